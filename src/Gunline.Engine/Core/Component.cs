@@ -1,0 +1,69 @@
+using System.Collections;
+
+namespace Gunline.Engine;
+
+/// <summary>
+/// Base of every behaviour attached to a <see cref="GameObject"/>. The world calls the hooks:
+/// <see cref="OnCreate"/> once when the object is created (for a loaded scene or a template copy,
+/// after the whole batch exists), <see cref="OnEnable"/> each time it becomes active,
+/// <see cref="OnStart"/> once before its first <see cref="OnUpdate"/>, <see cref="OnUpdate"/> once a frame
+/// while active and enabled, the contact hooks after the physics step, <see cref="OnDisable"/> when it
+/// goes inactive and <see cref="OnDestroy"/> when its object is destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+
+    /// <summary>A disabled component gets no per-frame calls; renderers and volumes use it as their switch.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnEnabledChanged();
+        }
+    }
+
+    /// <summary>Active in the hierarchy and enabled.</summary>
+    public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    internal bool Created;
+    internal bool Started;
+    internal bool EnableNotified;
+    internal int Order;
+
+    protected internal virtual void OnCreate() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
+    protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
+
+    /// <summary>Called when <see cref="Enabled"/> flips; volumes and renderers react to it.</summary>
+    protected virtual void OnEnabledChanged() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a timed sequence owned by this component. It runs at once up to its first wait.</summary>
+    public Sequence StartCoroutine(IEnumerator routine) => Sequences.Start(this, routine);
+
+    /// <summary>Stops every sequence this component started.</summary>
+    public void StopAllCoroutines() => Sequences.StopAll(this);
+
+    public void StopCoroutine(Sequence? sequence)
+    {
+        if (sequence != null) Sequences.Stop(sequence);
+    }
+
+    public override string ToString() => $"{GetType().Name} on {GameObject?.Name}";
+}

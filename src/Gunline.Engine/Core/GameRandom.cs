@@ -1,0 +1,38 @@
+namespace Gunline.Engine;
+
+/// <summary>The one shared random generator of the game. Seed it for a repeatable run.</summary>
+public static class GameRandom
+{
+    private static Random _rng = new(12345);
+
+    public static int CurrentSeed { get; private set; } = 12345;
+
+    public static void Seed(int seed)
+    {
+        CurrentSeed = seed;
+        _rng = new Random(seed);
+    }
+
+    /// <summary>An integer from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; min when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
+
+    /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
+    public static float Range(float min, float max) => min + (max - min) * Value;
+
+    /// <summary>A float from 0 to 1 inclusive.</summary>
+    public static float Value => (float)(_rng.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+
+    /// <summary>A uniformly distributed point inside the unit sphere.</summary>
+    public static Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var p = new Vector3((float)(_rng.NextDouble() * 2 - 1), (float)(_rng.NextDouble() * 2 - 1),
+                    (float)(_rng.NextDouble() * 2 - 1));
+                if (p.LengthSquared() <= 1f) return p;
+            }
+        }
+    }
+}

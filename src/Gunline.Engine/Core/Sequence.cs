@@ -1,0 +1,84 @@
+using System.Collections;
+
+namespace Gunline.Engine;
+
+/// <summary>
+/// A running timed sequence (a C# iterator). Yield <c>null</c> for the next frame, a
+/// <see cref="WaitSeconds"/> or <see cref="WaitRealSeconds"/>, another iterator to run it inline, or a
+/// <see cref="Sequence"/> to wait for it to finish.
+/// </summary>
+public sealed class Sequence
+{
+    private readonly Stack<IEnumerator> _stack = new();
+
+    internal Sequence(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        _stack.Push(routine);
+    }
+
+    public Component Owner { get; }
+    public bool IsDone { get; private set; }
+
+    internal long NotBeforeFrame;
+    internal double WaitGameUntil = double.NegativeInfinity;
+    internal double WaitRealUntil = double.NegativeInfinity;
+    internal Sequence? WaitFor;
+
+    internal void Stop() => IsDone = true;
+
+    internal bool Ready =>
+        Time.FrameCount >= NotBeforeFrame &&
+        Time.GameTimeExact + 1e-7 >= WaitGameUntil &&
+        Time.RealTimeExact + 1e-7 >= WaitRealUntil &&
+        (WaitFor == null || WaitFor.IsDone);
+
+    /// <summary>Runs until the next wait or the end.</summary>
+    internal void Step()
+    {
+        WaitFor = null;
+        WaitGameUntil = double.NegativeInfinity;
+        WaitRealUntil = double.NegativeInfinity;
+        while (!IsDone)
+        {
+            if (_stack.Count == 0) { IsDone = true; return; }
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Sequence of {Owner} failed: {e}");
+                IsDone = true;
+                return;
+            }
+            if (!moved) { _stack.Pop(); continue; }
+            switch (top.Current)
+            {
+                case null:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    return;
+                case WaitSeconds w:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    WaitGameUntil = Time.GameTimeExact + w.Seconds;
+                    return;
+                case WaitRealSeconds w:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    WaitRealUntil = Time.RealTimeExact + w.Seconds;
+                    return;
+                case Sequence s:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    WaitFor = s;
+                    return;
+                case IEnumerator inner:
+                    _stack.Push(inner);
+                    continue;
+                default:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+namespace Gunline.Engine;
+
+/// <summary>
+/// The game clock. The host advances it once a frame with the real frame time; game time is that
+/// times <see cref="TimeScale"/>. At scale 0 per-frame hooks still run with a zero frame time.
+/// </summary>
+public static class Time
+{
+    /// <summary>Longest real frame time honoured; a longer stall is taken as this much.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private static float _timeScale = 1f;
+    private static double _gameTime;
+    private static double _realTime;
+
+    /// <summary>Scaled seconds since the previous frame.</summary>
+    public static float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds since the previous frame (clamped to <see cref="MaxFrameTime"/>).</summary>
+    public static float UnscaledDeltaTime { get; private set; }
+
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled seconds since start.</summary>
+    public static float GameTime => (float)_gameTime;
+    internal static double GameTimeExact => _gameTime;
+
+    /// <summary>Real seconds since start, unaffected by the time scale (the sum of real frame times).</summary>
+    public static float RealtimeSinceStartup => (float)_realTime;
+    internal static double RealTimeExact => _realTime;
+
+    public static long FrameCount { get; private set; }
+
+    internal static void Advance(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        _realTime += UnscaledDeltaTime;
+        _gameTime += DeltaTime;
+        FrameCount++;
+    }
+
+    internal static void Reset()
+    {
+        _timeScale = 1f;
+        _gameTime = 0;
+        _realTime = 0;
+        DeltaTime = 0;
+        UnscaledDeltaTime = 0;
+        FrameCount = 0;
+    }
+}

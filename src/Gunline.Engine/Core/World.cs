@@ -1,0 +1,313 @@
+namespace Gunline.Engine;
+
+/// <summary>
+/// Every live object and component of the running game, and the frame phases that call them.
+/// One world per process, as the game's own statics assume.
+/// </summary>
+public static class World
+{
+    private static readonly List<GameObject> Objects = new();
+    private static readonly Dictionary<string, List<GameObject>> ByTag = new();
+    private static readonly List<Component> Updaters = new();
+    private static readonly List<Component> PendingStart = new();
+    private static readonly List<Component> BatchPending = new();
+    private static readonly List<GameObject> DestroyQueue = new();
+    private static readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
+    private static readonly Dictionary<Type, bool> UpdateOverride = new();
+    private static readonly List<GameObject> Scratch = new();
+    private static long _nextId;
+    private static int _nextOrder;
+    private static int _batchDepth;
+
+    /// <summary>Raised for every component that is attached (physics and rendering keep their own registries).</summary>
+    public static event Action<Component>? ComponentAdded;
+    /// <summary>Raised for every component of an object being destroyed, after its teardown hook.</summary>
+    public static event Action<Component>? ComponentRemoved;
+    /// <summary>Raised after everything is cleared (tests, scene changes keep their survivors).</summary>
+    public static event Action? Cleared;
+
+    public static int ObjectCount => Objects.Count;
+    public static IReadOnlyList<GameObject> AllObjects => Objects;
+
+    internal static long NextId() => ++_nextId;
+
+    // ----- creation -----
+
+    internal static void Register(GameObject obj)
+    {
+        Objects.Add(obj);
+        IndexTag(obj, obj.Tag);
+    }
+
+    internal static void RegisterComponent(Component c)
+    {
+        c.Order = _nextOrder++;
+        if (OverridesUpdate(c.GetType())) Updaters.Add(c);
+        ComponentAdded?.Invoke(c);
+        if (_batchDepth > 0) { BatchPending.Add(c); return; }
+        CreateNow(c);
+        EnableIfActive(c);
+    }
+
+    /// <summary>
+    /// Groups creations so that every creation hook of the batch runs after all of its objects exist
+    /// (a scene being built, a template being copied). Batches nest.
+    /// </summary>
+    public static void BeginBatch() => _batchDepth++;
+
+    public static void EndBatch()
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
+        if (--_batchDepth > 0) return;
+        // Hooks may create more objects (outside any batch now): take a copy of this batch first.
+        var batch = BatchPending.ToArray();
+        BatchPending.Clear();
+        foreach (var c in batch) CreateNow(c);
+        foreach (var c in batch) EnableIfActive(c);
+    }
+
+    private static void CreateNow(Component c)
+    {
+        if (c.Created || c.GameObject.IsDestroyed) return;
+        c.Created = true;
+        try { c.OnCreate(); }
+        catch (Exception e) { Log.Error($"Creation hook of {c} failed: {e}"); }
+    }
+
+    private static void EnableIfActive(Component c)
+    {
+        if (c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
+        NotifyEnable(c);
+    }
+
+    private static void NotifyEnable(Component c)
+    {
+        if (c.EnableNotified || !c.Created) return;
+        c.EnableNotified = true;
+        try { c.OnEnable(); }
+        catch (Exception e) { Log.Error($"Activation hook of {c} failed: {e}"); }
+        if (!c.Started && !PendingStart.Contains(c)) PendingStart.Add(c);
+    }
+
+    private static void NotifyDisable(Component c)
+    {
+        if (!c.EnableNotified) return;
+        c.EnableNotified = false;
+        try { c.OnDisable(); }
+        catch (Exception e) { Log.Error($"Deactivation hook of {c} failed: {e}"); }
+    }
+
+    internal static void PropagateActive(GameObject root, bool active)
+    {
+        foreach (var c in root.Components)
+        {
+            if (active) NotifyEnable(c);
+            else NotifyDisable(c);
+        }
+        if (!active) Sequences.StopAllOf(root);
+        foreach (var child in root.Transform.Children)
+            if (child.GameObject.ActiveSelf) PropagateActive(child.GameObject, active);
+    }
+
+    private static bool OverridesUpdate(Type t)
+    {
+        if (UpdateOverride.TryGetValue(t, out var yes)) return yes;
+        var m = t.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic |
+                                         System.Reflection.BindingFlags.Public);
+        yes = m != null && m.DeclaringType != typeof(Component);
+        UpdateOverride[t] = yes;
+        return yes;
+    }
+
+    // ----- tags and names -----
+
+    private static void IndexTag(GameObject obj, string tag)
+    {
+        if (!ByTag.TryGetValue(tag, out var list)) ByTag[tag] = list = new List<GameObject>();
+        // Keep creation order so that searches are stable.
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Id > obj.Id) i--;
+        list.Insert(i, obj);
+    }
+
+    internal static void Retag(GameObject obj, string oldTag, string newTag)
+    {
+        if (obj.IsDestroyed) return;
+        if (ByTag.TryGetValue(oldTag, out var list)) list.Remove(obj);
+        IndexTag(obj, newTag);
+    }
+
+    internal static GameObject? FindWithTag(string tag)
+    {
+        if (!ByTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal static GameObject[] FindAllWithTag(string tag)
+    {
+        FindAllWithTag(tag, Scratch);
+        var arr = Scratch.ToArray();
+        Scratch.Clear();
+        return arr;
+    }
+
+    internal static int FindAllWithTag(string tag, List<GameObject> into)
+    {
+        into.Clear();
+        if (!ByTag.TryGetValue(tag, out var list)) return 0;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) into.Add(o);
+        return into.Count;
+    }
+
+    internal static int CountWithTag(string tag)
+    {
+        if (!ByTag.TryGetValue(tag, out var list)) return 0;
+        var n = 0;
+        foreach (var o in list)
+            if (o.ActiveInHierarchy) n++;
+        return n;
+    }
+
+    internal static GameObject? FindByName(string name)
+    {
+        foreach (var o in Objects)
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every component of kind T on live objects, in attach order (for engine registries and tests).</summary>
+    public static void CollectComponents<T>(List<T> into, bool activeOnly = true) where T : class
+    {
+        into.Clear();
+        foreach (var o in Objects)
+        {
+            if (o.IsDestroyed || (activeOnly && !o.ActiveInHierarchy)) continue;
+            o.GetComponents(into);
+        }
+    }
+
+    // ----- frame phases (called by the host) -----
+
+    internal static void RunStarts()
+    {
+        if (PendingStart.Count == 0) return;
+        // Copy: a start hook may create objects whose own start belongs to the next frame.
+        var batch = PendingStart.ToArray();
+        PendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Started || c.GameObject.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                if (!c.GameObject.ActiveInHierarchy) continue; // re-queued when it becomes active
+                PendingStart.Add(c); // disabled component: wait until enabled
+                continue;
+            }
+            c.Started = true;
+            try { c.OnStart(); }
+            catch (Exception e) { Log.Error($"First-frame hook of {c} failed: {e}"); }
+        }
+    }
+
+    internal static void RunUpdates()
+    {
+        // Components added during this loop are appended; they are not started yet and are skipped.
+        for (var i = 0; i < Updaters.Count; i++)
+        {
+            var c = Updaters[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); }
+            catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e}"); }
+        }
+    }
+
+    internal static void QueueDestroy(GameObject obj, float delay)
+    {
+        if (delay <= 0)
+        {
+            if (obj.DestroyQueued) return;
+            obj.DestroyQueued = true;
+            DestroyQueue.Add(obj);
+        }
+        else
+        {
+            DelayedDestroy.Add((obj, Time.GameTimeExact + delay));
+        }
+    }
+
+    /// <summary>End of frame: due delayed destructions, then every destruction of the frame.</summary>
+    internal static void RunDestructions()
+    {
+        for (var i = DelayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = DelayedDestroy[i];
+            if (obj.IsDestroyed) { DelayedDestroy.RemoveAt(i); continue; }
+            if (Time.GameTimeExact + 1e-7 >= due)
+            {
+                DelayedDestroy.RemoveAt(i);
+                QueueDestroy(obj, 0);
+            }
+        }
+        if (DestroyQueue.Count == 0) return;
+        // Destroy hooks may destroy more; loop until the queue is empty.
+        for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
+        DestroyQueue.Clear();
+        Compact();
+    }
+
+    private static void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var wasActive = obj.ActiveInHierarchy;
+        // Children first, so a parent's teardown still finds itself intact.
+        for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
+        Sequences.StopAllOf(obj);
+        foreach (var c in obj.Components)
+        {
+            if (wasActive) NotifyDisable(c);
+            try { if (c.Created) c.OnDestroy(); }
+            catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
+            ComponentRemoved?.Invoke(c);
+        }
+        obj.IsDestroyed = true;
+        if (ByTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+        obj.Transform.DetachForDestroy();
+    }
+
+    private static void Compact()
+    {
+        Objects.RemoveAll(static o => o.IsDestroyed);
+        Updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
+        PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
+    }
+
+    /// <summary>Destroys every object that does not survive scene changes, at once, with teardown hooks.</summary>
+    internal static void DestroySceneObjects()
+    {
+        var roots = new List<GameObject>();
+        foreach (var o in Objects)
+            if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
+        foreach (var r in roots) DestroyNow(r);
+        DestroyQueue.Clear();
+        DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
+        Compact();
+    }
+
+    /// <summary>Drops everything, survivors included, without hooks: a fresh process for tests and runs.</summary>
+    public static void Reset()
+    {
+        Objects.Clear();
+        ByTag.Clear();
+        Updaters.Clear();
+        PendingStart.Clear();
+        BatchPending.Clear();
+        DestroyQueue.Clear();
+        DelayedDestroy.Clear();
+        _batchDepth = 0;
+        Sequences.Clear();
+        Cleared?.Invoke();
+    }
+}

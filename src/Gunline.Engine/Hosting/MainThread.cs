@@ -1,0 +1,26 @@
+using System.Collections.Concurrent;
+
+namespace Gunline.Engine;
+
+/// <summary>Work handed to the main thread (service callbacks); run at the start of the next frame.</summary>
+public static class MainThread
+{
+    private static readonly ConcurrentQueue<Action> Queue = new();
+
+    public static void Post(Action action) => Queue.Enqueue(action);
+
+    public static int Pending => Queue.Count;
+
+    internal static void RunQueued()
+    {
+        // Only what was queued before this point: callbacks that post again run next frame.
+        var n = Queue.Count;
+        for (var i = 0; i < n && Queue.TryDequeue(out var a); i++)
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error($"Queued callback failed: {e}"); }
+        }
+    }
+
+    public static void Clear() => Queue.Clear();
+}

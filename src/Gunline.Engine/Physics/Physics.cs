@@ -1,0 +1,23 @@
+namespace Gunline.Engine.Physics;
+
+/// <summary>Queries on the volumes of the world.</summary>
+public static class Physics
+{
+    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>The nearest enabled solid volume along the ray (triggers are ignored).</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
+        PhysicsWorld.Raycast(origin, direction, maxDistance, out hit);
+
+    /// <summary>Every enabled volume touching the sphere, triggers and movers included, in creation order (a new array).</summary>
+    public static Collider[] OverlapSphere(Vector3 center, float radius)
+    {
+        var list = new List<Collider>();
+        PhysicsWorld.OverlapSphere(center, radius, list);
+        return list.ToArray();
+    }
+
+    /// <summary>Allocation-free form: clears and fills <paramref name="results"/>, returns the count.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results) =>
+        PhysicsWorld.OverlapSphere(center, radius, results);
+}

@@ -1,0 +1,20 @@
+namespace Gunline.Engine.Physics;
+
+/// <summary>A sphere volume; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float Radius { get; set; } = 0.5f;
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        }
+    }
+
+    public override Bounds Bounds => Bounds.FromCenterSize(WorldCenter, new Vector3(WorldRadius * 2));
+}

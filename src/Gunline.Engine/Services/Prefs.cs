@@ -1,0 +1,14 @@
+namespace Gunline.Engine.Services;
+
+/// <summary>The game's settings store. The program opens the real store at start; tests use memory.</summary>
+public static class Prefs
+{
+    public static ISettingsStore Store { get; set; } = new MemorySettingsStore();
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+}

@@ -1,0 +1,41 @@
+namespace Gunline.Engine.UI;
+
+/// <summary>
+/// The rectangle of a UI element: anchors (0..1 of the parent rectangle, y down) and pixel offsets in
+/// reference units. With equal anchors the element has a fixed size placed at that anchor point.
+/// </summary>
+public sealed class UIRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Offset of the top-left corner from the anchor-min point, reference pixels.</summary>
+    public Vector2 OffsetMin { get; set; } = new(-50, -15);
+    /// <summary>Offset of the bottom-right corner from the anchor-max point, reference pixels.</summary>
+    public Vector2 OffsetMax { get; set; } = new(50, 15);
+
+    /// <summary>Absorbs the pointer over it even without a control (panels).</summary>
+    public bool BlocksPointer { get; set; }
+
+    /// <summary>The laid-out rectangle in window pixels, updated by the UI layout each frame.</summary>
+    public RectF ScreenRect { get; internal set; }
+
+    /// <summary>A fixed-size element centred at an anchor point, offset by <paramref name="position"/>.</summary>
+    public UIRect Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        OffsetMin = position - size * 0.5f;
+        OffsetMax = position + size * 0.5f;
+        return this;
+    }
+
+    /// <summary>Stretches over the parent rectangle, inset by <paramref name="inset"/> pixels on every side.</summary>
+    public UIRect Stretch(float inset = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        OffsetMin = new Vector2(inset, inset);
+        OffsetMax = new Vector2(-inset, -inset);
+        return this;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Gunline.Game.Content;
+
+/// <summary>Building blocks for low-poly models: primitives placed under a parent.</summary>
+public static class Prim
+{
+    /// <summary>An empty node (a pivot or a marker point).</summary>
+    public static GameObject Node(Transform? parent, string name, Vector3 localPosition, Vector3? localEuler = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = localPosition;
+        if (localEuler is { } e) go.Transform.LocalEulerAngles = e;
+        return go;
+    }
+
+    /// <summary>A primitive of <paramref name="size"/> (its local scale) with a flat colour.</summary>
+    public static GameObject Part(Transform? parent, string name, MeshShape shape, Vector3 localPosition, Vector3 size,
+        Color color, Vector3? localEuler = null, bool emissive = false)
+    {
+        var go = Node(parent, name, localPosition, localEuler);
+        go.Transform.LocalScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Color = color;
+        r.Emissive = emissive;
+        return go;
+    }
+
+    public static GameObject Box(Transform? parent, string name, Vector3 pos, Vector3 size, Color color, Vector3? euler = null) =>
+        Part(parent, name, MeshShape.Box, pos, size, color, euler);
+
+    public static GameObject Sphere(Transform? parent, string name, Vector3 pos, float diameter, Color color) =>
+        Part(parent, name, MeshShape.Sphere, pos, new Vector3(diameter), color);
+
+    public static GameObject Cylinder(Transform? parent, string name, Vector3 pos, float diameter, float length, Color color,
+        Vector3? euler = null) =>
+        Part(parent, name, MeshShape.Cylinder, pos, new Vector3(diameter, length, diameter), color, euler);
+}

@@ -1,0 +1,8 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+/// <summary>The cloud client. Only the operations the battle calls exist so far; they record the call in the log.</summary>
+public class MFBData : Component
+{
+    public static MFBData? instance;
+}
