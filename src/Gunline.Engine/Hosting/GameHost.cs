@@ -7,10 +7,6 @@ namespace Gunline.Engine;
 /// </summary>
 public sealed class GameHost
 {
-    /// <summary>Hooks for engine subsystems that live outside the core (set once at start-up).</summary>
-    internal static Action? UiPhase;
-    internal static Action<float>? PhysicsPhase;
-
     public long Frames { get; private set; }
 
     /// <summary>Raised after each completed frame (autoplay and benchmarks observe it).</summary>
@@ -21,11 +17,11 @@ public sealed class GameHost
     {
         Time.Advance(realDelta);
         MainThread.RunQueued();
-        UiPhase?.Invoke();
+        UI.UISystem.Process();
         World.RunStarts();
         Sequences.ResumeDue();
         World.RunUpdates();
-        PhysicsPhase?.Invoke(Time.DeltaTime);
+        Physics.PhysicsWorld.Step(Time.DeltaTime);
         World.RunDestructions();
         Scenes.EndOfFrame();
         Input.EndFrame();
