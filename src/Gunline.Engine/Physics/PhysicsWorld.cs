@@ -22,4 +22,7 @@ internal static class PhysicsWorld
     public static void MoveCharacter(CharacterController mover, Vector3 delta) => mover.Transform.Position += delta;
 
     public static void Step(float dt) { }
+
+    /// <summary>Called by a transform carrying volumes whenever it moves, turns or scales.</summary>
+    public static void TransformMoved(Transform t) { }
 }
