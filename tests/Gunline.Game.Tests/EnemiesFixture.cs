@@ -85,5 +85,16 @@ public abstract class EnemiesFixture : BattleFixture
         pc.HeathAmount = pc.health = 1e9f;
     }
 
+    /// <summary>Shoots down everything alive (and keeps the gun alive), so waves keep coming.</summary>
+    protected void KillAll()
+    {
+        KeepGunAlive();
+        foreach (var e in GameObject.FindGameObjectsWithTag("Enemy"))
+        {
+            e.GetComponent<BaseEnemyControl>()?.OnBulletHit(e.Transform.Position, 1e7f);
+            e.GetComponent<EnemyControl>()?.OnBulletHit(10);
+        }
+    }
+
     protected static int Alive() => GameObject.CountWithTag("Enemy");
 }
