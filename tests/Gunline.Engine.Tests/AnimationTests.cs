@@ -19,11 +19,14 @@ public class AnimationTests : EngineTest
         _gun.GameObject.AddComponent<MeshRenderer>().Color = Color.Gray;
     }
 
+    private Action<LogLevel, string>? _listener;
+
     private List<string> CaptureDebug()
     {
         var lines = new List<string>();
         Log.Level = LogLevel.Debug;
-        Log.Written += (level, message) => { if (level == LogLevel.Debug) lines.Add(message); };
+        _listener = (level, message) => { if (level == LogLevel.Debug) lines.Add(message); };
+        Log.Written += _listener;
         return lines;
     }
 
@@ -32,6 +35,7 @@ public class AnimationTests : EngineTest
 
     public override void Dispose()
     {
+        Log.Written -= _listener;
         Log.Level = LogLevel.Info;
         base.Dispose();
     }
