@@ -19,6 +19,7 @@ public class WeaponStockTests : BattleFixture
     public void Health_text_shows_positive_health_zero_below_and_keeps_its_text_at_zero()
     {
         LoadMap1();
+        ManageUI.instance!.Enabled = false; // its defeat rule would lift a negative health to 1
         var text = Player.healthText!;
         Player.health = 250.5f;
         Step();
@@ -38,6 +39,7 @@ public class WeaponStockTests : BattleFixture
     public void Hits_land_half_a_second_later_together_and_wait_out_a_pause()
     {
         LoadMap1();
+        StopSpawner();
         var full = Player.health;
         Player.ActiveHitted(15);
         Player.ActiveHitted(15);
@@ -61,6 +63,7 @@ public class WeaponStockTests : BattleFixture
     public void Health_has_no_floor_and_revive_restores_full()
     {
         LoadMap1();
+        ManageUI.instance!.Enabled = false;
         Player.ActiveHitted(Player.health + 500);
         RunSeconds(0.6f);
         Assert.Equal(-500, Player.health);
