@@ -70,7 +70,7 @@ public static partial class Constan
     public static string HELP_MESSAGE_BULLET_BIG1 = "+" + INT_VALUE_BULLETBIGONE + " AMG bullets";
     public static string HELP_MESSAGE_HEAlTH = "Full health";
     /// <summary>The ad network's application key; a build setting whose default is this value.</summary>
-    public static string KEY_AD_NETWORK = "4b3c7f20";
+    public static string KEY_AD_NETWORK = BuildSettings.Get("AdNetworkKey", "4b3c7f20");
 
     // ----- shared run-time state -----
     public static TypeHelp rewardType = TypeHelp.HEALTH;
@@ -116,18 +116,7 @@ public static partial class Constan
     /// <summary>Builds the four tables anew and clears the per-mission star and defeat counts.</summary>
     public static void LoadConstan()
     {
-        lvReward = new Dictionary<int, int>();
-        lvHP_Price = new Dictionary<int, int>();
-        lvAttackSpeed_Price = new Dictionary<int, int>();
-        lvRangeZone_Price = new Dictionary<int, int>();
-        for (var m = 1; m <= 30; m++) lvReward[m] = 1500 + 350 * (m - 1);
-        for (var l = 1; l <= 20; l++)
-        {
-            lvHP_Price[l] = 500 * l;
-            lvAttackSpeed_Price[l] = 500 + 1000 * (l - 1);
-            lvRangeZone_Price[l] = 500 + 750 * (l - 1);
-        }
-        lvRangeZone_Price[8] = 5757;
+        BuildTables();
         INT_STAR_RANK = 0;
         INT_DIE_COUNT = 0;
     }

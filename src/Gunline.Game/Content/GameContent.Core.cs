@@ -1,0 +1,26 @@
+namespace Gunline.Game.Content;
+
+public static partial class GameContent
+{
+    static partial void RegisterCore()
+    {
+        Templates.Register("txtMessage", BuildToast);
+    }
+
+    /// <summary>The toast: a rounded dark plate with large light text at the centre of the canvas. It lets clicks through.</summary>
+    private static GameObject BuildToast()
+    {
+        var root = new GameObject("txtMessage");
+        root.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 96));
+        var plate = root.AddComponent<Image>();
+        plate.Picture = Picture.Rounded;
+        plate.Color = Palette.Ui;
+        plate.RaycastTarget = false;
+        var label = UiKit.Label(root.Transform, "Text", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 40, TextAlign.Center,
+            Palette.UiText);
+        label.GetComponent<UIRect>()!.Stretch(12);
+        label.Wrap = true;
+        label.Bold = true;
+        return root;
+    }
+}
