@@ -291,7 +291,8 @@ public static class World
         foreach (var o in Objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
-        DestroyQueue.Clear();
+        // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
+        DestroyQueue.RemoveAll(static o => o.IsDestroyed);
         DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         Compact();
     }
