@@ -171,6 +171,9 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Set by the physics registry when a volume sits on this object.</summary>
+    internal bool HasVolumes;
+
     internal void DetachForDestroy()
     {
         Parent?._children.Remove(this);
@@ -179,6 +182,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Volumes keep cached world shapes; tell the physics registry which ones went stale.
+        if (HasVolumes) Physics.PhysicsWorld.TransformMoved(this);
         if (_worldDirty) { MarkChildrenDirty(); return; }
         _worldDirty = true;
         MarkChildrenDirty();

@@ -3,9 +3,21 @@ namespace Gunline.Engine.Physics;
 /// <summary>A capsule volume standing along the object's local y axis.</summary>
 public class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
     /// <summary>Total height, caps included.</summary>
-    public float Height { get; set; } = 2f;
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
 
     /// <summary>World end points of the inner segment and the world radius.</summary>
     public (Vector3 A, Vector3 B, float Radius) WorldSegment
@@ -28,5 +40,11 @@ public class CapsuleCollider : Collider
             var (a, b, r) = WorldSegment;
             return new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
         }
+    }
+
+    internal override WorldShape BuildShape()
+    {
+        var (a, b, r) = WorldSegment;
+        return WorldShape.Round(a, b, r);
     }
 }

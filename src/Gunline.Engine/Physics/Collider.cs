@@ -7,11 +7,24 @@ namespace Gunline.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    protected Collider() => PhysicsWorld.EnsureRegistered();
+
     /// <summary>Reports trigger contacts instead of blocking.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
 
     /// <summary>Centre in the object's local frame.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
 
     /// <summary>World-space box around the volume.</summary>
     public abstract Bounds Bounds { get; }
@@ -21,4 +34,24 @@ public abstract class Collider : Component
 
     /// <summary>Enabled, on an active, live object.</summary>
     public bool IsQueryable => Enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    /// <summary>The volume's current world shape.</summary>
+    internal abstract WorldShape BuildShape();
+
+    /// <summary>A size or offset changed: the cached shape is stale.</summary>
+    protected void ShapeChanged()
+    {
+        if (GameObject != null) PhysicsWorld.MarkStale(this);
+    }
+
+    // Registry state, owned by PhysicsWorld.
+    internal WorldShape Shape;
+    internal WorldShape PreviousShape;
+    internal bool HasPrevious;
+    internal Bounds CachedBounds;
+    internal bool Stale = true;
+    internal bool Registered;
+    internal int Stamp;
+    internal CellRange Cells = CellRange.None;
+    internal bool InLarge;
 }

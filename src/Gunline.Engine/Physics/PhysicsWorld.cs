@@ -2,24 +2,128 @@ namespace Gunline.Engine.Physics;
 
 /// <summary>
 /// The registry of volumes and bodies, the broad phase, the queries, the character mover and the
-/// per-frame step (bodies, then contacts).
+/// per-frame step (bodies, then contacts). Volumes cache their world shape; a transform that moves
+/// marks its volumes stale and they are refiled before the next query reads them.
 /// </summary>
-internal static class PhysicsWorld
+internal static partial class PhysicsWorld
 {
-    // Placeholder bodies: the broad phase, queries, mover and contacts are built in the physics layer.
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    private static readonly List<Collider> Colliders = new();
+    private static readonly List<Rigidbody> Bodies = new();
+    private static readonly List<Collider> StaleList = new();
+    private static readonly BroadPhase Grid = new();
+    private static readonly List<Collider> Candidates = new();
+    private static int _stamp;
+
+    static PhysicsWorld()
     {
-        hit = default;
-        return false;
+        World.ComponentAdded += OnComponentAdded;
+        World.ComponentRemoved += OnComponentRemoved;
+        World.Cleared += Clear;
     }
 
-    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results)
+    /// <summary>Runs the static constructor, so the registry hears of the very first volume.</summary>
+    public static void EnsureRegistered() { }
+
+    public static int ColliderCount => Colliders.Count;
+
+    private static void OnComponentAdded(Component c)
     {
-        results.Clear();
-        return 0;
+        switch (c)
+        {
+            case Collider col:
+                col.Registered = true;
+                col.Stale = false;
+                Colliders.Add(col);
+                col.Transform.HasVolumes = true;
+                MarkStale(col);
+                break;
+            case Rigidbody body:
+                Bodies.Add(body);
+                break;
+        }
     }
 
-    public static void MoveCharacter(CharacterController mover, Vector3 delta) => mover.Transform.Position += delta;
+    private static void OnComponentRemoved(Component c)
+    {
+        switch (c)
+        {
+            case Collider col when col.Registered:
+                col.Registered = false;
+                Colliders.Remove(col);
+                Grid.Remove(col);
+                ForgetPairs(col);
+                break;
+            case Rigidbody body:
+                Bodies.Remove(body);
+                break;
+        }
+    }
 
-    public static void Step(float dt) { }
+    private static void Clear()
+    {
+        foreach (var c in Colliders) c.Registered = false;
+        Colliders.Clear();
+        Bodies.Clear();
+        StaleList.Clear();
+        Grid.Clear();
+        ClearPairs();
+    }
+
+    /// <summary>Called by a transform (and each of its descendants) whenever it moves, turns or scales.</summary>
+    public static void TransformMoved(Transform t)
+    {
+        // Indexed: the list is interface-typed and a foreach would box its enumerator on every move.
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col) MarkStale(col);
+    }
+
+    public static void MarkStale(Collider c)
+    {
+        if (c.Stale || !c.Registered) return;
+        c.Stale = true;
+        StaleList.Add(c);
+    }
+
+    /// <summary>Brings every stale volume's shape and grid cells up to date.</summary>
+    private static void Flush()
+    {
+        // Reading a shape never moves a transform, so the list cannot grow while it is walked.
+        for (var i = 0; i < StaleList.Count; i++) Refresh(StaleList[i]);
+        StaleList.Clear();
+    }
+
+    private static void Refresh(Collider c)
+    {
+        if (!c.Stale) return;
+        c.Stale = false;
+        if (!c.Registered) return;
+        c.Shape = c.BuildShape();
+        c.CachedBounds = c.Shape.Bounds;
+        Grid.Update(c, c.CachedBounds);
+    }
+
+    /// <summary>The shape as it is now, refreshed on the spot if its transform moved.</summary>
+    private static ref readonly WorldShape ShapeOf(Collider c)
+    {
+        if (c.Stale) Refresh(c);
+        return ref c.Shape;
+    }
+
+    private static int NextStamp()
+    {
+        if (++_stamp == int.MaxValue)
+        {
+            _stamp = 1;
+            foreach (var c in Colliders) c.Stamp = 0;
+        }
+        return _stamp;
+    }
+
+    /// <summary>Candidate volumes near <paramref name="b"/>, each once, in no particular order.</summary>
+    private static void Gather(Bounds b, List<Collider> into)
+    {
+        into.Clear();
+        Grid.Query(b, NextStamp(), into);
+    }
 }

@@ -3,7 +3,13 @@ namespace Gunline.Engine.Physics;
 /// <summary>A sphere volume; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
@@ -17,4 +23,10 @@ public sealed class SphereCollider : Collider
     }
 
     public override Bounds Bounds => Bounds.FromCenterSize(WorldCenter, new Vector3(WorldRadius * 2));
+
+    internal override WorldShape BuildShape()
+    {
+        var c = WorldCenter;
+        return WorldShape.Round(c, c, WorldRadius);
+    }
 }

@@ -14,10 +14,10 @@ public sealed class Button : Component
     /// <summary>Keyboard or gamepad shortcut that clicks the button while it can be clicked.</summary>
     public Key Shortcut { get; set; }
 
-    /// <summary>Clicks as if pressed and released over it (shortcuts, autoplay, tests), when it can be clicked.</summary>
+    /// <summary>Clicks as if pressed and released over it (shortcuts, autoplay, tests), when it can be clicked: interactable, active, enabled, and not on a switched-off canvas.</summary>
     public bool Click()
     {
-        if (!Interactable || !IsActiveAndEnabled) return false;
+        if (!Interactable || !IsActiveAndEnabled || !UISystem.IsShown(this)) return false;
         OnPointerDown.Invoke();
         OnClick.Invoke();
         return true;

@@ -15,4 +15,27 @@ public sealed class Label : Component
     public bool Bold { get; set; }
     /// <summary>Dark outline for legibility over the 3D view.</summary>
     public bool Shadow { get; set; } = true;
+
+    private string? _parsedText;
+    private IReadOnlyList<RichSpan> _spans = Array.Empty<RichSpan>();
+
+    /// <summary>
+    /// The text in coloured runs: parsed colour tags when <see cref="RichText"/> is on, else one run.
+    /// Parsed again only when the text changes, so drawing it every frame costs nothing.
+    /// </summary>
+    public IReadOnlyList<RichSpan> Spans
+    {
+        get
+        {
+            if (!ReferenceEquals(_parsedText, Text) || _parsedRich != RichText)
+            {
+                _parsedText = Text;
+                _parsedRich = RichText;
+                _spans = RichText ? UI.RichText.Parse(Text) : new[] { new RichSpan(Text, null) };
+            }
+            return _spans;
+        }
+    }
+
+    private bool _parsedRich;
 }

@@ -1,6 +1,10 @@
 namespace Gunline.Engine.UI;
 
-/// <summary>A one-line text field: click to focus, type, Backspace deletes, Enter ends editing.</summary>
+/// <summary>
+/// A one-line text field: click to focus, type up to <see cref="CharacterLimit"/> characters (0 for no
+/// limit), Backspace and Delete remove, Left, Right, Home and End move the caret, Enter or a click
+/// elsewhere ends editing.
+/// </summary>
 public sealed class TextInput : Component
 {
     private string _text = "";
@@ -12,6 +16,15 @@ public sealed class TextInput : Component
     public bool Interactable { get; set; } = true;
     public UIEvent<string> OnValueChanged { get; } = new();
     public UIEvent<string> OnEndEdit { get; } = new();
+
+    /// <summary>Starts editing, as a click on the field does.</summary>
+    public void Focus() => UISystem.Focus(this);
+
+    /// <summary>Ends editing if this field is being edited, reporting through <see cref="OnEndEdit"/>.</summary>
+    public void EndEdit()
+    {
+        if (UISystem.Focused == this) UISystem.EndEdit();
+    }
 
     public string Text
     {

@@ -7,7 +7,16 @@ public sealed class Toggle : Component
 
     public bool Interactable { get; set; } = true;
     public UIEvent<bool> OnValueChanged { get; } = new();
+    /// <summary>Keyboard or gamepad shortcut that flips the toggle while it can be clicked.</summary>
     public Key Shortcut { get; set; }
+
+    /// <summary>Flips as if clicked (shortcuts, autoplay, tests), when it can be clicked.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled || !UISystem.IsShown(this)) return false;
+        IsOn = !IsOn;
+        return true;
+    }
 
     public bool IsOn
     {

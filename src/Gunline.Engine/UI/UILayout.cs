@@ -2,11 +2,13 @@ namespace Gunline.Engine.UI;
 
 /// <summary>
 /// Lays out every canvas against the window: the 1280×720 reference is scaled uniformly to fit, and
-/// anchors stretch with the window so edge-anchored controls stay at the edges.
+/// anchors stretch with the window so edge-anchored controls stay at the edges. An element's transform
+/// scale (x, y) scales its rectangle about its centre, so scale clips (a pulsing button) show on screen.
 /// </summary>
 public static class UILayout
 {
     private static readonly List<Canvas> Canvases = new();
+    private static readonly List<Canvas> Found = new();
 
     /// <summary>Reference pixels to window pixels.</summary>
     public static float Scale(Vector2 screen) =>
@@ -19,7 +21,13 @@ public static class UILayout
         var y0 = parent.Y + r.AnchorMin.Y * parent.Height + r.OffsetMin.Y * scale;
         var x1 = parent.X + r.AnchorMax.X * parent.Width + r.OffsetMax.X * scale;
         var y1 = parent.Y + r.AnchorMax.Y * parent.Height + r.OffsetMax.Y * scale;
-        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        var rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        var s = r.GameObject != null ? r.Transform.LocalScale : Vector3.One;
+        if (s.X == 1f && s.Y == 1f) return rect;
+        var c = rect.Center;
+        var w = rect.Width * MathF.Abs(s.X);
+        var h = rect.Height * MathF.Abs(s.Y);
+        return new RectF(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
     }
 
     /// <summary>Computes <see cref="UIRect.ScreenRect"/> for every element of every live canvas.</summary>
@@ -29,10 +37,13 @@ public static class UILayout
         var full = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in ActiveCanvases())
         {
+            // A nested canvas is laid out inside its parent's rectangle by the parent's pass.
+            if (ParentCanvas(c.Transform) != null) continue;
             var root = c.GetComponent<UIRect>();
             var rect = root != null ? Place(root, full, scale) : full;
             if (root != null) root.ScreenRect = rect;
-            foreach (var child in c.Transform.Children) LayoutNode(child, rect, scale);
+            var children = c.Transform.Children;
+            for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale);
         }
     }
 
@@ -42,18 +53,27 @@ public static class UILayout
         var r = node.GameObject.GetComponent<UIRect>();
         var rect = parent;
         if (r != null) r.ScreenRect = rect = Place(r, parent, scale);
-        foreach (var child in node.Children) LayoutNode(child, rect, scale);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale);
     }
 
-    /// <summary>Enabled canvases on active objects, lowest <see cref="Canvas.SortOrder"/> first (drawn first).</summary>
+    /// <summary>
+    /// Enabled canvases on active objects, lowest <see cref="Canvas.SortOrder"/> first (drawn first). A canvas
+    /// inside a switched-off canvas is hidden with it. The list is reused: do not keep it.
+    /// </summary>
     public static List<Canvas> ActiveCanvases()
     {
-        World.CollectComponents(Canvases);
-        Canvases.RemoveAll(static c => !c.Enabled);
-        // Stable: equal orders keep creation order.
-        var sorted = Canvases.OrderBy(static c => c.SortOrder).ToList();
+        World.CollectComponents(Found);
         Canvases.Clear();
-        Canvases.AddRange(sorted);
+        foreach (var c in Found)
+        {
+            if (!c.Enabled || HiddenByParent(c)) continue;
+            // Stable insertion: equal orders keep creation order.
+            var i = Canvases.Count;
+            while (i > 0 && Canvases[i - 1].SortOrder > c.SortOrder) i--;
+            Canvases.Insert(i, c);
+        }
+        Found.Clear();
         return Canvases;
     }
 
@@ -65,14 +85,34 @@ public static class UILayout
     {
         into.Clear();
         foreach (var c in ActiveCanvases())
-            Collect(c.Transform, into);
+            Collect(c.Transform, into, true);
     }
 
-    private static void Collect(Transform node, List<UIRect> into)
+    private static void Collect(Transform node, List<UIRect> into, bool isRoot)
     {
         if (!node.GameObject.ActiveSelf) return;
+        // A nested canvas draws in its own place in the canvas order.
+        if (!isRoot && node.GameObject.GetComponent<Canvas>() != null) return;
         var r = node.GameObject.GetComponent<UIRect>();
         if (r != null) into.Add(r);
-        foreach (var child in node.Children) Collect(child, into);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into, false);
+    }
+
+    private static Canvas? ParentCanvas(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+        {
+            var c = p.GameObject.GetComponent<Canvas>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private static bool HiddenByParent(Canvas c)
+    {
+        for (var p = ParentCanvas(c.Transform); p != null; p = ParentCanvas(p.Transform))
+            if (!p.Enabled) return true;
+        return false;
     }
 }

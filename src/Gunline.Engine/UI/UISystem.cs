@@ -1,8 +1,106 @@
 namespace Gunline.Engine.UI;
 
-/// <summary>Lays out every canvas against the window and routes the pointer, keys and typing to the controls.</summary>
-internal static class UISystem
+/// <summary>
+/// Lays out every canvas against the window and routes the pointer, keys and typing to the controls.
+/// The host runs it at the start of each frame, before first-frame and per-frame hooks, so controls see
+/// this frame's input in the same frame.
+/// </summary>
+public static partial class UISystem
 {
-    // Layout and input routing are built in the user-interface layer.
-    public static void Process() { }
+    private static readonly List<UIRect> Order = new();
+    private static readonly List<Component> WithShortcut = new();
+
+    /// <summary>The pointer is over a control or a panel that catches it (the 3D view should not react).</summary>
+    public static bool PointerOverUI { get; private set; }
+
+    /// <summary>The control that took the current press, until release.</summary>
+    public static Component? PressedControl { get; private set; }
+
+    /// <summary>The text input being edited, if any.</summary>
+    public static TextInput? Focused { get; private set; }
+
+    /// <summary>Keys are going into a text input: shortcuts (the game's too) should stay quiet.</summary>
+    public static bool IsEditingText => Focused != null;
+
+    static UISystem() => World.Cleared += Reset;
+
+    internal static void Process()
+    {
+        UILayout.LayoutAll(Input.ScreenSize);
+        UILayout.CollectDrawOrder(Order);
+        Gather();
+        var hit = HitTest(Input.PointerPosition, out var over);
+        PointerOverUI = over;
+        RoutePointer(hit);
+        UpdateHover(hit);
+        UpdateSticks();
+        var wasEditing = Focused != null;
+        UpdateText();
+        if (!wasEditing) RunShortcuts();
+    }
+
+    /// <summary>Forgets presses, focus and hover (a fresh world).</summary>
+    public static void Reset()
+    {
+        PressedControl = null;
+        Focused = null;
+        _hovered = null;
+        _pointerStick = null;
+        _repeatKey = Key.None;
+        PointerOverUI = false;
+        Order.Clear();
+        WithShortcut.Clear();
+        Sticks.Clear();
+        SticksBefore.Clear();
+    }
+
+    /// <summary>One pass over the draw order: the joysticks to drive and the controls with shortcuts.</summary>
+    private static void Gather()
+    {
+        Sticks.Clear();
+        WithShortcut.Clear();
+        foreach (var r in Order)
+        {
+            var comps = r.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Joystick j when j.IsActiveAndEnabled: Sticks.Add(j); break;
+                    case Button b when b.Shortcut != Key.None: WithShortcut.Add(b); break;
+                    case Toggle t when t.Shortcut != Key.None: WithShortcut.Add(t); break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Can take the pointer or a shortcut now: active, enabled and interactable.</summary>
+    internal static bool CanUse(Component? c) => c switch
+    {
+        Button b => b.Interactable && b.IsActiveAndEnabled,
+        Toggle t => t.Interactable && t.IsActiveAndEnabled,
+        Slider s => s.Interactable && s.IsActiveAndEnabled,
+        TextInput x => x.Interactable && x.IsActiveAndEnabled,
+        Joystick j => j.IsActiveAndEnabled,
+        _ => false,
+    };
+
+    /// <summary>No canvas above the component is switched off.</summary>
+    public static bool IsShown(Component c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas != null && !canvas.Enabled) return false;
+        }
+        return true;
+    }
+
+    private static Component? ControlOn(GameObject go)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Button or Toggle or Slider or TextInput or Joystick && comps[i].Enabled) return comps[i];
+        return null;
+    }
 }

@@ -1,19 +1,184 @@
 #pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
-/// <summary>The battle screen: HUD, end detection, results, help offers and revives.</summary>
+/// <summary>
+/// The battle screen: HUD, end detection, results, help offers and revives. The scene sets the panel
+/// references; the texts and buttons on them are found by name when the screen starts.
+/// </summary>
 public partial class ManageUI : Component
 {
     public static ManageUI? instance;
 
-    public GameObject? panelPause;
-    public GameObject? panelWatchAds;
+    // ----- set by the scene -----
+    public GameObject? panelJoyStick;
+    public GameObject panelGameDefeat = null!;
+    public Label txtWINLOSE = null!;
+    public Picture? _imgBonusRocket;
+    public Picture? _imgBonusBullet;
     public Image? healthBar;
     public Image? healthBar1;
+    public GameObject healthBoss = null!;
+    public Label txtScore = null!;
+    public Label txtBulletCount = null!;
+    public Label txtMissleCount = null!;
+    public Label goldText = null!;
+    public GameObject? panelWatchAds;
+    public GameObject? panelPause;
+    public GameObject panelGameOver2 = null!;
+    public GameObject panelGameCleared = null!;
+    public GameObject panelHealth = null!;
+    public GameObject panelTuttorial = null!;
+    public GameObject panelPause2 = null!;
+    public ManageSelectGun? selectGun;
+    public ManageGenEnemy? objManageGenEnemy;
+    public int payDeath = 500;
+    public GameObject? posFXOnWin;
 
-    /// <summary>Opens the paused help panel that offers the item named by <see cref="Constan.rewardType"/>.</summary>
-    public void ClickHelp() { }
+    // ----- found by name at start -----
+    public Label txtGold = null!;
+    public Label txtMessageHelp = null!;
+    public Label txtLvReward = null!;
+    public Label txtLvReward2 = null!;
+    public Label txtPricePayDeath = null!;
+    public Label txtMission = null!;
+    public Label txtRandomReward = null!;
+    public Button btX2Reward = null!;
+    public Label txtwatchAdsMess = null!;
+    public Button btPayDeath = null!;
+    public Button btRevive = null!;
+    public Label txtReviveCount = null!;
+    public Button btSkipTut = null!;
+    public Button btHomeFromClear = null!;
+    public Label txtMissionClear = null!;
+    /// <summary>The off-screen pointer under the emplacement (none while the scene has no emplacement).</summary>
+    public GameObject? imgTest;
+    public Label txtMissionDefeat = null!;
+    public Label txtRandomRewardOnDefeat = null!;
+    public Button btWatchAdsFromDefeat = null!;
+    public Image imgLoading = null!;
+    public Image imgBonus = null!;
+    public Label txtLoadingOnPause = null!;
+    public Button btNoThank = null!;
+    public Button btOnSound = null!;
+    public Button btOffSound = null!;
+    public Image onSound = null!;
+    public Image offSound = null!;
+    public Image heathBarBoss = null!;
+    public Button btHomeFromDefeat = null!;
+    public Button btReplayFromDefeat = null!;
 
-    /// <summary>Redraws the front health bar now and the trailing one 1.5 s later.</summary>
-    public void ManageHealthBar() { }
+    // ----- run-time state -----
+    public GameObject? _player;
+    public int numEnimStart;
+    public int numEnimCur;
+    public float healthAmount;
+    public Template? fxOnWin;
+    public bool isEnd;
+    public float delayTime;
+    public bool canFXOnce;
+    public int lvReward;
+    public int randomReward;
+    public bool isRewarded;
+    public bool isBoss;
+    public GameObject? _Boss;
+
+    private PlayerControl? _playerControl;
+
+    private PlayerControl? Gun => _playerControl ?? PlayerControl.instance;
+
+    private bool IsPvp => ManageGenEnemy.instance is { } s && s.gameMode == Constan.GameMode.PVP;
+
+    private static int StoredMission => Prefs.GetInt(Constan.MISSION_KEY, 1);
+
+    protected override void OnCreate()
+    {
+        txtGold = ScreenLookup.Get<Label>(panelHealth, "TextStar");
+        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+        Constan.LoadConstan();
+        Constan.INT_KILLED_IN_MISSION = 0;
+    }
+
+    protected override void OnStart()
+    {
+        canFXOnce = true;
+        isEnd = false;
+        delayTime = Constan.FLOAT_DELAY;
+
+        _player = GameObject.FindWithTag("Player");
+        _playerControl = _player?.GetComponent<PlayerControl>();
+        numEnimStart = numEnimCur = GameObject.CountWithTag("Enemy");
+        healthAmount = _playerControl?.health ?? 0;
+
+        goldText.Text = Constan.GoldEarn.ToString();
+        fxOnWin = Templates.Load("FireworkYellowCluster");
+
+        FindControls();
+
+        txtGold.Text = Prefs.GetInt(Constan.GOLD, 0).ToString();
+        txtMission.Text = "LEVEL " + StoredMission;
+
+        BindButtons();
+        ApplyStoredSound();
+
+        PauseGame();
+        if (Prefs.HasKey(Constan.KEY_1ST_PLAY))
+        {
+            OnClickSkipTuttorial();
+            Time.TimeScale = 1;
+        }
+
+        SetUpAds();
+    }
+
+    protected override void OnDestroy()
+    {
+        TearDownAds();
+        if (instance == this) instance = null;
+    }
+
+    private void FindControls()
+    {
+        txtMessageHelp = ScreenLookup.Get<Label>(panelWatchAds!, "txtHelpMessage");
+        txtLvReward = ScreenLookup.Get<Label>(panelGameCleared, "txtLvReward");
+        txtLvReward2 = ScreenLookup.Get<Label>(panelGameCleared, "txtLvReward2");
+        txtPricePayDeath = ScreenLookup.Get<Label>(panelGameOver2, "txtPriceBuyDeath");
+        txtMission = ScreenLookup.Get<Label>(panelHealth, "TextMission");
+        txtRandomReward = ScreenLookup.Get<Label>(panelGameCleared, "txtRandomReward");
+        btX2Reward = ScreenLookup.Get<Button>(panelGameCleared, "ButtonX2");
+        txtwatchAdsMess = ScreenLookup.Get<Label>(panelGameOver2, "watchAdsMess");
+        btPayDeath = ScreenLookup.Get<Button>(panelGameOver2, "ButtonPayDeath");
+        btRevive = ScreenLookup.Get<Button>(panelGameOver2, "ButtonRevive");
+        txtReviveCount = ScreenLookup.Get<Label>(panelGameOver2, "textReviveCount");
+        btSkipTut = ScreenLookup.Get<Button>(panelTuttorial, "ButtonSkipFromTut");
+        btHomeFromClear = ScreenLookup.Get<Button>(panelGameCleared, "ButtonHomeFromClear");
+        txtMissionClear = ScreenLookup.Get<Label>(panelGameCleared, "TextMissionClear");
+        // The pointer belongs to the emplacement; a scene without one simply has no pointer.
+        imgTest = _player != null ? ScreenLookup.Node(_player, "Cube") : null;
+        txtMissionDefeat = ScreenLookup.Get<Label>(panelGameDefeat, "TextMissionDefeat");
+        txtRandomRewardOnDefeat = ScreenLookup.Get<Label>(panelGameDefeat, "txtRandomRewardOnDefeat");
+        btWatchAdsFromDefeat = ScreenLookup.Get<Button>(panelGameDefeat, "ButtonX2Bonus");
+        imgLoading = ScreenLookup.Get<Image>(panelPause!, "imgLoading");
+        imgBonus = ScreenLookup.Get<Image>(txtMessageHelp.GameObject, "bonusIMG");
+        txtLoadingOnPause = ScreenLookup.Get<Label>(panelPause!, "Text");
+        btNoThank = ScreenLookup.Get<Button>(panelGameDefeat, "ButtonNoThank");
+        btOnSound = ScreenLookup.Get<Button>(panelPause2, "ButtonOnSound");
+        btOffSound = ScreenLookup.Get<Button>(panelPause2, "ButtonOffSound");
+        onSound = ScreenLookup.Get<Image>(panelPause2, "OnsoundBG");
+        offSound = ScreenLookup.Get<Image>(panelPause2, "OffsoundBG");
+        heathBarBoss = ScreenLookup.Get<Image>(healthBoss, "BossHeathBar");
+        btHomeFromDefeat = ScreenLookup.Get<Button>(panelGameOver2, "ButtonHome");
+        btReplayFromDefeat = ScreenLookup.Get<Button>(panelGameOver2, "ButtonReplay");
+    }
+
+    private void BindButtons()
+    {
+        btNoThank.OnClick.AddListener(ShowInterAds);
+        btOnSound.OnClick.AddListener(OnclickOnsound);
+        btOffSound.OnClick.AddListener(OnclickOffsound);
+        btHomeFromClear.OnClick.AddListener(OnClickHomeFromClear);
+        btRevive.OnClick.AddListener(OnClickReviveWatchAds);
+        btPayDeath.OnClick.AddListener(OnClickPayDeath);
+        btWatchAdsFromDefeat.OnClick.AddListener(OnClickBonusReward);
+        btSkipTut.OnPointerDown.AddListener(OnClickSkipTuttorial);
+    }
 }

@@ -5,4 +5,12 @@ namespace Gunline.Game;
 public class MFBData : Component
 {
     public static MFBData? instance;
+
+    protected override void OnCreate()
+    {
+        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+    }
+
+    /// <summary>Publishes a new best mission as the player's leaderboard score.</summary>
+    public void SetNewScore(int score) => Log.Info("Cloud score " + score + ".");
 }

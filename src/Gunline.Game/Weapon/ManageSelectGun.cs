@@ -12,7 +12,62 @@ public class ManageSelectGun : Component
     public GameObject? Player;
     public Button? thisBut;
 
-    public void OnClickSelectGun() { }
-    public void Gun1Select() { }
-    public void Gun2Select() { }
+    private readonly List<MeshRenderer> _meshes = new();
+
+    protected override void OnStart()
+    {
+        Player = GameObject.FindWithTag("Player");
+        thisBut = GetComponent<Button>();
+        thisBut?.OnClick.AddListener(OnClickSelectGun);
+    }
+
+    public void OnClickSelectGun()
+    {
+        if (Constan.isGun2Selected)
+        {
+            Gun2Select();
+            Constan.isGun2Selected = false;
+        }
+        else
+        {
+            Gun1Select();
+            Constan.isGun2Selected = true;
+        }
+    }
+
+    public void Gun1Select()
+    {
+        var gun = Gun();
+        if (gun != null && gunINF1 != null) gun.usingGun = gunINF1;
+        if (txtGunName != null) txtGunName.Text = "M16";
+        SetGun1Drawn(true);
+        Gun2?.SetActive(false);
+        gun?.OnSelectGun();
+    }
+
+    public void Gun2Select()
+    {
+        var gun = Gun();
+        if (gun != null && gunINF2 != null) gun.usingGun = gunINF2;
+        if (txtGunName != null) txtGunName.Text = "AMG";
+        // The first model stays active (its animation player is looked up by position); only its drawing stops.
+        SetGun1Drawn(false);
+        Gun2?.SetActive(true);
+        gun?.OnSelectGun();
+    }
+
+    private PlayerControl? Gun()
+    {
+        Player ??= GameObject.FindWithTag("Player");
+        return Player?.GetComponent<PlayerControl>();
+    }
+
+    private void SetGun1Drawn(bool on)
+    {
+        if (Gun1 == null) return;
+        _meshes.Clear();
+        Gun1.CollectInChildren(_meshes, includeInactive: true);
+        foreach (var m in _meshes) m.Enabled = on;
+        _meshes.Clear();
+    }
 }

@@ -1,7 +1,10 @@
 #pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
-/// <summary>The gun emplacement of a battle scene: firing, ammunition, health and help rewards.</summary>
+/// <summary>
+/// The gun emplacement of a battle scene. This file holds its state and its set-up; firing, and the
+/// stocks with health and rewards, live in the other parts of the class.
+/// </summary>
 public partial class PlayerControl : Component
 {
     public static PlayerControl? instance;
@@ -25,7 +28,8 @@ public partial class PlayerControl : Component
     public Toggle? isAuto;
     public Slider? sliderJoystick;
     public Slider? sliderBullet;
-    public List<Template> Bullets = new();
+    /// <summary>The six projectile templates by index; a missing resource leaves its slot empty.</summary>
+    public List<Template?> Bullets = new();
     public int bullCountGun1;
     public int bullCountGun2;
     public int missleCount;
@@ -35,13 +39,80 @@ public partial class PlayerControl : Component
     public GameObject? target;
     public Vector3 direct;
 
-    public virtual void Attack() { }
-    public virtual void Attack2(float range) { }
-    public void CallMissle() { }
-    public void OnSelectGun() { }
-    public void ExplosionDamage(Vector3 center, float radius, float eForce, bool isBlow) { }
-    public int CurrentGunBullCount() => usingGun.isBLOW ? bullCountGun2 : bullCountGun1;
-    public void ActiveHitted(float dmg) { }
-    public void Revive() => health = HeathAmount;
-    public void ReWardHelp() { }
+    /// <summary>Projectile resources in the order of their index.</summary>
+    public static readonly string[] BulletNames =
+        ["Tomahawk1", "BulletSmallFire", "BulletFatBlue", "BulletFatGreen", "BulletSmallPink", "Tomahawk2"];
+
+    protected override void OnCreate()
+    {
+        Time.TimeScale = 1;
+        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+        OnSelectGun();
+        AddHealthBonus();
+        var level = Prefs.GetInt(Constan.LEVEL_ATTACK_SPEED, 1);
+        // Computed once: a later gun change copies the new speed but keeps this rate.
+        attackRate = baseAttack / ((attackSpeed + level * Constan.INT_CONFIG_UPGRADE_SPEED) / 100f);
+    }
+
+    protected override void OnStart()
+    {
+        SetStartingStocks();
+        Bullets = new List<Template?>();
+        listTarget = new List<GameObject>();
+        Time.TimeScale = 0;
+        Time.TimeScale = 1;
+        ShowHealth();
+        fxFire = Templates.Load("fxBullet2");
+        fxHit2 = Templates.Load("Hit 3");
+        foreach (var name in BulletNames) Bullets.Add(Templates.Load(name));
+        myJoy ??= FindJoystick();
+        OnSelectGun();
+        timeAttack = 0;
+        // The very first battle stays frozen until the battle screen's tutorial is dismissed.
+        Time.TimeScale = 0;
+        if (Prefs.HasKey(Constan.KEY_1ST_PLAY)) Time.TimeScale = 1;
+    }
+
+    protected override void OnUpdate()
+    {
+        ShowHealth();
+        var auto = isAuto != null && isAuto.IsOn;
+        if (!auto && myJoy != null && myJoy.IsTouched)
+        {
+            if (usingGun.isBLOW)
+            {
+                if (bullCountGun2 >= 1) Attack();
+                // Checked after the shot, so the offer opens in the frame the last bullet went.
+                if (bullCountGun2 == 0) OfferHelp(Constan.TypeHelp.BULLETBIGONE, Constan.HELP_MESSAGE_BULLET_BIG1);
+            }
+            else
+            {
+                if (bullCountGun1 >= 1) Attack();
+                if (bullCountGun1 == 0) OfferHelp(Constan.TypeHelp.BULLETAUTO, Constan.HELP_MESSAGE_BULLET_AUTO);
+            }
+        }
+        if (auto) Attack2(rangeTest);
+    }
+
+    /// <summary>Copies the current gun's speed, impact effect and turning speed.</summary>
+    public void OnSelectGun()
+    {
+        attackSpeed = usingGun._gunATKSPEED;
+        fxHit = usingGun.fxHit;
+        if (sliderJoystick != null) sliderJoystick.Value = usingGun._gunMoveSpeed;
+    }
+
+    private void OfferHelp(Constan.TypeHelp type, string message)
+    {
+        Constan.rewardType = type;
+        Constan.HELP_MESSAGE = message;
+        if (uiManage != null) uiManage.ClickHelp();
+    }
+
+    private static Joystick? FindJoystick()
+    {
+        var found = new List<Joystick>();
+        World.CollectComponents(found);
+        return found.Count > 0 ? found[0] : null;
+    }
 }

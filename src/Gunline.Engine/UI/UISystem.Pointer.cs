@@ -1,0 +1,95 @@
+namespace Gunline.Engine.UI;
+
+public static partial class UISystem
+{
+    private static Button? _hovered;
+
+    /// <summary>
+    /// The control that takes the pointer at <paramref name="p"/>: the topmost element under it that catches
+    /// the pointer (an interactable control, a blocking panel, a raycast image), resolved to the nearest
+    /// control at or above it (an icon inside a button clicks the button). Null when a panel blocks.
+    /// </summary>
+    public static Component? HitTest(Vector2 p, out bool overUi)
+    {
+        overUi = false;
+        for (var i = Order.Count - 1; i >= 0; i--)
+        {
+            var r = Order[i];
+            if (!r.Enabled || !r.ScreenRect.Contains(p) || !CatchesPointer(r)) continue;
+            overUi = true;
+            for (var t = r.Transform; t != null; t = t.Parent)
+            {
+                var c = ControlOn(t.GameObject);
+                if (c != null) return CanUse(c) ? c : null;
+                if (t.GameObject.GetComponent<Canvas>() != null) break;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private static bool CatchesPointer(UIRect r)
+    {
+        if (r.BlocksPointer) return true;
+        var go = r.GameObject;
+        var img = go.GetComponent<Image>();
+        if (img != null && img.Enabled && img.RaycastTarget) return true;
+        return CanUse(ControlOn(go));
+    }
+
+    private static void RoutePointer(Component? hit)
+    {
+        if (Input.PointerPressed)
+        {
+            if (Focused != null && hit != Focused) EndEdit();
+            PressedControl = hit;
+            switch (hit)
+            {
+                case Button b:
+                    b.IsPressed = true;
+                    b.OnPointerDown.Invoke();
+                    break;
+                case Slider s: Drag(s); break;
+                case TextInput t: Focus(t); break;
+                case Joystick j: _pointerStick = j; break;
+            }
+        }
+        else if (Input.PointerHeld)
+        {
+            if (PressedControl is Slider s && CanUse(s)) Drag(s);
+        }
+
+        if (PressedControl is Button pressed) pressed.IsPressed = Input.PointerHeld && hit == pressed;
+
+        if (Input.PointerReleased && PressedControl != null)
+        {
+            var p = PressedControl;
+            PressedControl = null;
+            // A click needs the release over the control that took the press, and that control still usable.
+            if (hit == p && CanUse(p))
+            {
+                if (p is Button b) b.OnClick.Invoke();
+                else if (p is Toggle t) t.IsOn = !t.IsOn;
+            }
+            if (p == _pointerStick) _pointerStick = null;
+        }
+    }
+
+    private static void Drag(Slider s)
+    {
+        var r = s.GetComponent<UIRect>();
+        if (r == null || r.ScreenRect.Width <= 0) return;
+        s.Normalized = (Input.PointerPosition.X - r.ScreenRect.X) / r.ScreenRect.Width;
+    }
+
+    private static void UpdateHover(Component? hit)
+    {
+        var over = hit as Button;
+        // While a press is held only the pressed button lights up under the pointer.
+        if (Input.PointerHeld && over != PressedControl) over = null;
+        if (_hovered == over) return;
+        if (_hovered != null) _hovered.IsHovered = false;
+        _hovered = over;
+        if (over != null) over.IsHovered = true;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gunline.Game.Autoplay;
+
+/// <summary>How the autoplayer plays; each option carries its default.</summary>
+public sealed class AutoPlayOptions
+{
+    /// <summary>Game seconds a mission may last before the run is stopped and reported as stalled.</summary>
+    public float MissionTimeLimit { get; set; } = 1200f;
+
+    /// <summary>Watch the double-reward video on the cleared panel.</summary>
+    public bool TakeDoubleReward { get; set; } = true;
+
+    /// <summary>Aim error in degrees within which a rocket is fired at a tank or the boss.</summary>
+    public float RocketAimTolerance { get; set; } = 2f;
+
+    /// <summary>Game seconds between two rockets.</summary>
+    public float RocketInterval { get; set; } = 1.5f;
+
+    /// <summary>Real seconds without a battle screen before the battle scene is asked for.</summary>
+    public float NoBattleTimeout { get; set; } = 2f;
+}

@@ -1,0 +1,169 @@
+namespace Gunline.Game.Autoplay;
+
+/// <summary>The panels a player meets between fights, and the buttons pressed on each.</summary>
+public sealed partial class AutoPlayer
+{
+    private bool _clearedSeen;
+    private bool _doubleTaken;
+    private bool _nextPressed;
+    private bool _reviveSeen;
+    private int _reviveTries;
+    private bool _finalSeen;
+    private bool _bonusTaken;
+    private bool _noThankPressed;
+    private bool _helpWatched;
+
+    /// <summary>Handles the panel that is up, if any; true while one is (no fighting then).</summary>
+    private bool HandlePanels()
+    {
+        var c = _controls;
+        if (BattleControls.Shown(c.SkipTutorial))
+        {
+            // The tutorial closes on the press itself, not the release.
+            c.SkipTutorial!.OnPointerDown.Invoke();
+            return true;
+        }
+        if (HandleCleared()) return true;
+        if (HandleFinalDefeat()) return true;
+        if (HandleRevive()) return true;
+        return HandleHelp();
+    }
+
+    private bool HandleCleared()
+    {
+        var c = _controls;
+        if (!BattleControls.Shown(c.ClearedMarker))
+        {
+            _clearedSeen = _doubleTaken = _nextPressed = false;
+            return false;
+        }
+        if (!_clearedSeen)
+        {
+            _clearedSeen = true;
+            _report.MissionsWon++;
+            MissionEnded();
+            if (IsFinished) return true;
+        }
+        if (_options.TakeDoubleReward && !_doubleTaken && BattleControls.Pressable(c.DoubleReward))
+        {
+            _doubleTaken = true;
+            c.DoubleReward!.Click();
+            return true;
+        }
+        // Let the reward callbacks of the double-reward video land before moving on.
+        if (MainThread.Pending > 0) return true;
+        if (!_nextPressed)
+        {
+            if (BattleControls.Pressable(c.NextFromCleared))
+            {
+                _nextPressed = true;
+                c.NextFromCleared!.Click();
+            }
+            else
+            {
+                Missing("the cleared panel's ButtonNoThank");
+            }
+        }
+        return true;
+    }
+
+    private bool HandleFinalDefeat()
+    {
+        var c = _controls;
+        if (!BattleControls.Shown(c.DefeatMarker))
+        {
+            _finalSeen = _bonusTaken = _noThankPressed = false;
+            return false;
+        }
+        if (!_finalSeen)
+        {
+            _finalSeen = true;
+            _report.Defeats++;
+            _report.FinalDefeats++;
+            MissionEnded();
+            if (IsFinished) return true;
+        }
+        if (!_bonusTaken && BattleControls.Pressable(c.DefeatBonus))
+        {
+            _bonusTaken = true;
+            c.DefeatBonus!.Click();
+            return true;
+        }
+        if (MainThread.Pending > 0) return true;
+        if (!_noThankPressed)
+        {
+            _noThankPressed = true;
+            if (BattleControls.Pressable(c.NoThankFromDefeat)) c.NoThankFromDefeat!.Click();
+            return true;
+        }
+        // Play the mission again from the start, as the replay button does.
+        if (BattleControls.Pressable(c.Replay))
+        {
+            c.Replay!.Click();
+        }
+        else
+        {
+            Missing("a replay button on the defeat panel");
+            Time.TimeScale = 1;
+            Scenes.Load(Scenes.ActiveName);
+        }
+        _finalSeen = false;
+        _controls.Forget();
+        return true;
+    }
+
+    private bool HandleRevive()
+    {
+        var c = _controls;
+        if (!BattleControls.Shown(c.Revive))
+        {
+            _reviveSeen = false;
+            _reviveTries = 0;
+            return false;
+        }
+        if (!_reviveSeen)
+        {
+            _reviveSeen = true;
+            _report.Defeats++;
+        }
+        if (MainThread.Pending > 0) return true;
+        // By video first; when no video can be had, by gold.
+        if (_reviveTries < 3 && BattleControls.Pressable(c.Revive))
+        {
+            _reviveTries++;
+            c.Revive!.Click();
+        }
+        else if (BattleControls.Pressable(c.PayDeath))
+        {
+            c.PayDeath!.Click();
+        }
+        else
+        {
+            Missing("a usable revive button");
+        }
+        return true;
+    }
+
+    private bool HandleHelp()
+    {
+        var c = _controls;
+        if (!BattleControls.Shown(c.HelpPanel))
+        {
+            _helpWatched = false;
+            return false;
+        }
+        if (!_helpWatched)
+        {
+            _helpWatched = true;
+            if (BattleControls.Pressable(c.HelpWatch)) c.HelpWatch!.Click();
+            else Missing("the help panel's watch button");
+            return true;
+        }
+        // The reward arrives through callbacks on the next frame; then the panel is closed.
+        if (MainThread.Pending > 0) return true;
+        if (BattleControls.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
+        else Missing("the help panel's return button");
+        _helpWatched = false;
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Gunline.Game;
+
+/// <summary>Shows the boss bar while a boss is on the field, filled by the boss's health left.</summary>
+public sealed class BossBar : Component
+{
+    public GameObject panel = null!;
+    public Image bar = null!;
+    /// <summary>Seconds between looks for a boss; the search walks every enemy.</summary>
+    public float checkInterval = 0.25f;
+
+    private BaseEnemyControl? _boss;
+    private float _fullHealth;
+    private float _untilCheck;
+
+    protected override void OnUpdate()
+    {
+        _untilCheck -= Time.UnscaledDeltaTime;
+        if (_untilCheck <= 0)
+        {
+            _untilCheck = checkInterval;
+            FindBoss();
+        }
+        var showing = _boss != null;
+        if (panel.ActiveSelf != showing) panel.SetActive(showing);
+        if (_boss != null && _fullHealth > 0) bar.FillAmount = _boss._health / _fullHealth;
+    }
+
+    private void FindBoss()
+    {
+        var ui = ManageUI.instance;
+        if (ui == null || !ui.CheckBoss() || ui._Boss == null)
+        {
+            _boss = null;
+            return;
+        }
+        var boss = ui._Boss.GetComponent<BaseEnemyControl>();
+        if (boss != _boss)
+        {
+            _boss = boss;
+            _fullHealth = boss?._health ?? 0;
+        }
+    }
+}

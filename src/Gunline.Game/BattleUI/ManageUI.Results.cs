@@ -1,0 +1,172 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+using System.Collections;
+
+namespace Gunline.Game;
+
+// Mission results: the win, the defeat, the reward and the way on.
+public partial class ManageUI
+{
+    public const string HomeScene = "Fake";
+
+    // Past the end of the table the same rule goes on, so late missions still pay.
+    private static int RewardOf(int mission) =>
+        Constan.lvReward.TryGetValue(mission, out var r) ? r : 1500 + 350 * (mission - 1);
+
+    public void OnWin()
+    {
+        var n = StoredMission;
+        if (n <= 20)
+        {
+            Analytics.LogEvent("Win_" + n);
+            Analytics.LogEvent("WinLevel", "WinLevel", n);
+        }
+
+        panelWatchAds?.SetActive(false);
+        panelPause?.SetActive(true);
+        panelGameCleared.SetActive(true);
+        btHomeFromClear.GameObject.SetActive(false);
+        ScreenLookup.Get<Button>(panelGameCleared, "ButtonNexTMission").GameObject.SetActive(false);
+        var noThank = ScreenLookup.Get<Button>(panelGameCleared, "ButtonNoThank");
+        noThank.GameObject.SetActive(true);
+        noThank.Interactable = true;
+
+        if (AdNetwork.IsRewardedVideoAvailable()) btX2Reward.Interactable = true;
+
+        lvReward = RewardOf(n);
+        txtMissionClear.Text = "MISSION " + n;
+        randomReward = lvReward;
+        Constan.randomReward = 0;
+        Constan.randomRewardReal = lvReward;
+        txtLvReward.Text = lvReward.ToString();
+        txtLvReward2.Text = lvReward.ToString();
+        txtRandomReward.Text = (2 * lvReward).ToString();
+
+        Constan.ChangePlayerPreftValue(Constan.KEY_STAR_RANK, Constan.INT_STAR_RANK);
+        Constan.INT_STAR_RANK = 0;
+    }
+
+    public void OnDefeat()
+    {
+        var n = StoredMission;
+        if (n <= 20)
+        {
+            Analytics.LogEvent("Lose_" + n);
+            Analytics.LogEvent("DefeatLevel", "Level", n);
+        }
+
+        panelPause?.SetActive(true);
+        panelGameOver2.SetActive(true);
+        btHomeFromDefeat.GameObject.SetActive(false);
+        btReplayFromDefeat.GameObject.SetActive(false);
+        btRevive.GameObject.SetActive(true);
+
+        lvReward = RewardOf(n);
+        txtMissionDefeat.Text = "Mission " + n;
+        if (lvReward < 5000)
+        {
+            var r = GameRandom.Range(1000, 1500);
+            randomReward = Constan.randomReward = 100 * (r / 100);
+        }
+        txtRandomRewardOnDefeat.Text = Constan.randomReward.ToString();
+
+        PauseGame();
+
+        switch (Constan.INT_DIE_COUNT)
+        {
+            case 0: txtReviveCount.Text = 1 + "st."; break;
+            case 1: txtReviveCount.Text = 2 + "nd."; break;
+            case 2: txtReviveCount.Text = 3 + "rd."; break;
+            case 3:
+                panelGameDefeat.SetActive(true);
+                panelGameOver2.SetActive(false);
+                break;
+        }
+        Constan.INT_DIE_COUNT += 1;
+        Constan.INT_STAR_RANK = 0;
+    }
+
+    /// <summary>Stores the mission reward and whatever extra the result earned.</summary>
+    public void RewardClear() =>
+        Prefs.SetInt(Constan.GOLD, Prefs.GetInt(Constan.GOLD, 0) + lvReward + Constan.randomReward);
+
+    public IEnumerator StartNextMission()
+    {
+        var n = StoredMission;
+        if (Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n)
+        {
+            Constan.SavePlayerPreft(Constan.KEY_HIGH_SCORE, n);
+            if (MFBData.instance != null) MFBData.instance.SetNewScore(n);
+            else Log.Error("No cloud client to take the new best mission " + n + ".");
+        }
+        AdNetwork.LoadInterstitial();
+        RewardClear();
+
+        imgLoading.GameObject.SetActive(true);
+        if (objManageGenEnemy != null) objManageGenEnemy.canGen = false;
+        panelGameCleared.SetActive(false);
+        btX2Reward.Interactable = true;
+
+        yield return new WaitSeconds(2.5f);
+
+        imgLoading.GameObject.SetActive(false);
+        txtGold.Text = Prefs.GetInt(Constan.GOLD, 0).ToString();
+        panelPause?.SetActive(false);
+        Time.TimeScale = 1;
+
+        Constan.INT_KILLED_IN_MISSION = 0;
+        Constan.INT_DIE_COUNT = 0;
+        delayTime = Constan.FLOAT_DELAY;
+
+        if (Prefs.HasKey(Constan.MISSION_KEY)) Constan.ChangePlayerPreftValue(Constan.MISSION_KEY, 1);
+        else Prefs.SetInt(Constan.MISSION_KEY, 1);
+        txtMission.Text = "LEVEL " + StoredMission;
+
+        Gun?.Revive();
+        ManageHealthBar();
+
+        if (objManageGenEnemy != null)
+        {
+            objManageGenEnemy.LoadMission();
+            objManageGenEnemy.canGen = true;
+        }
+        isEnd = false;
+        canFXOnce = true;
+    }
+
+    public void LoadNextMission() => StartCoroutine(StartNextMission());
+
+    public void OnMissionEnd()
+    {
+        if (objManageGenEnemy != null) objManageGenEnemy.canGen = false;
+        StartCoroutine(StartNextMission());
+    }
+
+    /// <summary>Kept for the scene; the way on is <see cref="LoadNextMission"/>.</summary>
+    public void OnClickNextMission() { }
+
+    public void OnClickHomeFromClear()
+    {
+        RewardClear();
+        LoadHome();
+    }
+
+    public void LoadHome()
+    {
+        Time.TimeScale = 1;
+        Scenes.Load(HomeScene);
+    }
+
+    public void ReloadLevel()
+    {
+        Time.TimeScale = 1;
+        Scenes.Load(Scenes.ActiveName);
+    }
+
+    public void OnRewardShow()
+    {
+        Toast("You got earn " + lvReward + "$", 0.5f);
+        txtGold.Text = (ShownGold() + lvReward).ToString();
+    }
+
+    private int ShownGold() => int.TryParse(txtGold.Text, out var g) ? g : 0;
+}

@@ -1,0 +1,78 @@
+namespace Gunline.Game.Content;
+
+/// <summary>The enemies' particle effects: hits, blasts, money bursts, muzzle fire and burning wrecks.</summary>
+internal static class EnemyFxLooks
+{
+    private static readonly Color Green = Color.Rgb(120, 230, 90);
+    private static readonly Color Pink = Color.Rgb(255, 90, 170);
+    private static readonly Color Bill = Color.Rgb(90, 170, 80);
+
+    public static void RegisterAll()
+    {
+        Fx.Register("Hit 1", new ParticleEmitter
+        {
+            Burst = 16, Duration = 0.1f, Lifetime = 0.35f, Speed = 7, Spread = 70, StartSize = 0.28f, EndSize = 0,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Gravity = -9, Drag = 2,
+        });
+        if (!Templates.Contains("Hit 4"))
+            Fx.Register("Hit 4", new ParticleEmitter
+            {
+                Burst = 8, Duration = 0.05f, Lifetime = 0.12f, Speed = 4, Spread = 25, StartSize = 0.45f, EndSize = 0.1f,
+                StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0),
+            });
+        Fx.Register("GasExplosionGreen", new ParticleEmitter
+        {
+            Burst = 40, Duration = 0.2f, Lifetime = 0.9f, Speed = 2.2f, StartSize = 0.5f, EndSize = 0.9f, EmitRadius = 0.1f,
+            StartColor = Green, EndColor = Palette.OliveDark.WithAlpha(0), Drag = 1.5f,
+        });
+        Fx.Register("GasExplosionPink", new ParticleEmitter
+        {
+            Burst = 36, Duration = 0.2f, Lifetime = 0.8f, Speed = 2.5f, StartSize = 0.45f, EndSize = 0.8f, EmitRadius = 0.1f,
+            StartColor = Pink, EndColor = Color.Rgb(120, 30, 90, 0), Drag = 1.5f,
+        });
+        Fx.Register("DollarbillBlast", new ParticleEmitter
+        {
+            Burst = 18, Duration = 0.1f, Lifetime = 1.2f, Speed = 4.5f, Spread = 35, StartSize = 0.3f, EndSize = 0.22f,
+            StartColor = Bill, EndColor = Palette.Gold.WithAlpha(0), Gravity = -7, Drag = 0.6f, Additive = false,
+        });
+        Fx.Register("ExplosionNovaFire", new ParticleEmitter
+        {
+            Burst = 30, Duration = 0.1f, Lifetime = 0.45f, Speed = 6, Spread = 50, StartSize = 0.9f, EndSize = 0.2f,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Drag = 3,
+        }, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        Fx.Register("ExplosionRoundFire", new ParticleEmitter
+        {
+            Burst = 50, Duration = 0.2f, Lifetime = 1.0f, Speed = 3.5f, StartSize = 0.9f, EndSize = 1.6f, EmitRadius = 0.3f,
+            StartColor = Palette.FireHot, EndColor = Palette.Smoke.WithAlpha(0), Gravity = 1.5f, Drag = 1.2f,
+        });
+        Fx.Register("SmokeBurstDark", new ParticleEmitter
+        {
+            Burst = 20, Duration = 0.2f, Lifetime = 1.0f, Speed = 1.5f, StartSize = 0.6f, EndSize = 1.4f,
+            StartColor = Palette.Smoke, EndColor = Palette.Smoke.WithAlpha(0), Gravity = 0.8f, Additive = false,
+        });
+    }
+
+    public static ParticleEmitter WreckFire() => new()
+    {
+        Burst = 0, Rate = 40, Loop = true, Lifetime = 0.7f, Speed = 2.5f, Spread = 20, StartSize = 1.1f, EndSize = 0.2f,
+        EmitRadius = 1.0f, StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Gravity = 2,
+    };
+
+    public static ParticleEmitter WreckSmoke() => new()
+    {
+        Burst = 0, Rate = 14, Loop = true, Lifetime = 2.4f, Speed = 2.2f, Spread = 18, StartSize = 1.2f, EndSize = 3.2f,
+        EmitRadius = 0.6f, StartColor = Palette.Smoke.WithAlpha(0.85f), EndColor = Palette.Smoke.WithAlpha(0), Additive = false,
+    };
+
+    public static ParticleEmitter GunPodFlame() => new()
+    {
+        Burst = 4, Rate = 60, Loop = true, Lifetime = 0.25f, Speed = 9, Spread = 8, StartSize = 0.5f, EndSize = 0.1f,
+        StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0),
+    };
+
+    public static ParticleEmitter BombBayGlow() => new()
+    {
+        Burst = 0, Rate = 30, Loop = true, Lifetime = 0.4f, Speed = 2, Spread = 30, StartSize = 0.4f, EndSize = 0,
+        StartColor = Palette.UiBad, EndColor = Palette.Fire.WithAlpha(0),
+    };
+}

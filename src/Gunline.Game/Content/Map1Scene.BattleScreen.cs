@@ -1,0 +1,318 @@
+namespace Gunline.Game.Content;
+
+// The battle screen: HUD along the top, the modal panels over the middle, laid out for 1280×720.
+public static partial class Map1Scene
+{
+    private static readonly Vector2 TopLeft = new(0, 0);
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Dim = Color.Rgb(8, 10, 14, 170);
+    private static readonly Color BarTrack = Color.Rgb(20, 22, 26, 230);
+    private static readonly Color BarTrail = Color.Rgb(250, 236, 200);
+    private static readonly Color Muted = Color.Rgb(170, 176, 184);
+
+    /// <summary>Gold paid for one revive from the revive panel.</summary>
+    public const int RevivePrice = 500;
+    /// <summary>Where the win firework bursts: above the field, in front of the gun.</summary>
+    public static readonly Vector3 WinFireworkPoint = new(0, 18, 105);
+
+    static partial void BuildBattleScreen(Map1Context ctx)
+    {
+        var ui = ctx.ManageUI;
+        var root = ctx.Canvas.Transform;
+
+        BuildHud(ctx, ui, root, out var pauseButton);
+        ui.panelPause = BuildPauseOverlay(root);
+        ui.panelWatchAds = BuildHelpPanel(ui, root);
+        ui.panelGameOver2 = BuildRevivePanel(ui, root);
+        ui.panelGameDefeat = BuildDefeatPanel(ui, root);
+        ui.panelGameCleared = BuildClearedPanel(ui, root);
+        ui.panelPause2 = BuildPauseMenu(ui, root, out var resume, out var soundOn, out var soundOff);
+        ui.panelTuttorial = BuildTutorial(root);
+
+        ui.payDeath = RevivePrice;
+        ui.posFXOnWin = Prim.Node(null, "posFXOnWin", WinFireworkPoint);
+        ui._imgBonusBullet = Picture.IconNamed("bullet");
+        ui._imgBonusRocket = Picture.IconNamed("rocket");
+
+        // Pieces built by the weapon and enemy sides; a scene without them still builds.
+        ui.panelJoyStick = ctx.JoystickPanel;
+        ui.selectGun = ctx.SelectGun;
+        ui.objManageGenEnemy = ctx.Spawner;
+        if (ctx.PlayerControl != null) ctx.PlayerControl.uiManage = ui;
+        if (ctx.MainCamera != null && ctx.MainCamera.GetComponent<MyCamControl>() == null)
+            ctx.MainCamera.AddComponent<MyCamControl>();
+        AddSliderReadouts(ctx);
+
+        var pause = ctx.UIControl.AddComponent<PauseMenu>();
+        pause.menu = ui.panelPause2;
+        pause.pauseButton = pauseButton.GameObject;
+        pause.blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
+        pauseButton.OnClick.AddListener(pause.Open);
+        resume.OnClick.AddListener(pause.Close);
+        // The menu's pictures follow the choice, so the player sees what is on.
+        soundOn.OnClick.AddListener(() => ShowSoundState(ui, on: true));
+        soundOff.OnClick.AddListener(() => ShowSoundState(ui, on: false));
+
+        var feed = ctx.UIControl.AddComponent<KillFeed>();
+        feed.earnText = ui.goldText;
+        feed.earnAnchor = ui.goldText.GameObject;
+        feed.goldAnchor = ScreenLookup.Node(ui.panelHealth, "TextStar");
+        feed.floatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
+
+        new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    private static void ShowSoundState(ManageUI ui, bool on)
+    {
+        ScreenLookup.Node(ui.panelPause2, "OnsoundBG")?.SetActive(on);
+        ScreenLookup.Node(ui.panelPause2, "OffsoundBG")?.SetActive(!on);
+    }
+
+    // ----- HUD -----
+
+    private static void BuildHud(Map1Context ctx, ManageUI ui, Transform root, out Button pauseButton)
+    {
+        var hud = UiKit.Stretch(root, "HUD").Transform;
+
+        var health = UiKit.Panel(hud, "panelHealth", TopLeft, new Vector2(210, 70), new Vector2(390, 116), Palette.Ui);
+        ui.panelHealth = health;
+        var h = health.Transform;
+        UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, Picture.IconNamed("heart"));
+        UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(180, 30), new Vector2(260, 22), BarTrack);
+        ui.healthBar1 = Bar(h, "HealthBar1", new Vector2(180, 30), new Vector2(256, 18), BarTrail);
+        ui.healthBar = Bar(h, "HealthBar", new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
+        var help = UiKit.Button(h, "ButtonHealthHelp", "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
+        help.OnClick.AddListener(ui.OnClickHeathHelp);
+        UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, Picture.IconNamed("coin"));
+        UiKit.Label(h, "TextStar", "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
+        UiKit.Label(h, "TextMission", "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
+
+        var score = UiKit.Panel(hud, "panelScore", TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
+        UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 16), new Vector2(200, 22), 18, TextAlign.Center, Muted);
+        ui.txtScore = UiKit.Label(score.Transform, "txtScore", "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
+        ui.txtScore.Bold = true;
+        UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 74), new Vector2(18, 18), Palette.Gold, Picture.IconNamed("coin"));
+        ui.goldText = UiKit.Label(score.Transform, "TextEarn", "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
+            TextAlign.Left, Palette.Gold);
+
+        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(520, 44), Palette.Ui);
+        ui.healthBoss = boss;
+        UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
+            Palette.UiBad).Bold = true;
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(400, 20), BarTrack);
+        Bar(boss.Transform, "BossHeathBar", new Vector2(300, 22), new Vector2(396, 16), Palette.UiBad);
+        boss.SetActive(false);
+        var bossBar = ctx.UIControl.AddComponent<BossBar>();
+        bossBar.panel = boss;
+        bossBar.bar = ScreenLookup.Get<Image>(boss, "BossHeathBar");
+
+        var ammo = UiKit.Panel(hud, "panelAmmo", TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
+        var a = ammo.Transform;
+        UiKit.Image(a, "iconBullet", TopLeft, new Vector2(30, 26), new Vector2(26, 26), Palette.Warning, Picture.IconNamed("bullet"));
+        ui.txtBulletCount = UiKit.Label(a, "txtBulletCount", "0", TopLeft, new Vector2(120, 26), new Vector2(140, 32), 26, TextAlign.Left);
+        UiKit.Image(a, "iconRocket", TopLeft, new Vector2(30, 62), new Vector2(26, 26), Palette.Rust, Picture.IconNamed("rocket"));
+        ui.txtMissleCount = UiKit.Label(a, "txtMissleCount", "0", TopLeft, new Vector2(120, 62), new Vector2(140, 32), 26, TextAlign.Left);
+
+        pauseButton = UiKit.Button(hud, "ButtonPause", "", TopRight, new Vector2(-46, 46), new Vector2(64, 64), Palette.UiPanel);
+        UiKit.Image(pauseButton.Transform, "Icon", Centre, Vector2.Zero, new Vector2(36, 36), Palette.UiText, Picture.IconNamed("pause"))
+            .RaycastTarget = false;
+    }
+
+    private static Image Bar(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var img = UiKit.Image(parent, name, TopLeft, position, size, color);
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 1;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    private static void AddSliderReadouts(Map1Context ctx)
+    {
+        if (ctx.PlayerControl is not { } gun) return;
+        foreach (var slider in new[] { gun.sliderJoystick, gun.sliderBullet })
+        {
+            if (slider == null) continue;
+            var readout = UiKit.Label(slider.Transform, "txtValue", "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 28), 20,
+                TextAlign.Left);
+            readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
+        }
+    }
+
+    // ----- shared panel pieces -----
+
+    /// <summary>A centred card with a title strip; hidden until the screen opens it.</summary>
+    private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
+    {
+        var card = UiKit.Panel(parent, name, Centre, Vector2.Zero, size, Palette.UiPanel);
+        var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
+            Picture.Rounded);
+        strip.RaycastTarget = false;
+        var t = UiKit.Label(card.Transform, titleName, title, TopCentre, new Vector2(0, 34), new Vector2(size.X - 40, 50), 36, TextAlign.Center,
+            titleColor);
+        t.Bold = true;
+        card.SetActive(false);
+        return card;
+    }
+
+    private static Label Text(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 24,
+        Color? color = null)
+    {
+        var l = UiKit.Label(parent.Transform, name, text, TopCentre, position, size, fontSize, TextAlign.Center, color);
+        l.Wrap = true;
+        return l;
+    }
+
+    private static Button Action(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color color,
+        Key shortcut = Key.None)
+    {
+        var b = UiKit.Button(parent.Transform, name, caption, TopCentre, position, size, color, 24);
+        b.Shortcut = shortcut;
+        return b;
+    }
+
+    // ----- overlays and panels -----
+
+    private static GameObject BuildPauseOverlay(Transform root)
+    {
+        var overlay = UiKit.Stretch(root, "panelPause");
+        overlay.GetComponent<UIRect>()!.BlocksPointer = true;
+        overlay.AddComponent<Image>().Color = Dim;
+        var loading = UiKit.Image(overlay.Transform, "imgLoading", Centre, new Vector2(0, -20), new Vector2(110, 110), Palette.UiAccent,
+            Picture.IconNamed("loading"));
+        UiKit.Label(loading.Transform, "Text", "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
+            .Bold = true;
+        loading.GameObject.SetActive(false);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static GameObject BuildHelpPanel(ManageUI ui, Transform root)
+    {
+        var p = Card(root, "panelWatchAds", "NEED A HAND?", new Vector2(560, 380), Palette.UiAccent);
+        var msg = Text(p, "txtHelpMessage", "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold);
+        msg.Bold = true;
+        UiKit.Image(msg.Transform, "bonusIMG", TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, Picture.IconNamed("bullet"))
+            .RaycastTarget = false;
+        Text(p, "txtHelpHint", "Watch a short video to get it now.", new Vector2(0, 236), new Vector2(480, 30), 20, Muted);
+        Action(p, "ButtonWatchAds", "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter)
+            .OnClick.AddListener(ui.ClickWatchAds);
+        Action(p, "ButtonReturnFromAds", "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad)
+            .OnClick.AddListener(ui.ClickReturnFromWatchAds);
+        return p;
+    }
+
+    private static GameObject BuildRevivePanel(ManageUI ui, Transform root)
+    {
+        var p = Card(root, "panelGameOver2", "DEFEATED", new Vector2(600, 470), Palette.UiBad, "txtWINLOSE");
+        ui.txtWINLOSE = ScreenLookup.Get<Label>(p, "txtWINLOSE");
+        Text(p, "txtReviveTitle", "REVIVE CHANCE", new Vector2(-40, 92), new Vector2(260, 32), 22, Muted);
+        Text(p, "textReviveCount", "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
+        Text(p, "watchAdsMess", "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
+        Action(p, "ButtonRevive", "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
+        Text(p, "txtPriceBuyDeath", "or pay " + RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
+        Action(p, "ButtonPayDeath", "REVIVE: " + RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
+        var home = Action(p, "ButtonHome", "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
+        var replay = Action(p, "ButtonReplay", "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
+        home.OnClick.AddListener(ui.LoadHome);
+        replay.OnClick.AddListener(ui.ReloadLevel);
+        // Giving up is offered once the player has seen the revive offers.
+        var reveal = p.AddComponent<RevealAfter>();
+        reveal.delay = 2f;
+        reveal.targets.AddRange(new[] { home.GameObject, replay.GameObject });
+        return p;
+    }
+
+    private static GameObject BuildDefeatPanel(ManageUI ui, Transform root)
+    {
+        var p = Card(root, "panelGameDefeat", "MISSION FAILED", new Vector2(600, 440), Palette.UiBad);
+        Text(p, "TextMissionDefeat", "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28);
+        Text(p, "txtBonusTitle", "CONSOLATION BONUS", new Vector2(0, 146), new Vector2(400, 28), 20, Muted);
+        UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, Picture.IconNamed("coin"));
+        Text(p, "txtRandomRewardOnDefeat", "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
+        Action(p, "ButtonX2Bonus", "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
+        var home = Action(p, "ButtonNoThank", "NO THANKS, HOME", new Vector2(-110, 360), new Vector2(200, 56), Palette.Steel);
+        home.OnClick.AddListener(ui.LoadHome);
+        var retry = Action(p, "ButtonRetry", "RETRY", new Vector2(110, 360), new Vector2(200, 56), Palette.UiAccent);
+        retry.GameObject.AddComponent<OnWin>();
+        return p;
+    }
+
+    private static GameObject BuildClearedPanel(ManageUI ui, Transform root)
+    {
+        var p = Card(root, "panelGameCleared", "MISSION CLEARED", new Vector2(640, 480), Palette.UiGood);
+        Text(p, "TextMissionClear", "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28).Bold = true;
+        Text(p, "txtRewardTitle", "REWARD", new Vector2(0, 140), new Vector2(300, 26), 20, Muted);
+        UiKit.Image(p.Transform, "iconReward", TopCentre, new Vector2(-80, 182), new Vector2(36, 36), Palette.Gold, Picture.IconNamed("coin"));
+        Text(p, "txtLvReward", "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
+
+        var x2 = Action(p, "ButtonX2", "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
+        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22);
+        UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, Picture.IconNamed("coin"))
+            .RaycastTarget = false;
+        UiKit.Label(x2.Transform, "txtRandomReward", "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
+        x2.OnClick.AddListener(ui.OnClickX2Reward);
+
+        var next = Action(p, "ButtonNoThank", "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
+        UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24).Bold = true;
+        UiKit.Label(next.Transform, "txtLvReward2", "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
+        next.OnClick.AddListener(ui.LoadNextMission);
+        var home = Action(p, "ButtonHomeFromClear", "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
+        var hidden = Action(p, "ButtonNexTMission", "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
+        hidden.OnClick.AddListener(ui.OnClickNextMission);
+        hidden.GameObject.SetActive(false);
+        var reveal = p.AddComponent<RevealAfter>();
+        reveal.delay = 1f;
+        reveal.targets.Add(home.GameObject);
+        return p;
+    }
+
+    private static GameObject BuildPauseMenu(ManageUI ui, Transform root, out Button resume, out Button soundOn, out Button soundOff)
+    {
+        var menu = UiKit.Stretch(root, "panelPause2");
+        menu.GetComponent<UIRect>()!.BlocksPointer = true;
+        menu.AddComponent<Image>().Color = Dim;
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 470), Palette.UiAccent);
+        card.SetActive(true);
+        Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
+        UiKit.Image(card.Transform, "OnsoundBG", TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
+            Picture.IconNamed("sound-on")).RaycastTarget = false;
+        var off = UiKit.Image(card.Transform, "OffsoundBG", TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
+            Picture.IconNamed("sound-off"));
+        off.RaycastTarget = false;
+        off.GameObject.SetActive(false);
+        soundOn = Action(card, "ButtonOnSound", "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
+        soundOff = Action(card, "ButtonOffSound", "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        resume = Action(card, "ButtonResume", "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
+        Action(card, "ButtonRestart", "RESTART MISSION", new Vector2(0, 306), new Vector2(300, 56), Palette.UiAccent)
+            .OnClick.AddListener(ui.ReloadLevel);
+        Action(card, "ButtonHomeFromPause", "HOME", new Vector2(0, 380), new Vector2(300, 56), Palette.Steel)
+            .OnClick.AddListener(ui.LoadHome);
+        menu.SetActive(false);
+        return menu;
+    }
+
+    private static GameObject BuildTutorial(Transform root)
+    {
+        var tut = UiKit.Stretch(root, "panelTuttorial");
+        tut.GetComponent<UIRect>()!.BlocksPointer = true;
+        tut.AddComponent<Image>().Color = Dim;
+        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
+        card.SetActive(true);
+        string[] lines =
+        {
+            "AIM: drag the joystick, or use the arrow keys / WASD",
+            "FIRE: hold the joystick, or hold Space",
+            "AUTO: switch auto-fire on and the gun shoots at enemies near the crosshair",
+            "R: fire a rocket          G: switch between M16 and AMG",
+            "Esc: pause          Keep the enemies off your barriers!",
+        };
+        for (var i = 0; i < lines.Length; i++)
+            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,
+                TextAlign.Left);
+        Action(card, "ButtonSkipFromTut", "GOT IT, START", new Vector2(0, 450), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        return tut;
+    }
+}

@@ -1,0 +1,146 @@
+namespace Gunline.Game.Content;
+
+public static partial class Map1Scene
+{
+    /// <summary>Full health of the emplacement before its upgrade bonus.</summary>
+    public const float EmplacementBaseHealth = 1000f;
+    /// <summary>Radius of the auto-fire search around the point under the crosshair.</summary>
+    public const float AutoFireRange = 6f;
+    public const float StartTurnSpeed = 1f;
+    public const int StartBulletStyle = 1;
+
+    static partial void BuildEmplacement(Map1Context ctx)
+    {
+        var guns = GameContent.Guns;
+        var m16 = guns.Count > 0 ? guns[0].ToGunInf() : new GunInf { name = "M16" };
+        var amg = guns.Count > 1 ? guns[1].ToGunInf() : new GunInf { name = "AMG", isBLOW = true, _gunTYPE = GunInf.GunType.BIG1 };
+
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = Map1Layout.GunPosition;
+        player.Transform.EulerAngles = new Vector3(0, Map1Layout.GunYaw, 0);
+
+        // The rig turns with the stick; its first model is the AMG (hidden), its second the M16.
+        var rig = Prim.Node(player.Transform, "AimRig", new Vector3(0, Map1Layout.RigHeight, 0),
+            new Vector3(Map1Layout.RigPitch, 0, 0));
+        var gun2 = GunModels.Amg(rig.Transform);
+        var gun1 = GunModels.M16(rig.Transform);
+        gun2.SetActive(false);
+
+        var camObj = Prim.Node(rig.Transform, "Main Camera", Map1Layout.CameraOffset);
+        camObj.Tag = Camera.MainTag;
+        var cam = camObj.AddComponent<Camera>();
+        cam.FieldOfView = Map1Layout.CameraRestFov;
+        cam.NearClip = 0.1f;
+        cam.FarClip = 700f;
+        camObj.AddComponent<CameraShake>();
+        GunModels.Arrow(camObj.Transform, new Vector3(0, 0.55f, 2.4f));
+
+        var posAttack = Prim.Node(rig.Transform, "posAttack", new Vector3(0, 0.04f, 3.6f));
+        var firePoint = Prim.Node(rig.Transform, "firePoint", new Vector3(0, 0.04f, 3.7f));
+        var posShowFX = Prim.Node(player.Transform, "posShowFX", new Vector3(0, 2.9f, 2.6f));
+        var posShowFX2 = Prim.Node(player.Transform, "posShowFX2", new Vector3(0, 1.2f, 3.0f));
+        GunModels.Base(player.Transform);
+
+        var ui = BuildWeaponControls(ctx);
+        var pc = new PlayerControl
+        {
+            usingGun = m16,
+            health = EmplacementBaseHealth,
+            posAttack = posAttack,
+            posShowFX = posShowFX,
+            posShowFX2 = posShowFX2,
+            firePoint = firePoint,
+            rangeTest = AutoFireRange,
+            healthText = ui.Health,
+            isAuto = ui.Auto,
+            sliderJoystick = ui.TurnSpeed,
+            sliderBullet = ui.BulletStyle,
+            myJoy = ui.Stick,
+            uiManage = ctx.ManageUI,
+        };
+        player.AddComponent(pc);
+        rig.AddComponent(new AimControl { sliderJoyStick = ui.TurnSpeed, txtJoyStickRatio = ui.TurnSpeedText, myJoy = ui.Stick });
+        ui.RocketButton.OnClick.AddListener(pc.CallMissle);
+
+        var select = ui.GunButton.GameObject.AddComponent(new ManageSelectGun
+        {
+            gunINF1 = m16,
+            gunINF2 = amg,
+            Gun1 = gun1,
+            Gun2 = gun2,
+            txtGunName = ui.GunName,
+            thisBut = ui.GunButton,
+        });
+
+        ctx.Player = player;
+        ctx.PlayerControl = pc;
+        ctx.MainCamera = camObj;
+        ctx.SelectGun = select;
+        ctx.Joystick = ui.Stick;
+    }
+
+    private sealed record WeaponUi(Joystick Stick, Toggle Auto, Slider TurnSpeed, Label TurnSpeedText, Slider BulletStyle,
+        Button RocketButton, Button GunButton, Label GunName, Label Health);
+
+    /// <summary>Stick, firing controls and the aim settings, grouped so the battle screen can hide them at a defeat.</summary>
+    private static WeaponUi BuildWeaponControls(Map1Context ctx)
+    {
+        var panel = UiKit.Stretch(ctx.Canvas.Transform, "PanelJoyStick");
+        ctx.JoystickPanel = panel;
+        var p = panel.Transform;
+        var bottomLeft = new Vector2(0, 1);
+        var bottomRight = new Vector2(1, 1);
+
+        UiKit.Image(p, "JoystickBase", bottomLeft, new Vector2(170, -170), new Vector2(236, 236), Palette.Ui.WithAlpha(0.35f),
+            Picture.Circle).RaycastTarget = false;
+        var stick = UiKit.Joystick(p, "Joystick", bottomLeft, new Vector2(170, -170), 220);
+
+        var rocket = UiKit.Button(p, "ButtonMissle", "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
+        rocket.Shortcut = Key.R;
+        rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
+        UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
+            Picture.IconNamed("rocket")).RaycastTarget = false;
+        UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+
+        var gunButton = UiKit.Button(p, "ButtonSelectGun", "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
+            Palette.UiPanel);
+        gunButton.Shortcut = Key.G;
+        gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
+        UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
+            Picture.IconNamed("gun")).RaycastTarget = false;
+        var gunName = UiKit.Label(gunButton.Transform, "txtGunName", "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
+            new Vector2(80, 30), 24);
+        gunName.Bold = true;
+        UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
+            color: Palette.UiText.WithAlpha(0.7f));
+
+        var auto = UiKit.Toggle(p, "isAuto", "AUTO FIRE [T]", bottomRight, new Vector2(-250, -168), new Vector2(170, 30));
+        auto.Shortcut = Key.T;
+
+        UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
+        var turn = UiKit.Slider(p, "sliderJoystick", bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
+            StartTurnSpeed);
+        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(530, -98), new Vector2(60, 22), 16,
+            TextAlign.Left);
+        UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
+        var style = UiKit.Slider(p, "sliderBullet", bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
+            StartBulletStyle, wholeNumbers: true);
+
+        UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
+            Picture.IconNamed("heart")).RaycastTarget = false;
+        var health = UiKit.Label(p, "healthText", "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
+        health.Bold = true;
+
+        // Where the gun hits: the centre of the view.
+        var cross = UiKit.Element(ctx.Canvas.Transform, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        foreach (var (pos, size) in new[]
+                 {
+                     (new Vector2(0, -13), new Vector2(3, 12)), (new Vector2(0, 13), new Vector2(3, 12)),
+                     (new Vector2(-13, 0), new Vector2(12, 3)), (new Vector2(13, 0), new Vector2(12, 3)),
+                     (Vector2.Zero, new Vector2(3, 3)),
+                 })
+            UiKit.Image(cross.Transform, "Tick", new Vector2(0.5f, 0.5f), pos, size, Palette.UiText).RaycastTarget = false;
+
+        return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
+    }
+}

@@ -1,0 +1,110 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+/// <summary>
+/// The armoured enemy: rolls to its firing line, then shells the gun on its timer. A destroyed tank
+/// burns until its fuse runs out (shots passing through shorten it), then blows up.
+/// </summary>
+public class TankControl : BaseEnemyControl
+{
+    /// <summary>World z at which a tank stops rolling and starts firing.</summary>
+    public const float FiringLineZ = 61f;
+    public const float ShellDamage = 50f;
+
+    public float range;
+    public Template? fxTankFire;
+    public GameObject? posTankFire;
+    public GameObject? fxOnDie;
+    public Template? fxNextBlow;
+    public float waitTime;
+    public MeshRenderer? mRender;
+
+    private readonly List<Collider> _near = new();
+    private bool _blown;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        fxTankFire = Templates.Load("ExplosionNovaFire");
+        fxNextBlow = Templates.Load("ExplosionRoundFire");
+        fxOnDie = Transform.ChildCount > 1 ? Transform.GetChild(1).GameObject : null;
+        fxOnDie?.SetActive(false);
+        mRender = GameObject.GetComponentInChildren<MeshRenderer>();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Transform.Position.Z < FiringLineZ && canMove) Move();
+        else if (canAttack) Attack();
+        if (_health <= 0) waitTime -= Time.DeltaTime;
+        NextBlow();
+        IsBaseEnemyNear();
+        if (!isDead) canMove = true;
+    }
+
+    public override void CreateBullet()
+    {
+        base.CreateBullet();
+        var muzzle = posTankFire != null ? posTankFire.Transform.Position : Transform.Position;
+        EnemyFx.Spawn(fxTankFire, muzzle, Quaternion.Identity, 1.5f);
+        Audio.Play("heavy_shot", 0.8f);
+        var d = GameRandom.Range(0, 100);
+        if (missRate < d)
+        {
+            HitPlayer(ShellDamage, fxBig, 3f, 0.5f);
+            shakeDuration = 1f;
+            Log.Debug("ban trung");
+        }
+        else Log.Debug("misss rate" + d);
+    }
+
+    public override void OnBulletHit(Vector3 post, float dmg)
+    {
+        _health -= dmg;
+        EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
+        if (_health <= 0)
+        {
+            Constan.GoldEarn += earnPrice;
+            canAttack = false;
+            canMove = false;
+            fxOnDie?.SetActive(true);
+            Tag = GameObject.Untagged;
+            if (!isDead)
+            {
+                Constan.INT_KILLED_IN_MISSION += 1;
+                Constan.INT_STAR_RANK += 1;
+            }
+            isDead = true;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.GetComponent<Bullet>() != null && _health <= 0) waitTime -= 1f;
+    }
+
+    /// <summary>Once the fuse is out, blasts repeat every frame until the wreck is removed 0.3 s later.</summary>
+    public void NextBlow()
+    {
+        if (waitTime >= 0) return;
+        EnemyFx.Spawn(fxNextBlow, Transform.Position, fxNextBlow?.Rotation ?? Quaternion.Identity, 1.5f, 3f);
+        GenFXDollar(3);
+        CameraShake.Shake(0.5f, 1.5f);
+        if (!_blown) Audio.Play("explosion");
+        _blown = true;
+        GameObject.Destroy(GameObject, 0.3f);
+    }
+
+    /// <summary>Lets a wreck roll on while an enemy is close to it; never holds a tank back.</summary>
+    public bool IsBaseEnemyNear()
+    {
+        Physics.OverlapSphere(Transform.Position, Constan.FLOAT_ZONE_TANK, _near);
+        foreach (var c in _near)
+            if (c.GameObject.CompareTag("Enemy")) canMove = true;
+        return false;
+    }
+
+    public void Test() =>
+        Log.Debug(mRender != null && mRender.IsVisible ? "Object is visible" : "Object is no longer visible");
+}

@@ -1,0 +1,74 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+// Counting living enemies (active and tagged "Enemy"), the end-of-mission signal and the view tests.
+public partial class ManageGenEnemy
+{
+    public const string EnemyTag = "Enemy";
+
+    private readonly List<GameObject> _alive = new();
+
+    /// <summary>Enemies alive; with none alive and no zombie left to send, the mission is over.</summary>
+    public int GetEnemyCount()
+    {
+        enemyCount = GameObject.CountWithTag(EnemyTag);
+        if (enemyCount == 0 && poolBase == 0) canGen = false;
+        return enemyCount;
+    }
+
+    public int GetBaseEnemyCount()
+    {
+        currentBaseCount = 0;
+        return GameObject.CountWithTag(EnemyTag);
+    }
+
+    public int GetTankEnemyCount() => currentTankCount = CountKind(BaseEnemyControl.EnemyTypeP.TANK);
+
+    public int GetFlyEnemyCount() => currentFlyCount = CountKind(BaseEnemyControl.EnemyTypeP.FLY);
+
+    private int CountKind(BaseEnemyControl.EnemyTypeP kind)
+    {
+        GameObject.FindGameObjectsWithTag(EnemyTag, _alive);
+        var n = 0;
+        foreach (var e in _alive)
+            if (e.GetComponent<BaseEnemyControl>() is { } b && b.enemyType == kind) n++;
+        return n;
+    }
+
+    public bool isEnemyInCam()
+    {
+        if (GetEnemyCount() < 1) return isInCam;
+        listEnemyOutCam.Clear();
+        GameObject.FindGameObjectsWithTag(EnemyTag, _alive);
+        var cam = Camera.Main;
+        foreach (var e in _alive)
+        {
+            var r = e.GetComponentInChildren<MeshRenderer>();
+            if (r != null && r.IsVisible) return true;
+            if (cam != null)
+            {
+                var v = cam.WorldToViewportPoint(e.Transform.LocalPosition);
+                if (v.X > 0 && v.X < 1 && v.Y > 0 && v.Y < 1) return true;
+            }
+            listEnemyOutCam.Add(e);
+            isInCam = false;
+        }
+        return false;
+    }
+
+    /// <summary>The off-screen enemy nearest the gun (the last one out of view takes no part).</summary>
+    public GameObject? EnemyOutSideCam()
+    {
+        if (GetEnemyCount() < 1 || isEnemyInCam()) return enemyOutCam;
+        if (listEnemyOutCam.Count == 0) return enemyOutCam;
+        enemyOutCam = listEnemyOutCam[0];
+        var gun = Player != null ? Player.Transform.Position : Vector3.Zero;
+        for (var i = 1; i < listEnemyOutCam.Count - 1; i++)
+        {
+            if (Vector3.Distance(listEnemyOutCam[i].Transform.Position, gun) <
+                Vector3.Distance(enemyOutCam.Transform.Position, gun))
+                enemyOutCam = listEnemyOutCam[i];
+        }
+        return enemyOutCam;
+    }
+}

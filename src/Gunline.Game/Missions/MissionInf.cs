@@ -1,0 +1,13 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+/// <summary>One mission's definition: what it sends in total and how many may be alive at once.</summary>
+public sealed class MissionInf
+{
+    public int numBaseEnemy;
+    public int numTankEnemy;
+    public int numFlyEnemy;
+    public int BaseGen;
+    public int TankGen;
+    public int FlyGen;
+}

@@ -1,0 +1,80 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+/// <summary>
+/// Turns the emplacement's camera rig with the on-screen joystick and zooms in a little while it is
+/// held. The gun hits what lies under the centre of the view.
+/// </summary>
+public class AimControl : Component
+{
+    public const float DeadZone = 0.15f;
+    public const float SmoothMax = 1.5f;
+    public const float SmoothRate = 1.3f;
+    public const float ZoomInFov = 74f;
+    public const float ZoomOutFov = 81f;
+    public const float ZoomInRate = 8.3f;
+    public const float ZoomOutRate = 13.1f;
+    public const float YawMin = 69f, YawMax = 280f;
+    public const float PitchMin = -90f, PitchMax = 45f;
+
+    public Slider? sliderJoyStick;
+    public Label? txtJoyStickRatio;
+    public Vector3 originEul;
+    public Joystick? myJoy;
+    public float angleY;
+    public float angleX;
+    public float smooth;
+
+    private float _shownRatio = float.NaN;
+
+    protected override void OnStart()
+    {
+        if (myJoy == null)
+        {
+            var found = new List<Joystick>();
+            World.CollectComponents(found);
+            myJoy = found.Count > 0 ? found[0] : null;
+        }
+        originEul = Transform.EulerAngles;
+        var v = sliderJoyStick?.Value ?? 0f;
+        angleX = originEul.Y - v;
+        angleY = Signed(originEul.X) - v;
+    }
+
+    protected override void OnUpdate() => TestRotate();
+
+    public void TestRotate()
+    {
+        var v = sliderJoyStick?.Value ?? 0f;
+        var t = Time.DeltaTime;
+        if (txtJoyStickRatio != null && v != _shownRatio)
+        {
+            txtJoyStickRatio.Text = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownRatio = v;
+        }
+        var dir = myJoy?.Direction ?? Vector2.Zero;
+        if (MathF.Abs(dir.X) > DeadZone || MathF.Abs(dir.Y) > DeadZone)
+        {
+            if (smooth < SmoothMax) smooth += t * SmoothRate;
+            // One step per frame, not scaled by the frame time: only the build-up of smooth is.
+            angleX += v * dir.X * smooth;
+            angleY -= v * dir.Y * smooth;
+            Transform.EulerAngles = new Vector3(angleY, angleX, 0);
+        }
+        var cam = Camera.Main;
+        if (myJoy != null && myJoy.IsTouched)
+        {
+            if (cam != null && cam.FieldOfView > ZoomInFov) cam.FieldOfView += t * -ZoomInRate;
+            angleX = Math.Clamp(angleX, YawMin, YawMax);
+            angleY = Math.Clamp(angleY, PitchMin, PitchMax);
+        }
+        else
+        {
+            smooth = 0;
+            if (cam != null && cam.FieldOfView < ZoomOutFov) cam.FieldOfView += t * ZoomOutRate;
+        }
+    }
+
+    /// <summary>Euler angles come back in 0..360; a pitch of 350 is 10 degrees up.</summary>
+    private static float Signed(float deg) => deg > 180f ? deg - 360f : deg;
+}

@@ -1,0 +1,12 @@
+namespace Gunline.Game;
+
+/// <summary>A second key or gamepad button that clicks this object's button (the first is its own shortcut).</summary>
+public sealed class ButtonShortcut : Component
+{
+    public Key Key;
+
+    protected override void OnUpdate()
+    {
+        if (Key != Key.None && Input.GetKeyDown(Key)) GetComponent<Button>()?.Click();
+    }
+}

@@ -1,0 +1,165 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+/// <summary>Firing: the attack timer, auto-fire, projectiles, rockets and area damage.</summary>
+public partial class PlayerControl
+{
+    public const string FireAnim = "FireAnim";
+    public const string FireAnim2 = "FireAnim2";
+
+    // Reused query results: one for the auto-fire search, one for area damage, which runs inside it.
+    private readonly List<Collider> _autoHits = new();
+    private readonly List<Collider> _blastHits = new();
+
+    private static bool IsPvp =>
+        ManageGenEnemy.instance != null && ManageGenEnemy.instance.gameMode == Constan.GameMode.PVP;
+
+    /// <summary>One step of the attack timer; fires when due.</summary>
+    public virtual void Attack()
+    {
+        timeAttack += Time.DeltaTime;
+        if (!(timeAttack > attackRate)) return;
+        GenBullet(usingGun._gunDMG, Bullet.BulletType.NORMAL, 0.1f);
+        if (usingGun._gunTYPE == GunInf.GunType.AUTO1)
+        {
+            if (!IsPvp) bullCountGun1--;
+            FirstRigSecondChildAnimation()?.Play(FireAnim);
+            Audio.Play("shot", 0.7f);
+        }
+        if (usingGun._gunTYPE == GunInf.GunType.BIG1)
+        {
+            GetComponentInChildren<Animation>()?.Play(FireAnim2);
+            if (!IsPvp) bullCountGun2--;
+            Audio.Play("heavy_shot");
+        }
+        timeAttack = 0;
+        var cam = Camera.Main;
+        if (cam == null || !Physics.Raycast(cam.Position, cam.Forward, out var hit)) return;
+        ExplosionDamage(hit.Point, usingGun._gunRANGE, usingGun._gunBLOWFORCE, usingGun.isBLOW);
+        Spawn(usingGun.isBLOW ? fxHit : fxHit2, hit.Point, Quaternion.Identity, 1.5f);
+    }
+
+    /// <summary>Auto-fire: attacks once per enemy volume near the point under the crosshair.</summary>
+    public virtual void Attack2(float range)
+    {
+        // Cleared rather than replaced: nothing keeps the previous list, and this runs every frame.
+        listTarget.Clear();
+        var cam = Camera.Main;
+        if (cam == null || !Physics.Raycast(cam.Position, cam.Forward, out var hit)) return;
+        Physics.OverlapSphere(hit.Point, range, _autoHits);
+        foreach (var col in _autoHits)
+        {
+            if (!col.GameObject.CompareTag("Enemy")) continue;
+            if (!listTarget.Contains(col.GameObject)) listTarget.Add(col.GameObject);
+            var stock = usingGun.isBLOW ? bullCountGun2 : bullCountGun1;
+            if (stock >= 1) Attack();
+        }
+        _autoHits.Clear();
+    }
+
+    /// <summary>Launches an ordinary projectile of the current gun.</summary>
+    public void CreateBullet2() => GenBullet(usingGun._gunDMG, Bullet.BulletType.NORMAL, 0.1f);
+
+    /// <summary>Creates one projectile at the muzzle, aimed at the remembered target or straight ahead.</summary>
+    public void GenBullet(float damage, Bullet.BulletType tuyp, float ratio)
+    {
+        if (firePoint != null) Spawn(fxFire, firePoint.Transform.Position, Transform.Rotation, 0.5f);
+        if (posAttack == null) return;
+        var from = posAttack.Transform.Position;
+        direct = Vector3.Normalize(-posAttack.Transform.Forward);
+        if (listTarget.Count > 0)
+        {
+            target = listTarget[0];
+            AimAway(from, target);
+        }
+        AimAway(from, target);
+
+        int index;
+        float scale;
+        if (tuyp == Bullet.BulletType.MISSLE) { index = 2; scale = 5f; }
+        else if (usingGun.isBLOW) { index = 5; scale = 1.5f; }
+        else
+        {
+            index = sliderBullet != null ? (int)MathF.Truncate(sliderBullet.Value) : 0;
+            scale = ratio;
+        }
+        if (index < 0 || index >= Bullets.Count || Bullets[index] is not { } template) return;
+
+        var copy = GameObject.Instantiate(template, from, Quaternion.Identity);
+        copy.Transform.LocalScale = new Vector3(scale);
+        var bullet = copy.GetComponent<Bullet>();
+        if (bullet == null) return;
+        bullet.dmg = damage;
+        bullet.bulletType = tuyp;
+        bullet.direction = -direct;
+    }
+
+    /// <summary>Points <see cref="direct"/> from the target back to the muzzle, while the target exists.</summary>
+    private void AimAway(Vector3 from, GameObject? t)
+    {
+        if (!GameObject.Exists(t)) return;
+        var away = from - t!.Transform.Position;
+        if (away.LengthSquared() > 1e-10f) direct = Vector3.Normalize(away);
+    }
+
+    /// <summary>Area damage around <paramref name="center"/>, once per collision volume in reach.</summary>
+    public void ExplosionDamage(Vector3 center, float radius, float eForce, bool isBlow)
+    {
+        Physics.OverlapSphere(center, radius, _blastHits);
+        // Hits may create and remove objects; walk a snapshot of this query.
+        var hits = _blastHits.ToArray();
+        _blastHits.Clear();
+        foreach (var col in hits)
+        {
+            var go = col.GameObject;
+            var soldier = go.GetComponent<EnemyControl>();
+            if (go.CompareTag("Enemy") && soldier != null)
+            {
+                if (isBlow)
+                {
+                    Log.Debug("Blow " + go.Name);
+                    soldier.OnBlow(eForce, radius, center);
+                }
+                else
+                {
+                    soldier.OnBulletHit(eForce);
+                    Spawn(fxHit, center, Quaternion.Identity, 1.5f);
+                }
+                continue;
+            }
+            var enemy = go.GetComponent<BaseEnemyControl>();
+            if (enemy == null) continue;
+            if (enemy.enemyType == BaseEnemyControl.EnemyTypeP.ZOMBIE) Spawn(fxHit, center, Quaternion.Identity, 1.5f);
+            enemy.OnBulletHit(center, eForce);
+        }
+    }
+
+    /// <summary>Fires a rocket, or offers rockets when none are left.</summary>
+    public void CallMissle()
+    {
+        if (missleCount == 0) OfferHelp(Constan.TypeHelp.BULLETMISSLE, Constan.HELP_MESSAGE_BULLET_MISSLE);
+        if (missleCount >= 1)
+        {
+            GenBullet(500000, Bullet.BulletType.MISSLE, 1);
+            missleCount--;
+            Audio.Play("rocket");
+        }
+    }
+
+    private Animation? FirstRigSecondChildAnimation()
+    {
+        if (Transform.ChildCount < 1) return null;
+        var rig = Transform.GetChild(0);
+        return rig.ChildCount < 2 ? null : rig.GetChild(1).GameObject.GetComponent<Animation>();
+    }
+
+    /// <summary>An effect copy that removes itself after <paramref name="life"/> seconds.</summary>
+    internal static GameObject? Spawn(Template? fx, Vector3 at, Quaternion rotation, float life, float scale = 1f)
+    {
+        if (fx == null) return null;
+        var go = GameObject.Instantiate(fx, at, rotation);
+        if (scale != 1f) go.Transform.LocalScale = new Vector3(scale);
+        GameObject.Destroy(go, life);
+        return go;
+    }
+}

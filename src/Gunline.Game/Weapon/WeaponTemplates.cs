@@ -1,0 +1,148 @@
+namespace Gunline.Game.Content;
+
+/// <summary>The weapon's resources: the six projectiles and the muzzle, impact and blast effects.</summary>
+public static class WeaponTemplates
+{
+    public static void RegisterEffects()
+    {
+        // Muzzle flash: a hot core that pops and a spray of sparks.
+        Fx.Register("fxBullet2", new ParticleEmitter
+        {
+            Burst = 14, Lifetime = 0.09f, Speed = 7f, SpeedJitter = 0.5f, Spread = 180f, StartSize = 0.35f, EndSize = 0.05f,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Duration = 0.05f, MaxParticles = 32,
+        }, decorate: go => Flash(go, 0.7f, Palette.FireHot, 0.08f));
+
+        // Ordinary impact: yellow sparks that fall, and a puff of dust.
+        Fx.Register("Hit 3", new ParticleEmitter
+        {
+            Burst = 16, Lifetime = 0.35f, Speed = 7f, Spread = 70f, StartSize = 0.22f, EndSize = 0f, Gravity = -14f,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Duration = 0.05f, MaxParticles = 32,
+        }, decorate: go =>
+        {
+            Dust(go, Palette.Ground, 8, 0.9f);
+            Flash(go, 0.5f, Palette.FireHot, 0.06f);
+        });
+
+        // Projectile impact: bluish-white sparks.
+        Fx.Register("Hit 4", new ParticleEmitter
+        {
+            Burst = 12, Lifetime = 0.3f, Speed = 6f, Spread = 180f, StartSize = 0.2f, EndSize = 0f, Drag = 2f,
+            StartColor = Color.Rgb(220, 240, 255), EndColor = Color.Rgb(120, 180, 255, 0), Duration = 0.05f, MaxParticles = 24,
+        }, decorate: go => Flash(go, 0.45f, Color.Rgb(200, 230, 255), 0.07f));
+
+        // Blast: fireball, flying embers and rolling smoke.
+        Fx.Register("GasExplosionFire", new ParticleEmitter
+        {
+            Burst = 40, Lifetime = 0.6f, Speed = 5f, SpeedJitter = 0.6f, Spread = 180f, StartSize = 1.3f, EndSize = 0.2f,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Drag = 2.5f, Duration = 0.1f, MaxParticles = 64,
+            EmitRadius = 0.4f,
+        }, decorate: go =>
+        {
+            Dust(go, Palette.Smoke, 18, 1.6f);
+            Flash(go, 1.6f, Palette.Fire, 0.35f);
+        });
+    }
+
+    public static void RegisterProjectiles()
+    {
+        // Ordinary shots fly at scale 0.1, so their models and volumes are built ten times larger.
+        Projectile("Tomahawk1", 95f, 5f, Color.Rgb(210, 200, 180), Color.Rgb(200, 190, 170, 150), m =>
+        {
+            Prim.Cylinder(m, "Body", Vector3.Zero, 1.8f, 9f, Palette.Steel, new Vector3(90, 0, 0));
+            Prim.Part(m, "Nose", MeshShape.Cone, new Vector3(0, 0, 5.4f), new Vector3(1.8f, 2.2f, 1.8f), Palette.Rust,
+                new Vector3(90, 0, 0));
+            Prim.Part(m, "Burner", MeshShape.Sphere, new Vector3(0, 0, -4.8f), new Vector3(1.6f), Palette.FireHot, emissive: true);
+        }, trailSize: 0.28f, alphaTrail: true);
+        Projectile("BulletSmallFire", 130f, 5f, Palette.FireHot, Palette.Fire.WithAlpha(0.8f), m =>
+        {
+            Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(1.1f, 9f, 1.1f), Palette.FireHot,
+                new Vector3(90, 0, 0), emissive: true);
+            Prim.Part(m, "Glow", MeshShape.Capsule, new Vector3(0, 0, -1.5f), new Vector3(1.8f, 7f, 1.8f),
+                Palette.Fire.WithAlpha(0.5f), new Vector3(90, 0, 0), emissive: true);
+        }, trailSize: 0.18f);
+        // Also the rocket, at scale 5: a fat ball of blue plasma. Its volume stays small so a level shot clears the barriers.
+        Projectile("BulletFatBlue", 48f, 0.16f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
+        {
+            Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(0.32f), Color.Rgb(230, 245, 255), emissive: true);
+            Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.62f),
+                Color.Rgb(80, 150, 255, 150), emissive: true);
+        }, trailSize: 0.45f);
+        Projectile("BulletFatGreen", 75f, 5f, Color.Rgb(170, 255, 120), Color.Rgb(60, 200, 60, 0), m =>
+        {
+            Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(3.2f, 3.2f, 4.5f), Color.Rgb(190, 255, 140), emissive: true);
+            Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(5f, 5f, 6.5f), Color.Rgb(70, 210, 70, 120), emissive: true);
+        }, trailSize: 0.3f);
+        Projectile("BulletSmallPink", 140f, 5f, Color.Rgb(255, 150, 220), Color.Rgb(255, 60, 170, 0), m =>
+        {
+            Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(0.9f, 12f, 0.9f), Color.Rgb(255, 170, 230),
+                new Vector3(90, 0, 0), emissive: true);
+        }, trailSize: 0.15f);
+        // The blast gun's shell at scale 1.5 (and the fifth ordinary look at 0.1).
+        Projectile("Tomahawk2", 62f, 0.55f, Color.Rgb(255, 200, 120), Color.Rgb(90, 88, 84, 0), m =>
+        {
+            Prim.Cylinder(m, "Body", Vector3.Zero, 0.34f, 1.3f, Palette.OliveDark, new Vector3(90, 0, 0));
+            Prim.Part(m, "Nose", MeshShape.Cone, new Vector3(0, 0, 0.8f), new Vector3(0.34f, 0.4f, 0.34f), Palette.Warning,
+                new Vector3(90, 0, 0));
+            Prim.Box(m, "FinH", new Vector3(0, 0, -0.55f), new Vector3(0.7f, 0.04f, 0.25f), Palette.Steel);
+            Prim.Box(m, "FinV", new Vector3(0, 0, -0.55f), new Vector3(0.04f, 0.7f, 0.25f), Palette.Steel);
+            Prim.Part(m, "Burner", MeshShape.Sphere, new Vector3(0, 0, -0.75f), new Vector3(0.3f), Palette.FireHot, emissive: true);
+        }, trailSize: 0.5f, alphaTrail: true);
+    }
+
+    private static void Projectile(string name, float speed, float radius, Color trailStart, Color trailEnd,
+        Action<Transform> model, float trailSize, bool alphaTrail = false)
+    {
+        Templates.Register(name, () =>
+        {
+            var go = new GameObject(name);
+            var bullet = go.AddComponent<Bullet>();
+            bullet.speed = speed;
+            bullet.rangeFind = 30f;
+            var trigger = go.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = radius;
+            var body = go.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            var trail = go.AddComponent<ParticleSystem>();
+            trail.Emitter = new ParticleEmitter
+            {
+                Burst = 0, Rate = 70f, Loop = true, Duration = Bullet.LifeSeconds, Lifetime = alphaTrail ? 0.5f : 0.22f,
+                Speed = 0.4f, Spread = 180f, StartSize = trailSize, EndSize = alphaTrail ? trailSize * 2.5f : 0f,
+                StartColor = trailStart, EndColor = trailEnd, Additive = !alphaTrail, MaxParticles = 64,
+            };
+            trail.PlayOnStart = false; // the projectile starts its own trail
+            var m = new GameObject("Model", go);
+            m.AddComponent<BulletStreak>();
+            model(m.Transform);
+            return go;
+        });
+    }
+
+    private static void Flash(GameObject go, float size, Color color, float life)
+    {
+        var f = Prim.Part(go.Transform, "Flash", MeshShape.Sphere, Vector3.Zero, new Vector3(size), color.WithAlpha(0.85f),
+            emissive: true);
+        f.AddComponent<FxFlash>().Life = life;
+    }
+
+    private static void Dust(GameObject go, Color color, int count, float size)
+    {
+        var d = new GameObject("Smoke", go);
+        d.AddComponent<ParticleSystem>().Emitter = new ParticleEmitter
+        {
+            Burst = count, Lifetime = 0.9f, Speed = 1.6f, Spread = 80f, StartSize = size * 0.6f, EndSize = size * 1.6f,
+            StartColor = color.WithAlpha(0.7f), EndColor = color.WithAlpha(0), Gravity = 0.8f, Drag = 1.5f, Additive = false,
+            Duration = 0.1f, MaxParticles = 32,
+        };
+    }
+
+    /// <summary>The guns the emplacement falls back to when the data file cannot be read.</summary>
+    public static List<GunRecord> FallbackGuns() =>
+    [
+        new() { name = "M16", _gunDMG = 30, _gunATKSPEED = 400, _gunRANGE = 1.6f, _gunBLOWFORCE = 30, fxHit = "Hit 3",
+            _gunTYPE = GunInf.GunType.AUTO1, _gunMoveSpeed = 1f },
+        new() { name = "AMG", _gunDMG = 220, _gunATKSPEED = 60, _gunRANGE = 6f, _gunBLOWFORCE = 320, fxHit = "GasExplosionFire",
+            isBLOW = true, _gunTYPE = GunInf.GunType.BIG1, _gunMoveSpeed = 0.6f },
+    ];
+}

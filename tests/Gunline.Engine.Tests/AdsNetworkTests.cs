@@ -1,0 +1,183 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Engine.UI;
+
+namespace Gunline.Engine.Tests;
+
+public class AdsNetworkTests : EngineTest
+{
+    private readonly List<string> _calls = new();
+    private readonly List<int> _threads = new();
+
+    public AdsNetworkTests()
+    {
+        AdNetwork.Reset();
+        AdNetwork.RewardedVideoAdOpenedEvent += () => Record("opened");
+        AdNetwork.RewardedVideoAdStartedEvent += () => Record("started");
+        AdNetwork.RewardedVideoAdEndedEvent += () => Record("ended");
+        AdNetwork.RewardedVideoAdRewardedEvent += p => Record("rewarded");
+        AdNetwork.RewardedVideoAdClosedEvent += () => Record("closed");
+        AdNetwork.RewardedVideoAdShowFailedEvent += e => Record("show-failed");
+        AdNetwork.RewardedVideoAvailabilityChangedEvent += a => Record($"available:{a}");
+        AdNetwork.InterstitialAdReadyEvent += () => Record("i-ready");
+        AdNetwork.InterstitialAdLoadFailedEvent += e => Record("i-load-failed");
+        AdNetwork.InterstitialAdOpenedEvent += () => Record("i-opened");
+        AdNetwork.InterstitialAdShowSucceededEvent += () => Record("i-succeeded");
+        AdNetwork.InterstitialAdShowFailedEvent += e => Record("i-show-failed");
+        AdNetwork.InterstitialAdClosedEvent += () => Record("i-closed");
+    }
+
+    private void Record(string what)
+    {
+        _calls.Add(what);
+        _threads.Add(Environment.CurrentManagedThreadId);
+    }
+
+    public override void Dispose()
+    {
+        AdNetwork.Reset();
+        base.Dispose();
+    }
+
+    private static Button CloseButton() =>
+        AdNetwork.OverlayObject!.Transform.Find("ButtonCloseAd")!.GameObject.GetComponent<Button>()!;
+
+    public static TheoryData<string, bool, bool, float, string[]> VideoCases => new()
+    {
+        { "watched to the end, then closed", true, false, 6f, new[] { "opened", "started", "ended", "rewarded", "closed" } },
+        { "closed after 2 of 5 s", true, false, 2f, new[] { "opened", "started", "closed" } },
+        { "no fill", false, false, 6f, new[] { "show-failed" } },
+        { "reward after close", true, true, 6f, new[] { "opened", "started", "ended", "closed", "rewarded" } },
+        { "reward after close, closed early", true, true, 2f, new[] { "opened", "started", "closed" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(VideoCases))]
+    public void Rewarded_video_callbacks_come_in_order(string name, bool fill, bool rewardAfterClose, float watchSeconds, string[] expected)
+    {
+        AdNetwork.Settings.Fill = fill;
+        AdNetwork.Settings.RewardedAfterClosed = rewardAfterClose;
+        // The offering panels stop the game clock: the video must still run.
+        Time.TimeScale = 0;
+        AdNetwork.ShowRewardedVideo();
+        Host.RunSeconds(watchSeconds, Dt);
+        if (AdNetwork.IsVideoShowing) Assert.True(CloseButton().Click(), name);
+        Host.Run(2, Dt);
+        Assert.Equal(expected, _calls);
+        Assert.False(AdNetwork.IsVideoShowing, name);
+    }
+
+    [Fact]
+    public void Callbacks_wait_for_the_frame_loop_and_run_on_its_thread()
+    {
+        var main = Environment.CurrentManagedThreadId;
+        AdNetwork.ShowRewardedVideo();
+        Assert.Empty(_calls);
+        Host.Step(Dt);
+        Assert.Equal(new[] { "opened", "started" }, _calls);
+
+        Assert.True(AdNetwork.WatchVideoToEnd());
+        Assert.Equal(2, _calls.Count);
+        Host.Step(Dt);
+        Assert.Equal(new[] { "opened", "started", "ended", "rewarded", "closed" }, _calls);
+
+        // A callback posted from another thread is still delivered by the frame loop.
+        var worker = new Thread(() => AdNetwork.ShowRewardedVideo());
+        worker.Start();
+        worker.Join();
+        Host.Step(Dt);
+        Assert.Equal("started", _calls[^1]);
+        Assert.All(_threads, t => Assert.Equal(main, t));
+    }
+
+    [Fact]
+    public void Video_screen_is_a_surviving_top_canvas_with_countdown_and_bar()
+    {
+        Scenes.Register("one", () => new GameObject("thing"));
+        Scenes.Register("two", () => new GameObject("other"));
+        Scenes.LoadNow("one");
+        AdNetwork.ShowRewardedVideo();
+        Host.RunSeconds(2, Dt);
+        var overlay = AdNetwork.OverlayObject!;
+        Assert.True(overlay.GetComponent<Canvas>()!.SortOrder >= 1000);
+        Assert.Equal("Reward in 3 s", overlay.Transform.Find("AdCountdown")!.GameObject.GetComponent<Label>()!.Text);
+        var fill = overlay.Transform.Find("ProgressTrack")!.Find("ProgressFill")!.GameObject.GetComponent<Image>()!;
+        Assert.InRange(fill.FillAmount, 0.38f, 0.42f);
+
+        Scenes.Load("two");
+        Host.Step(Dt);
+        Assert.True(AdNetwork.IsVideoShowing);
+        Assert.False(AdNetwork.IsRewardedVideoAvailable());
+
+        // A second show while one is on screen fails instead of stacking screens.
+        AdNetwork.ShowRewardedVideo();
+        Host.Step(Dt);
+        Assert.Equal("show-failed", _calls[^1]);
+    }
+
+    [Fact]
+    public void Interstitial_loads_shows_and_closes()
+    {
+        AdNetwork.ShowInterstitial();
+        AdNetwork.LoadInterstitial();
+        Assert.False(AdNetwork.IsInterstitialReady());
+        Host.Step(Dt);
+        Assert.Equal(new[] { "i-show-failed", "i-ready" }, _calls);
+        Assert.True(AdNetwork.IsInterstitialReady());
+
+        AdNetwork.ShowInterstitial();
+        Assert.False(AdNetwork.IsInterstitialReady());
+        Host.Step(Dt);
+        Assert.True(AdNetwork.IsInterstitialShowing);
+        Assert.True(CloseButton().Click());
+        Host.Step(Dt);
+        Assert.Equal(new[] { "i-show-failed", "i-ready", "i-opened", "i-succeeded", "i-closed" }, _calls);
+        Assert.False(AdNetwork.IsInterstitialShowing);
+
+        _calls.Clear();
+        AdNetwork.Settings.Fill = false;
+        AdNetwork.LoadInterstitial();
+        Host.Step(Dt);
+        Assert.Equal(new[] { "i-load-failed" }, _calls);
+        Assert.False(AdNetwork.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void Banner_shows_at_the_bottom_until_hidden()
+    {
+        AdNetwork.DisplayBanner();
+        Assert.False(AdNetwork.IsBannerShowing);
+        AdNetwork.LoadBanner("BANNER", 2);
+        AdNetwork.DisplayBanner();
+        Assert.True(AdNetwork.IsBannerShowing);
+        var strip = World.AllObjects.First(o => o.Name == "BannerStrip").GetComponent<UIRect>()!;
+        Assert.Equal(1f, strip.AnchorMin.Y);
+        AdNetwork.HideBanner();
+        Host.Step(Dt);
+        Assert.False(AdNetwork.IsBannerShowing);
+        Assert.DoesNotContain(World.AllObjects, o => o.Name == "BannerStrip");
+    }
+
+    [Fact]
+    public void Init_reports_availability_and_a_failing_handler_spares_the_others()
+    {
+        AdNetwork.RewardedVideoAdOpenedEvent += () => throw new InvalidOperationException("boom");
+        AdNetwork.RewardedVideoAdOpenedEvent += () => Record("opened-after-throw");
+        AdNetwork.Init("4b3c7f20", "rewardedvideo", "interstitial");
+        AdNetwork.Init("4b3c7f20", "banner");
+        AdNetwork.ShowRewardedVideo();
+        var errors = Log.ErrorCount;
+        Host.Step(Dt);
+        Assert.Equal(new[] { "available:True", "opened", "opened-after-throw", "started" }, _calls);
+        Assert.Equal(errors + 1, Log.ErrorCount);
+        Assert.True(AdNetwork.IsInitialized("banner") && AdNetwork.IsInitialized("interstitial"));
+
+        // A fresh world drops the old subscribers and screens.
+        GameHost.ResetAll();
+        Assert.False(AdNetwork.IsVideoShowing);
+        _calls.Clear();
+        AdNetwork.ShowRewardedVideo();
+        Host.Step(Dt);
+        Assert.Empty(_calls);
+    }
+}

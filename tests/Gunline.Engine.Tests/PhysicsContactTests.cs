@@ -1,0 +1,147 @@
+using Gunline.Engine.Physics;
+using static Gunline.Engine.Tests.PhysicsFixture;
+
+namespace Gunline.Engine.Tests;
+
+public class PhysicsContactTests : EngineTest
+{
+    private sealed class TriggerLog : Component
+    {
+        public readonly List<string> Entered = new();
+        public readonly List<long> Frames = new();
+        public GameHost? Host;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Entered.Add(other.GameObject.Name);
+            if (Host != null) Frames.Add(Host.Frames);
+        }
+    }
+
+    /// <summary>Moves its object by a fixed velocity every frame through the transform, as projectiles do.</summary>
+    private sealed class Flyer : Component
+    {
+        public Vector3 Velocity;
+        protected internal override void OnUpdate() => Transform.Position += Velocity * Time.DeltaTime;
+    }
+
+    private TriggerLog Log(Collider c) => c.GameObject.AddComponent(new TriggerLog { Host = Host });
+
+    [Fact]
+    public void Trigger_enters_once_per_entry_and_again_after_leaving()
+    {
+        var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), trigger: true, name: "zone");
+        var zoneLog = Log(zone);
+        var visitor = Sphere(new Vector3(-5, 0, 0), 0.5f, name: "visitor");
+        var visitorLog = Log(visitor);
+
+        visitor.Transform.Position = new Vector3(0, 0, 0);
+        Host.Run(5, Dt); // stays inside: one entry
+        visitor.Transform.Position = new Vector3(-5, 0, 0);
+        Host.Run(2, Dt);
+        visitor.Transform.Position = new Vector3(0.5f, 0, 0);
+        Host.Step(Dt);
+
+        Assert.Equal(new[] { "visitor", "visitor" }, zoneLog.Entered);
+        Assert.Equal(new[] { "zone", "zone" }, visitorLog.Entered);
+        Assert.Equal(new long[] { 0, 7 }, zoneLog.Frames); // delivered within the frame the overlap began
+    }
+
+    [Fact]
+    public void Trigger_reports_solid_volumes_of_every_kind_but_not_other_triggers()
+    {
+        var probe = Sphere(new Vector3(0, 0, 0), 3f, trigger: true, name: "probe");
+        var log = Log(probe);
+        Box(new Vector3(2, 0, 0), Vector3.One, name: "box");
+        Mover(new Vector3(-2, 0, 0), name: "mover");
+        Capsule(new Vector3(0, 0, 2.5f), 0.5f, 2, name: "capsule");
+        Sphere(new Vector3(0, 2, 0), 0.5f, trigger: true, name: "other trigger");
+        var off = Box(new Vector3(0, -2, 0), Vector3.One, name: "switched off");
+        off.Enabled = false;
+        Box(new Vector3(10, 0, 0), Vector3.One, name: "far");
+        var own = new GameObject("own part", probe.GameObject);
+        own.AddComponent(new BoxCollider());
+
+        Host.Step(Dt);
+        Assert.Equal(new[] { "box", "mover", "capsule" }, log.Entered);
+
+        // Switching a volume on counts as entering.
+        off.Enabled = true;
+        Host.Step(Dt);
+        Assert.Equal("switched off", log.Entered[^1]);
+    }
+
+    [Fact]
+    public void Every_component_of_both_objects_hears_the_contact()
+    {
+        var zone = Box(Vector3.Zero, Vector3.One, trigger: true, name: "zone");
+        var a = Log(zone);
+        var b = Log(zone);
+        var wall = Box(new Vector3(0.5f, 0, 0), Vector3.One, name: "wall");
+        var c = Log(wall);
+        Host.Step(Dt);
+        Assert.Equal(new[] { "wall" }, a.Entered);
+        Assert.Equal(new[] { "wall" }, b.Entered);
+        Assert.Equal(new[] { "zone" }, c.Entered);
+    }
+
+    [Theory]
+    [InlineData("sphere", 0.05f)]
+    [InlineData("box", 0.1f)]
+    [InlineData("capsule", 0.05f)]
+    public void Fast_projectile_does_not_tunnel_through_a_thin_box(string shape, float size)
+    {
+        // 200 units a second at 60 frames a second: 3.3 units a frame against a 0.2 box.
+        var wall = Box(new Vector3(0, 0, -11.7f), new Vector3(0.2f, 0.2f, 0.2f), name: "target"); // between two frame positions
+        var wallLog = Log(wall);
+        var go = new GameObject("bullet");
+        go.Transform.Position = new Vector3(0.05f, 0.05f, 0);
+        Collider c = shape switch
+        {
+            "sphere" => go.AddComponent(new SphereCollider { Radius = size, IsTrigger = true }),
+            "box" => go.AddComponent(new BoxCollider { Size = new Vector3(size), IsTrigger = true }),
+            _ => go.AddComponent(new CapsuleCollider { Radius = size, Height = size * 4, IsTrigger = true }),
+        };
+        var log = Log(c);
+        go.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -200) });
+
+        Host.Run(20, Dt);
+        Assert.True(go.Transform.Position.Z < -60, "flew past");
+        Assert.Equal(new[] { "target" }, log.Entered);
+        Assert.Equal(new[] { "bullet" }, wallLog.Entered);
+    }
+
+    [Fact]
+    public void Contacts_skip_inactive_objects_and_a_destroyed_trigger_reports_nothing_more()
+    {
+        var wall = Box(new Vector3(0, 0, -5), new Vector3(4, 4, 0.2f), name: "wall");
+        var bullet = Sphere(Vector3.Zero, 0.1f, trigger: true, name: "bullet");
+        var log = Log(bullet);
+        bullet.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -120) });
+        wall.GameObject.SetActive(false);
+        Host.Run(5, Dt); // passes the spot of the inactive wall
+        Assert.Empty(log.Entered);
+
+        wall.GameObject.SetActive(true);
+        bullet.Transform.Position = Vector3.Zero;
+        Host.Step(Dt); // jumping back is a move too: the sweep from -10 to 0 crosses the wall
+        log.Entered.Clear();
+        GameObject.Destroy(bullet.GameObject);
+        Host.Run(5, Dt);
+        Assert.Empty(log.Entered);
+    }
+
+    [Fact]
+    public void Tank_wreck_hears_each_projectile_passing_through_it()
+    {
+        // The wreck's volume is solid; projectiles are triggers moved through it by their transform.
+        var tank = Box(new Vector3(0, 1, -20), new Vector3(3, 2, 5), name: "tank");
+        var tankLog = Log(tank);
+        for (var i = 0; i < 3; i++)
+        {
+            var b = Sphere(new Vector3(i * 0.5f, 1, 0), 0.1f, trigger: true, name: $"bullet{i}");
+            b.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -150) });
+        }
+        Host.Run(30, Dt);
+        Assert.Equal(new[] { "bullet0", "bullet1", "bullet2" }, tankLog.Entered);
+    }
+}

@@ -1,0 +1,61 @@
+using Gunline.Engine.UI;
+
+namespace Gunline.Engine.Tests;
+
+public class UILayoutTests : UITestBase
+{
+    [Theory]
+    // window, expected rect of a 200×100 element at the top-right corner inset (−120, 60), then of a stretched bar inset 10
+    [InlineData(1280, 720, 1.0f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(800, 600, 0.625f)]
+    public void Anchors_follow_the_window_and_offsets_scale_with_it(float w, float h, float scale)
+    {
+        var corner = new GameObject("corner", Root.Transform);
+        corner.AddComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(-120, 60), new Vector2(200, 100));
+        var bar = new GameObject("bar", Root.Transform);
+        bar.AddComponent<UIRect>().Stretch(10);
+        var inner = new GameObject("inner", bar.Transform);
+        inner.AddComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(40, 40));
+        Input.ScreenSize = new Vector2(w, h);
+        Host.Step(Dt);
+
+        var c = corner.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(w - 220 * scale, c.X, 3);
+        Assert.Equal(10 * scale, c.Y, 3);
+        Assert.Equal(200 * scale, c.Width, 3);
+        var b = bar.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(new RectF(10 * scale, 10 * scale, w - 20 * scale, h - 20 * scale), b);
+        var i = inner.GetComponent<UIRect>()!.ScreenRect;
+        Assert.Equal(w / 2, i.Center.X, 3);
+        Assert.Equal(b.Bottom - 20 * scale, i.Center.Y, 3);
+    }
+
+    [Fact]
+    public void Transform_scale_grows_the_rect_about_its_centre()
+    {
+        var go = Element(Root.Transform, "pulse", new Vector2(100, 100), new Vector2(40, 20));
+        go.Transform.LocalScale = new Vector3(1.5f, 2f, 1);
+        Host.Step(Dt);
+        Assert.Equal(new RectF(70, 80, 60, 40), go.GetComponent<UIRect>()!.ScreenRect);
+    }
+
+    [Fact]
+    public void Draw_order_follows_canvas_sort_order_then_hierarchy_and_skips_hidden()
+    {
+        var top = new GameObject("Top");
+        top.AddComponent<Canvas>().SortOrder = 5;
+        top.AddComponent<UIRect>().Stretch();
+        Element(top.Transform, "t1", Vector2.Zero, Vector2.One);
+        var a = Element(Root.Transform, "a", Vector2.Zero, Vector2.One);
+        Element(a.Transform, "a1", Vector2.Zero, Vector2.One);
+        Element(Root.Transform, "b", Vector2.Zero, Vector2.One).SetActive(false);
+        var off = new GameObject("Off");
+        off.AddComponent<Canvas>().Enabled = false;
+        off.AddComponent<UIRect>();
+
+        var order = new List<UIRect>();
+        UILayout.CollectDrawOrder(order);
+        Assert.Equal(new[] { "Canvas", "a", "a1", "Top", "t1" }, order.Select(r => r.GameObject.Name));
+    }
+}

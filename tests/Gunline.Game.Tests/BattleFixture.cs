@@ -1,0 +1,97 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Game;
+using Gunline.Game.Content;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>
+/// A fresh process for each game test: empty world and clock, memory settings, the game's shared
+/// statics back at their start values, every template and scene registered, a seeded generator.
+/// Tests then load a scene and step it frame by frame with a fixed frame time.
+/// </summary>
+public abstract class BattleFixture : IDisposable
+{
+    protected const float Dt = 1f / 60f;
+
+    protected BattleFixture(int seed = 1)
+    {
+        ResetState(seed);
+        Host = new GameHost();
+    }
+
+    protected GameHost Host { get; }
+
+    /// <summary>The emplacement of the loaded battle scene.</summary>
+    protected static PlayerControl Player => PlayerControl.instance ?? throw new InvalidOperationException("No emplacement in the scene.");
+
+    public static void ResetState(int seed = 1)
+    {
+        GameHost.ResetAll();
+        Prefs.Store = new MemorySettingsStore();
+        Templates.Clear();
+        GameRandom.Seed(seed);
+        ResetConstan();
+        PlayerControl.instance = null;
+        CameraShake.instance = null;
+        ManageUI.instance = null;
+        ManageGenEnemy.instance = null;
+        GameContent.RegisterAll();
+    }
+
+    /// <summary>The run-time state of <see cref="Constan"/> as it is when the app starts.</summary>
+    public static void ResetConstan()
+    {
+        Constan.rewardType = Constan.TypeHelp.HEALTH;
+        Constan.HELP_MESSAGE = "";
+        Constan.GoldEarn = 0;
+        Constan.randomReward = 0;
+        Constan.randomRewardReal = 0;
+        Constan.INT_KILLED_IN_MISSION = 0;
+        Constan.INT_STAR_RANK = 0;
+        Constan.INT_DIE_COUNT = 0;
+        Constan.INT_STAGE_RANDOM = 0;
+        Constan.isGun2Selected = false;
+        Constan.CURRENT_GAME_MODE = Constan.GameMode.NORMAL;
+        Constan.BACK_FROM_PVP = false;
+        Constan.canShowInterSetting = false;
+        Constan.STRING_PVP_NAME = "Guest_xxxyyy";
+        Constan.LoadConstan();
+    }
+
+    /// <summary>
+    /// Builds "map1" and runs its first frame. Unless <paramref name="firstBattle"/> is set, the tutorial
+    /// counts as closed before, so the clock runs from the start.
+    /// </summary>
+    protected void LoadMap1(bool firstBattle = false, Action? beforeLoad = null)
+    {
+        if (!firstBattle) Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
+        beforeLoad?.Invoke();
+        Scenes.LoadNow(Map1Scene.Name);
+        Step();
+    }
+
+    /// <summary>Stops the spawner sending enemies, for tests that place their own targets.</summary>
+    protected static void StopSpawner()
+    {
+        if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.Enabled = false;
+    }
+
+    protected void Step(int frames = 1, float dt = Dt) => Host.Run(frames, dt);
+
+    protected void RunSeconds(float seconds, float dt = Dt) => Host.RunSeconds(seconds, dt);
+
+    /// <summary>Every live component of kind T, in attach order.</summary>
+    protected static List<T> All<T>() where T : class
+    {
+        var list = new List<T>();
+        World.CollectComponents(list);
+        return list;
+    }
+
+    public virtual void Dispose()
+    {
+        GameHost.ResetAll();
+        GC.SuppressFinalize(this);
+    }
+}
