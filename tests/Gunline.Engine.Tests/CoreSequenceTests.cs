@@ -116,6 +116,20 @@ public class CoreSequenceTests : EngineTest
     }
 
     [Fact]
+    public void Odd_waits_and_delays_end_instead_of_hanging()
+    {
+        var o = Make();
+        Host.Step(Dt);
+        o.Run(Marks("nan", new WaitSeconds(float.NaN)));
+        o.Run(Marks("neg", new WaitRealSeconds(-1)));
+        var doomed = new GameObject("doomed");
+        GameObject.Destroy(doomed, float.NaN);
+        Host.Step(Dt);
+        Assert.Equal(new[] { "nan@1", "neg@1", "nan@2", "neg@2" }, _log);
+        Assert.False(GameObject.Exists(doomed));
+    }
+
+    [Fact]
     public void A_failing_sequence_is_logged_and_ends()
     {
         var o = Make();

@@ -21,6 +21,8 @@ public class CoreTimeRandomTests : EngineTest
         Assert.Equal(0.16f, Time.RealtimeSinceStartup, 5);
         Time.TimeScale = -1;
         Assert.Equal(0f, Time.TimeScale);
+        Time.TimeScale = float.PositiveInfinity;
+        Assert.Equal(Time.MaxTimeScale, Time.TimeScale);
     }
 
     [Theory]

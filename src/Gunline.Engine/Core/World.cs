@@ -226,7 +226,7 @@ public static class World
 
     internal static void QueueDestroy(GameObject obj, float delay)
     {
-        if (delay <= 0)
+        if (delay <= 0 || float.IsNaN(delay))
         {
             if (obj.DestroyQueued) return;
             obj.DestroyQueued = true;
