@@ -80,6 +80,8 @@ public sealed class BattleEndTests : BattleScreenTest
         Launch(mission: 3);
         Constan.INT_STAR_RANK = 9;
         Win();
+        Assert.Single(Events("Win_3"));
+        Assert.Equal(3, Assert.Single(Events("WinLevel"))["WinLevel"]);
         Assert.Equal(9, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
         Assert.Equal(0, Constan.INT_STAR_RANK);
 
@@ -104,6 +106,19 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.False(UI.isEnd);
         Assert.True(UI.canFXOnce);
         Assert.Equal(Gun.HeathAmount, Gun.health);
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(21, false)]
+    public void Results_are_logged_up_to_mission_twenty(int mission, bool logged)
+    {
+        Launch(mission);
+        Die();
+        UI.OnWin();
+        string[] names = { "Lose_" + mission, "DefeatLevel", "Win_" + mission, "WinLevel" };
+        Assert.Equal(logged ? names : Array.Empty<string>(), Analytics.Recent.Select(e => e.Name));
+        if (logged) Assert.Equal(mission, Events("DefeatLevel")[0]["Level"]);
     }
 
     [Fact]
