@@ -1,17 +1,57 @@
+using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
 
+/// <summary>Parses the command line, prepares the game, then runs it headless or in the window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = CommandLine.Parse(args, Console.Out, Console.Error, out var code);
+        return options == null ? code : Run(options);
+    }
+
+    public static int Run(DesktopOptions o)
+    {
+        Log.Level = o.LogLevel;
+        GameRandom.Seed(o.Seed ?? Environment.TickCount);
+        OpenDataFolder(o);
         GameContent.RegisterAll();
-        Scenes.LoadNow("map1");
+        if (!Scenes.IsRegistered(o.Scene))
+        {
+            Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
+            return CommandLine.UsageError;
+        }
+        Scenes.LoadNow(o.Scene);
         var host = new GameHost();
-        host.Run(600, 1f / 60f);
-        Console.WriteLine($"Ran {host.Frames} frames headless; the window comes next.");
+        if (o.Headless)
+        {
+            host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
+            Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
+            return 0;
+        }
+        try
+        {
+            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit));
+            if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
+            host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"{e.Message} Use --headless to run without a window.");
+            return 1;
+        }
         return 0;
+    }
+
+    /// <summary>
+    /// The one place the data folder and the settings store are opened (--data-dir, else the user's data
+    /// folder). Until that service lands the game keeps its settings in memory.
+    /// </summary>
+    private static void OpenDataFolder(DesktopOptions o)
+    {
+        if (o.DataDir != null) Log.Debug($"Data folder requested: {Path.GetFullPath(o.DataDir)}.");
     }
 }

@@ -19,11 +19,14 @@ public class AnimationTests : EngineTest
         _gun.GameObject.AddComponent<MeshRenderer>().Color = Color.Gray;
     }
 
+    private Action<LogLevel, string>? _listener;
+
     private List<string> CaptureDebug()
     {
         var lines = new List<string>();
         Log.Level = LogLevel.Debug;
-        Log.Written += (level, message) => { if (level == LogLevel.Debug) lines.Add(message); };
+        _listener = (level, message) => { if (level == LogLevel.Debug) lines.Add(message); };
+        Log.Written += _listener;
         return lines;
     }
 
@@ -32,6 +35,7 @@ public class AnimationTests : EngineTest
 
     public override void Dispose()
     {
+        Log.Written -= _listener;
         Log.Level = LogLevel.Info;
         base.Dispose();
     }
@@ -80,6 +84,7 @@ public class AnimationTests : EngineTest
     public void Triggers_restart_finished_states_replay_one_shots_and_keep_loops_running()
     {
         var animator = _body.GameObject.AddComponent<Animator>();
+        animator.ReturnToIdle = true;
         animator.Idle = Clips.Bob(null, 0.1f, 0.5f).Named("walk");
         animator.OnTrigger("zombieAttack", Clips.Swing("Gun", 40, 0.5f).Named("attack"));
         animator.OnTrigger("hit", Clips.Pulse("Gun", 0.5f, 0.2f));
@@ -111,6 +116,7 @@ public class AnimationTests : EngineTest
     public void Death_holds_its_last_pose_and_fires_again_from_the_start()
     {
         var animator = _model.AddComponent<Animator>();
+        animator.ReturnToIdle = true; // a holding clip holds even so
         animator.Idle = Clips.Bob("Body");
         animator.OnTrigger("zombieTrig", Clips.FallOver("Body", 0.5f, 90, 0.2f).Named("death"));
         Host.Step(Dt);

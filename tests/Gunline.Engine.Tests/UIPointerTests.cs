@@ -166,4 +166,21 @@ public class UIPointerTests : UITestBase
         Key(Engine.Key.Escape);
         Assert.Equal(new[] { "down", "click" }, underEvents);
     }
+
+    [Fact]
+    public void Steady_frames_of_a_busy_screen_allocate_nothing()
+    {
+        for (var i = 0; i < 20; i++) MakeButton($"b{i}", new Vector2(60 + 60 * i, 100), new Vector2(50, 40)).Button.Shortcut = Engine.Key.F1 + i % 12;
+        Element(Root.Transform, "stick", new Vector2(200, 500), new Vector2(200, 200)).AddComponent<Joystick>();
+        var top = new GameObject("Top");
+        top.AddComponent<Canvas>().SortOrder = 2;
+        top.AddComponent<UIRect>().Stretch();
+        Input.PointerPosition = new Vector2(240, 500);
+        Input.PointerHeld = true;
+        Input.StickAxis = new Vector2(0.5f, 0);
+        Host.Run(3, Dt);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++) UISystem.Process();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -71,6 +71,12 @@ public abstract class BattleFixture : IDisposable
         Step();
     }
 
+    /// <summary>Stops the spawner sending enemies, for tests that place their own targets.</summary>
+    protected static void StopSpawner()
+    {
+        if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.Enabled = false;
+    }
+
     protected void Step(int frames = 1, float dt = Dt) => Host.Run(frames, dt);
 
     protected void RunSeconds(float seconds, float dt = Dt) => Host.RunSeconds(seconds, dt);

@@ -49,6 +49,8 @@ public class WeaponFiringTests : BattleFixture
         Assert.Equal(blastGun ? Constan.TypeHelp.BULLETBIGONE : Constan.TypeHelp.BULLETAUTO, Constan.rewardType);
         Assert.Equal(blastGun ? "+3 AMG bullets" : "+300 Bullets", Constan.HELP_MESSAGE);
         Assert.Equal(blastGun ? 77 : 5, blastGun ? Player.bullCountGun1 : Player.bullCountGun2);
+        Assert.True(ManageUI.instance!.panelWatchAds!.ActiveSelf, "the help panel is open");
+        Assert.Equal(0, Time.TimeScale);
     }
 
     [Fact]
@@ -102,6 +104,7 @@ public class WeaponFiringTests : BattleFixture
         Assert.Equal(0, Player.missleCount);
         Assert.Equal(Constan.TypeHelp.BULLETMISSLE, Constan.rewardType);
         Assert.Equal("+3 Rocket", Constan.HELP_MESSAGE);
+        Assert.True(ManageUI.instance!.panelWatchAds!.ActiveSelf, "the help panel is open");
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Gunline.Engine.Physics;
 /// </summary>
 internal sealed class BroadPhase
 {
-    public const float CellSize = 8f;
+    public const float CellSize = 16f;
     private const long LargeCellCount = 256;
 
     private readonly Dictionary<long, List<Collider>> _cells = new();

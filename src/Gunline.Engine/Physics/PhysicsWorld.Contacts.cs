@@ -82,9 +82,10 @@ internal static partial class PhysicsWorld
 
     private static void FindBodyContacts(Rigidbody body)
     {
-        foreach (var comp in body.GameObject.Components)
+        var comps = body.GameObject.Components;
+        for (var ci = 0; ci < comps.Count; ci++)
         {
-            if (comp is not Collider { IsTrigger: false } mine || !mine.IsQueryable || !mine.Registered) continue;
+            if (comps[ci] is not Collider { IsTrigger: false } mine || !mine.IsQueryable || !mine.Registered) continue;
             ref readonly var ms = ref ShapeOf(mine);
             Gather(ms.Bounds.Expanded(ContactSkin), ContactCandidates);
             if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);

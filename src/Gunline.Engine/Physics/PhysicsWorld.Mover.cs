@@ -73,8 +73,10 @@ internal static partial class PhysicsWorld
         for (var t = c.Transform; t != null; t = t.Parent)
         {
             if (t == self) return false;
-            foreach (var comp in t.GameObject.Components)
+            var comps = t.GameObject.Components;
+            for (var ci = 0; ci < comps.Count; ci++)
             {
+                var comp = comps[ci];
                 if (comp is CharacterController) return false;
                 if (comp is Rigidbody { IsKinematic: false, Enabled: true }) return false;
             }

@@ -32,8 +32,9 @@ internal static partial class PhysicsWorld
 
         var transform = body.Transform;
         BodyVolumes.Clear();
-        foreach (var c in body.GameObject.Components)
-            if (c is Collider { IsTrigger: false } col && col.IsQueryable && col.Registered) BodyVolumes.Add(col);
+        var comps = body.GameObject.Components;
+        for (var ci = 0; ci < comps.Count; ci++)
+            if (comps[ci] is Collider { IsTrigger: false } col && col.IsQueryable && col.Registered) BodyVolumes.Add(col);
 
         var grounded = false;
         if (BodyVolumes.Count == 0)

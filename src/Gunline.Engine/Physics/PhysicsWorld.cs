@@ -72,8 +72,10 @@ internal static partial class PhysicsWorld
     /// <summary>Called by a transform (and each of its descendants) whenever it moves, turns or scales.</summary>
     public static void TransformMoved(Transform t)
     {
-        foreach (var c in t.GameObject.Components)
-            if (c is Collider col) MarkStale(col);
+        // Indexed: the list is interface-typed and a foreach would box its enumerator on every move.
+        var comps = t.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider col) MarkStale(col);
     }
 
     public static void MarkStale(Collider c)

@@ -2,8 +2,8 @@ namespace Gunline.Engine.Rendering;
 
 /// <summary>
 /// A controller of named triggers: each trigger starts a clip (a state) on the object's model. Looping states
-/// loop until another trigger; a finished one-shot state returns to <see cref="Idle"/> (looping), unless its clip
-/// holds (a death) or there is no idle, in which case its last pose stays. Firing the trigger of the state
+/// loop until another trigger; a finished one-shot state keeps its last pose, or with <see cref="ReturnToIdle"/>
+/// goes back to <see cref="Idle"/> unless its clip holds (a death). Firing the trigger of the state
 /// playing keeps it playing; for a one-shot state the trigger waits and plays it again once it ends, so
 /// every flash asked for is seen. A trigger the controller lacks writes a debug line and does nothing.
 /// </summary>
@@ -18,8 +18,8 @@ public sealed class Animator : Component
     public AnimationClip? Idle { get; set; }
     public AnimationClip? State { get; private set; }
     public float StateTime { get; private set; }
-    /// <summary>When true (the default) a finished one-shot state goes back to <see cref="Idle"/>; otherwise it holds its last pose.</summary>
-    public bool ReturnToIdle { get; set; } = true;
+    /// <summary>When true a finished one-shot state goes back to <see cref="Idle"/> unless its clip holds; otherwise every one-shot holds its last pose.</summary>
+    public bool ReturnToIdle { get; set; }
     /// <summary>Runs on real time, through pauses (screen and menu effects).</summary>
     public bool UseRealTime { get; set; }
     /// <summary>Triggers fired since start, by name (for tests and diagnostics).</summary>

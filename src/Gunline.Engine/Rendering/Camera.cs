@@ -29,7 +29,11 @@ public sealed class Camera : Component
     public Vector3 Position => Transform.Position;
     public Vector3 Forward => Transform.Forward;
 
-    /// <summary>World to viewport: x and y from 0 to 1 across the view (y up), z the depth along the forward axis.</summary>
+    /// <summary>
+    /// World to viewport: x and y from 0 to 1 across the view (y up), z the depth along the forward axis.
+    /// A point behind the camera gets a negative z, and its x and y are mirrored through the centre (the
+    /// plain perspective divide), so they may fall inside 0..1; test z when that matters.
+    /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
         var rot = Transform.Rotation;

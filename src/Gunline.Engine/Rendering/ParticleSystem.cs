@@ -2,29 +2,184 @@ namespace Gunline.Engine.Rendering;
 
 /// <summary>
 /// A particle effect on an object, simulated headless in a fixed buffer and drawn by the frontend as
-/// camera-facing quads. "Play" starts it; templates usually play on start.
+/// camera-facing quads. Particles are born at the object's position in world space and do not follow it.
+/// The buffer holds <see cref="ParticleEmitter.MaxParticles"/> and is allocated once; when it is full new
+/// particles are skipped. Runs on game time, so a paused game freezes its effects.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
     private Particle[] _particles = Array.Empty<Particle>();
+    private float _cycleTime;
+    private float _owed;
+    private bool _started;
 
     public ParticleEmitter Emitter { get; set; } = new();
-    /// <summary>Start playing when the object's first frame begins.</summary>
+    /// <summary>Start playing when the object's first frame begins, and again each time it is switched back on.</summary>
     public bool PlayOnStart { get; set; } = true;
+    /// <summary>Emitting: a burst went out and the rate runs until the duration ends, or until stopped when looping.</summary>
     public bool IsPlaying { get; private set; }
     public int AliveCount { get; private set; }
+    /// <summary>Emitting, or particles still alive.</summary>
+    public bool IsAlive => IsPlaying || AliveCount > 0;
+    /// <summary>Size of the particle buffer.</summary>
+    public int Capacity => _particles.Length;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
 
+    /// <summary>
+    /// Starts emitting from the beginning with a burst. A looping system already emitting keeps going
+    /// (the game may ask every frame); use <see cref="Restart"/> to force a new start.
+    /// </summary>
     public void Play()
     {
-        // Simulation lives in the particle layer; this records the request.
-        IsPlaying = true;
+        if (IsPlaying && Emitter.Loop) return;
+        Restart();
     }
 
+    /// <summary>Emission from the beginning, with its burst; particles alive stay.</summary>
+    public void Restart()
+    {
+        EnsureBuffer();
+        IsPlaying = true;
+        _cycleTime = 0;
+        _owed = 0;
+        Emit(Emitter.Burst, 0);
+    }
+
+    /// <summary>Stops emitting; the particles alive finish their lives.</summary>
     public void Stop() => IsPlaying = false;
+
+    /// <summary>Stops and removes every particle.</summary>
+    public void Clear()
+    {
+        IsPlaying = false;
+        AliveCount = 0;
+    }
 
     protected internal override void OnStart()
     {
+        _started = true;
         if (PlayOnStart) Play();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_started && PlayOnStart) Play();
+    }
+
+    protected internal override void OnDisable() => Clear();
+
+    protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
+
+    /// <summary>Advances the effect by <paramref name="dt"/> seconds (the per-frame hook passes the game frame time).</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0) return;
+        var e = Emitter;
+        Age(dt, e);
+        if (!IsPlaying) return;
+
+        var duration = MathF.Max(1e-3f, e.Duration);
+        var start = _cycleTime;
+        _cycleTime += dt;
+        var emitting = dt;
+        if (_cycleTime >= duration)
+        {
+            if (e.Loop)
+            {
+                // Each cycle of a looping effect opens with its burst.
+                EmitRate(e, duration - start);
+                while (_cycleTime >= duration) _cycleTime -= duration;
+                Emit(e.Burst, _cycleTime);
+                emitting = _cycleTime;
+            }
+            else
+            {
+                emitting = duration - start;
+                IsPlaying = false;
+            }
+        }
+        EmitRate(e, emitting);
+    }
+
+    private void EmitRate(ParticleEmitter e, float seconds)
+    {
+        if (e.Rate <= 0 || seconds <= 0) return;
+        _owed += e.Rate * seconds;
+        var n = (int)_owed;
+        _owed -= n;
+        // Spread the births over the frame so a steady stream does not come out in clumps.
+        Emit(n, seconds);
+    }
+
+    private void Age(float dt, ParticleEmitter e)
+    {
+        var drag = MathF.Max(0, 1 - e.Drag * dt);
+        var gravity = new Vector3(0, e.Gravity * dt, 0);
+        var i = 0;
+        while (i < AliveCount)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Life)
+            {
+                // Keep the live ones packed at the front.
+                p = _particles[--AliveCount];
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * p.Scale) * drag;
+            p.Position += p.Velocity * dt;
+            Shade(ref p, e);
+            i++;
+        }
+    }
+
+    private static void Shade(ref Particle p, ParticleEmitter e)
+    {
+        var k = p.Progress;
+        p.Size = (e.StartSize + (e.EndSize - e.StartSize) * k) * p.Scale;
+        p.Color = Color.Lerp(e.StartColor, e.EndColor, k);
+    }
+
+    private void Emit(int count, float spreadSeconds)
+    {
+        if (count <= 0) return;
+        EnsureBuffer();
+        var e = Emitter;
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        var s = Transform.LossyScale;
+        var scale = MathF.Max(1e-3f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+        var cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
+        for (var n = 0; n < count && AliveCount < _particles.Length; n++)
+        {
+            ref var p = ref _particles[AliveCount++];
+            p.Scale = scale;
+            p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + GameRandom.Range(-e.LifetimeJitter, e.LifetimeJitter)));
+            var speed = e.Speed * (1 + GameRandom.Range(-e.SpeedJitter, e.SpeedJitter)) * scale;
+            p.Velocity = Vector3.Transform(ConeDirection(cosSpread), rotation) * speed;
+            p.Position = origin + GameRandom.InsideUnitSphere * (e.EmitRadius * scale);
+            p.Age = spreadSeconds > 0 ? GameRandom.Range(0, spreadSeconds) : 0;
+            p.Position += p.Velocity * p.Age;
+            Shade(ref p, e);
+        }
+    }
+
+    /// <summary>A uniform direction within the cone around +y whose half-angle has cosine <paramref name="cosSpread"/>.</summary>
+    private static Vector3 ConeDirection(float cosSpread)
+    {
+        var cos = 1 - GameRandom.Value * (1 - cosSpread);
+        var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
+        var phi = GameRandom.Range(0f, MathF.PI * 2f);
+        return new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
+    }
+
+    private void EnsureBuffer()
+    {
+        var cap = Math.Clamp(Emitter.MaxParticles, 1, 100_000);
+        if (_particles.Length == cap) return;
+        var next = new Particle[cap];
+        AliveCount = Math.Min(AliveCount, cap);
+        Array.Copy(_particles, next, AliveCount);
+        _particles = next;
     }
 }

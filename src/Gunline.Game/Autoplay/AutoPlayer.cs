@@ -60,7 +60,7 @@ public sealed partial class AutoPlayer
     public static AutoPlayer Attach(GameHost host, int missions, AutoPlayOptions? options = null)
     {
         var p = new AutoPlayer(host, missions, options ?? new AutoPlayOptions());
-        host.FrameEnded += p.OnFrameEnded;
+        host.FrameEnded += p.AfterFrame;
         Log.Info($"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
         return p;
     }
@@ -68,13 +68,14 @@ public sealed partial class AutoPlayer
     /// <summary>Stops playing; the report keeps what was done so far.</summary>
     public void Detach()
     {
-        _host.FrameEnded -= OnFrameEnded;
+        _host.FrameEnded -= AfterFrame;
         _wall.Stop();
     }
 
     public string ReportJson() => Report.ToJson();
 
-    private void OnFrameEnded()
+    /// <summary>The player's turn between two frames (the host calls it after each; an instrumented loop may call it itself).</summary>
+    internal void AfterFrame()
     {
         if (IsFinished) return;
         try

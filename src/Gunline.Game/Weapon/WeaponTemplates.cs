@@ -60,8 +60,8 @@ public static class WeaponTemplates
             Prim.Part(m, "Glow", MeshShape.Capsule, new Vector3(0, 0, -1.5f), new Vector3(1.8f, 7f, 1.8f),
                 Palette.Fire.WithAlpha(0.5f), new Vector3(90, 0, 0), emissive: true);
         }, trailSize: 0.18f);
-        // Also the rocket, at scale 5: a fat ball of blue plasma.
-        Projectile("BulletFatBlue", 48f, 0.26f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
+        // Also the rocket, at scale 5: a fat ball of blue plasma. Its volume stays small so a level shot clears the barriers.
+        Projectile("BulletFatBlue", 48f, 0.16f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(0.32f), Color.Rgb(230, 245, 255), emissive: true);
             Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.62f),

@@ -1,0 +1,83 @@
+using Gunline.Engine;
+using Raylib_cs;
+
+namespace Gunline.Desktop.Audio;
+
+/// <summary>
+/// Plays the synthesised effects when the game asks for them. Each effect has a few voices so rapid
+/// fire overlaps instead of cutting itself off. Without an audio device it logs once and stays silent.
+/// </summary>
+internal sealed class SoundPlayer : IDisposable
+{
+    private const int Voices = 4;
+    private readonly Dictionary<string, Sound[]> _sounds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
+    private bool _ready;
+
+    public bool Ready => _ready;
+
+    public unsafe void Open()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            _ready = Raylib.IsAudioDeviceReady();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ready = false;
+        }
+        if (!_ready)
+        {
+            Log.Info("No audio device; playing without sound.");
+            return;
+        }
+        foreach (var name in SoundSynth.Names)
+        {
+            var pcm = SoundSynth.Make(name);
+            fixed (short* p = pcm)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p,
+                };
+                var main = Raylib.LoadSoundFromWave(wave);
+                var voices = new Sound[Voices];
+                voices[0] = main;
+                for (var i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(main);
+                _sounds[name] = voices;
+                _next[name] = 0;
+            }
+        }
+        Engine.Audio.SoundRequested += Play;
+    }
+
+    private void Play(string name, float volume)
+    {
+        if (!_ready || Engine.Audio.Paused) return;
+        if (!_sounds.TryGetValue(name, out var voices))
+        {
+            if (_unknownReported.Add(name)) Log.Error($"No sound named '{name}'.");
+            return;
+        }
+        var i = _next[name];
+        _next[name] = (i + 1) % voices.Length;
+        Raylib.SetSoundVolume(voices[i], Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voices[i]);
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        Engine.Audio.SoundRequested -= Play;
+        foreach (var v in _sounds.Values)
+        {
+            for (var i = 1; i < v.Length; i++) Raylib.UnloadSoundAlias(v[i]);
+            Raylib.UnloadSound(v[0]);
+        }
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+        _ready = false;
+    }
+}

@@ -1,0 +1,113 @@
+using System.CommandLine;
+using System.Globalization;
+using Gunline.Engine;
+
+namespace Gunline.Desktop;
+
+/// <summary>
+/// The command line: declares each option once and turns the arguments into <see cref="DesktopOptions"/>.
+/// A new option is a field here, a line in <see cref="Parse"/> and a property on the record.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string> SceneOpt = new("--scene") { Description = "Scene to start in", DefaultValueFactory = _ => "map1" };
+    private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run without a window, on a fixed clock" };
+    private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit" };
+    private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time" };
+    private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator" };
+    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs" };
+    private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "PNG file written after the last frame (with --frames)" };
+    private static readonly Option<string?> WindowOpt = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
+    private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
+    private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info or error", DefaultValueFactory = _ => "info" };
+    private static readonly Option<bool> VsyncOpt = new("--vsync") { Description = "Pace frames by the display's refresh" };
+    private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
+
+    public static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("Gunline: hold the gun line.");
+        Option[] all =
+        [
+            SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
+            LogLevelOpt, VsyncOpt, FpsLimitOpt,
+        ];
+        foreach (var o in all) root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>
+    /// Options from the arguments, or null with <paramref name="exitCode"/> set: 0 after help or version,
+    /// <see cref="UsageError"/> with the reasons written to <paramref name="error"/>.
+    /// </summary>
+    public static DesktopOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        exitCode = 0;
+        var root = BuildCommand();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine("Try --help.");
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.Action != null)
+        {
+            // --help or --version: let the library print, then stop.
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return null;
+        }
+
+        var problems = new List<string>();
+        var o = new DesktopOptions
+        {
+            Scene = result.GetValue(SceneOpt) ?? "map1",
+            Headless = result.GetValue(HeadlessOpt),
+            Frames = result.GetValue(FramesOpt),
+            FixedDt = result.GetValue(FixedDtOpt),
+            Seed = result.GetValue(SeedOpt),
+            DataDir = result.GetValue(DataDirOpt),
+            Screenshot = result.GetValue(ScreenshotOpt),
+            Fullscreen = result.GetValue(FullscreenOpt),
+            Vsync = result.GetValue(VsyncOpt),
+            FpsLimit = result.GetValue(FpsLimitOpt) ?? 60,
+        };
+        if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
+        if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
+        if (o.FixedDt is { } dt && (!float.IsFinite(dt) || dt <= 0 || dt > 1)) problems.Add($"--fixed-dt must be seconds above 0 and at most 1, not {dt.ToString(CultureInfo.InvariantCulture)}.");
+        if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
+        if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.Screenshot != null)
+        {
+            if (o.Screenshot.Length == 0) problems.Add("--screenshot needs a file name.");
+            if (o.Frames == null) problems.Add("--screenshot needs --frames (it is taken after the last frame).");
+            if (o.Headless) problems.Add("--screenshot needs a window; drop --headless.");
+        }
+        if (Log.TryParseLevel(result.GetValue(LogLevelOpt) ?? "info", out var level)) o = o with { LogLevel = level };
+        else problems.Add($"--log-level must be debug, info or error, not '{result.GetValue(LogLevelOpt)}'.");
+        if (result.GetValue(WindowOpt) is { } win)
+        {
+            if (TryParseSize(win, out var w, out var h)) o = o with { WindowWidth = w, WindowHeight = h };
+            else problems.Add($"--window must be WIDTHxHEIGHT between 320x180 and 7680x4320, like 1600x900, not '{win}'.");
+        }
+        if (problems.Count > 0)
+        {
+            foreach (var p in problems) error.WriteLine(p);
+            exitCode = UsageError;
+            return null;
+        }
+        return o;
+    }
+
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width is >= 320 and <= 7680 && height is >= 180 and <= 4320;
+    }
+}

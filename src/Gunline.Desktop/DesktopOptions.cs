@@ -1,0 +1,24 @@
+using Gunline.Engine;
+
+namespace Gunline.Desktop;
+
+/// <summary>Everything the command line can set; defaults are what a player gets with no options.</summary>
+public sealed record DesktopOptions
+{
+    public string Scene { get; init; } = "map1";
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (600 when headless).</summary>
+    public long? Frames { get; init; }
+    /// <summary>Seconds per frame instead of the real frame time.</summary>
+    public float? FixedDt { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public string? Screenshot { get; init; }
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+    public bool Vsync { get; init; }
+    /// <summary>Frames per second when vsync is off; 0 runs unpaced.</summary>
+    public int FpsLimit { get; init; } = 60;
+}

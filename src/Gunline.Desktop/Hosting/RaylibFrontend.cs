@@ -1,0 +1,143 @@
+using Gunline.Desktop.Audio;
+using Gunline.Desktop.Input;
+using Gunline.Desktop.Rendering;
+using Gunline.Desktop.UI;
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunline.Desktop.Hosting;
+
+/// <summary>
+/// The native window: reads the devices into the engine's input before each step, then draws the
+/// scene from the main camera and the interface over it. The drawing library is process-wide, so
+/// there is one of these per process.
+/// </summary>
+internal sealed class RaylibFrontend : IFrontend, IDisposable
+{
+    private readonly DeviceInput _input = new();
+    private readonly SoundPlayer _sound = new();
+    private readonly FontCache _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private (int W, int H) _windowedSize;
+    private bool _captureNext;
+    private long _rendered;
+
+    public RaylibFrontend(WindowSettings settings)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        Raylib.SetWindowMinSize(480, 270);
+        // Escape belongs to the game (pause, back), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.Vsync ? 0 : Math.Max(0, settings.FpsLimit));
+        _windowedSize = (settings.Width, settings.Height);
+        if (settings.Fullscreen) ToggleFullscreen();
+        _fonts = new FontCache();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_fonts);
+        if (settings.Audio) _sound.Open();
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {_fonts.FontFile ?? "built-in"}.");
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Write a PNG of this frame once this many frames have been drawn.</summary>
+    public (long AfterFrames, string Path)? Screenshot { get; set; }
+
+    /// <summary>The pointer as a touch from a test or the benchmark rather than the mouse.</summary>
+    public (Vector2 Position, bool Held)? PointerOverride
+    {
+        get => _input.PointerOverride;
+        set => _input.PointerOverride = value;
+    }
+
+    public long RenderedFrames => _rendered;
+    public ScreenCapture? LastCapture { get; private set; }
+    public SceneRenderer Scene => _scene;
+    public UiRenderer Ui => _ui;
+    public bool AudioReady => _sound.Ready;
+
+    /// <summary>Keep the pixels of the next drawn frame in <see cref="LastCapture"/>.</summary>
+    public void CaptureNextFrame() => _captureNext = true;
+
+    public float BeginFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        _input.TextFocused = _ui.TextFocused;
+        _input.Read();
+        if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
+            cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
+        var dt = Raylib.GetFrameTime();
+        return dt > 0 ? dt : 1f / 60f;
+    }
+
+    public void Render()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Frames.ToDraw(SceneEnvironment.FogColor));
+        _scene.Draw(Camera.Main, w, h);
+        _ui.Draw(new Vector2(w, h));
+        _rendered++;
+        var shot = Screenshot is { } s && _rendered == s.AfterFrames;
+        // Reading pixels before the swap: flush what is still queued in the batch first.
+        if (_captureNext || shot) Rlgl.DrawRenderBatchActive();
+        if (_captureNext) { LastCapture = Capture(); _captureNext = false; }
+        if (shot) Save(Screenshot!.Value.Path);
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe ScreenCapture Capture()
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            var bytes = new byte[img.Width * img.Height * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            return new ScreenCapture(img.Width, img.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private static void Save(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var img = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok) Log.Info($"Screenshot written to {full}.");
+            else Log.Error($"Cannot write screenshot {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write screenshot {full}: {e.Message}");
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        // Borderless on the current monitor: no mode switch, and alt-tab keeps working.
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+    }
+
+    public void Dispose()
+    {
+        _sound.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Gunline.Desktop.Hosting;
+
+/// <summary>How the window opens and paces itself.</summary>
+/// <param name="FpsLimit">Frames per second when vsync is off; 0 runs unpaced (tests, benchmarks).</param>
+internal sealed record WindowSettings(
+    int Width = 1280,
+    int Height = 720,
+    bool Fullscreen = false,
+    bool Vsync = false,
+    int FpsLimit = 60,
+    string Title = "Gunline",
+    bool Audio = true);

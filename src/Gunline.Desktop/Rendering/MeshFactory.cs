@@ -1,0 +1,133 @@
+using Gunline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunline.Desktop.Rendering;
+
+/// <summary>
+/// Builds the unit primitives once, low-poly with flat normals. Shapes are convex (the plane aside), so
+/// each triangle's winding is set from its outward direction rather than by hand.
+/// </summary>
+internal static class MeshFactory
+{
+    private const int Sides = 16;
+
+    public static unsafe Mesh Build(MeshShape shape)
+    {
+        var tris = new List<Vector3>();
+        switch (shape)
+        {
+            case MeshShape.Box: Box(tris); break;
+            case MeshShape.Sphere: Lathe(tris, SphereProfile(8)); break;
+            case MeshShape.Cylinder: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f)]); break;
+            case MeshShape.Capsule: Lathe(tris, CapsuleProfile(4)); break;
+            case MeshShape.Cone: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)]); break;
+            case MeshShape.Plane: Plane(tris); break;
+        }
+        return Upload(tris, orient: shape != MeshShape.Plane);
+    }
+
+    private static void Box(List<Vector3> t)
+    {
+        for (var axis = 0; axis < 3; axis++)
+        for (var sign = -1; sign <= 1; sign += 2)
+        {
+            Vector3 n = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ } * sign;
+            Vector3 u = axis == 0 ? Vector3.UnitY : Vector3.UnitX;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            Quad(t, c - u * 0.5f - v * 0.5f, c + u * 0.5f - v * 0.5f, c + u * 0.5f + v * 0.5f, c - u * 0.5f + v * 0.5f);
+        }
+    }
+
+    private static void Plane(List<Vector3> t)
+    {
+        // Faces up: counter-clockwise seen from +y in a right-handed frame.
+        t.Add(new(-0.5f, 0, -0.5f)); t.Add(new(-0.5f, 0, 0.5f)); t.Add(new(0.5f, 0, 0.5f));
+        t.Add(new(-0.5f, 0, -0.5f)); t.Add(new(0.5f, 0, 0.5f)); t.Add(new(0.5f, 0, -0.5f));
+    }
+
+    private static Vector2[] SphereProfile(int stacks)
+    {
+        var p = new Vector2[stacks + 1];
+        for (var i = 0; i <= stacks; i++)
+        {
+            var a = MathF.PI * i / stacks - MathF.PI / 2;
+            p[i] = new Vector2(0.5f * MathF.Cos(a), 0.5f * MathF.Sin(a));
+        }
+        p[0].X = 0; p[stacks].X = 0;
+        return p;
+    }
+
+    /// <summary>A capsule inside the unit cube: a straight middle and rounded ends, each a quarter of the height.</summary>
+    private static Vector2[] CapsuleProfile(int capSteps)
+    {
+        var p = new List<Vector2>();
+        for (var i = 0; i <= capSteps; i++)
+        {
+            var a = MathF.PI / 2 * i / capSteps - MathF.PI / 2;
+            p.Add(new Vector2(0.5f * MathF.Cos(a), -0.25f + 0.25f * MathF.Sin(a)));
+        }
+        for (var i = 0; i <= capSteps; i++)
+        {
+            var a = MathF.PI / 2 * i / capSteps;
+            p.Add(new Vector2(0.5f * MathF.Cos(a), 0.25f + 0.25f * MathF.Sin(a)));
+        }
+        p[0] = new Vector2(0, p[0].Y);
+        p[^1] = new Vector2(0, p[^1].Y);
+        return p.ToArray();
+    }
+
+    /// <summary>Revolves a profile (radius, height), bottom to top, about the y axis.</summary>
+    private static void Lathe(List<Vector3> t, Vector2[] profile)
+    {
+        for (var s = 0; s < Sides; s++)
+        {
+            float a0 = MathF.Tau * s / Sides, a1 = MathF.Tau * (s + 1) / Sides;
+            for (var i = 0; i + 1 < profile.Length; i++)
+            {
+                Vector2 p = profile[i], q = profile[i + 1];
+                var v00 = new Vector3(p.X * MathF.Cos(a0), p.Y, p.X * MathF.Sin(a0));
+                var v01 = new Vector3(p.X * MathF.Cos(a1), p.Y, p.X * MathF.Sin(a1));
+                var v10 = new Vector3(q.X * MathF.Cos(a0), q.Y, q.X * MathF.Sin(a0));
+                var v11 = new Vector3(q.X * MathF.Cos(a1), q.Y, q.X * MathF.Sin(a1));
+                if (p.X > 1e-5f) { t.Add(v00); t.Add(v01); t.Add(v11); }
+                if (q.X > 1e-5f) { t.Add(v00); t.Add(v11); t.Add(v10); }
+            }
+        }
+    }
+
+    private static void Quad(List<Vector3> t, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        t.Add(a); t.Add(b); t.Add(c);
+        t.Add(a); t.Add(c); t.Add(d);
+    }
+
+    private static unsafe Mesh Upload(List<Vector3> tris, bool orient)
+    {
+        var n = tris.Count;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        for (var i = 0; i < n; i += 3)
+        {
+            Vector3 a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            var normal = Vector3.Cross(b - a, c - a);
+            // Convex shape centred on the origin: the outward side is where the centroid points.
+            if (orient && Vector3.Dot(normal, a + b + c) < 0) { (b, c) = (c, b); normal = -normal; }
+            normal = Vector3.Normalize(normal);
+            Put(mesh, i, a, normal);
+            Put(mesh, i + 1, b, normal);
+            Put(mesh, i + 2, c, normal);
+        }
+        Raylib.UploadMesh(&mesh, false);
+        return mesh;
+    }
+
+    private static unsafe void Put(Mesh m, int i, Vector3 p, Vector3 n)
+    {
+        m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+        m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
+        m.TexCoords[i * 2] = p.X + 0.5f; m.TexCoords[i * 2 + 1] = p.Z + 0.5f;
+    }
+}

@@ -1,0 +1,133 @@
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunline.Desktop.Rendering;
+
+/// <summary>
+/// Draws every visible mesh renderer from the main camera: sky, then one instanced draw per
+/// (shape, colour, lit/unlit/ground) group, then particles.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const string GroundPrefix = "Ground";
+    private readonly Mesh[] _meshes;
+    private readonly SceneShader _shader;
+    private Material _material;
+    private readonly Dictionary<(MeshShape, Engine.Color, int), MeshBatch> _batches = new();
+    private readonly List<MeshBatch> _order = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly ParticleRenderer _particles = new();
+
+    /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
+    public int LastInstances { get; private set; }
+    public int LastDrawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        var shapes = Enum.GetValues<MeshShape>();
+        _meshes = new Mesh[shapes.Length];
+        foreach (var s in shapes) _meshes[(int)s] = MeshFactory.Build(s);
+        _shader = new SceneShader();
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.Ok) _material.Shader = _shader.Shader;
+    }
+
+    public void Draw(Camera? cam, int width, int height)
+    {
+        DrawSky(cam, width, height);
+        if (cam == null) return;
+        var view = Frames.ToDraw(cam);
+        Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Raylib.BeginMode3D(view);
+        Fill(cam);
+        DrawBatches(view.Position);
+        _particles.Draw(cam, view);
+        Raylib.EndMode3D();
+    }
+
+    private void Fill(Camera cam)
+    {
+        foreach (var b in _order) b.Count = 0;
+        World.CollectComponents(_renderers);
+        foreach (var r in _renderers)
+        {
+            if (!r.Enabled) continue;
+            var m = r.Transform.LocalToWorld;
+            if (!cam.IsVisible(Bounds.Transformed(Vector3.Zero, Vector3.One, m))) continue;
+            var mode = r.Emissive ? SceneShader.ModeEmissive
+                : r.GameObject.Name.StartsWith(GroundPrefix, StringComparison.Ordinal) ? SceneShader.ModeGround
+                : SceneShader.ModeLit;
+            var key = (r.Shape, r.Color, mode);
+            if (!_batches.TryGetValue(key, out var batch))
+            {
+                batch = new MeshBatch(r.Shape, r.Color, mode);
+                _batches.Add(key, batch);
+                _order.Add(batch);
+            }
+            batch.Add(Frames.ToDraw(m));
+        }
+        _renderers.Clear();
+    }
+
+    private unsafe void DrawBatches(Vector3 eye)
+    {
+        LastInstances = 0;
+        LastDrawCalls = 0;
+        if (_shader.Ok) _shader.SetFrame(eye);
+        var lastMode = -1;
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var b = _order[i];
+            if (b.Count == 0)
+            {
+                // Colours that animate would otherwise leave a trail of empty groups behind.
+                if (++b.IdleFrames > 600) { _order.RemoveAt(i); _batches.Remove((b.Shape, b.Color, b.Mode)); }
+                continue;
+            }
+            b.IdleFrames = 0;
+            if (_shader.Ok && b.Mode != lastMode) { _shader.SetMode(b.Mode); lastMode = b.Mode; }
+            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToDraw(b.Color);
+            var mesh = _meshes[(int)b.Shape];
+            if (_shader.Ok)
+            {
+                fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, _material, t, b.Count);
+                LastDrawCalls++;
+            }
+            else
+            {
+                for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, _material, b.Transforms[k]);
+                LastDrawCalls += b.Count;
+            }
+            LastInstances += b.Count;
+        }
+    }
+
+    /// <summary>A vertical gradient from the zenith colour down to the horizon line of the current view.</summary>
+    private static void DrawSky(Camera? cam, int width, int height)
+    {
+        var top = Frames.ToDraw(SceneEnvironment.SkyTop);
+        var horizon = Frames.ToDraw(SceneEnvironment.SkyHorizon);
+        var fog = Frames.ToDraw(SceneEnvironment.FogColor);
+        var y = height * 0.55f;
+        if (cam != null)
+        {
+            // Where a far point straight ahead at eye height lands on screen.
+            var f = cam.Forward;
+            var flat = new Vector3(f.X, 0, f.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var p = cam.WorldToViewportPoint(cam.Position + Vector3.Normalize(flat) * 1000f);
+                y = (1 - p.Y) * height;
+            }
+        }
+        var hy = (int)Math.Clamp(y, 0, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, top, horizon);
+        if (hy < height) Raylib.DrawRectangleGradientV(0, hy, width, height - hy, horizon, fog);
+    }
+
+    public void Dispose()
+    {
+        _particles.Dispose();
+    }
+}

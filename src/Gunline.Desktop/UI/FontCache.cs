@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using System.Text;
+using Gunline.Engine;
+using Raylib_cs;
+
+namespace Gunline.Desktop.UI;
+
+/// <summary>
+/// One TrueType face found through fontconfig, rasterised once per pixel size in use; the library's
+/// built-in font when none can be found.
+/// </summary>
+internal sealed class FontCache : IDisposable
+{
+    private readonly Dictionary<int, Font> _sizes = new();
+    private readonly byte[]? _path;
+    private readonly int[] _codepoints;
+    private byte[] _utf8 = new byte[256];
+
+    public string? FontFile { get; }
+
+    public FontCache(string family = "DejaVu Sans")
+    {
+        FontFile = FindFont(family);
+        if (FontFile != null) _path = Encoding.UTF8.GetBytes(FontFile + "\0");
+        else Log.Info($"No TrueType font for '{family}' (fontconfig); using the built-in font.");
+        var cps = new List<int>();
+        for (var c = 32; c < 127; c++) cps.Add(c);
+        for (var c = 160; c < 256; c++) cps.Add(c);
+        cps.AddRange("–—‘’“”•…€×÷→←↑↓★☆♥✓✔✕".Select(ch => (int)ch));
+        _codepoints = cps.ToArray();
+    }
+
+    /// <summary>The font rasterised at <paramref name="px"/> pixels (rounded; at least 6).</summary>
+    public unsafe Font Get(float px)
+    {
+        var size = Math.Clamp((int)MathF.Round(px), 6, 200);
+        if (_sizes.TryGetValue(size, out var f)) return f;
+        if (_path == null) f = Raylib.GetFontDefault();
+        else
+        {
+            fixed (byte* path = _path)
+            fixed (int* cps = _codepoints)
+                f = Raylib.LoadFontEx((sbyte*)path, size, cps, _codepoints.Length);
+            if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            {
+                Log.Error($"Cannot load font {FontFile} at {size} px; using the built-in font.");
+                f = Raylib.GetFontDefault();
+            }
+            else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        }
+        _sizes[size] = f;
+        return f;
+    }
+
+    /// <summary>The text as a NUL-terminated UTF-8 buffer, reused between calls (valid until the next call).</summary>
+    public byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < need) _utf8 = new byte[Math.Max(need, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    public unsafe Vector2 Measure(Font font, ReadOnlySpan<char> text, float px)
+    {
+        var b = Utf8(text);
+        fixed (byte* p = b) return Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
+    }
+
+    public unsafe void Draw(Font font, ReadOnlySpan<char> text, Vector2 pos, float px, Raylib_cs.Color color)
+    {
+        var b = Utf8(text);
+        fixed (byte* p = b) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, Spacing(px), color);
+    }
+
+    public static float Spacing(float px) => px / 24f;
+
+    private static string? FindFont(string family)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", family])
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var file = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(5000);
+            return file.Length > 0 && File.Exists(file) && IsTrueType(file) ? file : null;
+        }
+        catch (Exception e)
+        {
+            Log.Info($"fontconfig is not available ({e.Message}).");
+            return null;
+        }
+    }
+
+    private static bool IsTrueType(string file) =>
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    public void Dispose()
+    {
+        var def = Raylib.GetFontDefault().Texture.Id;
+        foreach (var f in _sizes.Values)
+            if (f.Texture.Id != def) Raylib.UnloadFont(f);
+        _sizes.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Text;
+using Gunline.Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Gunline.Desktop.UI;
+
+/// <summary>Labels: alignment inside the rectangle, word wrap, and a drop shadow for legibility over the 3D view.</summary>
+internal sealed class TextDrawer(FontCache fonts)
+{
+    private readonly StringBuilder _plain = new();
+    private readonly List<(int Start, int Length)> _lines = new();
+    private char[] _chars = new char[256];
+
+    public FontCache Fonts { get; } = fonts;
+
+    public void Draw(string text, bool rich, RectF rect, float px, TextAlign align, bool wrap, bool shadow, RColor color)
+    {
+        if (string.IsNullOrEmpty(text) || px < 1) return;
+        var chars = Plain(text, rich);
+        var font = Fonts.Get(px);
+        px = MathF.Round(px);
+        BreakLines(font, chars, px, wrap ? rect.Width : float.MaxValue);
+        var lineH = px * 1.15f;
+        var totalH = lineH * _lines.Count - (lineH - px);
+        var (hx, vy) = Factors(align);
+        var y = rect.Y + (rect.Height - totalH) * vy;
+        var off = MathF.Max(1f, MathF.Round(px / 16f));
+        var shade = new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.7f));
+        foreach (var (start, len) in _lines)
+        {
+            var line = chars.AsSpan(start, len);
+            var w = Fonts.Measure(font, line, px).X;
+            var pos = new Vector2(MathF.Round(rect.X + (rect.Width - w) * hx), MathF.Round(y));
+            if (shadow) Fonts.Draw(font, line, pos + new Vector2(off, off), px, shade);
+            Fonts.Draw(font, line, pos, px, color);
+            y += lineH;
+        }
+    }
+
+    public float Width(string text, float px) => Fonts.Measure(Fonts.Get(px), text, MathF.Round(px)).X;
+
+    private static (float, float) Factors(TextAlign a) => a switch
+    {
+        TextAlign.TopLeft => (0, 0), TextAlign.Top => (0.5f, 0), TextAlign.TopRight => (1, 0),
+        TextAlign.Left => (0, 0.5f), TextAlign.Center => (0.5f, 0.5f), TextAlign.Right => (1, 0.5f),
+        TextAlign.BottomLeft => (0, 1), TextAlign.Bottom => (0.5f, 1), _ => (1, 1),
+    };
+
+    /// <summary>The text without markup; colour spans draw in the label's colour.</summary>
+    private char[] Plain(string text, bool rich)
+    {
+        _plain.Clear();
+        var inTag = false;
+        foreach (var ch in text)
+        {
+            if (rich && ch == '<') { inTag = true; continue; }
+            if (rich && inTag) { if (ch == '>') inTag = false; continue; }
+            _plain.Append(ch);
+        }
+        if (_chars.Length < _plain.Length + 1) _chars = new char[Math.Max(_plain.Length + 1, _chars.Length * 2)];
+        _plain.CopyTo(0, _chars, 0, _plain.Length);
+        _chars[_plain.Length] = '\0';
+        PlainLength = _plain.Length;
+        return _chars;
+    }
+
+    private int PlainLength { get; set; }
+
+    private void BreakLines(Font font, char[] chars, float px, float maxWidth)
+    {
+        _lines.Clear();
+        var n = PlainLength;
+        var lineStart = 0;
+        while (lineStart <= n)
+        {
+            var nl = Array.IndexOf(chars, '\n', lineStart, n - lineStart);
+            var paraEnd = nl < 0 ? n : nl;
+            WrapParagraph(font, chars, lineStart, paraEnd, px, maxWidth);
+            if (nl < 0) break;
+            lineStart = nl + 1;
+        }
+    }
+
+    private void WrapParagraph(Font font, char[] chars, int start, int end, float px, float maxWidth)
+    {
+        if (maxWidth == float.MaxValue || Fonts.Measure(font, chars.AsSpan(start, end - start), px).X <= maxWidth)
+        {
+            _lines.Add((start, end - start));
+            return;
+        }
+        var lineStart = start;
+        var lastFit = -1;
+        var i = start;
+        while (i <= end)
+        {
+            if (i == end || chars[i] == ' ')
+            {
+                if (lastFit > lineStart && Fonts.Measure(font, chars.AsSpan(lineStart, i - lineStart), px).X > maxWidth)
+                {
+                    // Break at the last space that fitted and measure this word again on the new line.
+                    _lines.Add((lineStart, lastFit - lineStart));
+                    lineStart = lastFit + 1;
+                    lastFit = -1;
+                    continue;
+                }
+                lastFit = i;
+            }
+            i++;
+        }
+        if (lineStart < end) _lines.Add((lineStart, end - lineStart));
+    }
+}

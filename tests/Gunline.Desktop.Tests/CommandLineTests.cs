@@ -1,0 +1,65 @@
+namespace Gunline.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Code, string Error) Parse(params string[] args)
+    {
+        var err = new StringWriter();
+        var o = CommandLine.Parse(args, new StringWriter(), err, out var code);
+        return (o, code, err.ToString());
+    }
+
+    [Fact]
+    public void No_arguments_give_the_player_defaults()
+    {
+        var (o, _, _) = Parse();
+        Assert.NotNull(o);
+        Assert.Equal(new DesktopOptions(), o);
+        Assert.Equal(("map1", 1280, 720, 60), (o!.Scene, o.WindowWidth, o.WindowHeight, o.FpsLimit));
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_record()
+    {
+        var (o, code, err) = Parse("--scene", "home", "--frames", "120", "--fixed-dt", "0.02", "--seed", "7",
+            "--data-dir", "/tmp/g", "--screenshot", "a.png", "--window", "1600x900", "--fullscreen",
+            "--log-level", "debug", "--vsync", "--fps-limit", "0");
+        Assert.True(o != null, $"exit {code}: {err}");
+        Assert.Equal(new DesktopOptions
+        {
+            Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
+            WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
+        }, o);
+        Assert.True(Parse("--headless", "--frames", "5").Options!.Headless);
+    }
+
+    [Theory]
+    [InlineData("--window", "1600", "--window")]
+    [InlineData("--window", "10x10", "--window")]
+    [InlineData("--window", "-5x600", "--window")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "many", "many")]
+    [InlineData("--fixed-dt", "-1", "--fixed-dt")]
+    [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
+    [InlineData("--log-level", "loud", "--log-level")]
+    [InlineData("--fps-limit", "-3", "--fps-limit")]
+    [InlineData("--screenshot", "x.png", "--frames")]
+    [InlineData("--no-such-option", "", "--no-such-option")]
+    public void Bad_values_exit_with_code_2_and_name_the_problem(string option, string value, string mentioned)
+    {
+        var args = value.Length > 0 ? new[] { option, value } : new[] { option };
+        var (o, code, err) = Parse(args);
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Contains(mentioned, err);
+    }
+
+    [Fact]
+    public void Screenshot_needs_a_window()
+    {
+        var (o, code, err) = Parse("--headless", "--frames", "3", "--screenshot", "x.png");
+        Assert.Null(o);
+        Assert.Equal(2, code);
+        Assert.Contains("--headless", err);
+    }
+}

@@ -1,0 +1,198 @@
+using Gunline.Desktop.Hosting;
+using Gunline.Engine;
+using Gunline.Engine.UI;
+using Xunit.Abstractions;
+using EImage = Gunline.Engine.UI.Image;
+
+namespace Gunline.Desktop.Tests;
+
+/// <summary>Real frames in a real window (under Xvfb when there is no display), checked by their pixels.</summary>
+public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
+{
+    private readonly WindowFixture _w;
+    private readonly ITestOutputHelper _out;
+    private readonly TestScene _scene = new();
+    private readonly GameHost _host = new();
+
+    public WindowTests(WindowFixture w, ITestOutputHelper output)
+    {
+        _w = w;
+        _out = output;
+        if (w.SkipReason != null) return;
+        GameHost.ResetAll();
+        GameRandom.Seed(1);
+        Scenes.Register(TestScene.Name, _scene.Build);
+        Scenes.LoadNow(TestScene.Name);
+    }
+
+    private ScreenCapture Draw()
+    {
+        _w.Frame(_host);
+        _w.Frame(_host, capture: true);
+        return _w.Frontend.LastCapture!;
+    }
+
+    private (int X, int Y) OnScreen(ScreenCapture shot, GameObject go)
+    {
+        var v = _scene.Camera.WorldToViewportPoint(go.Transform.Position);
+        return ((int)(v.X * shot.Width), (int)((1 - v.Y) * shot.Height));
+    }
+
+    private static int Dominant((byte R, byte G, byte B) c) => c.R > c.G && c.R > c.B ? 0 : c.G > c.B ? 1 : 2;
+
+    [SkippableFact]
+    public void Boxes_show_their_colour_where_the_camera_projects_them()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var shot = Draw();
+        var red = OnScreen(shot, _scene.RedBox);
+        var green = OnScreen(shot, _scene.GreenBox);
+        Assert.True(Math.Abs(red.X - shot.Width / 2) < 4, $"red box projects to the centre, got {red}");
+        Assert.True(green.X > red.X + 100, $"a box at +x must appear right of the centre: {green} vs {red}");
+        Assert.Equal(0, Dominant(shot.At(red.X, red.Y)));
+        Assert.Equal(1, Dominant(shot.At(green.X, green.Y)));
+        // Lit, not flat: the box is darker than its colour on faces away from the sun, never black.
+        var (r, _, _) = shot.At(red.X, red.Y);
+        Assert.InRange(r, 60, 255);
+        SaveShot("desktop-test-scene.png");
+    }
+
+    [SkippableTheory]
+    [InlineData(20f, -1)]
+    [InlineData(-20f, 1)]
+    public void Turning_right_moves_the_world_left(float yaw, int expectedSide)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _scene.Camera.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var shot = Draw();
+        var (x, y) = OnScreen(shot, _scene.RedBox);
+        Assert.Equal(expectedSide, Math.Sign(x - shot.Width / 2));
+        Assert.Equal(0, Dominant(shot.At(x, y)));
+    }
+
+    [SkippableFact]
+    public void Label_text_is_drawn_inside_its_rectangle_and_hidden_canvases_are_not()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var shot = Draw();
+        var text = Count(shot, _scene.Label.ScreenRect, c => c.R > 200 && c.G > 180 && c.B < 90);
+        Assert.True(text > 300, $"expected glyph pixels of the label colour in its rectangle, found {text}");
+        var whole = new RectF(0, 0, shot.Width, shot.Height);
+        Assert.Equal(0, Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
+    }
+
+    [SkippableFact]
+    public void A_click_on_the_button_fires_its_listener_and_a_click_beside_it_does_not()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        Draw();
+        var rect = _scene.Button.ScreenRect;
+        _w.Frontend.PointerOverride = (rect.Center, false);
+        _w.Frame(_host);
+        Skip.IfNot(_scene.ButtonControl.IsHovered, "the engine does not route the pointer to controls yet");
+        Click(new Vector2(rect.Right + 40, rect.Center.Y));
+        Assert.Equal(0, _scene.Clicks);
+        Click(rect.Center);
+        Assert.Equal(1, _scene.Clicks);
+        var shot = Draw();
+        Assert.Equal(2, Dominant(shot.At((int)rect.Center.X, (int)(rect.Y + 8))));
+    }
+
+    [SkippableFact]
+    public void Every_named_icon_draws_something()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        string[] icons = ["bullet", "rocket", "heart", "coin", "sound-on", "sound-off", "pause", "gun", "star", "arrow", "loading", "trophy"];
+        var canvas = new GameObject("Icons");
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        var rects = new List<UIRect>();
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var r = TestScene.Element(canvas, icons[i], new Vector2(0.08f + 0.07f * i, 0.5f), new Vector2(72, 72));
+            var img = r.GameObject.AddComponent<EImage>();
+            img.Picture = Picture.IconNamed(icons[i]);
+            img.Color = Color.Rgb(255, 0, 255);
+            rects.Add(r);
+        }
+        var shot = Draw();
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
+            Assert.True(n > 150, $"icon '{icons[i]}' drew {n} pixels");
+        }
+    }
+
+    [SkippableFact]
+    public void Fills_cover_the_asked_part_of_their_picture()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var canvas = new GameObject("Fills");
+        canvas.AddComponent<Canvas>().SortOrder = 10;
+        EImage Bar(Vector2 at, FillMethod m)
+        {
+            var img = TestScene.Element(canvas, m.ToString(), at, new Vector2(200, 200)).GameObject.AddComponent<EImage>();
+            img.Picture = Picture.Rect;
+            img.Color = Color.Rgb(255, 0, 255);
+            img.FillMethod = m;
+            img.FillAmount = 0.25f;
+            return img;
+        }
+        var h = Bar(new Vector2(0.25f, 0.5f), FillMethod.Horizontal);
+        var r = Bar(new Vector2(0.75f, 0.5f), FillMethod.Radial);
+        var shot = Draw();
+        bool Magenta((byte R, byte G, byte B) c) => c.R > 200 && c.G < 80 && c.B > 200;
+        var hr = h.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(Magenta(shot.At((int)(hr.X + hr.Width * 0.1f), (int)hr.Center.Y)), "horizontal fill starts at the left");
+        Assert.False(Magenta(shot.At((int)(hr.X + hr.Width * 0.6f), (int)hr.Center.Y)), "horizontal fill stops at a quarter");
+        var rr = r.GetComponent<UIRect>()!.ScreenRect;
+        // A quarter sweep clockwise from twelve o'clock covers the top-right quadrant only.
+        Assert.True(Magenta(shot.At((int)(rr.X + rr.Width * 0.75f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: top right");
+        Assert.False(Magenta(shot.At((int)(rr.X + rr.Width * 0.25f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: not top left");
+    }
+
+    [SkippableFact]
+    public void Sounds_play_or_stay_silent_without_failing()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _w.Run(() =>
+        {
+            foreach (var s in Audio.SoundSynth.Names) Engine.Audio.Play(s);
+            Engine.Audio.Play("no-such-sound");
+        });
+        _out.WriteLine($"audio device: {(_w.Frontend.AudioReady ? "yes" : "none")}");
+    }
+
+    private void Click(Vector2 at)
+    {
+        _w.Frontend.PointerOverride = (at, true);
+        _w.Frame(_host);
+        _w.Frontend.PointerOverride = (at, false);
+        _w.Frame(_host);
+        _w.Frontend.PointerOverride = null;
+    }
+
+    private static int Count(ScreenCapture shot, RectF r, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
+        for (var x = (int)r.X; x < (int)r.Right; x++)
+            if (match(shot.At(x, y))) n++;
+        return n;
+    }
+
+    private void SaveShot(string name)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, name);
+        _w.Frontend.Screenshot = (_w.Frontend.RenderedFrames + 1, path);
+        _w.Frame(_host);
+        _w.Frontend.Screenshot = null;
+        Assert.True(File.Exists(path) && new FileInfo(path).Length > 1000, $"screenshot {path}");
+        _out.WriteLine($"screenshot: {path}");
+    }
+
+    public void Dispose()
+    {
+        if (_w.SkipReason == null) _w.Frontend.PointerOverride = null;
+        GameHost.ResetAll();
+    }
+}

@@ -1,0 +1,127 @@
+using Gunline.Engine.Rendering;
+
+namespace Gunline.Engine.Tests;
+
+public class ParticleSystemTests : EngineTest
+{
+    private ParticleSystem Make(ParticleEmitter e, Vector3? at = null, bool playOnStart = true)
+    {
+        var go = new GameObject("fx");
+        go.Transform.Position = at ?? Vector3.Zero;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Emitter = e;
+        ps.PlayOnStart = playOnStart;
+        return ps;
+    }
+
+    [Fact]
+    public void Burst_comes_out_at_once_fades_over_its_life_and_expires()
+    {
+        var ps = Make(new ParticleEmitter
+        {
+            Burst = 30, Lifetime = 1f, LifetimeJitter = 0.2f, Speed = 4, SpeedJitter = 0,
+            StartSize = 1, EndSize = 0, StartColor = Color.White, EndColor = Color.Red.WithAlpha(0), EmitRadius = 0.5f,
+        }, new Vector3(5, 2, 0));
+        Host.Step(Dt);
+        Assert.Equal(30, ps.AliveCount);
+        foreach (var p in ps.Particles)
+        {
+            Assert.InRange(p.Life, 0.8f - 1e-4f, 1.2f + 1e-4f);
+            Assert.InRange(Vector3.Distance(p.Position, new Vector3(5, 2, 0)), 0, 0.5f + 4 * Dt + 1e-4f);
+        }
+
+        Host.RunSeconds(0.5f);
+        var q = ps.Particles[0];
+        Assert.Equal(1 - q.Progress, q.Size, 4);
+        Assert.Equal(1 - q.Progress, q.Color.A, 4);
+        Assert.Equal(1 - q.Progress, q.Color.G, 4);
+        Assert.True(ps.IsPlaying);
+        Host.RunSeconds(0.75f);
+        Assert.False(ps.IsPlaying); // a one-second effect ends its emission after its duration
+        Assert.Equal(0, ps.AliveCount);
+        Assert.False(ps.IsAlive);
+    }
+
+    [Fact]
+    public void Rate_emits_steadily_for_the_duration_or_until_stopped_when_looping()
+    {
+        var once = Make(new ParticleEmitter { Burst = 0, Rate = 100, Duration = 1, Lifetime = 10 });
+        var loop = Make(new ParticleEmitter { Burst = 5, Rate = 100, Duration = 1, Lifetime = 10, Loop = true });
+        Host.RunSeconds(0.5f);
+        Assert.InRange(once.AliveCount, 49, 51);
+        Host.RunSeconds(1.5f);
+        Assert.InRange(once.AliveCount, 99, 101);
+        Assert.InRange(loop.AliveCount, 5 + 5 + 199, 5 + 5 + 201); // a burst opens each cycle
+        loop.Play(); // already looping: keeps going without a new burst
+        loop.Stop();
+        var n = loop.AliveCount;
+        Host.RunSeconds(1f);
+        Assert.Equal(n, loop.AliveCount);
+
+        once.Play(); // finished: starts again
+        Host.RunSeconds(0.5f);
+        Assert.InRange(once.AliveCount, 149, 151);
+    }
+
+    [Fact]
+    public void Gravity_pulls_down_drag_slows_and_directions_stay_in_the_cone_of_the_up_axis()
+    {
+        var fall = Make(new ParticleEmitter { Burst = 10, Speed = 0, Gravity = -10, Lifetime = 5, LifetimeJitter = 0 });
+        var cone = Make(new ParticleEmitter { Burst = 200, Speed = 3, SpeedJitter = 0, Spread = 30, Lifetime = 5, Drag = 0.5f });
+        cone.Transform.LocalEulerAngles = new Vector3(0, 0, 90); // up axis turned to the side
+        var up = cone.Transform.Up;
+        Host.RunSeconds(1f);
+
+        foreach (var p in fall.Particles)
+        {
+            Assert.InRange(p.Position.Y, -5.3f, -4.8f);
+            Assert.Equal(-10f, p.Velocity.Y, 1);
+        }
+        var widest = 0f;
+        foreach (var p in cone.Particles)
+        {
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(p.Velocity), up), -1, 1)) / EulerMath.Deg2Rad;
+            widest = MathF.Max(widest, angle);
+            Assert.InRange(p.Velocity.Length(), 1.6f, 2.0f); // 3 × (1 − 0.5/60)^60 ≈ 1.82
+        }
+        Assert.InRange(widest, 20f, 30.01f);
+    }
+
+    [Fact]
+    public void Buffer_never_grows_past_max_particles_and_steady_frames_allocate_nothing()
+    {
+        var ps = Make(new ParticleEmitter { Burst = 100, Rate = 5000, Loop = true, Lifetime = 0.5f, MaxParticles = 50 });
+        Host.Step(Dt);
+        Assert.Equal(50, ps.Capacity);
+        Assert.Equal(50, ps.AliveCount);
+        Host.RunSeconds(0.5f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) ps.Simulate(Dt);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, ps.Capacity);
+        Assert.InRange(ps.AliveCount, 1, 50);
+    }
+
+    [Fact]
+    public void Particles_stay_in_world_space_freeze_when_paused_and_repeat_with_the_seed()
+    {
+        Vector3[] Run()
+        {
+            GameHost.ResetAll();
+            GameRandom.Seed(7);
+            var ps = Make(new ParticleEmitter { Burst = 8, Speed = 2, Lifetime = 3 });
+            Host.Run(10, Dt);
+            ps.Transform.Position = new Vector3(100, 0, 0);
+            Host.Run(10, Dt);
+            Time.TimeScale = 0;
+            var frozen = ps.Particles.ToArray();
+            Host.Run(10, Dt);
+            Assert.Equal(frozen, ps.Particles.ToArray());
+            return frozen.Select(p => p.Position).ToArray();
+        }
+
+        var a = Run();
+        Assert.All(a, p => Assert.True(p.Length() < 2, $"particle {p} followed the moved object"));
+        Assert.Equal(a, Run());
+    }
+}

@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using Gunline.Engine.Services;
+using Microsoft.Data.Sqlite;
+
+namespace Gunline.Engine.Tests;
+
+public class ServicesSettingsStoreTests : EngineTest
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _errors = new();
+
+    public ServicesSettingsStoreTests()
+    {
+        Directory.CreateDirectory(_dir);
+        Log.Written += Capture;
+    }
+
+    private string DbPath => Path.Combine(_dir, SqliteSettingsStore.DefaultFileName);
+
+    private void Capture(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) _errors.Add(message);
+    }
+
+    public override void Dispose()
+    {
+        Log.Written -= Capture;
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    [Fact]
+    public void Values_survive_a_reopen()
+    {
+        const string odd = "it's; DROP TABLE prefs; --";
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            Assert.True(store.IsPersistent);
+            store.SetInt("Gold", 1500);
+            store.SetInt("Gold", -20); // overwrite
+            store.SetString("Qarvdz", "Zoë \"the\" gunner");
+            store.SetInt(odd, 7);
+            store.SetString("hsc", "text first");
+            store.SetInt("hsc", 12); // a key changes kind
+            store.SetInt("gone", 1);
+            store.DeleteKey("gone");
+        }
+        using var again = SqliteSettingsStore.Open(DbPath);
+        Assert.Equal(-20, again.GetInt("Gold"));
+        Assert.Equal("Zoë \"the\" gunner", again.GetString("Qarvdz"));
+        Assert.Equal(7, again.GetInt(odd));
+        Assert.Equal(12, again.GetInt("hsc"));
+        Assert.Equal("", again.GetString("hsc")); // an integer is not a text
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(1, again.GetInt("Mission", 1));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public async Task A_write_acknowledged_by_a_killed_process_is_there_after_reopen()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "Gunline.SettingsProbe.dll");
+        Assert.True(File.Exists(probe), $"probe not built at {probe}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { probe, _dir, "Gold", "424242" }) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        try
+        {
+            var line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal("written", line);
+        }
+        finally
+        {
+            child.Kill(); // SIGKILL: no clean-up, no checkpoint
+            child.WaitForExit();
+        }
+        Assert.True(File.Exists(DbPath + "-wal"), "the write should still sit in the journal of a killed process");
+        using var store = SqliteSettingsStore.Open(DbPath);
+        Assert.Equal(424242, store.GetInt("Gold"));
+    }
+
+    public static TheoryData<string, Action<string>> BadFiles => new()
+    {
+        { "text", p => File.WriteAllText(p, "Gold=5\nthis is not a database\n") },
+        { "random bytes", p => File.WriteAllBytes(p, Enumerable.Range(0, 8192).Select(i => (byte)(i * 7919 % 251)).ToArray()) },
+        { "another program's database", p => Sql(p, "CREATE TABLE scores (name TEXT, points INTEGER); INSERT INTO scores VALUES ('x', 1)") },
+        { "a table of our name with other columns", p => Sql(p, "CREATE TABLE prefs (k TEXT, v TEXT)") },
+        { "our file with a damaged page", Damage },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_damaged_or_foreign_file_is_kept_aside_and_defaults_are_used(string kind, Action<string> make)
+    {
+        make(DbPath);
+        var original = File.ReadAllBytes(DbPath);
+
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            Assert.True(store.MovedAsidePath != null, $"{kind}: not moved aside");
+            Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
+            Assert.StartsWith(DbPath + ".damaged-", store.MovedAsidePath);
+            Assert.NotEmpty(_errors);
+            Assert.False(store.HasKey("Gold"), $"{kind}: old values must not leak in");
+            Assert.True(store.IsPersistent);
+            store.SetInt("Gold", 9);
+        }
+        using var again = SqliteSettingsStore.Open(DbPath);
+        Assert.Null(again.MovedAsidePath);
+        Assert.Equal(9, again.GetInt("Gold"));
+        Assert.Single(Directory.GetFiles(_dir, "*.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+    }
+
+    [Fact]
+    public void An_empty_file_is_taken_over_without_fuss()
+    {
+        File.WriteAllBytes(DbPath, []);
+        using var store = SqliteSettingsStore.Open(DbPath);
+        Assert.Null(store.MovedAsidePath);
+        Assert.True(store.IsPersistent);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_keeps_values_in_memory()
+    {
+        // A regular file where the folder should be: no user, root included, can create the store there.
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        using var store = SqliteSettingsStore.Open(Path.Combine(blocker, "sub", SqliteSettingsStore.DefaultFileName));
+        Assert.False(store.IsPersistent);
+        Assert.NotEmpty(_errors);
+        store.SetInt("Gold", 77);
+        store.SetString("Qarvdz", "Ada");
+        Assert.Equal(77, store.GetInt("Gold"));
+        Assert.Equal("Ada", store.GetString("Qarvdz"));
+    }
+
+    [Fact]
+    public void A_read_only_folder_keeps_values_in_memory()
+    {
+        if (OperatingSystem.IsWindows()) return; // folder modes are a Unix notion
+        var ro = Path.Combine(_dir, "ro");
+        Directory.CreateDirectory(ro);
+        File.SetUnixFileMode(ro, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var writable = CanWrite(ro); // true for root, which ignores the mode
+            using var store = SqliteSettingsStore.Open(Path.Combine(ro, SqliteSettingsStore.DefaultFileName));
+            store.SetInt("Gold", 5);
+            Assert.Equal(5, store.GetInt("Gold"));
+            if (!writable)
+            {
+                Assert.False(store.IsPersistent);
+                Assert.NotEmpty(_errors);
+            }
+        }
+        finally { File.SetUnixFileMode(ro, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
+    [Fact]
+    public void A_failed_write_is_kept_and_saved_by_the_next_write_that_succeeds()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath, busyTimeoutSeconds: 1))
+        {
+            store.SetInt("Gold", 1);
+            using (var other = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.BeginTransaction(System.Data.IsolationLevel.Serializable);
+                using (var cmd = other.CreateCommand())
+                {
+                    cmd.Transaction = hold;
+                    cmd.CommandText = "INSERT INTO prefs (key, int_value) VALUES ('lock', 1)"; // takes the write lock
+                    cmd.ExecuteNonQuery();
+                }
+                store.SetInt("Gold", 2); // cannot get the lock: kept in memory
+                store.SetInt("Mission", 3);
+                Assert.Equal(2, store.GetInt("Gold"));
+                Assert.Equal(2, store.UnsavedCount);
+                Assert.Single(_errors); // one line for the run of failures
+                hold.Rollback();
+            }
+            store.SetInt("hsc", 4);
+            Assert.Equal(0, store.UnsavedCount);
+        }
+        using var again = SqliteSettingsStore.Open(DbPath);
+        Assert.Equal(2, again.GetInt("Gold"));
+        Assert.Equal(3, again.GetInt("Mission"));
+        Assert.Equal(4, again.GetInt("hsc"));
+    }
+
+    [Theory]
+    [InlineData("/given/dir", "/xdg", "/home/u", "/given/dir")]
+    [InlineData(null, "/xdg", "/home/u", "/xdg/gunline")]
+    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/gunline")]
+    [InlineData(null, "", "/home/u", "/home/u/.local/share/gunline")]
+    [InlineData("", null, "/home/u", "/home/u/.local/share/gunline")]
+    public void Data_folder_follows_option_then_xdg_then_home(string? option, string? xdg, string home, string expected) =>
+        Assert.Equal(expected, DataFolder.Resolve(option, name => name == "XDG_DATA_HOME" ? xdg : null, home));
+
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/d" }, "/d")]
+    [InlineData(new[] { "--fullscreen", "--data-dir=/e f" }, "/e f")]
+    [InlineData(new[] { "--data-dir" }, null)]
+    [InlineData(new string[0], null)]
+    public void Data_folder_option_is_read_from_the_arguments(string[] args, string? expected) =>
+        Assert.Equal(expected, DataFolder.FromArgs(args));
+
+    [Fact]
+    public void Services_start_opens_log_and_store_in_the_data_folder()
+    {
+        var dir = Path.Combine(_dir, "data");
+        try
+        {
+            Assert.Equal(dir, GameServices.StartFromCommandLine(["--data-dir", dir]));
+            Assert.Same(GameServices.Settings, Prefs.Store);
+            Prefs.SetInt("Gold", 3);
+            Log.Info("hello from the test");
+        }
+        finally { GameServices.Stop(); }
+        Assert.Contains("hello from the test", File.ReadAllText(Path.Combine(dir, GameServices.LogFileName)));
+        using var store = SqliteSettingsStore.Open(Path.Combine(dir, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(3, store.GetInt("Gold"));
+        Prefs.Store = new MemorySettingsStore();
+    }
+
+    private static bool CanWrite(string dir)
+    {
+        try
+        {
+            var p = Path.Combine(dir, ".probe");
+            File.WriteAllText(p, "");
+            File.Delete(p);
+            return true;
+        }
+        catch (UnauthorizedAccessException) { return false; }
+        catch (IOException) { return false; }
+    }
+
+    private static void Sql(string path, string sql)
+    {
+        using (var db = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>A real store file with values, then garbage over the page that holds them.</summary>
+    private static void Damage(string path)
+    {
+        using (var store = SqliteSettingsStore.Open(path))
+            for (var i = 0; i < 50; i++) store.SetInt("Gold" + i, i);
+        var bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length >= 8192, "expected at least two pages");
+        for (var i = 4096; i < 4096 + 64; i++) bytes[i] = 0xA5;
+        File.WriteAllBytes(path, bytes);
+    }
+}

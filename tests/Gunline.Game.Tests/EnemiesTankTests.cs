@@ -1,0 +1,93 @@
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Gunline.Game;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>Tanks roll to the firing line, shell the gun against their miss roll, and burn before they blow.</summary>
+public sealed class EnemiesTankTests : EnemiesFixture
+{
+    /// <summary>A seed whose first roll from 0 to 99 is <paramref name="roll"/>.</summary>
+    private static int SeedFor(int roll)
+    {
+        for (var s = 0; ; s++)
+        {
+            GameRandom.Seed(s);
+            if (GameRandom.Range(0, 100) == roll) return s;
+        }
+    }
+
+    [Theory]
+    [InlineData(30, 30, false)]
+    [InlineData(30, 31, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(99, 99, false)]
+    [InlineData(-1, 0, true)]
+    public void A_shot_hits_only_when_the_roll_is_above_the_miss_rate(float missRate, int roll, bool hits)
+    {
+        Load(quiet: true);
+        var go = Spawn("Tank", new Vector3(0, 0, 70));
+        Step();
+        var t = go.GetComponent<TankControl>()!;
+        t.missRate = missRate;
+        var hitsBefore = Count("hit");
+        GameRandom.Seed(SeedFor(roll));
+        t.CreateBullet();
+        Assert.Equal(hits ? 1 : 0, Count("hit") - hitsBefore);
+        Assert.Equal(hits ? 1f : 0f, t.shakeDuration);
+        var flash = GameObject.FindWithTag("fxHitPlayer")!.GetComponent<Animator>()!;
+        var flashes = flash.TriggerCount;
+        RunSeconds(0.55f);
+        Assert.Equal(hits ? 1 : 0, flash.TriggerCount - flashes);
+    }
+
+    [Fact]
+    public void Tank_rolls_to_the_firing_line_then_fires_once_a_period()
+    {
+        Load(quiet: true);
+        KeepGunAlive();
+        var go = Spawn("Tank", Spawner.TanksGenPoints[1].Transform.Position);
+        var t = go.GetComponent<TankControl>()!;
+        Assert.False(t.fxOnDie!.ActiveSelf);
+        Assert.True(RunUntil(() => go.Transform.Position.Z >= TankControl.FiringLineZ, 60), "the tank never reached its line");
+        var line = go.Transform.Position;
+        var shots = Count("heavy_shot");
+        RunSeconds(t.attackRate * 3 + 0.05f);
+        Assert.Equal(line, go.Transform.Position);
+        Assert.Equal(3, Count("heavy_shot") - shots);
+    }
+
+    [Fact]
+    public void Wreck_burns_for_its_fuse_then_blasts_every_frame_until_removed()
+    {
+        Load(quiet: true);
+        var go = Spawn("Tank", new Vector3(0, 0, 70));
+        Step();
+        var t = go.GetComponent<TankControl>()!;
+        t.waitTime = 1f;
+        t.OnBulletHit(go.Transform.Position, t._health);
+        Assert.True(t.fxOnDie!.ActiveSelf);
+        Assert.Equal("Untagged", go.Tag);
+        Assert.False(t.canAttack);
+
+        var blasts = new List<GameObject>();
+        void Track(Component c)
+        {
+            if (c.GameObject.Name == "ExplosionRoundFire") blasts.Add(c.GameObject);
+        }
+        World.ComponentAdded += Track;
+        try
+        {
+            RunSeconds(0.95f);
+            Assert.Empty(blasts);
+            Assert.True(RunUntil(() => go.IsDestroyed, 1f));
+        }
+        finally
+        {
+            World.ComponentAdded -= Track;
+        }
+        // One blast a frame for the 0.3 s before removal.
+        Assert.InRange(blasts.Count, 17, 20);
+    }
+}
