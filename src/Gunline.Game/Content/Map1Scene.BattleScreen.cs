@@ -97,12 +97,12 @@ public static partial class Map1Scene
         ui.goldText = UiKit.Label(score.Transform, "TextEarn", "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
             TextAlign.Left, Palette.Gold);
 
-        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(520, 44), Palette.Ui);
+        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
             Palette.UiBad).Bold = true;
-        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(400, 20), BarTrack);
-        Bar(boss.Transform, "BossHeathBar", new Vector2(300, 22), new Vector2(396, 16), Palette.UiBad);
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
+        Bar(boss.Transform, "BossHeathBar", new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.panel = boss;
@@ -302,7 +302,7 @@ public static partial class Map1Scene
         {
             "AIM: drag the joystick, or use the arrow keys / WASD",
             "FIRE: hold the joystick, or hold Space",
-            "AUTO FIRE (T): the gun shoots by itself at enemies near the crosshair",
+            "AUTO FIRE (T): shoots by itself at enemies near the crosshair",
             "R: fire a rocket          G: switch between M16 and AMG",
             "Esc: pause          Out of ammo? Watch a video for more",
         };
