@@ -108,6 +108,28 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal(Gun.HeathAmount, Gun.health);
     }
 
+    [Fact]
+    public void A_defeat_drops_the_kills_before_it_and_a_late_hit_after_the_win_is_no_defeat()
+    {
+        Prefs.SetInt(Constan.GOLD, 1000);
+        Launch(mission: 2);
+        Constan.INT_STAR_RANK = 5;
+        Die();
+        Assert.True(UI.btPayDeath.Click());
+        Constan.INT_STAR_RANK += 2;
+        Win();
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
+
+        Gun.health = -5;
+        Step(3);
+        Assert.False(UI.panelGameOver2.ActiveSelf);
+        Assert.Equal(1, Constan.INT_DIE_COUNT);
+        UI.LoadNextMission();
+        StepSeconds(2.6f);
+        Assert.Equal(Gun.HeathAmount, Gun.health);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(20, true)]
     [InlineData(21, false)]
