@@ -14,7 +14,7 @@ public class PhysicsBodyTests : EngineTest
     [Fact]
     public void Body_falls_and_comes_to_rest_on_the_ground()
     {
-        Ground();
+        var ground = Ground().GameObject.AddComponent(new CollisionLog());
         var box = Box(new Vector3(0, 10, 0), Vector3.One, name: "crate");
         var body = box.GameObject.AddComponent(new Rigidbody());
         var log = box.GameObject.AddComponent(new CollisionLog());
@@ -27,6 +27,7 @@ public class PhysicsBodyTests : EngineTest
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.01f);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(new[] { "ground" }, log.Hits); // one contact for the landing, none for lying there
+        Assert.Equal(new[] { "crate" }, ground.Hits);
 
         // Kinematic bodies stay where they are put.
         var held = Box(new Vector3(5, 10, 0), Vector3.One);
