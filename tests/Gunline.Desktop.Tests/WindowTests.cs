@@ -152,6 +152,31 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Assert.False(Magenta(shot.At((int)(rr.X + rr.Width * 0.25f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: not top left");
     }
 
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Particles_are_drawn_as_camera_facing_quads_in_their_blend_mode(bool additive)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _scene.RedBox.SetActive(false);
+        var go = new GameObject("Burst");
+        go.Transform.Position = new Vector3(0, 0, 5);
+        go.AddComponent<Engine.Rendering.ParticleSystem>().Emitter = new Engine.Rendering.ParticleEmitter
+        {
+            Burst = 12, Lifetime = 5, Speed = 0.3f, StartSize = 0.8f, EndSize = 0.8f, Additive = additive,
+            StartColor = Color.Rgb(255, 120, 20, 140), EndColor = Color.Rgb(255, 120, 20, 140), EmitRadius = 0.5f,
+        };
+        // A night sky, so that added light shows rather than saturating to white.
+        Engine.Rendering.SceneEnvironment.SkyTop = Engine.Rendering.SceneEnvironment.SkyHorizon =
+            Engine.Rendering.SceneEnvironment.FogColor = Color.Rgb(20, 30, 60);
+        var shot = Draw();
+        Assert.Equal(12, _w.Frontend.Scene.Particles.LastParticles);
+        // The sky behind is blue; the cloud's middle turns orange (red-dominant) in either blend.
+        var c = shot.At(shot.Width / 2, shot.Height / 2);
+        Assert.True(c.R > c.B + 40, $"particle colour at the centre, got {c}");
+        if (additive) SaveShot("desktop-test-particles.png");
+    }
+
     [SkippableFact]
     public void Sounds_play_or_stay_silent_without_failing()
     {
