@@ -77,6 +77,8 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var shot = Draw();
         var text = Count(shot, _scene.Label.ScreenRect, c => c.R > 200 && c.G > 180 && c.B < 90);
         Assert.True(text > 300, $"expected glyph pixels of the label colour in its rectangle, found {text}");
+        var rich = Count(shot, _scene.Rich.ScreenRect, c => c.G > 200 && c.R < 80 && c.B < 80);
+        Assert.True(rich > 100, $"the coloured span of the rich label is drawn in its colour, found {rich}");
         var whole = new RectF(0, 0, shot.Width, shot.Height);
         Assert.Equal(0, Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
     }
@@ -89,7 +91,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var rect = _scene.Button.ScreenRect;
         _w.Frontend.PointerOverride = (rect.Center, false);
         _w.Frame(_host);
-        Skip.IfNot(_scene.ButtonControl.IsHovered, "the engine does not route the pointer to controls yet");
+        Assert.True(_scene.ButtonControl.IsHovered, "the pointer over the button hovers it");
         Click(new Vector2(rect.Right + 40, rect.Center.Y));
         Assert.Equal(0, _scene.Clicks);
         Click(rect.Center);

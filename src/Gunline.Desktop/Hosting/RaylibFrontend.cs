@@ -69,7 +69,7 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
     public float BeginFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        _input.TextFocused = _ui.TextFocused;
+        _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();

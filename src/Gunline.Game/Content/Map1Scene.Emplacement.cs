@@ -120,8 +120,8 @@ public static partial class Map1Scene
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
         var turn = UiKit.Slider(p, "sliderJoystick", bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
             StartTurnSpeed);
-        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(530, -98), new Vector2(60, 22), 16,
-            TextAlign.Left);
+        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
+            TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
         var style = UiKit.Slider(p, "sliderBullet", bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             StartBulletStyle, wholeNumbers: true);
