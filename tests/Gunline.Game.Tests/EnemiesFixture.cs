@@ -46,6 +46,7 @@ public abstract class EnemiesFixture : IDisposable
     protected void Load(int? mission = 1, Action<List<MissionInf>>? editMissions = null, bool quiet = false)
     {
         if (mission is { } m) Prefs.SetInt(Constan.MISSION_KEY, m);
+        Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
         GameContent.RegisterAll();
         Scenes.Register(Map1Scene.Name, () =>
         {

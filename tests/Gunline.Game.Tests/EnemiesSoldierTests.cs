@@ -63,7 +63,7 @@ public sealed class EnemiesSoldierTests : EnemiesFixture
         Assert.False(body.IsKinematic);
         Assert.True(go.GetComponent<BoxCollider>()!.Enabled);
         var v = body.Velocity;
-        Assert.True(v.Z > 0 && v.Length() > 700, $"blown {v}");
+        Assert.True(v.Z > 0 && v.Length() > 10, $"blown {v}"); // 800 pushing for 0.02 s on a body of mass 1
         s.OnBlow(800, 5, new Vector3(0, 0, 95));
         Assert.Equal(v, body.Velocity);
         Assert.Equal((0, 0), (Constan.GoldEarn, Constan.INT_KILLED_IN_MISSION));

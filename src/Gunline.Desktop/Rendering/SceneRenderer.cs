@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
     public int LastInstances { get; private set; }
     public int LastDrawCalls { get; private set; }
+    public ParticleRenderer Particles => _particles;
 
     public SceneRenderer()
     {

@@ -226,7 +226,7 @@ public static class World
 
     internal static void QueueDestroy(GameObject obj, float delay)
     {
-        if (delay <= 0)
+        if (delay <= 0 || float.IsNaN(delay))
         {
             if (obj.DestroyQueued) return;
             obj.DestroyQueued = true;
@@ -291,7 +291,8 @@ public static class World
         foreach (var o in Objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
-        DestroyQueue.Clear();
+        // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
+        DestroyQueue.RemoveAll(static o => o.IsDestroyed);
         DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         Compact();
     }
