@@ -122,6 +122,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
             var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
             Assert.True(n > 150, $"icon '{icons[i]}' drew {n} pixels");
         }
+        SaveShot("desktop-test-icons.png");
     }
 
     [SkippableFact]
@@ -150,6 +151,31 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         // A quarter sweep clockwise from twelve o'clock covers the top-right quadrant only.
         Assert.True(Magenta(shot.At((int)(rr.X + rr.Width * 0.75f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: top right");
         Assert.False(Magenta(shot.At((int)(rr.X + rr.Width * 0.25f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: not top left");
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Particles_are_drawn_as_camera_facing_quads_in_their_blend_mode(bool additive)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _scene.RedBox.SetActive(false);
+        var go = new GameObject("Burst");
+        go.Transform.Position = new Vector3(0, 0, 5);
+        go.AddComponent<Engine.Rendering.ParticleSystem>().Emitter = new Engine.Rendering.ParticleEmitter
+        {
+            Burst = 12, Lifetime = 5, Speed = 0.3f, StartSize = 0.8f, EndSize = 0.8f, Additive = additive,
+            StartColor = Color.Rgb(255, 120, 20, 140), EndColor = Color.Rgb(255, 120, 20, 140), EmitRadius = 0.5f,
+        };
+        // A night sky, so that added light shows rather than saturating to white.
+        Engine.Rendering.SceneEnvironment.SkyTop = Engine.Rendering.SceneEnvironment.SkyHorizon =
+            Engine.Rendering.SceneEnvironment.FogColor = Color.Rgb(20, 30, 60);
+        var shot = Draw();
+        Assert.Equal(12, _w.Frontend.Scene.Particles.LastParticles);
+        // The sky behind is blue; the cloud's middle turns orange (red-dominant) in either blend.
+        var c = shot.At(shot.Width / 2, shot.Height / 2);
+        Assert.True(c.R > c.B + 40, $"particle colour at the centre, got {c}");
+        if (additive) SaveShot("desktop-test-particles.png");
     }
 
     [SkippableFact]
