@@ -226,4 +226,22 @@ public sealed class BattleAdsTests : BattleScreenTest
         Assert.Empty(Events("Watch_Ads_Inter"));
         Assert.False(UI.panelGameOver2.ActiveSelf);
     }
+
+    [Fact]
+    public void A_screen_that_has_gone_takes_no_more_ad_callbacks()
+    {
+        Prefs.SetInt(Constan.GOLD, 10);
+        Launch(mission: 4);
+        Constan.INT_DIE_COUNT = 3;
+        Die();
+        Assert.True(UI.btWatchAdsFromDefeat.Click());
+        Step();
+        UI.LoadHome();
+        Step();
+        Assert.Equal("Fake", Scenes.ActiveName);
+        Assert.True(AdNetwork.WatchVideoToEnd());
+        Step(3);
+        Assert.Equal(10, Gold);
+        Assert.Empty(Errors);
+    }
 }

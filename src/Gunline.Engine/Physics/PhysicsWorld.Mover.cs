@@ -31,12 +31,16 @@ internal static partial class PhysicsWorld
         }
         Flush();
         var shape = ShapeOf(mover);
-        var region = shape.Bounds.Expanded(delta.Length() + Skin * 4);
+        var own = mover.CachedBounds;
+        var region = own.Expanded(delta.Length() + Skin * 4);
         Gather(region, MoverCandidates);
         for (var i = MoverCandidates.Count - 1; i >= 0; i--)
         {
             var c = MoverCandidates[i];
-            if (!Blocks(c, transform) || ShapeMath.Separation(shape, ShapeOf(c), out _) < -DeepInside)
+            if (c.Stale) Refresh(c);
+            // Bounds first: the grid is flat, and the ground under a walking capsule is usually out of reach in y.
+            if (!c.CachedBounds.Intersects(region) || !Blocks(c, transform) ||
+                (c.CachedBounds.Intersects(own) && ShapeMath.Separation(shape, c.Shape, out _) < -DeepInside))
                 MoverCandidates.RemoveAt(i);
         }
 
