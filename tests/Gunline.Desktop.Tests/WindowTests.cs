@@ -57,6 +57,21 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         SaveShot("desktop-test-scene.png");
     }
 
+    [SkippableFact]
+    public void A_see_through_mesh_blends_over_what_is_behind_it()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        // Created after the red box but nearer: drawn in creation order it would hide the box or be hidden.
+        var glass = new GameObject("Glass");
+        glass.Transform.Position = new Vector3(0, 0, 4);
+        var r = glass.AddComponent<Engine.Rendering.MeshRenderer>();
+        r.Color = Color.Rgb(0, 60, 255, 128);
+        var shot = Draw();
+        var (x, y) = OnScreen(shot, _scene.RedBox);
+        var c = shot.At(x, y);
+        Assert.True(c.R > 50 && c.B > 80 && c.G < 100, $"red behind blue glass should read purple, got {c}");
+    }
+
     [SkippableTheory]
     [InlineData(20f, -1)]
     [InlineData(-20f, 1)]

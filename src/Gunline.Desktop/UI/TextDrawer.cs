@@ -19,7 +19,8 @@ internal sealed class TextDrawer(FontCache fonts)
 
     public FontCache Fonts { get; } = fonts;
 
-    public void Draw(string text, bool rich, RectF rect, float px, TextAlign align, bool wrap, bool shadow, RColor color)
+    public void Draw(string text, bool rich, RectF rect, float px, TextAlign align, bool wrap, bool shadow, RColor color,
+        bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || px < 1) return;
         var chars = Plain(text, rich);
@@ -38,8 +39,14 @@ internal sealed class TextDrawer(FontCache fonts)
             var w = Fonts.Measure(font, line, px).X;
             var pos = new Vector2(MathF.Round(rect.X + (rect.Width - w) * hx), MathF.Round(y));
             if (shadow) Fonts.Draw(font, line, pos + new Vector2(off, off), px, shade);
-            if (_runs.Count == 0) Fonts.Draw(font, line, pos, px, color);
-            else DrawRuns(font, chars, start, len, pos, px, color);
+            // One face only: bold is the same glyphs drawn twice, a hair apart.
+            var passes = bold ? 2 : 1;
+            for (var k = 0; k < passes; k++)
+            {
+                var at = pos + new Vector2(k * MathF.Max(1f, MathF.Round(px / 28f)), 0);
+                if (_runs.Count == 0) Fonts.Draw(font, line, at, px, color);
+                else DrawRuns(font, chars, start, len, at, px, color);
+            }
             y += lineH;
         }
     }

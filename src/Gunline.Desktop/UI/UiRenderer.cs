@@ -48,7 +48,8 @@ internal sealed class UiRenderer(FontCache fonts)
             var c = Frames.ToDraw(label.Color);
             if (button is { Interactable: false }) c = Dim(c);
             var lr = button is { IsPressed: true } ? rect with { Y = rect.Y + 2 * scale } : rect;
-            _text.Draw(label.Text, label.RichText, lr, label.FontSize * scale, label.Alignment, label.Wrap, label.Shadow, c);
+            _text.Draw(label.Text, label.RichText, lr, label.FontSize * scale, label.Alignment, label.Wrap, label.Shadow, c,
+                label.Bold);
         }
     }
 
