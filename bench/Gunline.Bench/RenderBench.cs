@@ -37,23 +37,39 @@ public sealed partial class RenderBench : IBenchmark
         using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
         window.Scene.Particles.Extra = scene.Particles;
         host.Step(1f / 60f);
-
         double Frontend()
         {
             window.BeginFrame();
             window.Render();
             return 0;
         }
-        var front = Measure(frames, Frontend);
-        var step = Measure(frames, () => { host.Step(1f / 60f); return 0; });
-        var drawn = (window.Scene.LastInstances, window.Scene.LastDrawCalls, window.Scene.Particles.LastParticles, window.Ui.LastElements);
-
         var bare = new BareLoop(scene, window.Scene.Particles.Texture);
-        var bareMs = Measure(frames, bare.Frame);
-        bare.Dispose();
+        Measure(30, Frontend);
+        Measure(30, bare.Frame);
 
-        Console.WriteLine($"render: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-        Console.WriteLine($"  frontend  {front:F3} ms/frame  ({drawn.LastInstances} instances in {drawn.LastDrawCalls} draws, {drawn.LastParticles} particles, {drawn.LastElements} UI elements)");
+        // Rounds alternate between the two loops and their medians are compared, so that other load on
+        // the machine weighs on both alike.
+        const int rounds = 10;
+        var perRound = Math.Max(10, frames / rounds);
+        var frontTimes = new double[rounds];
+        var bareTimes = new double[rounds];
+        long allocated = 0;
+        for (var i = 0; i < rounds; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frontTimes[i] = Measure(perRound, Frontend, warmup: 0);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bareTimes[i] = Measure(perRound, bare.Frame, warmup: 0);
+        }
+        var drawn = (window.Scene.LastInstances, window.Scene.LastDrawCalls, window.Scene.Particles.LastParticles, window.Ui.LastElements);
+        bare.Dispose();
+        var step = Measure(frames, () => { host.Step(1f / 60f); return 0; });
+        var front = Median(frontTimes);
+        var bareMs = Median(bareTimes);
+
+        Console.WriteLine($"render: {rounds} rounds of {perRound} frames each at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Console.WriteLine($"  frontend  {front:F3} ms/frame ({drawn.LastInstances} instances in {drawn.LastDrawCalls} draws, " +
+                          $"{drawn.LastParticles} particles, {drawn.LastElements} UI elements; {allocated / (double)(rounds * perRound):F0} bytes allocated/frame)");
         Console.WriteLine($"  bare loop {bareMs:F3} ms/frame");
         Console.WriteLine($"  ratio     {front / bareMs:F2} (target 1.2 or lower)");
         Console.WriteLine($"  game step {step:F3} ms/frame (not part of the ratio)");
@@ -61,9 +77,15 @@ public sealed partial class RenderBench : IBenchmark
         return 0;
     }
 
-    private static double Measure(int frames, Func<double> frame)
+    private static double Median(double[] xs)
     {
-        for (var i = 0; i < 30; i++) frame();
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) * 0.5;
+    }
+
+    private static double Measure(int frames, Func<double> frame, int warmup = 30)
+    {
+        for (var i = 0; i < warmup; i++) frame();
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) frame();
         return sw.Elapsed.TotalMilliseconds / frames;

@@ -122,6 +122,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
             var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
             Assert.True(n > 150, $"icon '{icons[i]}' drew {n} pixels");
         }
+        SaveShot("desktop-test-icons.png");
     }
 
     [SkippableFact]

@@ -22,7 +22,8 @@ internal sealed class UiRenderer(FontCache fonts)
 
     public void Draw(Vector2 screen)
     {
-        UILayout.LayoutAll(screen);
+        // The step has laid out for this frame's window size; a resize since then needs a new layout.
+        if (screen != Engine.Input.ScreenSize) UILayout.LayoutAll(screen);
         UILayout.CollectDrawOrder(_order);
         var scale = UILayout.Scale(screen);
         foreach (var r in _order) DrawElement(r, scale);

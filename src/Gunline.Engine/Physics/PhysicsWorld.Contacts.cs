@@ -26,9 +26,6 @@ internal static partial class PhysicsWorld
         CollisionEnters.Clear();
     }
 
-    // Pairs are rebuilt every step, so a removed volume's pairs drop out on their own.
-    private static void ForgetPairs(Collider c) { }
-
     private static void FindContacts()
     {
         TriggerEnters.Clear();

@@ -65,7 +65,7 @@ internal static partial class PhysicsWorld
         var w = body.AngularVelocity;
         var speed = w.Length();
         if (speed > 1e-6f)
-            transform.Rotation = Quaternion.Normalize(transform.Rotation * Quaternion.CreateFromAxisAngle(w / speed, speed * dt));
+            transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * transform.Rotation);
         body.Velocity = v;
     }
 
