@@ -141,11 +141,12 @@ public sealed class PhysicsBench : IBenchmark
         var median = times[frames / 2];
         var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
         Console.WriteLine($"physics: {Statics} static volumes, {Movers} movers, {Triggers} triggers, {Rays} rays + {Overlaps} overlaps a frame, {frames} frames");
-        Console.WriteLine($"  ms per frame: median {median:F3}, p99 {p99:F3}, max {times[^1]:F3}");
+        Console.WriteLine($"  ms per frame (moves, queries and a whole host frame): median {median:F3}, p99 {p99:F3}, max {times[^1]:F3}");
         Console.WriteLine($"  allocated per frame: {allocated / (double)frames:F1} bytes ({gcs} gen-0 collections)");
         string[] names = { "moves", "rays", "overlaps", "physics step" };
         for (var k = 0; k < 4; k++)
             Console.WriteLine($"  {names[k],-24} {part[k] / frames:F3} ms (max {partMax[k]:F3}), {partBytes[k] / (double)frames:F1} bytes per frame");
+        Console.WriteLine($"  physics alone (sum of the above, second pass): {(part[0] + part[1] + part[2] + part[3]) / frames:F3} ms per frame");
         Console.WriteLine($"  ray hits {rayHits / (double)(2 * frames + warmFrames):F1}/frame, overlap results {overlapHits / (double)(2 * frames + warmFrames):F1}/frame");
         GameHost.ResetAll();
         return 0;

@@ -30,6 +30,8 @@ public sealed class SimBench : IBenchmark
         Log.Level = LogLevel.Error;
         try
         {
+            // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
+            WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
             Allocation(10, profileSeconds);
         }
@@ -40,22 +42,43 @@ public sealed class SimBench : IBenchmark
         return 0;
     }
 
+    private static void WarmUp()
+    {
+        foreach (var mission in new[] { 1, 10, 25 })
+        {
+            var (host, player) = Start(mission);
+            for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
+            player.Detach();
+        }
+    }
+
+    private const int Repeats = 5;
+
+    /// <summary>The same seeded run several times; the median speed is the figure (the machine may be shared).</summary>
     private static void Speed(int mission, float seconds)
     {
-        var (host, player) = Start(mission);
-        var frames = (int)MathF.Round(seconds / Dt);
-        var wall = Stopwatch.StartNew();
-        var game0 = Time.GameTime;
-        var n = 0;
-        for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
-        wall.Stop();
-        var game = Time.GameTime - game0;
-        var r = player.Report;
+        var speeds = new List<double>();
+        var line = "";
+        for (var k = 0; k < Repeats; k++)
+        {
+            var (host, player) = Start(mission);
+            var frames = (int)MathF.Round(seconds / Dt);
+            var wall = Stopwatch.StartNew();
+            var game0 = Time.GameTime;
+            var n = 0;
+            for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
+            wall.Stop();
+            var game = Time.GameTime - game0;
+            var r = player.Report;
+            speeds.Add(game / wall.Elapsed.TotalSeconds);
+            line = $"{game:0.0} game s, {n} frames; won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors}";
+            player.Detach();
+        }
+        speeds.Sort();
+        var median = speeds[speeds.Count / 2];
         Console.WriteLine(
-            $"sim mission {mission,2}: {game,7:0.0} game s in {wall.Elapsed.TotalSeconds,6:0.000} wall s = " +
-            $"{game / wall.Elapsed.TotalSeconds,8:0.0} game s per wall s ({n} frames, {wall.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame; " +
-            $"won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors})");
-        player.Detach();
+            $"sim mission {mission,2}: {median,7:0.0} game s per wall s (median of {Repeats}; best {speeds[^1]:0.0}, worst {speeds[0]:0.0}; " +
+            $"{1e6 / 60 / median:0.0} us a frame) [{line}]");
     }
 
     private static void Allocation(int mission, float seconds)
@@ -67,18 +90,24 @@ public sealed class SimBench : IBenchmark
         var frames = (int)MathF.Round(seconds / Dt);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var n = 0;
+        var sw = Stopwatch.StartNew();
         for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
+        sw.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"steady host.Step: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame");
         Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {n} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, n):0.0} bytes per frame");
         player.Detach();
-        if (bytes == 0) return;
 
         // Where: the same play again, one phase and one component at a time.
         (host, player) = Start(mission);
         host.RunSeconds(WarmUpSeconds, Dt);
         var profile = new FrameProfile();
-        for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
-        profile.Print(Math.Max(1, profile.Frames));
+        using (var sampler = new AllocationSampler())
+        {
+            for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
+            profile.Print(Math.Max(1, profile.Frames));
+            sampler.Print();
+        }
         player.Detach();
     }
 
@@ -108,10 +137,16 @@ public sealed class SimBench : IBenchmark
         return (host, AutoPlayer.Attach(host, 1));
     }
 
-    /// <summary>The host's frame, phase by phase, with the per-frame hooks measured one component at a time.</summary>
+    /// <summary>
+    /// The host's frame, phase by phase, with the first-frame and per-frame hooks measured one component
+    /// at a time: bytes allocated and time taken.
+    /// </summary>
     private sealed class FrameProfile
     {
-        private readonly Dictionary<string, long> _bytes = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, (long Bytes, long Ticks)> _cost = new(StringComparer.Ordinal);
+        private readonly Dictionary<Type, (long Bytes, long Ticks, long Calls)> _starts = new();
+        private readonly Dictionary<Type, (long Bytes, long Ticks, long Calls)> _updates = new();
+        private readonly Dictionary<Type, bool> _hasUpdate = new();
         private readonly List<Component> _components = new();
 
         public int Frames { get; private set; }
@@ -121,55 +156,136 @@ public sealed class SimBench : IBenchmark
             Measure("clock", static () => Time.Advance(Dt));
             Measure("queued callbacks", MainThread.RunQueued);
             Measure("UI input", UISystem.Process);
-            Measure("first-frame hooks", World.RunStarts);
+            Starts();
+            Measure("first-frame hooks (rest)", World.RunStarts);
             Measure("sequences", Sequences.ResumeDue);
-            Updates();
+            if ((Frames & 1) == 0) Updates();
+            else Measure("per-frame hooks as the host runs them, every other frame", World.RunUpdates);
             Measure("physics", static () => Gunline.Engine.Physics.PhysicsWorld.Step(Time.DeltaTime));
             Measure("destruction", World.RunDestructions);
             Measure("scene change", Scenes.EndOfFrame);
             Measure("input end", Input.EndFrame);
-            Measure("autoplay", player.AfterFrame);
+            // An ad on screen or a panel's button press builds screens: counted apart from the plain per-frame turn.
+            var busy = AdNetwork.IsVideoShowing || AdNetwork.IsInterstitialShowing || MainThread.Pending > 0 || Time.TimeScale == 0;
+            Measure(busy ? "autoplay, frames with an ad or a panel" : "autoplay, frames in play", player.AfterFrame);
             Frames++;
+        }
+
+        private void Live()
+        {
+            _components.Clear();
+            // Indexed loops: enumerating the read-only lists would box an enumerator per object.
+            var all = World.AllObjects;
+            for (var i = 0; i < all.Count; i++)
+            {
+                var o = all[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                var cs = o.Components;
+                for (var j = 0; j < cs.Count; j++) _components.Add(cs[j]);
+            }
+        }
+
+        private void Starts()
+        {
+            Live();
+            foreach (var c in _components)
+            {
+                if (c.Started || !c.Created || !c.EnableNotified || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                var b = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
+                try { c.OnStart(); }
+                catch (Exception e) { Log.Error($"First-frame hook of {c} failed: {e.Message}"); }
+                Add(_starts, c, GC.GetAllocatedBytesForCurrentThread() - b, Stopwatch.GetTimestamp() - t);
+            }
         }
 
         private void Updates()
         {
-            _components.Clear();
-            foreach (var o in World.AllObjects)
-            {
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                foreach (var c in o.Components) _components.Add(c);
-            }
+            Live();
             foreach (var c in _components)
             {
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if (!c.Started || !c.IsActiveAndEnabled || !HasUpdate(c.GetType())) continue;
                 var b = GC.GetAllocatedBytesForCurrentThread();
+                var t = Stopwatch.GetTimestamp();
                 try { c.OnUpdate(); }
                 catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e.Message}"); }
-                var used = GC.GetAllocatedBytesForCurrentThread() - b;
-                if (used != 0) Add("OnUpdate " + c.GetType().Name, used);
+                Add(_updates, c, GC.GetAllocatedBytesForCurrentThread() - b, Stopwatch.GetTimestamp() - t);
             }
+        }
+
+        // Only the hooks the host calls: those whose type has its own per-frame hook.
+        private bool HasUpdate(Type t)
+        {
+            if (_hasUpdate.TryGetValue(t, out var yes)) return yes;
+            var m = t.GetMethod("OnUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public);
+            return _hasUpdate[t] = m != null && m.DeclaringType != typeof(Component);
         }
 
         private void Measure(string phase, Action action)
         {
             var b = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.GetTimestamp();
             action();
+            var ticks = Stopwatch.GetTimestamp() - t;
             var used = GC.GetAllocatedBytesForCurrentThread() - b;
-            Add(phase, used);
+            Add(phase, used, ticks);
         }
 
-        private void Add(string key, long bytes)
+        private static void Add(Dictionary<Type, (long Bytes, long Ticks, long Calls)> into, Component c, long bytes, long ticks)
         {
-            if (bytes == 0) return;
-            _bytes[key] = _bytes.GetValueOrDefault(key) + bytes;
+            var t = c.GetType();
+            var (b, k, n) = into.GetValueOrDefault(t);
+            into[t] = (b + bytes, k + ticks, n + 1);
+        }
+
+        private void Add(string key, long bytes, long ticks)
+        {
+            var (b, t) = _cost.GetValueOrDefault(key);
+            _cost[key] = (b + bytes, t + ticks);
         }
 
         public void Print(int frames)
         {
-            Console.WriteLine($"sim alloc profile over {frames} frames (bytes per frame, the profile's own bookkeeping excluded):");
-            foreach (var (key, bytes) in _bytes.OrderByDescending(kv => kv.Value))
-                Console.WriteLine($"  {(double)bytes / frames,10:0.0}  {key}");
+            foreach (var (t, (b, k, _)) in _starts) _cost["OnStart " + t.Name] = (b, k);
+            foreach (var (t, (b, k, n)) in _updates) _cost[$"OnUpdate {t.Name} ({(double)n / frames:0} a frame)"] = (b, k);
+            Console.WriteLine($"sim profile over {frames} frames of steady play (per frame: bytes allocated, microseconds):");
+            foreach (var (key, (bytes, ticks)) in _cost.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Ticks))
+            {
+                var us = ticks * 1e6 / Stopwatch.Frequency / frames;
+                if (bytes == 0 && us < 1) continue;
+                Console.WriteLine($"  {(double)bytes / frames,10:0.0} B  {us,8:0.0} us  {key}");
+            }
+        }
+    }
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB), by allocated type: what the bytes are.</summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _byType = new(StringComparer.Ordinal);
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.PayloadNames == null) return;
+            var i = e.PayloadNames.IndexOf("TypeName");
+            if (i < 0 || e.Payload?[i] is not string type) return;
+            _byType.AddOrUpdate(type, 1, static (_, n) => n + 1);
+        }
+
+        public void Print()
+        {
+            Thread.Sleep(200); // the samples arrive on the runtime's event thread
+            var total = _byType.Values.Sum();
+            if (total == 0) return;
+            Console.WriteLine($"sim allocation samples by type ({total} samples):");
+            foreach (var (type, n) in _byType.OrderByDescending(kv => kv.Value).Take(15))
+                Console.WriteLine($"  {100.0 * n / total,5:0}%  {type}");
         }
     }
 }

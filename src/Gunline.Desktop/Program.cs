@@ -1,5 +1,6 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Engine.Services;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
@@ -18,40 +19,45 @@ public static class Program
         Log.Level = o.LogLevel;
         GameRandom.Seed(o.Seed ?? Environment.TickCount);
         OpenDataFolder(o);
-        GameContent.RegisterAll();
-        if (!Scenes.IsRegistered(o.Scene))
+        try
         {
-            Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
-            return CommandLine.UsageError;
+            GameContent.RegisterAll();
+            if (!Scenes.IsRegistered(o.Scene))
+            {
+                Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
+                return CommandLine.UsageError;
+            }
+            Scenes.LoadNow(o.Scene);
+            return o.Headless ? RunHeadless(o) : RunWindow(o);
         }
-        Scenes.LoadNow(o.Scene);
+        finally { GameServices.Stop(); }
+    }
+
+    private static int RunHeadless(DesktopOptions o)
+    {
         var host = new GameHost();
-        if (o.Headless)
-        {
-            host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
-            Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
-            return 0;
-        }
+        host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
+        Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
+        return 0;
+    }
+
+    private static int RunWindow(DesktopOptions o)
+    {
+        var host = new GameHost();
         try
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit));
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
+            return 0;
         }
         catch (InvalidOperationException e)
         {
             Log.Error($"{e.Message} Use --headless to run without a window.");
             return 1;
         }
-        return 0;
     }
 
-    /// <summary>
-    /// The one place the data folder and the settings store are opened (--data-dir, else the user's data
-    /// folder). Until that service lands the game keeps its settings in memory.
-    /// </summary>
-    private static void OpenDataFolder(DesktopOptions o)
-    {
-        if (o.DataDir != null) Log.Debug($"Data folder requested: {Path.GetFullPath(o.DataDir)}.");
-    }
+    /// <summary>The one place the data folder, the log file and the settings store are opened.</summary>
+    private static void OpenDataFolder(DesktopOptions o) => GameServices.Start(o.DataDir);
 }

@@ -17,7 +17,7 @@ internal sealed class TestScene
 
     public Camera Camera = null!;
     public GameObject RedBox = null!, GreenBox = null!;
-    public UIRect Label = null!, Button = null!;
+    public UIRect Label = null!, Button = null!, Rich = null!;
     public Button ButtonControl = null!;
     public int Clicks;
 
@@ -38,6 +38,12 @@ internal sealed class TestScene
         text.FontSize = 48;
         text.Color = LabelColor;
         Label = label;
+
+        Rich = Element(canvas, "Rich", new Vector2(0.5f, 0.22f), new Vector2(420, 50));
+        var rich = Rich.GameObject.AddComponent<Label>();
+        rich.Text = "Kills <color=#00FF00>GREEN</color> left";
+        rich.RichText = true;
+        rich.FontSize = 36;
 
         Button = Element(canvas, "Button", new Vector2(0.5f, 0.85f), new Vector2(240, 70));
         Button.GameObject.AddComponent<EImage>().Color = Color.Rgb(40, 90, 220);

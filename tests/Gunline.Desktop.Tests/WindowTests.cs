@@ -57,6 +57,21 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         SaveShot("desktop-test-scene.png");
     }
 
+    [SkippableFact]
+    public void A_see_through_mesh_blends_over_what_is_behind_it()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        // Created after the red box but nearer: drawn in creation order it would hide the box or be hidden.
+        var glass = new GameObject("Glass");
+        glass.Transform.Position = new Vector3(0, 0, 4);
+        var r = glass.AddComponent<Engine.Rendering.MeshRenderer>();
+        r.Color = Color.Rgb(0, 60, 255, 128);
+        var shot = Draw();
+        var (x, y) = OnScreen(shot, _scene.RedBox);
+        var c = shot.At(x, y);
+        Assert.True(c.R > 50 && c.B > 80 && c.G < 100, $"red behind blue glass should read purple, got {c}");
+    }
+
     [SkippableTheory]
     [InlineData(20f, -1)]
     [InlineData(-20f, 1)]
@@ -77,6 +92,8 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var shot = Draw();
         var text = Count(shot, _scene.Label.ScreenRect, c => c.R > 200 && c.G > 180 && c.B < 90);
         Assert.True(text > 300, $"expected glyph pixels of the label colour in its rectangle, found {text}");
+        var rich = Count(shot, _scene.Rich.ScreenRect, c => c.G > 200 && c.R < 80 && c.B < 80);
+        Assert.True(rich > 100, $"the coloured span of the rich label is drawn in its colour, found {rich}");
         var whole = new RectF(0, 0, shot.Width, shot.Height);
         Assert.Equal(0, Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
     }
@@ -89,7 +106,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var rect = _scene.Button.ScreenRect;
         _w.Frontend.PointerOverride = (rect.Center, false);
         _w.Frame(_host);
-        Skip.IfNot(_scene.ButtonControl.IsHovered, "the engine does not route the pointer to controls yet");
+        Assert.True(_scene.ButtonControl.IsHovered, "the pointer over the button hovers it");
         Click(new Vector2(rect.Right + 40, rect.Center.Y));
         Assert.Equal(0, _scene.Clicks);
         Click(rect.Center);
@@ -120,6 +137,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
             var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
             Assert.True(n > 150, $"icon '{icons[i]}' drew {n} pixels");
         }
+        SaveShot("desktop-test-icons.png");
     }
 
     [SkippableFact]
@@ -148,6 +166,31 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         // A quarter sweep clockwise from twelve o'clock covers the top-right quadrant only.
         Assert.True(Magenta(shot.At((int)(rr.X + rr.Width * 0.75f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: top right");
         Assert.False(Magenta(shot.At((int)(rr.X + rr.Width * 0.25f), (int)(rr.Y + rr.Height * 0.25f))), "radial fill: not top left");
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Particles_are_drawn_as_camera_facing_quads_in_their_blend_mode(bool additive)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _scene.RedBox.SetActive(false);
+        var go = new GameObject("Burst");
+        go.Transform.Position = new Vector3(0, 0, 5);
+        go.AddComponent<Engine.Rendering.ParticleSystem>().Emitter = new Engine.Rendering.ParticleEmitter
+        {
+            Burst = 12, Lifetime = 5, Speed = 0.3f, StartSize = 0.8f, EndSize = 0.8f, Additive = additive,
+            StartColor = Color.Rgb(255, 120, 20, 140), EndColor = Color.Rgb(255, 120, 20, 140), EmitRadius = 0.5f,
+        };
+        // A night sky, so that added light shows rather than saturating to white.
+        Engine.Rendering.SceneEnvironment.SkyTop = Engine.Rendering.SceneEnvironment.SkyHorizon =
+            Engine.Rendering.SceneEnvironment.FogColor = Color.Rgb(20, 30, 60);
+        var shot = Draw();
+        Assert.Equal(12, _w.Frontend.Scene.Particles.LastParticles);
+        // The sky behind is blue; the cloud's middle turns orange (red-dominant) in either blend.
+        var c = shot.At(shot.Width / 2, shot.Height / 2);
+        Assert.True(c.R > c.B + 40, $"particle colour at the centre, got {c}");
+        if (additive) SaveShot("desktop-test-particles.png");
     }
 
     [SkippableFact]

@@ -39,6 +39,18 @@ public class AdsNetworkTests : EngineTest
         base.Dispose();
     }
 
+    private sealed class Asker : Component
+    {
+        public List<string> Calls = null!;
+        private int _frame;
+
+        protected internal override void OnUpdate()
+        {
+            Calls.Add($"update {++_frame}");
+            if (_frame == 1) AdNetwork.ShowRewardedVideo();
+        }
+    }
+
     private static Button CloseButton() =>
         AdNetwork.OverlayObject!.Transform.Find("ButtonCloseAd")!.GameObject.GetComponent<Button>()!;
 
@@ -81,12 +93,13 @@ public class AdsNetworkTests : EngineTest
         Host.Step(Dt);
         Assert.Equal(new[] { "opened", "started", "ended", "rewarded", "closed" }, _calls);
 
-        // A callback posted from another thread is still delivered by the frame loop.
-        var worker = new Thread(() => AdNetwork.ShowRewardedVideo());
-        worker.Start();
-        worker.Join();
+        // Asked for from inside a frame, the callbacks arrive at the start of the next one, before its per-frame hooks.
+        _calls.Clear();
+        new GameObject("asker").AddComponent(new Asker { Calls = _calls });
         Host.Step(Dt);
-        Assert.Equal("started", _calls[^1]);
+        Assert.Equal(new[] { "update 1" }, _calls);
+        Host.Step(Dt);
+        Assert.Equal(new[] { "update 1", "opened", "started", "update 2" }, _calls);
         Assert.All(_threads, t => Assert.Equal(main, t));
     }
 

@@ -4,25 +4,24 @@ namespace Gunline.Engine.Tests;
 
 public class LifecycleTests : EngineTest
 {
-    private sealed class Recorder : Component
+    private readonly List<string> _calls = new();
+
+    private Probe Make(string id, GameObject? parent = null) =>
+        Probe.On(parent == null ? new GameObject(id) : new GameObject(id, parent), id, _calls);
+
+    private List<string> Frame()
     {
-        public static readonly List<string> Calls = new();
-        public string Id = "";
-        protected internal override void OnCreate() => Calls.Add($"{Id}:create");
-        protected internal override void OnEnable() => Calls.Add($"{Id}:enable");
-        protected internal override void OnStart() => Calls.Add($"{Id}:start");
-        protected internal override void OnUpdate() => Calls.Add($"{Id}:update");
-        protected internal override void OnDestroy() => Calls.Add($"{Id}:destroy");
+        _calls.Clear();
+        Host.Step(Dt);
+        return new List<string>(_calls);
     }
 
     [Fact]
     public void Scene_of_three_objects_runs_hooks_in_order()
     {
-        Recorder.Calls.Clear();
         Scenes.Register("three", () =>
         {
-            foreach (var id in new[] { "a", "b", "c" })
-                new GameObject(id).AddComponent(new Recorder { Id = id });
+            foreach (var id in new[] { "a", "b", "c" }) Make(id);
         });
         Scenes.LoadNow("three");
         Host.Step(Dt);
@@ -30,6 +29,147 @@ public class LifecycleTests : EngineTest
         {
             "a:create", "b:create", "c:create", "a:enable", "b:enable", "c:enable",
             "a:start", "b:start", "c:start", "a:update", "b:update", "c:update",
-        }, Recorder.Calls);
+        }, _calls);
+        Assert.Equal(new[] { "a:update", "b:update", "c:update" }, Frame());
+    }
+
+    [Fact]
+    public void Objects_created_during_a_frame_start_next_frame_before_their_first_update()
+    {
+        var spawner = Make("s");
+        spawner.WhenUpdated = p =>
+        {
+            if (Time.FrameCount == 2) Make("n");
+        };
+        spawner.WhenStarted = _ => Make("fromStart");
+        Host.Step(Dt);
+        Assert.Equal(new[] { "s:create", "s:enable", "s:start", "fromStart:create", "fromStart:enable", "s:update" }, _calls);
+        Assert.Equal(new[] { "fromStart:start", "s:update", "n:create", "n:enable", "fromStart:update" }, Frame());
+        Assert.Equal(new[] { "n:start", "s:update", "fromStart:update", "n:update" }, Frame());
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_frames_and_reactivation_calls_the_activation_hook_again()
+    {
+        var parent = Make("p");
+        var child = Make("c", parent.GameObject);
+        Host.Step(Dt);
+        parent.GameObject.SetActive(false);
+        Assert.Equal(new[] { "p:disable", "c:disable" }, _calls.TakeLast(2));
+        Assert.Empty(Frame());
+        Assert.False(child.GameObject.ActiveInHierarchy);
+        Assert.True(child.GameObject.ActiveSelf);
+
+        parent.GameObject.SetActive(true);
+        Assert.Equal(new[] { "p:enable", "c:enable" }, _calls.TakeLast(2));
+        Assert.Equal(new[] { "p:update", "c:update" }, Frame()); // started once only
+    }
+
+    [Fact]
+    public void An_object_hidden_before_its_first_frame_starts_when_shown()
+    {
+        var a = Make("a");
+        a.GameObject.SetActive(false);
+        Host.Run(3, Dt);
+        Assert.DoesNotContain("a:start", _calls);
+        a.GameObject.SetActive(true);
+        Assert.Equal(new[] { "a:start", "a:update" }, Frame());
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_update_but_its_object_does()
+    {
+        var a = Make("a");
+        var b = Probe.On(a.GameObject, "b", _calls);
+        b.Enabled = false;
+        Host.Step(Dt);
+        Assert.DoesNotContain("b:update", _calls);
+        Assert.Contains("a:update", _calls);
+        b.Enabled = true;
+        Assert.Equal(new[] { "b:start", "a:update", "b:update" }, Frame());
+    }
+
+    [Fact]
+    public void Destruction_happens_at_the_end_of_the_frame_children_first()
+    {
+        var p = Make("p");
+        Make("c", p.GameObject);
+        Host.Step(Dt);
+        p.WhenUpdated = self =>
+        {
+            GameObject.Destroy(self.GameObject);
+            Assert.False(self.GameObject.IsDestroyed); // still whole for the rest of the frame
+        };
+        var frame = Frame();
+        Assert.Equal(new[] { "p:update", "c:update", "c:disable", "c:destroy", "p:disable", "p:destroy" }, frame);
+        Assert.False(GameObject.Exists(p.GameObject));
+        Assert.Empty(Frame());
+        Assert.Equal(0, World.ObjectCount);
+    }
+
+    [Fact]
+    public void Delayed_destruction_counts_game_time_and_waits_while_paused()
+    {
+        var a = Make("a");
+        GameObject.Destroy(a.GameObject, 1f);
+        Host.RunSeconds(0.5f, Dt);
+        Time.TimeScale = 0;
+        Host.RunSeconds(5f, Dt);
+        Assert.True(GameObject.Exists(a.GameObject), "a pause must not use up the delay");
+        Time.TimeScale = 1;
+        Host.RunSeconds(0.45f, Dt);
+        Assert.True(GameObject.Exists(a.GameObject));
+        Host.RunSeconds(0.1f, Dt);
+        Assert.False(GameObject.Exists(a.GameObject));
+    }
+
+    [Fact]
+    public void Tag_searches_see_active_objects_only_in_creation_order()
+    {
+        var first = new GameObject("first") { Tag = "Enemy" };
+        var hiddenParent = new GameObject("hidden");
+        var underHidden = new GameObject("under", hiddenParent) { Tag = "Enemy" };
+        var third = new GameObject("third");
+        var fourth = new GameObject("fourth") { Tag = "Enemy" };
+        third.Tag = "Enemy"; // tagged late, still found in creation order
+        hiddenParent.SetActive(false);
+
+        Assert.Equal(new[] { first, third, fourth }, GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Same(first, GameObject.FindWithTag("Enemy"));
+        Assert.Equal(3, GameObject.CountWithTag("Enemy"));
+
+        first.SetActive(false);
+        fourth.Tag = GameObject.Untagged;
+        hiddenParent.SetActive(true);
+        var into = new List<GameObject>();
+        Assert.Equal(2, GameObject.FindGameObjectsWithTag("Enemy", into));
+        Assert.Equal(new[] { underHidden, third }, into);
+
+        GameObject.Destroy(third);
+        Host.Step(Dt);
+        Assert.Equal(new[] { underHidden }, GameObject.FindGameObjectsWithTag("Enemy"));
+        Assert.Null(GameObject.FindWithTag("Player"));
+    }
+
+    [Fact]
+    public void Find_by_name_sees_active_objects_only()
+    {
+        var a = new GameObject("Canvas");
+        a.SetActive(false);
+        var b = new GameObject("Canvas");
+        Assert.Same(b, GameObject.Find("Canvas"));
+        Assert.Null(GameObject.Find("canvas"));
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_and_the_others_still_run()
+    {
+        var bad = Make("bad");
+        bad.WhenUpdated = _ => throw new InvalidOperationException("boom");
+        Make("good");
+        var errors = Log.ErrorCount;
+        Host.Run(2, Dt);
+        Assert.Equal(errors + 2, Log.ErrorCount);
+        Assert.Equal(2, _calls.Count(c => c == "good:update"));
     }
 }

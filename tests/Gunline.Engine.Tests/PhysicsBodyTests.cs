@@ -14,7 +14,7 @@ public class PhysicsBodyTests : EngineTest
     [Fact]
     public void Body_falls_and_comes_to_rest_on_the_ground()
     {
-        Ground();
+        var ground = Ground().GameObject.AddComponent(new CollisionLog());
         var box = Box(new Vector3(0, 10, 0), Vector3.One, name: "crate");
         var body = box.GameObject.AddComponent(new Rigidbody());
         var log = box.GameObject.AddComponent(new CollisionLog());
@@ -27,6 +27,7 @@ public class PhysicsBodyTests : EngineTest
         Assert.Equal(0.5f, box.Transform.Position.Y, 0.01f);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(new[] { "ground" }, log.Hits); // one contact for the landing, none for lying there
+        Assert.Equal(new[] { "crate" }, ground.Hits);
 
         // Kinematic bodies stay where they are put.
         var held = Box(new Vector3(5, 10, 0), Vector3.One);
@@ -48,13 +49,20 @@ public class PhysicsBodyTests : EngineTest
     }
 
     [Fact]
-    public void Drag_slows_a_body_without_gravity()
+    public void Drag_slows_a_body_and_spin_turns_it_about_the_world_axis()
     {
         var go = new GameObject("puck");
-        var body = go.AddComponent(new Rigidbody { UseGravity = false, Drag = 1f, Velocity = new Vector3(10, 0, 0) });
+        go.Transform.EulerAngles = new Vector3(90, 0, 0); // nose down
+        var body = go.AddComponent(new Rigidbody
+        {
+            UseGravity = false, Drag = 1f, Velocity = new Vector3(10, 0, 0), AngularVelocity = new Vector3(0, MathF.PI / 2, 0),
+        });
         Host.RunSeconds(1f, Dt);
         Assert.InRange(body.Velocity.X, 3.6f, 3.75f); // (1 + 1/60)^-60 ≈ 0.37
         Assert.InRange(go.Transform.Position.X, 5.5f, 7f);
+        // A quarter turn about world up: the nose stays down, the right side swings from +x to −z.
+        Assert.True(Vector3.Distance(-Vector3.UnitY, go.Transform.Forward) < 1e-3f, $"forward {go.Transform.Forward}");
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, go.Transform.Right) < 1e-3f, $"right {go.Transform.Right}");
     }
 
     public static TheoryData<string, float, float, float, float, Vector3> Explosions => new()

@@ -111,23 +111,37 @@ public class PhysicsContactTests : EngineTest
     }
 
     [Fact]
-    public void Contacts_skip_inactive_objects_and_a_destroyed_trigger_reports_nothing_more()
+    public void Inactive_volumes_make_no_contacts_and_a_shot_hidden_and_moved_does_not_sweep_its_jump()
     {
         var wall = Box(new Vector3(0, 0, -5), new Vector3(4, 4, 0.2f), name: "wall");
         var bullet = Sphere(Vector3.Zero, 0.1f, trigger: true, name: "bullet");
         var log = Log(bullet);
-        bullet.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -120) });
+        var flyer = bullet.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -120) });
         wall.GameObject.SetActive(false);
         Host.Run(5, Dt); // passes the spot of the inactive wall
         Assert.Empty(log.Entered);
 
+        // Back in front of the wall, hidden, then shown again behind it: not a pass through the wall.
+        flyer.Velocity = Vector3.Zero;
+        bullet.Transform.Position = new Vector3(0, 0, 5);
+        Host.Step(Dt);
         wall.GameObject.SetActive(true);
-        bullet.Transform.Position = Vector3.Zero;
-        Host.Step(Dt); // jumping back is a move too: the sweep from -10 to 0 crosses the wall
-        log.Entered.Clear();
-        GameObject.Destroy(bullet.GameObject);
-        Host.Run(5, Dt);
+        Host.Step(Dt);
+        bullet.GameObject.SetActive(false);
+        Host.Step(Dt);
+        bullet.Transform.Position = new Vector3(0, 0, -15);
+        bullet.GameObject.SetActive(true);
+        Host.Run(3, Dt);
         Assert.Empty(log.Entered);
+
+        // Flying back through it while visible does count; once destroyed it reports nothing more.
+        flyer.Velocity = new Vector3(0, 0, 300);
+        Host.Run(3, Dt);
+        Assert.Equal(new[] { "wall" }, log.Entered);
+        GameObject.Destroy(bullet.GameObject);
+        flyer.Velocity = new Vector3(0, 0, -300);
+        Host.Run(5, Dt);
+        Assert.Single(log.Entered);
     }
 
     [Fact]

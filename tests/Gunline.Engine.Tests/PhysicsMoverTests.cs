@@ -118,6 +118,21 @@ public class PhysicsMoverTests : EngineTest
     }
 
     [Fact]
+    public void Mover_that_starts_inside_a_volume_walks_out_of_it()
+    {
+        Ground();
+        Box(new Vector3(0, 1, -2), new Vector3(3, 2, 3), name: "rock"); // spans z from -3.5 to -0.5
+        var m = Mover(new Vector3(0, StandY, -1.5f));
+        for (var i = 0; i < 40; i++) m.Move(new Vector3(0, 0, -0.2f));
+        Assert.Equal(-9.5f, m.Transform.Position.Z, 0.001f);
+
+        // Back at the rock from outside: it blocks again.
+        for (var i = 0; i < 40; i++) m.Move(new Vector3(0, 0, 0.2f));
+        Assert.True(m.WasBlocked);
+        Assert.InRange(m.Transform.Position.Z, -4.01f, -4f + 1e-4f);
+    }
+
+    [Fact]
     public void Switched_off_mover_moves_freely_and_a_moved_mover_is_seen_by_queries()
     {
         Box(new Vector3(0, 0, -5), new Vector3(20, 4, 1));

@@ -118,6 +118,16 @@ public class ServicesSettingsStoreTests : EngineTest
     }
 
     [Fact]
+    public void The_journal_of_a_damaged_file_moves_aside_with_it()
+    {
+        File.WriteAllText(DbPath, "not a database");
+        File.WriteAllBytes(DbPath + "-wal", [1, 2, 3, 4]);
+        using var store = SqliteSettingsStore.Open(DbPath);
+        Assert.Equal([1, 2, 3, 4], File.ReadAllBytes(store.MovedAsidePath + "-wal"));
+        Assert.True(store.IsPersistent);
+    }
+
+    [Fact]
     public void An_empty_file_is_taken_over_without_fuss()
     {
         File.WriteAllBytes(DbPath, []);
@@ -259,7 +269,7 @@ public class ServicesSettingsStoreTests : EngineTest
     private static void Damage(string path)
     {
         using (var store = SqliteSettingsStore.Open(path))
-            for (var i = 0; i < 50; i++) store.SetInt("Gold" + i, i);
+            for (var i = 0; i < 50; i++) store.SetInt(i == 0 ? "Gold" : "Gold" + i, i);
         var bytes = File.ReadAllBytes(path);
         Assert.True(bytes.Length >= 8192, "expected at least two pages");
         for (var i = 4096; i < 4096 + 64; i++) bytes[i] = 0xA5;

@@ -80,6 +80,8 @@ public sealed class BattleEndTests : BattleScreenTest
         Launch(mission: 3);
         Constan.INT_STAR_RANK = 9;
         Win();
+        Assert.Single(Events("Win_3"));
+        Assert.Equal(3, Assert.Single(Events("WinLevel"))["WinLevel"]);
         Assert.Equal(9, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
         Assert.Equal(0, Constan.INT_STAR_RANK);
 
@@ -104,6 +106,41 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.False(UI.isEnd);
         Assert.True(UI.canFXOnce);
         Assert.Equal(Gun.HeathAmount, Gun.health);
+    }
+
+    [Fact]
+    public void A_defeat_drops_the_kills_before_it_and_a_late_hit_after_the_win_is_no_defeat()
+    {
+        Prefs.SetInt(Constan.GOLD, 1000);
+        Launch(mission: 2);
+        Constan.INT_STAR_RANK = 5;
+        Die();
+        Assert.True(UI.btPayDeath.Click());
+        Constan.INT_STAR_RANK += 2;
+        Win();
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
+
+        Gun.health = -5;
+        Step(3);
+        Assert.False(UI.panelGameOver2.ActiveSelf);
+        Assert.Equal(1, Constan.INT_DIE_COUNT);
+        UI.LoadNextMission();
+        StepSeconds(2.6f);
+        Assert.Equal(Gun.HeathAmount, Gun.health);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(20, true)]
+    [InlineData(21, false)]
+    public void Results_are_logged_up_to_mission_twenty(int mission, bool logged)
+    {
+        Launch(mission);
+        Die();
+        UI.OnWin();
+        string[] names = { "Lose_" + mission, "DefeatLevel", "Win_" + mission, "WinLevel" };
+        Assert.Equal(logged ? names : Array.Empty<string>(), Analytics.Recent.Select(e => e.Name));
+        if (logged) Assert.Equal(mission, Events("DefeatLevel")[0]["Level"]);
     }
 
     [Fact]

@@ -6,46 +6,25 @@ using Gunline.Game.Content;
 
 namespace Gunline.Game.Tests;
 
-/// <summary>
-/// The real "map1" scene stepped headless at a fixed frame time, with a fresh settings store and the
-/// game's shared state set back as a new process would have it.
-/// </summary>
-public abstract class BattleScreenTest : IDisposable
+/// <summary>The battle screen's tests: the real "map1" scene, with the log captured and a few shortcuts.</summary>
+public abstract class BattleScreenTest : BattleFixture
 {
-    protected const float Dt = 1f / 60f;
-    protected readonly GameHost Host;
     protected readonly List<string> LogLines = new();
+    protected readonly List<string> Errors = new();
 
-    protected BattleScreenTest()
+    protected BattleScreenTest() : base(seed: 7)
     {
-        GameHost.ResetAll();
-        GameRandom.Seed(7);
-        Prefs.Store = new MemorySettingsStore();
-        ManageUI.instance = null;
         ManageUIPvP.instance = null;
-        PlayerControl.instance = null;
-        ManageGenEnemy.instance = null;
         MFBData.instance = null;
-        Constan.rewardType = Constan.TypeHelp.HEALTH;
-        Constan.HELP_MESSAGE = "";
-        Constan.randomReward = 0;
-        Constan.randomRewardReal = 0;
-        Constan.INT_KILLED_IN_MISSION = 0;
-        Constan.INT_STAR_RANK = 0;
-        Constan.INT_DIE_COUNT = 0;
-        Constan.canShowInterSetting = false;
-        Constan.isGun2Selected = false;
-        GameContent.RegisterAll();
-        Scenes.Register(Map1Scene.Name, BuildMap1);
+        Analytics.Reset();
         Log.ToConsole = false;
         Log.Written += OnLog;
-        Host = new GameHost();
     }
 
-    public virtual void Dispose()
+    public override void Dispose()
     {
         Log.Written -= OnLog;
-        GameHost.ResetAll();
+        base.Dispose();
     }
 
     private void OnLog(LogLevel level, string line)
@@ -54,32 +33,6 @@ public abstract class BattleScreenTest : IDisposable
         if (level == LogLevel.Error) Errors.Add(line);
     }
 
-    protected readonly List<string> Errors = new();
-
-    // The battle scene as built by the game; while the weapon or enemy side is missing from it, a bare
-    // emplacement and spawner stand in so the screen has something to read.
-    private static void BuildMap1()
-    {
-        Map1Scene.Build();
-        if (GameObject.FindWithTag("Player") == null)
-        {
-            var player = new GameObject("Player") { Tag = "Player" };
-            new GameObject("Cube", player);
-            var gun = player.AddComponent<PlayerControl>();
-            gun.health = gun.HeathAmount = 1000;
-        }
-        if (ManageUI.instance?.objManageGenEnemy == null && ManageUIObject() is { } ui)
-        {
-            var spawner = new GameObject("ManageGenEnemy").AddComponent<ManageGenEnemy>();
-            spawner.canGen = true;
-            spawner.numEnemy = 40;
-            ManageGenEnemy.instance = spawner;
-            ui.objManageGenEnemy = spawner;
-        }
-    }
-
-    private static ManageUI? ManageUIObject() => GameObject.FindWithTag("UIControl")?.GetComponent<ManageUI>();
-
     /// <summary>Starts "map1" at <paramref name="mission"/>, with the tutorial already seen unless asked.</summary>
     protected void Launch(int mission = 1, bool tutorialSeen = true)
     {
@@ -87,7 +40,7 @@ public abstract class BattleScreenTest : IDisposable
         Prefs.SetInt(Constan.MISSION_KEY, mission);
         Errors.Clear();
         Scenes.LoadNow(Map1Scene.Name);
-        Host.Step(Dt);
+        Step();
         // A missing control or a failing hook shows up here first.
         Assert.True(Errors.Count == 0, "errors while starting the battle: " + string.Join(" | ", Errors));
     }
@@ -96,8 +49,7 @@ public abstract class BattleScreenTest : IDisposable
     protected static PlayerControl Gun => UI._player!.GetComponent<PlayerControl>()!;
     protected static ManageGenEnemy Spawner => UI.objManageGenEnemy!;
 
-    protected void Step(int frames = 1) => Host.Run(frames, Dt);
-    protected void StepSeconds(float seconds) => Host.RunSeconds(seconds, Dt);
+    protected void StepSeconds(float seconds) => RunSeconds(seconds);
 
     /// <summary>Nothing left to send and nobody standing: the mission's end as the spawner reports it.</summary>
     protected static void ClearField()
@@ -134,6 +86,17 @@ public abstract class BattleScreenTest : IDisposable
             if (FindNode(c, name) is { } found) return found;
         }
         return null;
+    }
+
+    /// <summary>The analytics events of this test with the given name.</summary>
+    protected static List<AnalyticsEvent> Events(string name) => Analytics.Recent.Where(e => e.Name == name).ToList();
+
+    /// <summary>Plays the video on screen to its end and lets the network deliver its callbacks.</summary>
+    protected void WatchVideo()
+    {
+        Step();
+        Assert.True(AdNetwork.WatchVideoToEnd(), "a rewarded video should be on screen");
+        Step(3);
     }
 
     protected static int Gold => Prefs.GetInt(Constan.GOLD, 0);

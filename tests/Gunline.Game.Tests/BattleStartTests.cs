@@ -88,6 +88,8 @@ public sealed class BattleStartTests : BattleScreenTest
     {
         Launch();
         var full = UI.healthAmount;
+        // The screen takes the full mark after the gun has added its upgrade.
+        Assert.Equal(Gun.HeathAmount, full);
         Assert.True(full > 0);
 
         Gun.health = full * 0.8f;

@@ -37,9 +37,9 @@ public class CoreConstanTests : CoreTest
     [Theory]
     [InlineData(1, 1500)]
     [InlineData(30, 11650)]
-    [InlineData(31, 11650)]
-    [InlineData(500, 11650)]
-    public void Reward_of_a_mission_past_the_table_is_the_last_one(int mission, int expected) =>
+    [InlineData(31, 12000)]
+    [InlineData(500, 176150)]
+    public void Reward_of_a_mission_past_the_table_follows_its_rule(int mission, int expected) =>
         Assert.Equal(expected, RewardOfMission(mission));
 
     [Fact]

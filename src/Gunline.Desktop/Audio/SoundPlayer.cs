@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Gunline.Engine;
 using Raylib_cs;
 
@@ -21,8 +22,12 @@ internal sealed class SoundPlayer : IDisposable
     {
         try
         {
+            QuietAlsa();
+            // The library's own warning would repeat the line below; keep just ours.
+            if (Log.Level != LogLevel.Debug) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
+            Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -52,6 +57,21 @@ internal sealed class SoundPlayer : IDisposable
         }
         Engine.Audio.SoundRequested += Play;
     }
+
+    /// <summary>
+    /// ALSA prints every device it probes and fails to open straight to stderr; on a machine without
+    /// sound that is a screenful. A handler that ignores them keeps the log to our one line.
+    /// </summary>
+    private static unsafe void QuietAlsa()
+    {
+        if (Log.Level == LogLevel.Debug || !OperatingSystem.IsLinux()) return;
+        if (!NativeLibrary.TryLoad("libasound.so.2", out var lib)) return;
+        if (!NativeLibrary.TryGetExport(lib, "snd_lib_error_set_handler", out var set)) return;
+        ((delegate* unmanaged<delegate* unmanaged<nint, int, nint, int, nint, void>, int>)set)(&IgnoreAlsa);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void IgnoreAlsa(nint file, int line, nint function, int err, nint fmt) { }
 
     private void Play(string name, float volume)
     {

@@ -69,7 +69,7 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
     public float BeginFrame()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-        _input.TextFocused = _ui.TextFocused;
+        _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
@@ -85,6 +85,9 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
         _scene.Draw(Camera.Main, w, h);
         _ui.Draw(new Vector2(w, h));
         _rendered++;
+        if (_rendered % 300 == 0 && Log.Level == LogLevel.Debug)
+            Log.Debug($"Frame {_rendered}: {Raylib.GetFPS()} fps, {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws, " +
+                      $"{_scene.Particles.LastParticles} particles, {_ui.LastElements} UI elements.");
         var shot = Screenshot is { } s && _rendered == s.AfterFrames;
         // Reading pixels before the swap: flush what is still queued in the batch first.
         if (_captureNext || shot) Rlgl.DrawRenderBatchActive();

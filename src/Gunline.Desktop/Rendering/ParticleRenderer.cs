@@ -16,6 +16,12 @@ internal sealed class ParticleRenderer : IDisposable
 
     public int LastParticles { get; private set; }
 
+    /// <summary>Extra particles drawn each frame as if emitted (the benchmark's fixed load).</summary>
+    public Particle[]? Extra { get; set; }
+    public bool ExtraAdditive { get; set; } = true;
+
+    public Texture2D Texture => _soft;
+
     public ParticleRenderer()
     {
         var img = Raylib.GenImageGradientRadial(64, 64, 0.1f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
@@ -28,7 +34,7 @@ internal sealed class ParticleRenderer : IDisposable
     {
         World.CollectComponents(_systems);
         LastParticles = 0;
-        if (_systems.Count == 0) return;
+        if (_systems.Count == 0 && Extra == null) return;
         var right = Frames.ToDraw(cam.Transform.Right);
         var up = Frames.ToDraw(cam.Transform.Up);
         Rlgl.DrawRenderBatchActive();
@@ -43,6 +49,7 @@ internal sealed class ParticleRenderer : IDisposable
                 if (!s.Enabled || s.Emitter.Additive != additive) continue;
                 DrawQuads(s.Particles, additive, view.Position, right, up);
             }
+            if (Extra != null && ExtraAdditive == additive) DrawQuads(Extra, additive, view.Position, right, up);
             Raylib.EndBlendMode();
         }
         Rlgl.EnableBackfaceCulling();

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
     public int LastInstances { get; private set; }
     public int LastDrawCalls { get; private set; }
+    public ParticleRenderer Particles => _particles;
 
     public SceneRenderer()
     {
@@ -70,37 +71,50 @@ internal sealed class SceneRenderer : IDisposable
         _renderers.Clear();
     }
 
-    private unsafe void DrawBatches(Vector3 eye)
+    private void DrawBatches(Vector3 eye)
     {
         LastInstances = 0;
         LastDrawCalls = 0;
         if (_shader.Ok) _shader.SetFrame(eye);
         var lastMode = -1;
-        for (var i = _order.Count - 1; i >= 0; i--)
+        // Opaque groups first; see-through ones (flashes, glass) after them, blending over what they cover.
+        for (var pass = 0; pass < 2; pass++)
         {
-            var b = _order[i];
-            if (b.Count == 0)
+            var translucent = pass == 1;
+            if (translucent) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); }
+            for (var i = _order.Count - 1; i >= 0; i--)
             {
-                // Colours that animate would otherwise leave a trail of empty groups behind.
-                if (++b.IdleFrames > 600) { _order.RemoveAt(i); _batches.Remove((b.Shape, b.Color, b.Mode)); }
-                continue;
+                var b = _order[i];
+                if (b.Color.A < 0.999f != translucent) continue;
+                if (b.Count == 0)
+                {
+                    // Colours that animate would otherwise leave a trail of empty groups behind.
+                    if (++b.IdleFrames > 600) { _order.RemoveAt(i); _batches.Remove((b.Shape, b.Color, b.Mode)); }
+                    continue;
+                }
+                b.IdleFrames = 0;
+                if (_shader.Ok && b.Mode != lastMode) { _shader.SetMode(b.Mode); lastMode = b.Mode; }
+                DrawBatch(b);
             }
-            b.IdleFrames = 0;
-            if (_shader.Ok && b.Mode != lastMode) { _shader.SetMode(b.Mode); lastMode = b.Mode; }
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToDraw(b.Color);
-            var mesh = _meshes[(int)b.Shape];
-            if (_shader.Ok)
-            {
-                fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, _material, t, b.Count);
-                LastDrawCalls++;
-            }
-            else
-            {
-                for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, _material, b.Transforms[k]);
-                LastDrawCalls += b.Count;
-            }
-            LastInstances += b.Count;
+            if (translucent) Rlgl.EnableDepthMask();
         }
+    }
+
+    private unsafe void DrawBatch(MeshBatch b)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToDraw(b.Color);
+        var mesh = _meshes[(int)b.Shape];
+        if (_shader.Ok)
+        {
+            fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, _material, t, b.Count);
+            LastDrawCalls++;
+        }
+        else
+        {
+            for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, _material, b.Transforms[k]);
+            LastDrawCalls += b.Count;
+        }
+        LastInstances += b.Count;
     }
 
     /// <summary>A vertical gradient from the zenith colour down to the horizon line of the current view.</summary>

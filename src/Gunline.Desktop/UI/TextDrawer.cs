@@ -1,5 +1,6 @@
 using System.Text;
 using Gunline.Engine.UI;
+using Gunline.Desktop.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -8,13 +9,18 @@ namespace Gunline.Desktop.UI;
 /// <summary>Labels: alignment inside the rectangle, word wrap, and a drop shadow for legibility over the 3D view.</summary>
 internal sealed class TextDrawer(FontCache fonts)
 {
+    private const int RichCacheLimit = 256;
     private readonly StringBuilder _plain = new();
+    // Parsed markup by text: labels keep their text for many frames, so each is parsed once.
+    private readonly Dictionary<string, List<RichSpan>> _rich = new(StringComparer.Ordinal);
+    private readonly List<(int Start, int Length, RColor Color)> _runs = new();
     private readonly List<(int Start, int Length)> _lines = new();
     private char[] _chars = new char[256];
 
     public FontCache Fonts { get; } = fonts;
 
-    public void Draw(string text, bool rich, RectF rect, float px, TextAlign align, bool wrap, bool shadow, RColor color)
+    public void Draw(string text, bool rich, RectF rect, float px, TextAlign align, bool wrap, bool shadow, RColor color,
+        bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || px < 1) return;
         var chars = Plain(text, rich);
@@ -33,12 +39,19 @@ internal sealed class TextDrawer(FontCache fonts)
             var w = Fonts.Measure(font, line, px).X;
             var pos = new Vector2(MathF.Round(rect.X + (rect.Width - w) * hx), MathF.Round(y));
             if (shadow) Fonts.Draw(font, line, pos + new Vector2(off, off), px, shade);
-            Fonts.Draw(font, line, pos, px, color);
+            // One face only: bold is the same glyphs drawn twice, a hair apart.
+            var passes = bold ? 2 : 1;
+            for (var k = 0; k < passes; k++)
+            {
+                var at = pos + new Vector2(k * MathF.Max(1f, MathF.Round(px / 28f)), 0);
+                if (_runs.Count == 0) Fonts.Draw(font, line, at, px, color);
+                else DrawRuns(font, chars, start, len, at, px, color);
+            }
             y += lineH;
         }
     }
 
-    public float Width(string text, float px) => Fonts.Measure(Fonts.Get(px), text, MathF.Round(px)).X;
+    public float Width(ReadOnlySpan<char> text, float px) => Fonts.Measure(Fonts.Get(px), text, MathF.Round(px)).X;
 
     private static (float, float) Factors(TextAlign a) => a switch
     {
@@ -47,17 +60,40 @@ internal sealed class TextDrawer(FontCache fonts)
         TextAlign.BottomLeft => (0, 1), TextAlign.Bottom => (0.5f, 1), _ => (1, 1),
     };
 
-    /// <summary>The text without markup; colour spans draw in the label's colour.</summary>
+    /// <summary>A line drawn run by run, each in its span's colour (null spans in the label's).</summary>
+    private void DrawRuns(Font font, char[] chars, int start, int len, Vector2 pos, float px, RColor color)
+    {
+        var end = start + len;
+        foreach (var (rs, rl, rc) in _runs)
+        {
+            int a = Math.Max(rs, start), b = Math.Min(rs + rl, end);
+            if (a >= b) continue;
+            var x = a == start ? 0 : Fonts.Measure(font, chars.AsSpan(start, a - start), px).X + FontCache.Spacing(px);
+            var c = rc.A == 0 ? color : new RColor(rc.R, rc.G, rc.B, (byte)(rc.A * color.A / 255));
+            Fonts.Draw(font, chars.AsSpan(a, b - a), pos + new Vector2(x, 0), px, c);
+        }
+    }
+
+    /// <summary>The text without markup, with the colour runs of a rich label in <see cref="_runs"/>.</summary>
     private char[] Plain(string text, bool rich)
     {
         _plain.Clear();
-        var inTag = false;
-        foreach (var ch in text)
+        _runs.Clear();
+        if (rich && text.Contains('<'))
         {
-            if (rich && ch == '<') { inTag = true; continue; }
-            if (rich && inTag) { if (ch == '>') inTag = false; continue; }
-            _plain.Append(ch);
+            if (!_rich.TryGetValue(text, out var spans))
+            {
+                if (_rich.Count >= RichCacheLimit) _rich.Clear();
+                _rich[text] = spans = RichText.Parse(text);
+            }
+            foreach (var span in spans)
+            {
+                var c = span.Color is { } sc ? Frames.ToDraw(sc) : default;
+                _runs.Add((_plain.Length, span.Text.Length, c));
+                _plain.Append(span.Text);
+            }
         }
+        else _plain.Append(text);
         if (_chars.Length < _plain.Length + 1) _chars = new char[Math.Max(_plain.Length + 1, _chars.Length * 2)];
         _plain.CopyTo(0, _chars, 0, _plain.Length);
         _chars[_plain.Length] = '\0';

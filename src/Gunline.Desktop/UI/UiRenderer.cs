@@ -18,16 +18,14 @@ internal sealed class UiRenderer(FontCache fonts)
     private readonly List<UIRect> _order = new();
     private readonly TextDrawer _text = new(fonts);
 
-    /// <summary>A text field had the focus when the interface was last drawn (the keyboard then types).</summary>
-    public bool TextFocused { get; private set; }
     public int LastElements { get; private set; }
 
     public void Draw(Vector2 screen)
     {
-        UILayout.LayoutAll(screen);
+        // The step has laid out for this frame's window size; a resize since then needs a new layout.
+        if (screen != Engine.Input.ScreenSize) UILayout.LayoutAll(screen);
         UILayout.CollectDrawOrder(_order);
         var scale = UILayout.Scale(screen);
-        TextFocused = false;
         foreach (var r in _order) DrawElement(r, scale);
         LastElements = _order.Count;
         _order.Clear();
@@ -50,7 +48,8 @@ internal sealed class UiRenderer(FontCache fonts)
             var c = Frames.ToDraw(label.Color);
             if (button is { Interactable: false }) c = Dim(c);
             var lr = button is { IsPressed: true } ? rect with { Y = rect.Y + 2 * scale } : rect;
-            _text.Draw(label.Text, label.RichText, lr, label.FontSize * scale, label.Alignment, label.Wrap, label.Shadow, c);
+            _text.Draw(label.Text, label.RichText, lr, label.FontSize * scale, label.Alignment, label.Wrap, label.Shadow, c,
+                label.Bold);
         }
     }
 
@@ -163,7 +162,6 @@ internal sealed class UiRenderer(FontCache fonts)
 
     private void DrawInput(TextInput input, RectF rect, float scale)
     {
-        if (input.IsFocused) TextFocused = true;
         Rounded(Rec(rect), 8 * scale, new RColor(250, 250, 250, input.Interactable ? 235 : 150));
         var border = input.IsFocused ? Accent : new RColor(120, 126, 140, 255);
         Raylib.DrawRectangleRoundedLinesEx(Rec(rect), MathF.Min(1, 16 * scale / MathF.Min(rect.Width, rect.Height)), 8,
@@ -176,7 +174,7 @@ internal sealed class UiRenderer(FontCache fonts)
             empty ? new RColor(140, 144, 152, 255) : new RColor(30, 32, 38, 255));
         if (!input.IsFocused || (int)(Raylib.GetTime() * 2) % 2 == 1) return;
         var caret = Math.Clamp(input.Caret, 0, input.Text.Length);
-        var x = inner.X + (caret == 0 ? 0 : _text.Width(input.Text[..caret], px)) + 1;
+        var x = inner.X + (caret == 0 ? 0 : _text.Width(input.Text.AsSpan(0, caret), px)) + 1;
         Raylib.DrawRectangleRec(Rect(x, rect.Y + rect.Height * 0.2f, MathF.Max(2, 2 * scale), rect.Height * 0.6f),
             new RColor(30, 32, 38, 255));
     }

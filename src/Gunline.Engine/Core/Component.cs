@@ -26,6 +26,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (value) World.QueueStart(this);
             OnEnabledChanged();
         }
     }
@@ -35,6 +36,7 @@ public abstract class Component
 
     internal bool Created;
     internal bool Started;
+    internal bool StartQueued;
     internal bool EnableNotified;
     internal int Order;
 

@@ -57,6 +57,6 @@ public static class EulerMath
         var d = deg % 360f;
         if (d < 0) d += 360f;
         if (d >= 360f - 1e-4f) d = 0;
-        return d;
+        return d + 0f; // turns −0 into 0
     }
 }

@@ -17,10 +17,20 @@ public static class GameRandom
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Lerp(min, max, Value);
 
     /// <summary>A float from 0 to 1 inclusive.</summary>
     public static float Value => (float)(_rng.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+
+    /// <summary>
+    /// <paramref name="min"/> + (<paramref name="max"/> − <paramref name="min"/>) × t, kept between the two ends:
+    /// float rounding alone can carry t = 1 just past <paramref name="max"/> (0.1 to 0.7 gives 0.70000005).
+    /// </summary>
+    internal static float Lerp(float min, float max, float t)
+    {
+        var v = min + (max - min) * t;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 
     /// <summary>A uniformly distributed point inside the unit sphere.</summary>
     public static Vector3 InsideUnitSphere

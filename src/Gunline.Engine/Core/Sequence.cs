@@ -62,11 +62,11 @@ public sealed class Sequence
                     return;
                 case WaitSeconds w:
                     NotBeforeFrame = Time.FrameCount + 1;
-                    WaitGameUntil = Time.GameTimeExact + w.Seconds;
+                    WaitGameUntil = Time.GameTimeExact + NotNaN(w.Seconds);
                     return;
                 case WaitRealSeconds w:
                     NotBeforeFrame = Time.FrameCount + 1;
-                    WaitRealUntil = Time.RealTimeExact + w.Seconds;
+                    WaitRealUntil = Time.RealTimeExact + NotNaN(w.Seconds);
                     return;
                 case Sequence s:
                     NotBeforeFrame = Time.FrameCount + 1;
@@ -81,4 +81,7 @@ public sealed class Sequence
             }
         }
     }
+
+    // A NaN wait would never end; it is taken as no wait at all.
+    private static float NotNaN(float seconds) => float.IsNaN(seconds) ? 0 : seconds;
 }

@@ -18,7 +18,7 @@ public sealed class Template
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
     public Vector3 Scale { get; init; } = Vector3.One;
 
-    /// <summary>Creates a copy at a world position and rotation, with the template's scale.</summary>
+    /// <summary>Creates a copy at a world position and rotation, with the template's scale (times the root's own).</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         World.BeginBatch();
@@ -26,7 +26,8 @@ public sealed class Template
         {
             var root = Build();
             if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
-            root.Transform.LocalScale = Scale;
+            // The template's scale applies on top of whatever scale its builder gave the root.
+            root.Transform.LocalScale *= Scale;
             root.Transform.Position = position;
             root.Transform.Rotation = rotation;
             return root;

@@ -9,6 +9,9 @@ public static class Time
     /// <summary>Longest real frame time honoured; a longer stall is taken as this much.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>Fastest clock allowed (fast-forward in autoplay).</summary>
+    public const float MaxTimeScale = 100f;
+
     private static float _timeScale = 1f;
     private static double _gameTime;
     private static double _realTime;
@@ -22,7 +25,8 @@ public static class Time
     public static float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+        // Negative or NaN scales stop the clock; an unbounded one would make every time infinite.
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : MathF.Min(value, MaxTimeScale);
     }
 
     /// <summary>Scaled seconds since start.</summary>

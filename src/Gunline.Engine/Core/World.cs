@@ -9,7 +9,8 @@ public static class World
     private static readonly List<GameObject> Objects = new();
     private static readonly Dictionary<string, List<GameObject>> ByTag = new();
     private static readonly List<Component> Updaters = new();
-    private static readonly List<Component> PendingStart = new();
+    private static List<Component> PendingStart = new();
+    private static List<Component> StartBatch = new();
     private static readonly List<Component> BatchPending = new();
     private static readonly List<GameObject> DestroyQueue = new();
     private static readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
@@ -86,7 +87,7 @@ public static class World
         c.EnableNotified = true;
         try { c.OnEnable(); }
         catch (Exception e) { Log.Error($"Activation hook of {c} failed: {e}"); }
-        if (!c.Started && !PendingStart.Contains(c)) PendingStart.Add(c);
+        QueueStart(c);
     }
 
     private static void NotifyDisable(Component c)
@@ -191,25 +192,29 @@ public static class World
 
     // ----- frame phases (called by the host) -----
 
+    /// <summary>Queues the first-frame hook of an active, enabled component that has not started.</summary>
+    internal static void QueueStart(Component c)
+    {
+        if (c.Started || c.StartQueued || !c.Created || !c.EnableNotified || !c.Enabled) return;
+        c.StartQueued = true;
+        PendingStart.Add(c);
+    }
+
     internal static void RunStarts()
     {
         if (PendingStart.Count == 0) return;
-        // Copy: a start hook may create objects whose own start belongs to the next frame.
-        var batch = PendingStart.ToArray();
-        PendingStart.Clear();
-        foreach (var c in batch)
+        // Swap buffers: a start hook may create objects whose own start belongs to the next frame.
+        (PendingStart, StartBatch) = (StartBatch, PendingStart);
+        foreach (var c in StartBatch)
         {
-            if (c.Started || c.GameObject.IsDestroyed) continue;
-            if (!c.IsActiveAndEnabled)
-            {
-                if (!c.GameObject.ActiveInHierarchy) continue; // re-queued when it becomes active
-                PendingStart.Add(c); // disabled component: wait until enabled
-                continue;
-            }
+            c.StartQueued = false;
+            // Inactive or disabled ones are queued again when they are switched on.
+            if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
             try { c.OnStart(); }
             catch (Exception e) { Log.Error($"First-frame hook of {c} failed: {e}"); }
         }
+        StartBatch.Clear();
     }
 
     internal static void RunUpdates()
@@ -226,7 +231,7 @@ public static class World
 
     internal static void QueueDestroy(GameObject obj, float delay)
     {
-        if (delay <= 0)
+        if (delay <= 0 || float.IsNaN(delay))
         {
             if (obj.DestroyQueued) return;
             obj.DestroyQueued = true;
@@ -291,7 +296,8 @@ public static class World
         foreach (var o in Objects)
             if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
-        DestroyQueue.Clear();
+        // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
+        DestroyQueue.RemoveAll(static o => o.IsDestroyed);
         DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         Compact();
     }
@@ -303,6 +309,7 @@ public static class World
         ByTag.Clear();
         Updaters.Clear();
         PendingStart.Clear();
+        StartBatch.Clear();
         BatchPending.Clear();
         DestroyQueue.Clear();
         DelayedDestroy.Clear();

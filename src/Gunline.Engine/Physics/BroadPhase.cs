@@ -16,7 +16,8 @@ internal sealed class BroadPhase
     private bool _extentsStale;
     private int _minX, _minZ, _maxX, _maxZ;
 
-    public IReadOnlyList<Collider> Large => _large;
+    /// <summary>A concrete list, so walking it does not box an enumerator.</summary>
+    public List<Collider> Large => _large;
 
     public static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 

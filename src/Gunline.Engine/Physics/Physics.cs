@@ -5,11 +5,19 @@ public static class Physics
 {
     public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>The nearest enabled solid volume along the ray (triggers are ignored).</summary>
+    /// <summary>
+    /// The nearest enabled solid volume along the ray (triggers, switched-off volumes and inactive or
+    /// destroyed objects are ignored). A ray that starts inside a volume does not hit that volume, so a
+    /// camera or muzzle that sits inside its own emplacement still sees the field. The direction need
+    /// not be unit length; a zero direction hits nothing.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity) =>
         PhysicsWorld.Raycast(origin, direction, maxDistance, out hit);
 
-    /// <summary>Every enabled volume touching the sphere, triggers and movers included, in creation order (a new array).</summary>
+    /// <summary>
+    /// Every enabled volume touching the sphere (exact shapes, a touch counts), triggers and movers
+    /// included, in creation order (a new array).
+    /// </summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius)
     {
         var list = new List<Collider>();

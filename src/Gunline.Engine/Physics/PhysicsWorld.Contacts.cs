@@ -26,9 +26,6 @@ internal static partial class PhysicsWorld
         CollisionEnters.Clear();
     }
 
-    // Pairs are rebuilt every step, so a removed volume's pairs drop out on their own.
-    private static void ForgetPairs(Collider c) { }
-
     private static void FindContacts()
     {
         TriggerEnters.Clear();
@@ -51,14 +48,20 @@ internal static partial class PhysicsWorld
         var swept = motion.LengthSquared() > 1e-12f;
         var region = swept ? cur.Bounds.Encapsulate(prev.Bounds) : cur.Bounds;
         Gather(region, ContactCandidates);
+        for (var i = ContactCandidates.Count - 1; i >= 0; i--)
+        {
+            var other = ContactCandidates[i];
+            if (other.Stale) Refresh(other);
+            // Trigger against trigger reports nothing; a volume never touches its own object's family.
+            if (other == trigger || other.IsTrigger || !other.CachedBounds.Intersects(region) || !other.IsQueryable ||
+                Related(trigger.Transform, other.Transform) ||
+                !(swept ? SweptOverlaps(cur, motion, other.Shape) : ShapeMath.Overlaps(cur, other.Shape)))
+                ContactCandidates.RemoveAt(i);
+        }
+        // Entries go out in creation order of the touched volumes.
         if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);
         foreach (var other in ContactCandidates)
         {
-            // Trigger against trigger reports nothing; a volume never touches its own object's family.
-            if (other == trigger || other.IsTrigger || !other.IsQueryable || Related(trigger.Transform, other.Transform)) continue;
-            ref readonly var os = ref ShapeOf(other);
-            if (!os.Bounds.Intersects(region)) continue;
-            if (!(swept ? SweptOverlaps(cur, motion, os) : ShapeMath.Overlaps(cur, os))) continue;
             var key = PairKey(trigger, other);
             if (_triggerPairsNext.Add(key) && !_triggerPairs.Contains(key)) TriggerEnters.Add((trigger, other));
         }

@@ -7,13 +7,16 @@ internal static partial class PhysicsWorld
     /// <summary>A move counts as pushing into a surface only when its direction leans this much into it.</summary>
     private const float IntoSurface = 1e-4f;
     private const int SlideIterations = 4;
+    /// <summary>A mover that starts this deep inside a volume (spawned into a rock) walks out of it freely.</summary>
+    private const float DeepInside = 0.05f;
 
     private static readonly List<Collider> MoverCandidates = new();
 
     /// <summary>
     /// Moves the capsule by <paramref name="delta"/>, stopping at the first solid static volume it would
     /// push into and sliding along it with what is left of the move. Surfaces it only touches or
-    /// leaves (the ground under a walking capsule) never hold it back.
+    /// leaves (the ground under a walking capsule) never hold it back, and a volume it already sits
+    /// deep inside is ignored so that it can get out: a mover is never stuck.
     /// </summary>
     public static void MoveCharacter(CharacterController mover, Vector3 delta)
     {
@@ -28,10 +31,18 @@ internal static partial class PhysicsWorld
         }
         Flush();
         var shape = ShapeOf(mover);
-        var region = shape.Bounds.Expanded(delta.Length() + Skin * 4);
+        var own = mover.CachedBounds;
+        var region = own.Expanded(delta.Length() + Skin * 4);
         Gather(region, MoverCandidates);
         for (var i = MoverCandidates.Count - 1; i >= 0; i--)
-            if (!Blocks(MoverCandidates[i], transform)) MoverCandidates.RemoveAt(i);
+        {
+            var c = MoverCandidates[i];
+            if (c.Stale) Refresh(c);
+            // Bounds first: the grid is flat, and the ground under a walking capsule is usually out of reach in y.
+            if (!c.CachedBounds.Intersects(region) || !Blocks(c, transform) ||
+                (c.CachedBounds.Intersects(own) && ShapeMath.Separation(shape, c.Shape, out _) < -DeepInside))
+                MoverCandidates.RemoveAt(i);
+        }
 
         var offset = Vector3.Zero;
         var remaining = delta;

@@ -65,7 +65,7 @@ internal static partial class PhysicsWorld
         var w = body.AngularVelocity;
         var speed = w.Length();
         if (speed > 1e-6f)
-            transform.Rotation = Quaternion.Normalize(transform.Rotation * Quaternion.CreateFromAxisAngle(w / speed, speed * dt));
+            transform.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(w / speed, speed * dt) * transform.Rotation);
         body.Velocity = v;
     }
 
@@ -96,7 +96,8 @@ internal static partial class PhysicsWorld
     {
         foreach (var c in Colliders)
         {
-            if (!c.IsTrigger) { c.HasPrevious = false; continue; }
+            // A trigger that is off or inactive starts afresh where it reappears (a pooled shot moved while hidden).
+            if (!c.IsTrigger || !c.IsQueryable) { c.HasPrevious = false; continue; }
             c.PreviousShape = ShapeOf(c);
             c.HasPrevious = true;
         }

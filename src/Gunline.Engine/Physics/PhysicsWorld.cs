@@ -50,8 +50,7 @@ internal static partial class PhysicsWorld
             case Collider col when col.Registered:
                 col.Registered = false;
                 Colliders.Remove(col);
-                Grid.Remove(col);
-                ForgetPairs(col);
+                Grid.Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
                 break;
             case Rigidbody body:
                 Bodies.Remove(body);

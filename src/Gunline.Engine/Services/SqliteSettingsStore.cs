@@ -156,7 +156,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
         if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
         {
-            switch (Inspect())
+            var verdict = Inspect();
+            // Nothing half-read from a file that failed its check may leak into the session.
+            if (verdict != Verdict.Good) _values.Clear();
+            switch (verdict)
             {
                 case Verdict.Good:
                     break;

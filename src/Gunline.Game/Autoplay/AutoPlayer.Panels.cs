@@ -10,7 +10,6 @@ public sealed partial class AutoPlayer
     private int _reviveTries;
     private bool _finalSeen;
     private bool _bonusTaken;
-    private bool _noThankPressed;
     private bool _helpWatched;
 
     /// <summary>Handles the panel that is up, if any; true while one is (no fighting then).</summary>
@@ -62,6 +61,8 @@ public sealed partial class AutoPlayer
             else
             {
                 Missing("the cleared panel's ButtonNoThank");
+                _nextPressed = true;
+                c.Screen!.LoadNextMission();
             }
         }
         return true;
@@ -72,7 +73,7 @@ public sealed partial class AutoPlayer
         var c = _controls;
         if (!BattleControls.Shown(c.DefeatMarker))
         {
-            _finalSeen = _bonusTaken = _noThankPressed = false;
+            _finalSeen = _bonusTaken = false;
             return false;
         }
         if (!_finalSeen)
@@ -90,22 +91,15 @@ public sealed partial class AutoPlayer
             return true;
         }
         if (MainThread.Pending > 0) return true;
-        if (!_noThankPressed)
-        {
-            _noThankPressed = true;
-            if (BattleControls.Pressable(c.NoThankFromDefeat)) c.NoThankFromDefeat!.Click();
-            return true;
-        }
-        // Play the mission again from the start, as the replay button does.
+        // Play the mission again from the start, as the panel's retry button does.
         if (BattleControls.Pressable(c.Replay))
         {
             c.Replay!.Click();
         }
         else
         {
-            Missing("a replay button on the defeat panel");
-            Time.TimeScale = 1;
-            Scenes.Load(Scenes.ActiveName);
+            Missing("a retry button on the defeat panel");
+            c.Screen!.ReloadLevel();
         }
         _finalSeen = false;
         _controls.Forget();
@@ -162,7 +156,11 @@ public sealed partial class AutoPlayer
         // The reward arrives through callbacks on the next frame; then the panel is closed.
         if (MainThread.Pending > 0) return true;
         if (BattleControls.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
-        else Missing("the help panel's return button");
+        else
+        {
+            Missing("the help panel's return button");
+            c.Screen!.ClickReturnFromWatchAds();
+        }
         _helpWatched = false;
         return true;
     }

@@ -14,7 +14,6 @@ internal sealed class BattleControls
     public Button? NextFromCleared;
     public GameObject? ClearedMarker;
     public Button? DefeatBonus;
-    public Button? NoThankFromDefeat;
     public GameObject? DefeatMarker;
     public Button? Replay;
     public Button? HelpWatch;
@@ -43,8 +42,8 @@ internal sealed class BattleControls
         DefeatMarker = FindObject("TextMissionDefeat");
         // Both result panels carry a "ButtonNoThank": each is told apart by the panel it sits on.
         NextFromCleared = FindBeside("ButtonNoThank", ClearedMarker);
-        NoThankFromDefeat = FindBeside("ButtonNoThank", DefeatMarker);
-        Replay = FindBeside("ButtonReplay", DefeatMarker) ?? FindBeside("ButtonReplayFromDefeat", DefeatMarker);
+        // Its "ButtonNoThank" goes home; the retry button plays the mission again.
+        Replay = FindBeside("ButtonRetry", DefeatMarker);
         HelpPanel = screen.panelWatchAds;
         HelpWatch = null;
         HelpReturn = null;

@@ -28,7 +28,8 @@ public sealed class BossBar : Component
     private void FindBoss()
     {
         var ui = ManageUI.instance;
-        if (ui == null || !ui.CheckBoss() || ui._Boss == null)
+        // With no enemy left the check repeats its last answer, so the boss itself must still stand.
+        if (ui == null || !ui.CheckBoss() || ui._Boss is not { } b || !b.ActiveInHierarchy || !b.CompareTag("Enemy"))
         {
             _boss = null;
             return;

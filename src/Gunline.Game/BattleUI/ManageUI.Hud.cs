@@ -27,7 +27,9 @@ public partial class ManageUI
         var gun = Gun;
         if (gun == null || !(gun.health < 0)) return;
         var mode = ManageGenEnemy.instance?.gameMode ?? Constan.GameMode.NORMAL;
-        if (mode == Constan.GameMode.NORMAL)
+        // A hit still on its way when the mission is won does not turn the win into a defeat;
+        // the next mission starts at full health anyway.
+        if (mode == Constan.GameMode.NORMAL && !isEnd)
         {
             gun.health = 1;
             panelJoyStick?.SetActive(false);

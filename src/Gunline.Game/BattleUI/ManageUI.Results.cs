@@ -8,9 +8,7 @@ public partial class ManageUI
 {
     public const string HomeScene = "Fake";
 
-    // Past the end of the table the same rule goes on, so late missions still pay.
-    private static int RewardOf(int mission) =>
-        Constan.lvReward.TryGetValue(mission, out var r) ? r : 1500 + 350 * (mission - 1);
+    private static int RewardOf(int mission) => Constan.RewardOfMission(mission);
 
     public void OnWin()
     {

@@ -97,12 +97,12 @@ public static partial class Map1Scene
         ui.goldText = UiKit.Label(score.Transform, "TextEarn", "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
             TextAlign.Left, Palette.Gold);
 
-        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(520, 44), Palette.Ui);
+        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
             Palette.UiBad).Bold = true;
-        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(400, 20), BarTrack);
-        Bar(boss.Transform, "BossHeathBar", new Vector2(300, 22), new Vector2(396, 16), Palette.UiBad);
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
+        Bar(boss.Transform, "BossHeathBar", new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.panel = boss;
@@ -129,16 +129,13 @@ public static partial class Map1Scene
         return img;
     }
 
+    // The aim-speed slider already shows its value; the rounds slider gets a readout beside it.
     private static void AddSliderReadouts(Map1Context ctx)
     {
-        if (ctx.PlayerControl is not { } gun) return;
-        foreach (var slider in new[] { gun.sliderJoystick, gun.sliderBullet })
-        {
-            if (slider == null) continue;
-            var readout = UiKit.Label(slider.Transform, "txtValue", "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 28), 20,
-                TextAlign.Left);
-            readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
-        }
+        if (ctx.PlayerControl?.sliderBullet is not { } slider) return;
+        var readout = UiKit.Label(slider.Transform, "txtBulletStyle", "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 22), 16,
+            TextAlign.Left);
+        readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
     }
 
     // ----- shared panel pieces -----
@@ -305,9 +302,9 @@ public static partial class Map1Scene
         {
             "AIM: drag the joystick, or use the arrow keys / WASD",
             "FIRE: hold the joystick, or hold Space",
-            "AUTO: switch auto-fire on and the gun shoots at enemies near the crosshair",
+            "AUTO FIRE (T): shoots by itself at enemies near the crosshair",
             "R: fire a rocket          G: switch between M16 and AMG",
-            "Esc: pause          Keep the enemies off your barriers!",
+            "Esc: pause          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,

@@ -35,8 +35,8 @@ public static partial class Map1Scene
         camObj.AddComponent<CameraShake>();
         GunModels.Arrow(camObj.Transform, new Vector3(0, 0.55f, 2.4f));
 
-        var posAttack = Prim.Node(rig.Transform, "posAttack", new Vector3(0, 0.04f, 3.6f));
-        var firePoint = Prim.Node(rig.Transform, "firePoint", new Vector3(0, 0.04f, 3.7f));
+        var posAttack = Prim.Node(rig.Transform, "posAttack", GunModels.Muzzle);
+        var firePoint = Prim.Node(rig.Transform, "firePoint", GunModels.Muzzle + new Vector3(0, 0, 0.1f));
         var posShowFX = Prim.Node(player.Transform, "posShowFX", new Vector3(0, 2.9f, 2.6f));
         var posShowFX2 = Prim.Node(player.Transform, "posShowFX2", new Vector3(0, 1.2f, 3.0f));
         GunModels.Base(player.Transform);
@@ -117,11 +117,14 @@ public static partial class Map1Scene
         var auto = UiKit.Toggle(p, "isAuto", "AUTO FIRE [T]", bottomRight, new Vector2(-250, -168), new Vector2(170, 30));
         auto.Shortcut = Key.T;
 
+        // A dark backing keeps the two settings readable over the sandbags.
+        UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
+            Picture.Rounded).RaycastTarget = false;
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
         var turn = UiKit.Slider(p, "sliderJoystick", bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
             StartTurnSpeed);
-        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(530, -98), new Vector2(60, 22), 16,
-            TextAlign.Left);
+        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
+            TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
         var style = UiKit.Slider(p, "sliderBullet", bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             StartBulletStyle, wholeNumbers: true);

@@ -6,7 +6,7 @@ public static partial class Constan
     /// <summary>Highest upgrade level that has a price; a purchase at this level is the last one.</summary>
     public const int MAX_PRICE_LEVEL = 20;
 
-    /// <summary>Highest mission with its own reward; later missions pay the same as this one.</summary>
+    /// <summary>Highest mission with an entry in the reward table; later missions follow the table's rule.</summary>
     public const int MAX_REWARD_MISSION = 30;
 
     /// <summary>
@@ -21,8 +21,12 @@ public static partial class Constan
         _ => 0,
     };
 
-    /// <summary>The gold reward of a campaign mission; missions past the table pay the last entry.</summary>
-    public static int RewardOfMission(int mission) => Lookup(lvReward, mission);
+    /// <summary>
+    /// The gold reward of a campaign mission. The campaign goes on past the table, so later missions follow
+    /// its rule (1500 + 350 per mission) and keep paying more; numbers below 1 pay the first entry.
+    /// </summary>
+    public static int RewardOfMission(int mission) =>
+        mission > MAX_REWARD_MISSION ? 1500 + 350 * (mission - 1) : Lookup(lvReward, mission);
 
     private static int Lookup(Dictionary<int, int> table, int key)
     {

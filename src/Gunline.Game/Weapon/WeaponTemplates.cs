@@ -10,7 +10,7 @@ public static class WeaponTemplates
         {
             Burst = 14, Lifetime = 0.09f, Speed = 7f, SpeedJitter = 0.5f, Spread = 180f, StartSize = 0.35f, EndSize = 0.05f,
             StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Duration = 0.05f, MaxParticles = 32,
-        }, decorate: go => Flash(go, 0.7f, Palette.FireHot, 0.08f));
+        }, decorate: go => Flash(go, 0.42f, Palette.Fire, 0.06f));
 
         // Ordinary impact: yellow sparks that fall, and a puff of dust.
         Fx.Register("Hit 3", new ParticleEmitter
@@ -55,11 +55,11 @@ public static class WeaponTemplates
         }, trailSize: 0.28f, alphaTrail: true);
         Projectile("BulletSmallFire", 130f, 5f, Palette.FireHot, Palette.Fire.WithAlpha(0.8f), m =>
         {
-            Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(1.1f, 9f, 1.1f), Palette.FireHot,
+            Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(1.4f, 16f, 1.4f), Palette.FireHot,
                 new Vector3(90, 0, 0), emissive: true);
-            Prim.Part(m, "Glow", MeshShape.Capsule, new Vector3(0, 0, -1.5f), new Vector3(1.8f, 7f, 1.8f),
+            Prim.Part(m, "Glow", MeshShape.Capsule, new Vector3(0, 0, -3f), new Vector3(2.4f, 14f, 2.4f),
                 Palette.Fire.WithAlpha(0.5f), new Vector3(90, 0, 0), emissive: true);
-        }, trailSize: 0.18f);
+        }, trailSize: 0.24f);
         // Also the rocket, at scale 5: a fat ball of blue plasma. Its volume stays small so a level shot clears the barriers.
         Projectile("BulletFatBlue", 48f, 0.16f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
         {

@@ -1,0 +1,243 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Gunline.Desktop.Hosting;
+using Gunline.Desktop.Rendering;
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.UI;
+using Raylib_cs;
+using EColor = Gunline.Engine.Color;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// Frame time of the window drawing 1500 boxes, 500 particles and 40 labels through the frontend,
+/// against a bare loop of the drawing library drawing the same primitives, in the same window and run.
+/// </summary>
+public sealed partial class RenderBench : IBenchmark
+{
+    private const int Boxes = 1500, ParticleCount = 500, Labels = 40;
+
+    public string Name => "render";
+    public string Description => "frontend frame time vs a bare drawing loop (1500 boxes, 500 particles, 40 labels)";
+
+    public int Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
+        using var display = new Display();
+        if (display.Problem != null)
+        {
+            Console.WriteLine($"render: skipped, {display.Problem}");
+            return 0;
+        }
+        GameHost.ResetAll();
+        GameRandom.Seed(3);
+        var scene = BuildScene();
+        var host = new GameHost();
+        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
+        window.Scene.Particles.Extra = scene.Particles;
+        host.Step(1f / 60f);
+        double Frontend()
+        {
+            window.BeginFrame();
+            window.Render();
+            return 0;
+        }
+        var bare = new BareLoop(scene, window.Scene.Particles.Texture);
+        Measure(30, Frontend);
+        Measure(30, bare.Frame);
+
+        // Rounds alternate between the two loops and their medians are compared, so that other load on
+        // the machine weighs on both alike.
+        const int rounds = 10;
+        var perRound = Math.Max(10, frames / rounds);
+        var frontTimes = new double[rounds];
+        var bareTimes = new double[rounds];
+        long allocated = 0;
+        for (var i = 0; i < rounds; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frontTimes[i] = Measure(perRound, Frontend, warmup: 0);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            bareTimes[i] = Measure(perRound, bare.Frame, warmup: 0);
+        }
+        var drawn = (window.Scene.LastInstances, window.Scene.LastDrawCalls, window.Scene.Particles.LastParticles, window.Ui.LastElements);
+        bare.Dispose();
+        var step = Measure(frames, () => { host.Step(1f / 60f); return 0; });
+        var front = Median(frontTimes);
+        var bareMs = Median(bareTimes);
+
+        Console.WriteLine($"render: {rounds} rounds of {perRound} frames each at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Console.WriteLine($"  frontend  {front:F3} ms/frame ({drawn.LastInstances} instances in {drawn.LastDrawCalls} draws, " +
+                          $"{drawn.LastParticles} particles, {drawn.LastElements} UI elements; {allocated / (double)(rounds * perRound):F0} bytes allocated/frame)");
+        Console.WriteLine($"  bare loop {bareMs:F3} ms/frame");
+        Console.WriteLine($"  ratio     {front / bareMs:F2} (target 1.2 or lower)");
+        Console.WriteLine($"  game step {step:F3} ms/frame (not part of the ratio)");
+        GameHost.ResetAll();
+        return 0;
+    }
+
+    private static double Median(double[] xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) * 0.5;
+    }
+
+    private static double Measure(int frames, Func<double> frame, int warmup = 30)
+    {
+        for (var i = 0; i < warmup; i++) frame();
+        var sw = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) frame();
+        return sw.Elapsed.TotalMilliseconds / frames;
+    }
+
+    private sealed record Load(Camera Camera, (Vector3 Pos, Vector3 Size, EColor Color)[] Boxes, Particle[] Particles, (RectF Rect, string Text, float Px)[] Labels);
+
+    private static Load BuildScene()
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainTag };
+        cam.Transform.Position = new Vector3(0, 12, -10);
+        cam.Transform.EulerAngles = new Vector3(15, 0, 0);
+        var camera = cam.AddComponent<Camera>();
+        EColor[] palette =
+        [
+            EColor.Rgb(138, 124, 92), EColor.Rgb(112, 98, 72), EColor.Rgb(90, 110, 70), EColor.Rgb(150, 150, 140),
+            EColor.Rgb(200, 60, 40), EColor.Rgb(60, 80, 120), EColor.Rgb(220, 190, 80), EColor.Rgb(70, 70, 75),
+        ];
+        var boxes = new (Vector3, Vector3, EColor)[Boxes];
+        for (var i = 0; i < Boxes; i++)
+        {
+            var pos = new Vector3((i % 50 - 25) * 3f, GameRandom.Range(0f, 2f), (i / 50) * 4f + 5);
+            var size = new Vector3(GameRandom.Range(0.8f, 2.2f), GameRandom.Range(0.8f, 3f), GameRandom.Range(0.8f, 2.2f));
+            var color = palette[i % palette.Length];
+            var go = new GameObject($"Box{i}");
+            go.Transform.Position = pos;
+            go.Transform.LocalScale = size;
+            var r = go.AddComponent<MeshRenderer>();
+            r.Color = color;
+            boxes[i] = (pos, size, color);
+        }
+        var particles = new Particle[ParticleCount];
+        for (var i = 0; i < ParticleCount; i++)
+            particles[i] = new Particle
+            {
+                Position = new Vector3(GameRandom.Range(-20f, 20f), GameRandom.Range(1f, 10f), GameRandom.Range(10f, 60f)),
+                Size = GameRandom.Range(0.5f, 1.5f), Life = 1, Color = EColor.Rgb(255, 160, 60, 200),
+            };
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var labels = new (RectF, string, float)[Labels];
+        for (var i = 0; i < Labels; i++)
+        {
+            var go = new GameObject($"Label{i}", canvas);
+            var rect = go.AddComponent<UIRect>().Place(new Vector2(0.12f + 0.19f * (i % 5), 0.06f + 0.11f * (i / 5)), Vector2.Zero, new Vector2(230, 40));
+            var label = go.AddComponent<Label>();
+            label.Text = $"Score {i * 1234}";
+            label.FontSize = 24 + (i % 3) * 4;
+            labels[i] = (default, label.Text, label.FontSize);
+        }
+        UILayout.LayoutAll(new Vector2(1280, 720));
+        var all = new List<UIRect>();
+        UILayout.CollectDrawOrder(all);
+        for (var i = 0; i < Labels; i++) labels[i].Item1 = all[i].ScreenRect;
+        return new Load(camera, boxes, particles, labels);
+    }
+
+    /// <summary>The same primitives drawn straight with the library's own calls.</summary>
+    private sealed class BareLoop(Load load, Texture2D particle) : IDisposable
+    {
+        private readonly Dictionary<int, Font> _fonts = new();
+        private readonly string? _fontFile = FindFont();
+
+        public double Frame()
+        {
+            var cam = Frames.ToDraw(load.Camera);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(190, 205, 215, 255));
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight() / 2,
+                new Raylib_cs.Color(86, 140, 200, 255), new Raylib_cs.Color(200, 215, 225, 255));
+            Raylib.BeginMode3D(cam);
+            foreach (var (pos, size, color) in load.Boxes)
+                Raylib.DrawCubeV(Frames.ToDraw(pos), size, Frames.ToDraw(color));
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            foreach (var p in load.Particles)
+                Raylib.DrawBillboard(cam, particle, Frames.ToDraw(p.Position), p.Size, Frames.ToDraw(p.Color));
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            foreach (var (rect, text, px) in load.Labels)
+            {
+                var font = Font((int)px);
+                Raylib.DrawTextEx(font, text, new Vector2(rect.X + 1, rect.Y + 1), px, px / 24f, new Raylib_cs.Color(0, 0, 0, 180));
+                Raylib.DrawTextEx(font, text, new Vector2(rect.X, rect.Y), px, px / 24f, Raylib_cs.Color.White);
+            }
+            Raylib.EndDrawing();
+            return 0;
+        }
+
+        private Font Font(int px)
+        {
+            if (_fonts.TryGetValue(px, out var f)) return f;
+            f = _fontFile != null ? Raylib.LoadFontEx(_fontFile, px, null, 0) : Raylib.GetFontDefault();
+            _fonts[px] = f;
+            return f;
+        }
+
+        private static string? FindFont()
+        {
+            const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            return File.Exists(dejavu) ? dejavu : null;
+        }
+
+        public void Dispose()
+        {
+            foreach (var f in _fonts.Values) if (_fontFile != null) Raylib.UnloadFont(f);
+        }
+    }
+
+    /// <summary>The display in DISPLAY, else a private Xvfb for the run.</summary>
+    private sealed partial class Display : IDisposable
+    {
+        private readonly Process? _xvfb;
+        public string? Problem { get; }
+
+        public Display()
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+            for (var n = 120; n < 140; n++)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+                try
+                {
+                    _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                    {
+                        RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                    });
+                }
+                catch (System.ComponentModel.Win32Exception)
+                {
+                    Problem = "no DISPLAY and no Xvfb";
+                    return;
+                }
+                var sw = Stopwatch.StartNew();
+                while (!File.Exists($"/tmp/.X11-unix/X{n}") && _xvfb is { HasExited: false } && sw.ElapsedMilliseconds < 10000) Thread.Sleep(50);
+                if (_xvfb is not { HasExited: false }) continue;
+                _ = SetEnv("DISPLAY", $":{n}", 1);
+                return;
+            }
+            Problem = "Xvfb could not be started";
+        }
+
+        [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+        private static partial int SetEnv(string name, string value, int overwrite);
+
+        public void Dispose()
+        {
+            if (_xvfb == null) return;
+            try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+            catch (InvalidOperationException) { }
+            _xvfb.Dispose();
+        }
+    }
+}

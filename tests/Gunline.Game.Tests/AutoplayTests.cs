@@ -1,0 +1,79 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Game.Autoplay;
+
+namespace Gunline.Game.Tests;
+
+public class AutoplayTests : BattleFixture
+{
+    public AutoplayTests()
+    {
+        AdNetwork.Reset();
+        Analytics.Reset();
+    }
+
+    public override void Dispose()
+    {
+        AdNetwork.Reset();
+        Analytics.Reset();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void Plays_missions_one_to_three_from_the_first_launch_without_errors()
+    {
+        Log.ResetCounters();
+        // A first launch: the tutorial is up and the clock stopped until the player skips it.
+        LoadMap1(firstBattle: true);
+        var player = AutoPlayer.Attach(Host, 3);
+        for (var i = 0; i < 3 * 900 * 60 && !player.IsFinished; i++) Host.Step(Dt);
+
+        var r = player.Report;
+        var json = player.ReportJson();
+        Assert.True(player.IsFinished, json);
+        Assert.Equal(0, r.StalledAtMission);
+        Assert.Equal(3, r.MissionsWon);
+        Assert.Equal(0, r.Errors);
+        Assert.Empty(r.MissingControls);
+        Assert.True(r.Kills > 0, json);
+        Assert.True(Prefs.HasKey(Constan.KEY_1ST_PLAY), "the tutorial was skipped");
+        // Missions 1 and 2 were continued from (their rewards stored), mission 3 is on its cleared panel.
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY));
+        Assert.True(Prefs.GetInt(Constan.GOLD) >= 1500 + 1850, json);
+        var counts = Analytics.CountsByEvent();
+        Assert.Equal(1, counts.GetValueOrDefault("Win_1"));
+        Assert.Equal(1, counts.GetValueOrDefault("Win_3"));
+        Assert.Contains("\"missionsWon\": 3", json);
+    }
+
+    [Fact]
+    public void Takes_the_bullet_offer_when_empty_and_revives_by_video_after_a_defeat()
+    {
+        Log.ResetCounters();
+        LoadMap1();
+        var player = AutoPlayer.Attach(Host, 5);
+        RunSeconds(2);
+        var gun = PlayerControl.instance!;
+
+        // Out of bullets: auto-fire cannot ask for more, so the player fires by hand, which opens the offer.
+        gun.bullCountGun1 = 0;
+        RunSeconds(1);
+        Assert.True(gun.bullCountGun1 >= Constan.INT_VALUE_BULLETAUTO - 50, $"bullets after the offer: {gun.bullCountGun1}");
+        Assert.False(ManageUI.instance!.panelWatchAds!.ActiveSelf, "the help panel was closed again");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(gun.isAuto!.IsOn);
+
+        gun.health = -1;
+        RunSeconds(1);
+        Assert.Equal(gun.HeathAmount, gun.health);
+        Assert.False(ManageUI.instance.panelGameOver2.ActiveSelf, "the revive panel was closed");
+        Assert.Equal(1f, Time.TimeScale);
+        var r = player.Report;
+        Assert.Equal(1, r.Defeats);
+        Assert.Equal(2, r.VideosWatched);
+        Assert.Equal(0, r.Errors);
+        var counts = Analytics.CountsByEvent();
+        Assert.Equal(2, counts.GetValueOrDefault("Watch_Ads"));
+        Assert.Equal(1, counts.GetValueOrDefault("Lose_1"));
+    }
+}
