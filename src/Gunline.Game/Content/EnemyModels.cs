@@ -254,8 +254,9 @@ internal static class EnemyModels
         {
             if (bomb)
             {
-                foreach (var hub in spinA.Children) hub.LocalEulerAngles = new Vector3(0, t * 1440f, 0);
-                foreach (var hub in spinB.Children) hub.LocalEulerAngles = new Vector3(0, -t * 1440f, 0);
+                // Indexed, not foreach: this runs every frame and must not allocate an enumerator.
+                for (var i = 0; i < spinA.ChildCount; i++) spinA.GetChild(i).LocalEulerAngles = new Vector3(0, t * 1440f, 0);
+                for (var i = 0; i < spinB.ChildCount; i++) spinB.GetChild(i).LocalEulerAngles = new Vector3(0, -t * 1440f, 0);
             }
             else
             {
