@@ -1,0 +1,37 @@
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Gunline.Game;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>Living enemies hold the camera at the spot each saw when it appeared, and shake it around that spot.</summary>
+public sealed class EnemiesCameraTests : EnemiesFixture
+{
+    [Fact]
+    public void Enemies_hold_and_shake_the_camera_around_the_position_they_captured()
+    {
+        Load(quiet: true);
+        var cam = Camera.Main!.Transform;
+        var rest = cam.LocalPosition;
+        var calm = Spawn("Tank", new Vector3(0, 0, 30)).GetComponent<TankControl>()!;
+        cam.LocalPosition = rest + new Vector3(0, 2, 0);
+        // Created while the camera is displaced: this one keeps the displaced spot.
+        var shaker = Spawn("Tank", new Vector3(10, 0, 30)).GetComponent<TankControl>()!;
+        Assert.Equal(rest, calm.originalPos);
+        Assert.Equal(rest + new Vector3(0, 2, 0), shaker.originalPos);
+
+        shaker.shakeDuration = 0.5f;
+        Step();
+        // The shaker runs after the calm tank this frame, so the camera is shaken around its spot.
+        var off = cam.LocalPosition - shaker.originalPos;
+        Assert.InRange(off.Length(), 0, shaker.shakeAmount + 1e-4f);
+        Assert.NotEqual(shaker.originalPos, cam.LocalPosition);
+        RunSeconds(0.55f);
+        Assert.Equal(0f, shaker.shakeDuration);
+        Assert.Equal(shaker.originalPos, cam.LocalPosition);
+
+        shaker.GameObject.SetActive(false);
+        Step();
+        Assert.Equal(rest, cam.LocalPosition);
+    }
+}
