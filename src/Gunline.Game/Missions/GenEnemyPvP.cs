@@ -15,8 +15,7 @@ public class GenEnemyPvP : Component
 
     public IEnumerator GenZombie()
     {
-        // The toast lives with the shared game rules; until then the start is only logged.
-        Log.Debug("GAME ON");
+        Constan.ShowMess("GAME ON");
         yield return new WaitSeconds(Constan.FLOAT_DELAY_GEN_PVP);
         if (enemy != null) enemy.Instantiate(genPoint?.Transform.Position ?? Vector3.Zero, Quaternion.Identity);
     }
