@@ -52,22 +52,33 @@ public sealed class SimBench : IBenchmark
         }
     }
 
+    private const int Repeats = 5;
+
+    /// <summary>The same seeded run several times; the median speed is the figure (the machine may be shared).</summary>
     private static void Speed(int mission, float seconds)
     {
-        var (host, player) = Start(mission);
-        var frames = (int)MathF.Round(seconds / Dt);
-        var wall = Stopwatch.StartNew();
-        var game0 = Time.GameTime;
-        var n = 0;
-        for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
-        wall.Stop();
-        var game = Time.GameTime - game0;
-        var r = player.Report;
+        var speeds = new List<double>();
+        var line = "";
+        for (var k = 0; k < Repeats; k++)
+        {
+            var (host, player) = Start(mission);
+            var frames = (int)MathF.Round(seconds / Dt);
+            var wall = Stopwatch.StartNew();
+            var game0 = Time.GameTime;
+            var n = 0;
+            for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
+            wall.Stop();
+            var game = Time.GameTime - game0;
+            var r = player.Report;
+            speeds.Add(game / wall.Elapsed.TotalSeconds);
+            line = $"{game:0.0} game s, {n} frames; won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors}";
+            player.Detach();
+        }
+        speeds.Sort();
+        var median = speeds[speeds.Count / 2];
         Console.WriteLine(
-            $"sim mission {mission,2}: {game,7:0.0} game s in {wall.Elapsed.TotalSeconds,6:0.000} wall s = " +
-            $"{game / wall.Elapsed.TotalSeconds,8:0.0} game s per wall s ({n} frames, {wall.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame; " +
-            $"won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors})");
-        player.Detach();
+            $"sim mission {mission,2}: {median,7:0.0} game s per wall s (median of {Repeats}; best {speeds[^1]:0.0}, worst {speeds[0]:0.0}; " +
+            $"{1e6 / 60 / median:0.0} us a frame) [{line}]");
     }
 
     private static void Allocation(int mission, float seconds)

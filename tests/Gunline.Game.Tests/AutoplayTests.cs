@@ -45,4 +45,35 @@ public class AutoplayTests : BattleFixture
         Assert.Equal(1, counts.GetValueOrDefault("Win_3"));
         Assert.Contains("\"missionsWon\": 3", json);
     }
+
+    [Fact]
+    public void Takes_the_bullet_offer_when_empty_and_revives_by_video_after_a_defeat()
+    {
+        Log.ResetCounters();
+        LoadMap1();
+        var player = AutoPlayer.Attach(Host, 5);
+        RunSeconds(2);
+        var gun = PlayerControl.instance!;
+
+        // Out of bullets: auto-fire cannot ask for more, so the player fires by hand, which opens the offer.
+        gun.bullCountGun1 = 0;
+        RunSeconds(1);
+        Assert.True(gun.bullCountGun1 >= Constan.INT_VALUE_BULLETAUTO - 50, $"bullets after the offer: {gun.bullCountGun1}");
+        Assert.False(ManageUI.instance!.panelWatchAds!.ActiveSelf, "the help panel was closed again");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(gun.isAuto!.IsOn);
+
+        gun.health = -1;
+        RunSeconds(1);
+        Assert.Equal(gun.HeathAmount, gun.health);
+        Assert.False(ManageUI.instance.panelGameOver2.ActiveSelf, "the revive panel was closed");
+        Assert.Equal(1f, Time.TimeScale);
+        var r = player.Report;
+        Assert.Equal(1, r.Defeats);
+        Assert.Equal(2, r.VideosWatched);
+        Assert.Equal(0, r.Errors);
+        var counts = Analytics.CountsByEvent();
+        Assert.Equal(2, counts.GetValueOrDefault("Watch_Ads"));
+        Assert.Equal(1, counts.GetValueOrDefault("Lose_1"));
+    }
 }

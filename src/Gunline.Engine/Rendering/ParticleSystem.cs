@@ -68,6 +68,16 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnDisable() => Clear();
 
+    // Effects are copied per shot and per hit: their buffers go back to a shared pool so that steady
+    // play does not allocate.
+    protected internal override void OnDestroy()
+    {
+        ParticleBufferPool.Return(_particles);
+        _particles = Array.Empty<Particle>();
+        AliveCount = 0;
+        IsPlaying = false;
+    }
+
     protected internal override void OnUpdate() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> seconds (the per-frame hook passes the game frame time).</summary>
@@ -177,9 +187,10 @@ public sealed class ParticleSystem : Component
     {
         var cap = Math.Clamp(Emitter.MaxParticles, 1, 100_000);
         if (_particles.Length == cap) return;
-        var next = new Particle[cap];
+        var next = ParticleBufferPool.Rent(cap);
         AliveCount = Math.Min(AliveCount, cap);
         Array.Copy(_particles, next, AliveCount);
+        ParticleBufferPool.Return(_particles);
         _particles = next;
     }
 }

@@ -18,7 +18,8 @@ public static partial class Map1Scene
         SceneEnvironment.FogColor = Color.Rgb(206, 192, 166);
         SceneEnvironment.FogStart = 70f;
         SceneEnvironment.FogEnd = 360f;
-        SceneEnvironment.LightDirection = Vector3.Normalize(new Vector3(0.55f, -0.75f, 0.35f));
+        // The sun stands behind the gun, so the enemies coming at it and the gun itself are lit from the front.
+        SceneEnvironment.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
         SceneEnvironment.LightColor = new Color(1f, 0.93f, 0.8f);
         SceneEnvironment.Ambient = new Color(0.46f, 0.45f, 0.48f);
     }

@@ -48,14 +48,20 @@ public static class GunModels
         var gun = Prim.Node(rig, "AMG", Vector3.Zero);
         gun.Transform.LocalScale = new Vector3(GunScale);
         var k = Prim.Node(gun.Transform, "Recoil", Vector3.Zero).Transform;
-        Prim.Box(k, "Breech", new Vector3(0, 0, 0), new Vector3(0.8f, 0.72f, 1.9f), Palette.SteelDark);
-        Prim.Box(k, "Stripe", new Vector3(0, 0.37f, 0.3f), new Vector3(0.82f, 0.04f, 0.3f), Palette.Warning);
-        Prim.Cylinder(k, "Drum", new Vector3(0.58f, -0.05f, -0.1f), 0.7f, 0.36f, Palette.Olive, new Vector3(0, 0, 90));
-        Prim.Cylinder(k, "Recuperator", new Vector3(0, 0.36f, 1.5f), 0.2f, 1.6f, Palette.Steel, new Vector3(90, 0, 0));
-        Prim.Cylinder(k, "Tube", new Vector3(0, 0.02f, 2.2f), 0.42f, 2.4f, Palette.Olive, new Vector3(90, 0, 0));
-        Prim.Box(k, "Brake", new Vector3(0, 0.02f, 3.55f), new Vector3(0.62f, 0.36f, 0.5f), Palette.SteelDark);
-        Prim.Box(k, "Shield", new Vector3(0, -0.25f, 0.95f), new Vector3(1.9f, 0.7f, 0.06f), Palette.OliveDark);
-        var glow = Prim.Part(k, "MuzzleGlow", MeshShape.Sphere, new Vector3(0, 0.02f, 3.9f), Vector3.Zero, Palette.Fire,
+        // Kept low and narrow at the back: the camera looks over it.
+        Prim.Box(k, "Breech", new Vector3(0, -0.08f, 0.1f), new Vector3(0.56f, 0.42f, 1.5f), Palette.SteelDark);
+        Prim.Box(k, "BreechTop", new Vector3(0, 0.16f, 0.25f), new Vector3(0.44f, 0.08f, 1.1f), Palette.Steel);
+        Prim.Box(k, "Stripe", new Vector3(0, 0.21f, 0.55f), new Vector3(0.46f, 0.03f, 0.18f), Palette.Warning);
+        Prim.Cylinder(k, "Drum", new Vector3(0.46f, -0.1f, 0.0f), 0.56f, 0.26f, Palette.Olive, new Vector3(0, 0, 90));
+        Prim.Cylinder(k, "DrumCap", new Vector3(0.6f, -0.1f, 0.0f), 0.3f, 0.04f, Palette.OliveDark, new Vector3(0, 0, 90));
+        Prim.Cylinder(k, "Recuperator", new Vector3(0, 0.2f, 1.55f), 0.14f, 1.3f, Palette.Steel, new Vector3(90, 0, 0));
+        Prim.Cylinder(k, "Tube", new Vector3(0, 0.0f, 2.2f), 0.34f, 2.4f, Palette.Olive, new Vector3(90, 0, 0));
+        Prim.Cylinder(k, "Collar", new Vector3(0, 0.0f, 1.05f), 0.44f, 0.16f, Palette.OliveDark, new Vector3(90, 0, 0));
+        Prim.Box(k, "Brake", new Vector3(0, 0.0f, 3.5f), new Vector3(0.5f, 0.28f, 0.42f), Palette.SteelDark);
+        Prim.Box(k, "BrakeSlotL", new Vector3(-0.26f, 0.0f, 3.5f), new Vector3(0.03f, 0.18f, 0.26f), Palette.FireHot.Scaled(0.5f));
+        Prim.Box(k, "BrakeSlotR", new Vector3(0.26f, 0.0f, 3.5f), new Vector3(0.03f, 0.18f, 0.26f), Palette.FireHot.Scaled(0.5f));
+        Prim.Box(k, "Cradle", new Vector3(0, -0.36f, 0.2f), new Vector3(0.34f, 0.2f, 1.0f), Palette.Steel);
+        var glow = Prim.Part(k, "MuzzleGlow", MeshShape.Sphere, new Vector3(0, 0.0f, 3.8f), Vector3.Zero, Palette.Fire,
             emissive: true);
         glow.Transform.LocalScale = Vector3.Zero;
         var anim = gun.AddComponent<Animation>();
@@ -93,9 +99,9 @@ public static class GunModels
         Prim.Cylinder(b, "PlatformLip", new Vector3(0, deck + 0.04f, 0), 6.4f, 0.08f, Palette.Concrete.Scaled(0.85f));
         Prim.Cylinder(b, "Footing", new Vector3(0, 0.15f, 0), 7f, 0.3f, Palette.Concrete.Scaled(0.78f));
         Prim.Box(b, "Steps", new Vector3(0, 0.45f, -3.6f), new Vector3(1.6f, 0.9f, 1.2f), Palette.Concrete.Scaled(0.9f));
-        Prim.Cylinder(b, "Pedestal", new Vector3(0, deck + 0.7f, 0), 0.8f, 1.4f, Palette.Steel);
+        Prim.Cylinder(b, "Pedestal", new Vector3(0, deck + 0.7f, 0), 0.5f, 1.4f, Palette.Steel);
         Prim.Cylinder(b, "PedestalFoot", new Vector3(0, deck + 0.1f, 0), 1.6f, 0.2f, Palette.Steel);
-        Prim.Cylinder(b, "Ring", new Vector3(0, 2.85f, 0), 1.5f, 0.22f, Palette.Steel);
+        Prim.Cylinder(b, "Ring", new Vector3(0, 2.85f, 0), 1.0f, 0.16f, Palette.SteelDark);
         const int bags = 18;
         for (var layer = 0; layer < 2; layer++)
         {
