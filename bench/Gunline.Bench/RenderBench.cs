@@ -196,7 +196,7 @@ public sealed partial class RenderBench : IBenchmark
         }
     }
 
-    /// <summary>The display in DISPLAY, else a private Xvfb for the run.</summary>
+    /// <summary>The display in DISPLAY, else a private Xvfb for the run (it picks a free display number).</summary>
     private sealed partial class Display : IDisposable
     {
         private readonly Process? _xvfb;
@@ -205,37 +205,41 @@ public sealed partial class RenderBench : IBenchmark
         public Display()
         {
             if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-            for (var n = 120; n < 140; n++)
+            try
             {
-                if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-                try
+                _xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
                 {
-                    _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-                    {
-                        RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-                    });
-                }
-                catch (System.ComponentModel.Win32Exception)
-                {
-                    Problem = "no DISPLAY and no Xvfb";
-                    return;
-                }
-                var sw = Stopwatch.StartNew();
-                while (!File.Exists($"/tmp/.X11-unix/X{n}") && _xvfb is { HasExited: false } && sw.ElapsedMilliseconds < 10000) Thread.Sleep(50);
-                if (_xvfb is not { HasExited: false }) continue;
-                _ = SetEnv("DISPLAY", $":{n}", 1);
+                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+                });
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                Problem = "no DISPLAY and no Xvfb";
                 return;
             }
-            Problem = "Xvfb could not be started";
+            var read = _xvfb?.StandardOutput.ReadLineAsync();
+            if (read == null || !read.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(read.Result, out var n))
+            {
+                Problem = "Xvfb did not start";
+                return;
+            }
+            _ = SetEnv("DISPLAY", $":{n}", 1);
         }
 
         [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
         private static partial int SetEnv(string name, string value, int overwrite);
 
+        [LibraryImport("libc", EntryPoint = "kill")]
+        private static partial int Kill(int pid, int signal);
+
         public void Dispose()
         {
             if (_xvfb == null) return;
-            try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
+            try
+            {
+                // A polite stop lets Xvfb remove its lock file and socket.
+                if (!_xvfb.HasExited) { _ = Kill(_xvfb.Id, 15); if (!_xvfb.WaitForExit(5000)) _xvfb.Kill(); }
+            }
             catch (InvalidOperationException) { }
             _xvfb.Dispose();
         }

@@ -17,7 +17,7 @@ internal sealed class TestScene
 
     public Camera Camera = null!;
     public GameObject RedBox = null!, GreenBox = null!;
-    public UIRect Label = null!, Button = null!, Rich = null!;
+    public UIRect Label = null!, Button = null!, Rich = null!, Long = null!;
     public Button ButtonControl = null!;
     public int Clicks;
 
@@ -44,6 +44,13 @@ internal sealed class TestScene
         rich.Text = "Kills <color=#00FF00>GREEN</color> left";
         rich.RichText = true;
         rich.FontSize = 36;
+
+        Long = Element(canvas, "Long", new Vector2(0.2f, 0.4f), new Vector2(200, 40));
+        var longText = Long.GameObject.AddComponent<Label>();
+        longText.Text = "Far too long for this box";
+        longText.FontSize = 24;
+        longText.Color = Color.Rgb(0, 255, 255);
+        longText.Shadow = false;
 
         Button = Element(canvas, "Button", new Vector2(0.5f, 0.85f), new Vector2(240, 70));
         Button.GameObject.AddComponent<EImage>().Color = Color.Rgb(40, 90, 220);

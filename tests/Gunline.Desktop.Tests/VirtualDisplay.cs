@@ -9,6 +9,7 @@ namespace Gunline.Desktop.Tests;
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
+    private const int SigTerm = 15;
     private Process? _xvfb;
 
     public string? SkipReason { get; private set; }
@@ -22,39 +23,53 @@ public sealed partial class VirtualDisplay : IDisposable
             SkipReason = "no DISPLAY and no Xvfb on PATH (install xvfb)";
             return;
         }
-        for (var n = 90; n < 120; n++)
+        // Xvfb picks a free display number itself and writes it to the given descriptor (its stdout here).
+        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var p = Process.Start(new ProcessStartInfo(xvfb, [$":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-            });
-            if (p == null) continue;
-            var sw = Stopwatch.StartNew();
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !p.HasExited && sw.ElapsedMilliseconds < 10000) Thread.Sleep(50);
-            if (p.HasExited) { p.Dispose(); continue; }
-            _xvfb = p;
-            // The native windowing library reads the process environment, not .NET's copy of it.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            _ = SetEnv("DISPLAY", $":{n}", 1);
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        });
+        var read = p?.StandardOutput.ReadLineAsync();
+        if (p == null || read == null || !read.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(read.Result, out var n))
+        {
+            SkipReason = "Xvfb did not start";
+            Stop(p);
             return;
         }
-        SkipReason = "Xvfb could not be started on any display from :90 to :119";
+        _xvfb = p;
+        // The native windowing library reads the process environment, not .NET's copy of it.
+        Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+        _ = SetEnv("DISPLAY", $":{n}", 1);
     }
 
     private static string? FindOnPath(string exe) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
         .Select(d => Path.Combine(d, exe)).FirstOrDefault(File.Exists);
 
+    /// <summary>Asks Xvfb to quit so it removes its lock and socket; kills it only if it will not.</summary>
+    private static void Stop(Process? p)
+    {
+        if (p == null) return;
+        try
+        {
+            if (!p.HasExited)
+            {
+                _ = Kill(p.Id, SigTerm);
+                if (!p.WaitForExit(5000)) p.Kill();
+            }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+
     public void Dispose()
     {
-        if (_xvfb == null) return;
-        try { _xvfb.Kill(); _xvfb.WaitForExit(5000); }
-        catch (InvalidOperationException) { }
-        _xvfb.Dispose();
+        Stop(_xvfb);
         _xvfb = null;
     }
 }

@@ -94,6 +94,12 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Assert.True(text > 300, $"expected glyph pixels of the label colour in its rectangle, found {text}");
         var rich = Count(shot, _scene.Rich.ScreenRect, c => c.G > 200 && c.R < 80 && c.B < 80);
         Assert.True(rich > 100, $"the coloured span of the rich label is drawn in its colour, found {rich}");
+        bool Cyan((byte R, byte G, byte B) c) => c.R < 90 && c.G > 200 && c.B > 200;
+        var box = _scene.Long.ScreenRect;
+        var band = new RectF(0, box.Y, shot.Width, box.Height);
+        var inside = Count(shot, box, Cyan);
+        Assert.True(inside > 100, $"the long label is drawn ({inside} pixels)");
+        Assert.Equal(inside, Count(shot, band, Cyan));
         var whole = new RectF(0, 0, shot.Width, shot.Height);
         Assert.Equal(0, Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
     }

@@ -80,6 +80,7 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
     public void Render()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _fonts.Trim();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Frames.ToDraw(SceneEnvironment.FogColor));
         _scene.Draw(Camera.Main, w, h);

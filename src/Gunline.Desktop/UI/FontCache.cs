@@ -17,6 +17,10 @@ internal sealed class FontCache : IDisposable
     private byte[] _utf8 = new byte[256];
 
     public string? FontFile { get; }
+    public int LoadedSizes => _sizes.Count;
+
+    /// <summary>Sizes kept before the cache is emptied (a window dragged through many sizes).</summary>
+    public const int MaxSizes = 40;
 
     public FontCache(string family = "DejaVu Sans")
     {
@@ -99,6 +103,12 @@ internal sealed class FontCache : IDisposable
 
     private static bool IsTrueType(string file) =>
         file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Called between frames, when no queued drawing can refer to an atlas any more.</summary>
+    public void Trim()
+    {
+        if (_sizes.Count > MaxSizes) Dispose();
+    }
 
     public void Dispose()
     {

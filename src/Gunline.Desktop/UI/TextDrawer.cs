@@ -27,6 +27,17 @@ internal sealed class TextDrawer(FontCache fonts)
         var font = Fonts.Get(px);
         px = MathF.Round(px);
         BreakLines(font, chars, px, wrap ? rect.Width : float.MaxValue);
+        if (!wrap && rect.Width > 0)
+        {
+            // A one-line label too long for its box is set smaller (down to 60 %) rather than spill out of its panel.
+            var widest = 0f;
+            foreach (var (s, l) in _lines) widest = MathF.Max(widest, Fonts.Measure(font, chars.AsSpan(s, l), px).X);
+            if (widest > rect.Width * 1.02f)
+            {
+                px = MathF.Floor(MathF.Max(px * 0.6f, px * rect.Width / widest));
+                font = Fonts.Get(px);
+            }
+        }
         var lineH = px * 1.15f;
         var totalH = lineH * _lines.Count - (lineH - px);
         var (hx, vy) = Factors(align);
