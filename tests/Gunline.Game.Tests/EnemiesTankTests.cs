@@ -40,6 +40,12 @@ public sealed class EnemiesTankTests : EnemiesFixture
         var flashes = flash.TriggerCount;
         RunSeconds(0.55f);
         Assert.Equal(hits ? 1 : 0, flash.TriggerCount - flashes);
+        // The overlay flashes red and fades back to clear.
+        var img = flash.GetComponent<Gunline.Engine.UI.Image>()!;
+        RunSeconds(0.05f);
+        Assert.Equal(hits, img.Color.A > 0.2f);
+        RunSeconds(0.7f);
+        Assert.Equal(0f, img.Color.A);
     }
 
     [Fact]
