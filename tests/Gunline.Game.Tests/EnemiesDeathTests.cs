@@ -43,9 +43,10 @@ public sealed class EnemiesDeathTests : EnemiesFixture
         Assert.Equal(paysGold ? price : 0, Constan.GoldEarn);
         Assert.True(!paysGold || price > 0, $"{template} should be worth some gold");
 
-        // A repeated lethal hit does not count the kill again.
+        // A repeated lethal hit (the gun's area hit still reaches a burning wreck) neither counts nor pays again.
         e.OnBulletHit(go.Transform.Position, 10);
         Assert.Equal(1, Constan.INT_KILLED_IN_MISSION);
+        Assert.Equal(paysGold ? price : 0, Constan.GoldEarn);
     }
 
     [Fact]

@@ -63,7 +63,9 @@ public sealed class EnemiesSoldierTests : EnemiesFixture
         Assert.False(body.IsKinematic);
         Assert.True(go.GetComponent<BoxCollider>()!.Enabled);
         var v = body.Velocity;
-        Assert.True(v.Z > 0 && v.Length() > 10, $"blown {v}"); // 800 pushing for 0.02 s on a body of mass 1
+        // Nearly full strength: the blast's reach is far larger than the distance.
+        Assert.True(v.Z > 0, $"blown toward the blast: {v}");
+        Assert.Equal(800 * Rigidbody.ForceDuration * (1 - 5f / 3000), v.Length(), 3);
         s.OnBlow(800, 5, new Vector3(0, 0, 95));
         Assert.Equal(v, body.Velocity);
         Assert.Equal((0, 0), (Constan.GoldEarn, Constan.INT_KILLED_IN_MISSION));

@@ -90,4 +90,27 @@ public sealed class EnemiesTankTests : EnemiesFixture
         // One blast a frame for the 0.3 s before removal.
         Assert.InRange(blasts.Count, 17, 20);
     }
+
+    [Fact]
+    public void Shots_passing_through_a_burning_wreck_shorten_its_fuse_a_second_each()
+    {
+        Load(quiet: true);
+        var go = Spawn("Tank", new Vector3(0, 0, 70));
+        Step();
+        var t = go.GetComponent<TankControl>()!;
+        t.waitTime = 2f;
+        t.OnBulletHit(go.Transform.Position, t._health);
+        for (var i = 0; i < 3; i++)
+        {
+            var shot = Templates.Load("BulletSmallFire")!.Instantiate(new Vector3(0, 1.5f, 62), Quaternion.Identity);
+            var b = shot.GetComponent<Bullet>()!;
+            b.direction = Vector3.UnitZ;
+            b.speed = 80;
+            RunSeconds(0.2f);
+            Assert.False(shot.IsDestroyed, "a shot stopped at the wreck instead of passing through");
+        }
+        // 2 s of fuse less three shots is below zero before the first second is out.
+        Assert.True(t.waitTime < 0 || go.IsDestroyed, $"fuse still {t.waitTime}");
+        Assert.True(RunUntil(() => go.IsDestroyed, 0.4f), "the wreck did not blow early");
+    }
 }

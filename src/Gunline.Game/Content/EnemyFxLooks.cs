@@ -54,14 +54,15 @@ internal static class EnemyFxLooks
 
     public static ParticleEmitter WreckFire() => new()
     {
-        Burst = 0, Rate = 40, Loop = true, Lifetime = 0.7f, Speed = 2.5f, Spread = 20, StartSize = 1.1f, EndSize = 0.2f,
-        EmitRadius = 1.0f, StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Gravity = 2,
+        // Orange rather than white-hot: many additive flames over each other would burn out to white.
+        Burst = 6, Rate = 40, Loop = true, Lifetime = 0.8f, Speed = 3f, Spread = 22, StartSize = 1.6f, EndSize = 0.3f,
+        EmitRadius = 1.3f, StartColor = Palette.Fire.WithAlpha(0.55f), EndColor = Palette.Rust.WithAlpha(0), Gravity = 2,
     };
 
     public static ParticleEmitter WreckSmoke() => new()
     {
-        Burst = 0, Rate = 14, Loop = true, Lifetime = 2.4f, Speed = 2.2f, Spread = 18, StartSize = 1.2f, EndSize = 3.2f,
-        EmitRadius = 0.6f, StartColor = Palette.Smoke.WithAlpha(0.85f), EndColor = Palette.Smoke.WithAlpha(0), Additive = false,
+        Burst = 0, Rate = 18, Loop = true, Lifetime = 3.2f, Speed = 3f, Spread = 16, StartSize = 1.8f, EndSize = 5.5f,
+        EmitRadius = 0.8f, StartColor = Palette.Smoke.Scaled(0.7f).WithAlpha(0.9f), EndColor = Palette.Smoke.WithAlpha(0), Additive = false,
     };
 
     public static ParticleEmitter GunPodFlame() => new()

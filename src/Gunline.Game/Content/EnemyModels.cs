@@ -133,9 +133,12 @@ internal static class EnemyModels
         var root = new GameObject(name) { Tag = "Enemy" };
         var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = 90 });
         Stats(t, s);
-        Body(root, 1.9f, 3.8f, new Vector3(3.8f, 2.6f, 6.6f));
+        // Built at 1.3 times a real tank so it still reads as one at the far end of the field.
+        const float big = 1.3f;
+        Body(root, 1.9f * big, 3.8f * big, new Vector3(3.8f, 2.6f, 6.6f) * big);
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(big);
         var m = model.Transform;
         Prim.Box(m, "Hull", new Vector3(0, 1.05f, 0), new Vector3(3.2f, 1.0f, 6.0f), Palette.Olive);
         Prim.Box(m, "Glacis", new Vector3(0, 1.2f, 3.05f), new Vector3(3.0f, 0.7f, 0.9f), Palette.Olive, Pitch(-35));
@@ -167,7 +170,7 @@ internal static class EnemyModels
         turret.GetComponent<Animation>()!.Play();
 
         // Second child: the wreck's fire, off until the tank dies.
-        var burning = Prim.Node(root.Transform, "Burning", new Vector3(0, 2.2f, 0));
+        var burning = Prim.Node(root.Transform, "Burning", new Vector3(0, 2.2f * big, 0));
         burning.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckFire();
         var smoke = Prim.Node(burning.Transform, "Smoke", new Vector3(0, 1.2f, 0));
         smoke.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckSmoke();
@@ -194,7 +197,7 @@ internal static class EnemyModels
         Vector3 pos1, pos2;
         if (type == FlyContronler.FlyType.FLYFIRE)
         {
-            Prim.Part(m, "Fuselage", MeshShape.Capsule, new Vector3(0, 0, 0.3f), new Vector3(1.7f, 1.6f, 4.6f), Palette.Olive, Pitch(90));
+            Prim.Part(m, "Fuselage", MeshShape.Capsule, new Vector3(0, 0, 0.3f), new Vector3(1.7f, 4.8f, 1.6f), Palette.Olive, Pitch(90));
             Prim.Part(m, "Canopy", MeshShape.Sphere, new Vector3(0, 0.35f, 1.9f), new Vector3(1.2f, 0.9f, 1.4f), Color.Rgb(90, 140, 170));
             Prim.Cylinder(m, "Boom", new Vector3(0, 0.25f, -3.2f), 0.45f, 4.2f, Palette.OliveDark, Pitch(90));
             Prim.Box(m, "Fin", new Vector3(0, 0.9f, -5.1f), new Vector3(0.12f, 1.4f, 0.9f), Palette.OliveDark);
@@ -216,7 +219,10 @@ internal static class EnemyModels
         }
         else
         {
-            Prim.Box(m, "Wing", Vector3.Zero, new Vector3(7.5f, 0.35f, 2.4f), Palette.SteelDark);
+            Prim.Box(m, "Wing", Vector3.Zero, new Vector3(7.5f, 0.6f, 2.4f), Palette.SteelDark);
+            Prim.Part(m, "Dome", MeshShape.Sphere, new Vector3(0, 0.55f, 0.6f), new Vector3(1.3f, 0.8f, 1.8f), Color.Rgb(90, 140, 170));
+            Prim.Box(m, "TailL", new Vector3(-1.1f, 0.8f, -1.1f), new Vector3(0.12f, 1.2f, 0.9f), Palette.Steel, new Vector3(0, 0, -15));
+            Prim.Box(m, "TailR", new Vector3(1.1f, 0.8f, -1.1f), new Vector3(0.12f, 1.2f, 0.9f), Palette.Steel, new Vector3(0, 0, 15));
             Prim.Box(m, "Nose", new Vector3(0, 0.05f, 1.6f), new Vector3(1.6f, 0.55f, 1.4f), Palette.Steel, new Vector3(0, 45, 0));
             Prim.Box(m, "Spine", new Vector3(0, 0.3f, -0.2f), new Vector3(1.2f, 0.5f, 3.0f), Palette.Steel);
             Prim.Box(m, "TipL", new Vector3(-3.8f, 0.35f, -0.6f), new Vector3(0.12f, 0.9f, 1.2f), Palette.Rust);
@@ -224,9 +230,9 @@ internal static class EnemyModels
             Prim.Part(m, "Lamp", MeshShape.Sphere, new Vector3(0, -0.25f, 1.9f), new Vector3(0.35f), Palette.UiBad, emissive: true);
             for (var k = -1; k <= 1; k++)
             {
-                Prim.Part(m, "Bomb", MeshShape.Capsule, new Vector3(0.9f * k, -0.55f, -0.1f), new Vector3(0.4f, 0.55f, 0.4f), Palette.OliveDark,
+                Prim.Part(m, "Bomb", MeshShape.Capsule, new Vector3(0.9f * k, -0.6f, -0.1f), new Vector3(0.45f, 1.2f, 0.45f), Palette.OliveDark,
                     Pitch(90));
-                Prim.Box(m, "BombBand", new Vector3(0.9f * k, -0.55f, 0.45f), new Vector3(0.42f, 0.42f, 0.12f), Palette.Warning);
+                Prim.Box(m, "BombBand", new Vector3(0.9f * k, -0.6f, 0.35f), new Vector3(0.47f, 0.47f, 0.12f), Palette.Warning);
             }
             var rotorsA = Prim.Node(m, "RotorsA", Vector3.Zero);
             var rotorsB = Prim.Node(m, "RotorsB", Vector3.Zero);
@@ -248,8 +254,9 @@ internal static class EnemyModels
         {
             if (bomb)
             {
-                foreach (var hub in spinA.Children) hub.LocalEulerAngles = new Vector3(0, t * 1440f, 0);
-                foreach (var hub in spinB.Children) hub.LocalEulerAngles = new Vector3(0, -t * 1440f, 0);
+                // Indexed, not foreach: this runs every frame and must not allocate an enumerator.
+                for (var i = 0; i < spinA.ChildCount; i++) spinA.GetChild(i).LocalEulerAngles = new Vector3(0, t * 1440f, 0);
+                for (var i = 0; i < spinB.ChildCount; i++) spinB.GetChild(i).LocalEulerAngles = new Vector3(0, -t * 1440f, 0);
             }
             else
             {

@@ -50,7 +50,8 @@ public static partial class GameContent
         new(Color.Rgb(132, 160, 104), Palette.Warning, Color.Rgb(196, 160, 40), Width: 1.05f, Height: 1f, Lean: 10f, Bulk: 1.1f),
     ];
 
+    // The boss: a horned red giant in a torn leather apron.
     private static readonly EnemyModels.ZombieLook BossLook =
-        new(Color.Rgb(128, 52, 48), Color.Rgb(40, 34, 38), Color.Rgb(30, 26, 28), Width: 1.5f, Height: 2.7f, Lean: 8f, Bulk: 2.2f,
+        new(Color.Rgb(156, 62, 52), Color.Rgb(104, 70, 50), Color.Rgb(62, 50, 42), Width: 1.5f, Height: 2.7f, Lean: 8f, Bulk: 2.2f,
             Horns: true);
 }

@@ -60,8 +60,9 @@ public static partial class Map1Scene
         }
         else
         {
-            // Points 2..20 fan across the front; 13..19 take the centre so the early missions come head on.
-            var slot = i >= 13 && i <= 19 ? i - 13 + 6 : i < 13 ? (i - 2 < 6 ? i - 2 : i - 2 + 7) : 18;
+            // Points 2..20 fan across the front in 19 slots; the seven the first missions cycle through
+            // (13 to 19) take every third slot, so even a small wave comes along the whole line.
+            var slot = FrontSlot(i);
             var maxAngle = MathF.Asin(Map1Layout.ZombieSpawnHalfWidth / Map1Layout.ZombieSpawnDistance) * 180 / MathF.PI;
             angle = -maxAngle + 2 * maxAngle * slot / 18f;
             dist = Map1Layout.ZombieSpawnDistance - (slot % 2 == 0 ? 0 : 7);
@@ -69,6 +70,19 @@ public static partial class Map1Scene
         var rad = angle * MathF.PI / 180;
         var gun = Map1Layout.GunPosition;
         return new Vector3(gun.X + dist * MathF.Sin(rad), 0, gun.Z - dist * MathF.Cos(rad));
+    }
+
+    private static int FrontSlot(int i)
+    {
+        if (i >= 13 && i <= 19) return (i - 13) * 3;
+        // The other twelve fill the remaining slots in order.
+        var k = i < 13 ? i - 2 : 11;
+        var slot = 0;
+        for (var n = -1; ; slot++)
+        {
+            if (slot % 3 == 0 && slot <= 18) continue;
+            if (++n == k) return slot;
+        }
     }
 
     private static GameObject ZombiePoint(Transform parent, int i, Vector3 at)

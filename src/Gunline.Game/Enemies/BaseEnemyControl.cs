@@ -136,9 +136,10 @@ public class BaseEnemyControl : Component
             EnemyFx.Spawn(fxBlow, Transform.Position, Quaternion.Identity, 1.5f, 10f);
             EnemyFx.Spawn(fxDollar, Transform.Position, fxDollar?.Rotation ?? Quaternion.Identity, 1.5f);
             Audio.Play("explosion", 0.7f);
-            Constan.GoldEarn += earnPrice;
             if (!isDead)
             {
+                // Paid with the kill, once, however often a lethal hit repeats.
+                Constan.GoldEarn += earnPrice;
                 Constan.INT_KILLED_IN_MISSION += 1;
                 Constan.INT_STAR_RANK += 1;
             }

@@ -65,7 +65,9 @@ public class TankControl : BaseEnemyControl
         EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
         if (_health <= 0)
         {
-            Constan.GoldEarn += earnPrice;
+            // Paid once: the area hit of the gun still reaches an untagged wreck, and each of those
+            // hits would otherwise pay again.
+            if (!isDead) Constan.GoldEarn += earnPrice;
             canAttack = false;
             canMove = false;
             fxOnDie?.SetActive(true);

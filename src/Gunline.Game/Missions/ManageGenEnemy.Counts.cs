@@ -43,7 +43,7 @@ public partial class ManageGenEnemy
         var cam = Camera.Main;
         foreach (var e in _alive)
         {
-            var r = e.GetComponentInChildren<MeshRenderer>();
+            var r = FirstRenderer(e.Transform);
             if (r != null && r.IsVisible) return true;
             if (cam != null)
             {
@@ -70,5 +70,16 @@ public partial class ManageGenEnemy
                 enemyOutCam = listEnemyOutCam[i];
         }
         return enemyOutCam;
+    }
+
+    /// <summary>The first renderer on the object or below it, depth first; indexed so the per-frame view test allocates nothing.</summary>
+    private static MeshRenderer? FirstRenderer(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return null;
+        var own = t.GameObject.GetComponent<MeshRenderer>();
+        if (own != null) return own;
+        for (var i = 0; i < t.ChildCount; i++)
+            if (FirstRenderer(t.GetChild(i)) is { } found) return found;
+        return null;
     }
 }
