@@ -1,17 +1,38 @@
 using Gunline.Engine.Rendering;
+using Raylib_cs;
 
 namespace Gunline.Desktop.Rendering;
 
-/// <summary>Instances of one shape in one colour and mode, refilled every frame without allocating.</summary>
-internal sealed class MeshBatch(MeshShape shape, Engine.Color color, int mode)
+/// <summary>
+/// Instances of one shape in one (8-bit) colour and mode, refilled every frame without allocating.
+/// Batches are recycled, so colours that fade frame by frame do not allocate either.
+/// </summary>
+internal sealed class MeshBatch
 {
-    public MeshShape Shape { get; } = shape;
-    public Engine.Color Color { get; } = color;
-    public int Mode { get; } = mode;
+    public MeshShape Shape;
+    public Raylib_cs.Color Color;
+    public int Mode;
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public int Count;
-    /// <summary>Frames in a row this batch stayed empty (long-unused batches are dropped).</summary>
+    /// <summary>Frames in a row this batch stayed empty (long-unused batches go back to the pool).</summary>
     public int IdleFrames;
+
+    public bool Translucent => Color.A < 255;
+
+    /// <summary>Shape, mode and RGBA8 colour in one dictionary key.</summary>
+    public static long Key(MeshShape shape, Raylib_cs.Color c, int mode) =>
+        ((long)shape << 40) | ((long)mode << 32) | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
+
+    public long Key() => Key(Shape, Color, Mode);
+
+    public void Reset(MeshShape shape, Raylib_cs.Color color, int mode)
+    {
+        Shape = shape;
+        Color = color;
+        Mode = mode;
+        Count = 0;
+        IdleFrames = 0;
+    }
 
     public void Add(in Matrix4x4 m)
     {

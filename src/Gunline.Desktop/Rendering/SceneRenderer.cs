@@ -14,8 +14,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Mesh[] _meshes;
     private readonly SceneShader _shader;
     private Material _material;
-    private readonly Dictionary<(MeshShape, Engine.Color, int), MeshBatch> _batches = new();
+    private const int IdleFramesBeforeRecycle = 120;
+    private readonly Dictionary<long, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
+    private readonly Stack<MeshBatch> _spare = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly ParticleRenderer _particles = new();
 
@@ -59,10 +61,12 @@ internal sealed class SceneRenderer : IDisposable
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.GameObject.Name.StartsWith(GroundPrefix, StringComparison.Ordinal) ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
-            var key = (r.Shape, r.Color, mode);
+            var color = Frames.ToDraw(r.Color);
+            var key = MeshBatch.Key(r.Shape, color, mode);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new MeshBatch(r.Shape, r.Color, mode);
+                batch = _spare.Count > 0 ? _spare.Pop() : new MeshBatch();
+                batch.Reset(r.Shape, color, mode);
                 _batches.Add(key, batch);
                 _order.Add(batch);
             }
@@ -85,11 +89,16 @@ internal sealed class SceneRenderer : IDisposable
             for (var i = _order.Count - 1; i >= 0; i--)
             {
                 var b = _order[i];
-                if (b.Color.A < 0.999f != translucent) continue;
+                if (b.Translucent != translucent) continue;
                 if (b.Count == 0)
                 {
                     // Colours that animate would otherwise leave a trail of empty groups behind.
-                    if (++b.IdleFrames > 600) { _order.RemoveAt(i); _batches.Remove((b.Shape, b.Color, b.Mode)); }
+                    if (++b.IdleFrames > IdleFramesBeforeRecycle)
+                    {
+                        _order.RemoveAt(i);
+                        _batches.Remove(b.Key());
+                        _spare.Push(b);
+                    }
                     continue;
                 }
                 b.IdleFrames = 0;
@@ -102,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void DrawBatch(MeshBatch b)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Frames.ToDraw(b.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
         var mesh = _meshes[(int)b.Shape];
         if (_shader.Ok)
         {
