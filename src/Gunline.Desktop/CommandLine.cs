@@ -23,6 +23,9 @@ public static class CommandLine
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
     private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info or error", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> VsyncOpt = new("--vsync") { Description = "Pace frames by the display's refresh" };
+    private static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "Play by itself, then print a JSON report (with --headless: no window, fixed frame time)" };
+    private static readonly Option<int?> MissionsOpt = new("--missions") { Description = "Missions autoplay plays (default 3)" };
+    private static readonly Option<bool> AnalyticsCountsOpt = new("--analytics-counts") { Description = "Print the count of each analytics event stored in the data folder, then exit" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
 
     public static RootCommand BuildCommand()
@@ -31,7 +34,7 @@ public static class CommandLine
         Option[] all =
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
-            LogLevelOpt, VsyncOpt, FpsLimitOpt,
+            LogLevelOpt, VsyncOpt, FpsLimitOpt, AutoplayOpt, MissionsOpt, AnalyticsCountsOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -73,10 +76,15 @@ public static class CommandLine
             Fullscreen = result.GetValue(FullscreenOpt),
             Vsync = result.GetValue(VsyncOpt),
             FpsLimit = result.GetValue(FpsLimitOpt) ?? 60,
+            Autoplay = result.GetValue(AutoplayOpt),
+            Missions = result.GetValue(MissionsOpt) ?? 3,
+            AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
         };
         if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
         if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
         if (o.FixedDt is { } dt && (!float.IsFinite(dt) || dt <= 0 || dt > 1)) problems.Add($"--fixed-dt must be seconds above 0 and at most 1, not {dt.ToString(CultureInfo.InvariantCulture)}.");
+        if (o.Missions is < 1 or > 10_000) problems.Add($"--missions must be from 1 to 10000, not {o.Missions}.");
+        if (result.GetValue(MissionsOpt) != null && !o.Autoplay) problems.Add("--missions goes with --autoplay.");
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
         if (o.Screenshot != null)

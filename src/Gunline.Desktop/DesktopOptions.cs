@@ -21,4 +21,10 @@ public sealed record DesktopOptions
     public bool Vsync { get; init; }
     /// <summary>Frames per second when vsync is off; 0 runs unpaced.</summary>
     public int FpsLimit { get; init; } = 60;
+    /// <summary>Play by itself through the player's own controls, then print a JSON report.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Missions autoplay plays before it stops.</summary>
+    public int Missions { get; init; } = 3;
+    /// <summary>Print how many times each analytics event was logged, then exit.</summary>
+    public bool AnalyticsCounts { get; init; }
 }

@@ -21,6 +21,7 @@ public static class Program
         OpenDataFolder(o);
         try
         {
+            if (o.AnalyticsCounts) return PrintAnalyticsCounts();
             GameContent.RegisterAll();
             if (!Scenes.IsRegistered(o.Scene))
             {
@@ -30,12 +31,17 @@ public static class Program
             Scenes.LoadNow(o.Scene);
             return o.Headless ? RunHeadless(o) : RunWindow(o);
         }
-        finally { GameServices.Stop(); }
+        finally
+        {
+            Analytics.Close();
+            GameServices.Stop();
+        }
     }
 
     private static int RunHeadless(DesktopOptions o)
     {
         var host = new GameHost();
+        if (o.Autoplay) return AutoplayRun.Headless(host, o);
         host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
@@ -48,6 +54,7 @@ public static class Program
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit));
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
+            if (o.Autoplay) return AutoplayRun.Windowed(host, window, o);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
             return 0;
         }
@@ -59,5 +66,18 @@ public static class Program
     }
 
     /// <summary>The one place the data folder, the log file and the settings store are opened.</summary>
-    private static void OpenDataFolder(DesktopOptions o) => GameServices.Start(o.DataDir);
+    private static void OpenDataFolder(DesktopOptions o)
+    {
+        var folder = GameServices.Start(o.DataDir);
+        Analytics.Open(folder);
+    }
+
+    private static int PrintAnalyticsCounts()
+    {
+        var counts = Analytics.CountsByEvent();
+        if (counts.Count == 0) Console.WriteLine("No analytics events stored.");
+        foreach (var (name, n) in counts.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+            Console.WriteLine($"{n,8}  {name}");
+        return 0;
+    }
 }

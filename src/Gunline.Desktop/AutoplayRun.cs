@@ -1,0 +1,38 @@
+using Gunline.Desktop.Hosting;
+using Gunline.Engine;
+using Gunline.Game.Autoplay;
+
+namespace Gunline.Desktop;
+
+/// <summary>Runs the autoplayer for the requested missions and prints its report as JSON.</summary>
+internal static class AutoplayRun
+{
+    public static int Headless(GameHost host, DesktopOptions o)
+    {
+        var player = AutoPlayer.Attach(host, o.Missions);
+        var dt = o.FixedDt ?? 1f / 60f;
+        var limit = o.Frames ?? long.MaxValue;
+        while (!player.IsFinished && host.Frames < limit) host.Step(dt);
+        return Finish(player);
+    }
+
+    public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o)
+    {
+        var player = AutoPlayer.Attach(host, o.Missions);
+        var limit = o.Frames ?? long.MaxValue;
+        while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
+        {
+            var dt = window.BeginFrame();
+            host.Step(o.FixedDt ?? dt);
+            window.Render();
+        }
+        return Finish(player);
+    }
+
+    private static int Finish(AutoPlayer player)
+    {
+        player.Detach();
+        Console.WriteLine(player.ReportJson());
+        return 0;
+    }
+}
