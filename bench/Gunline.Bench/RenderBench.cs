@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Gunline.Desktop.Hosting;
 using Gunline.Desktop.Rendering;
 using Gunline.Engine;
@@ -14,7 +13,7 @@ namespace Gunline.Bench;
 /// Frame time of the window drawing 1500 boxes, 500 particles and 40 labels through the frontend,
 /// against a bare loop of the drawing library drawing the same primitives, in the same window and run.
 /// </summary>
-public sealed partial class RenderBench : IBenchmark
+public sealed class RenderBench : IBenchmark
 {
     private const int Boxes = 1500, ParticleCount = 500, Labels = 40;
 
@@ -24,7 +23,7 @@ public sealed partial class RenderBench : IBenchmark
     public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
-        using var display = new Display();
+        using var display = new VirtualDisplay();
         if (display.Problem != null)
         {
             Console.WriteLine($"render: skipped, {display.Problem}");
@@ -193,55 +192,6 @@ public sealed partial class RenderBench : IBenchmark
         public void Dispose()
         {
             foreach (var f in _fonts.Values) if (_fontFile != null) Raylib.UnloadFont(f);
-        }
-    }
-
-    /// <summary>The display in DISPLAY, else a private Xvfb for the run (it picks a free display number).</summary>
-    private sealed partial class Display : IDisposable
-    {
-        private readonly Process? _xvfb;
-        public string? Problem { get; }
-
-        public Display()
-        {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-            try
-            {
-                _xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-                {
-                    RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
-                });
-            }
-            catch (System.ComponentModel.Win32Exception)
-            {
-                Problem = "no DISPLAY and no Xvfb";
-                return;
-            }
-            var read = _xvfb?.StandardOutput.ReadLineAsync();
-            if (read == null || !read.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(read.Result, out var n))
-            {
-                Problem = "Xvfb did not start";
-                return;
-            }
-            _ = SetEnv("DISPLAY", $":{n}", 1);
-        }
-
-        [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-        private static partial int SetEnv(string name, string value, int overwrite);
-
-        [LibraryImport("libc", EntryPoint = "kill")]
-        private static partial int Kill(int pid, int signal);
-
-        public void Dispose()
-        {
-            if (_xvfb == null) return;
-            try
-            {
-                // A polite stop lets Xvfb remove its lock file and socket.
-                if (!_xvfb.HasExited) { _ = Kill(_xvfb.Id, 15); if (!_xvfb.WaitForExit(5000)) _xvfb.Kill(); }
-            }
-            catch (InvalidOperationException) { }
-            _xvfb.Dispose();
         }
     }
 }

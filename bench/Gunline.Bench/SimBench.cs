@@ -111,7 +111,8 @@ public sealed class SimBench : IBenchmark
         player.Detach();
     }
 
-    private static (GameHost Host, AutoPlayer Player) Start(int mission)
+    /// <summary>A fresh process with the battle of <paramref name="mission"/> loaded and the autoplayer attached.</summary>
+    internal static (GameHost Host, AutoPlayer Player) Start(int mission)
     {
         GameHost.ResetAll();
         AdNetwork.Reset();

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Gunline.Desktop.Hosting;
+using Gunline.Desktop.Rendering;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Raylib_cs;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// Frame time in the real window (1280×720) at the peak of mission 25 under autoplay: the busiest stretch
+/// is found by a headless pass of the same seeded play, then the window replays it at a fixed 1/60 s game
+/// frame (the same frames, so the same fight) and times each frame: input, game step and drawing.
+/// Arguments: [frames measured (default 300)] [antialias: auto, on or off (default auto, what a player gets)].
+/// </summary>
+public sealed partial class WindowBench : IBenchmark
+{
+    private const float Dt = 1f / 60f;
+    private const int Mission = 25;
+    private const float MaxGameSeconds = 240f;
+    private const string EnemyTag = "Enemy";
+
+    public string Name => "window";
+    public string Description => "window frame time (median, p99; step vs render) at the peak wave of mission 25";
+
+    public int Run(string[] args)
+    {
+        var measured = args.Length > 0 && int.TryParse(args[0], out var f) ? Math.Max(30, f) : 300;
+        var choice = args.Length > 1 ? args[1].ToLowerInvariant() : "auto";
+        if (choice is not ("auto" or "on" or "off"))
+        {
+            Console.Error.WriteLine($"window: antialias must be auto, on or off, not '{args[1]}'");
+            return 2;
+        }
+        var msaa = AntialiasingChoice.Resolve(choice switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto });
+        var level = Log.Level;
+        Log.Level = LogLevel.Error;
+        try
+        {
+            using var display = new VirtualDisplay();
+            if (display.Problem != null)
+            {
+                Console.WriteLine($"window: skipped, {display.Problem}");
+                return 0;
+            }
+            var (from, peak) = FindPeak(measured);
+            Console.WriteLine($"window: mission {Mission}, busiest {measured} frames start at frame {from} " +
+                              $"({from * Dt:0.0} game s; {peak:0.0} enemies alive on average, headless pass)");
+            return Measure(from, measured, msaa);
+        }
+        finally
+        {
+            Log.Level = level;
+            GameHost.ResetAll();
+        }
+    }
+
+    /// <summary>The start of the stretch of <paramref name="length"/> frames with the most enemies alive.</summary>
+    private static (int From, double Enemies) FindPeak(int length)
+    {
+        var (host, player) = SimBench.Start(Mission);
+        var counts = new List<int>();
+        var limit = (int)(MaxGameSeconds / Dt);
+        for (var i = 0; i < limit && !player.IsFinished; i++)
+        {
+            host.Step(Dt);
+            counts.Add(GameObject.CountWithTag(EnemyTag));
+        }
+        player.Detach();
+        // Sliding sum over the window; the first best wins, so the pick is stable.
+        long sum = 0, best = -1;
+        var from = 0;
+        for (var i = 0; i < counts.Count; i++)
+        {
+            sum += counts[i];
+            if (i >= length) sum -= counts[i - length];
+            if (i >= length - 1 && sum > best) { best = sum; from = i - length + 1; }
+        }
+        if (best < 0) { best = sum; from = 0; }
+        return (from, best / (double)Math.Min(length, Math.Max(1, counts.Count)));
+    }
+
+    private static int Measure(int from, int length, bool msaa)
+    {
+        var (host, player) = SimBench.Start(Mission);
+        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false, Msaa: msaa));
+        // The pointer stays off the controls: the autoplayer plays through the controls' own state.
+        window.PointerOverride = (new Vector2(-10, -10), false);
+        var renderer = GlString(0x1F01) ?? "unknown";
+        for (var i = 0; i < from && !player.IsFinished; i++) host.Step(Dt);
+        // A few drawn frames first: shaders, meshes and font atlases are made on first use.
+        for (var i = 0; i < 20 && !player.IsFinished; i++) Frame(host, window, out _, out _, out _);
+
+        var total = new double[length];
+        var step = new double[length];
+        var draw = new double[length];
+        var input = new double[length];
+        var enemies = 0L;
+        var n = 0;
+        var gcBefore = GC.CollectionCount(0);
+        var allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (; n < length && !player.IsFinished; n++)
+        {
+            total[n] = Frame(host, window, out input[n], out step[n], out draw[n]);
+            enemies += GameObject.CountWithTag(EnemyTag);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        var gcs = GC.CollectionCount(0) - gcBefore;
+        var drawn = (window.Scene.LastInstances, window.Scene.LastDrawCalls, window.Scene.Particles.LastParticles, window.Ui.LastElements);
+        player.Detach();
+        if (n == 0)
+        {
+            Console.WriteLine("window: the mission ended before the measured stretch");
+            return 1;
+        }
+        var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        Console.WriteLine($"  {n} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer: {renderer}, antialiasing {(msaa ? "4x" : "off")}; " +
+                          $"{enemies / (double)n:0.0} enemies alive, {World.ObjectCount} objects");
+        Console.WriteLine($"  whole frame  median {Pct(total, n, 0.5):0.00} ms, p99 {Pct(total, n, 0.99):0.00} ms, max {Pct(total, n, 1):0.00} ms " +
+                          $"(target median under 16.7 ms)");
+        Console.WriteLine($"  game step    median {Pct(step, n, 0.5):0.00} ms, p99 {Pct(step, n, 0.99):0.00} ms, mean {step.Take(n).Average():0.00} ms");
+        Console.WriteLine($"  drawing      median {Pct(draw, n, 0.5):0.00} ms, p99 {Pct(draw, n, 0.99):0.00} ms, mean {draw.Take(n).Average():0.00} ms " +
+                          $"({drawn.LastInstances} meshes in {drawn.LastDrawCalls} draws, {drawn.LastParticles} particles, {drawn.LastElements} UI elements; swap included)");
+        Console.WriteLine($"  input        median {Pct(input, n, 0.5):0.00} ms");
+        Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per frame ({gcs} gen-0 collections); load average {load}; {Environment.ProcessorCount} cores");
+        return 0;
+    }
+
+    private static double Frame(GameHost host, RaylibFrontend window, out double input, out double step, out double draw)
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        window.BeginFrame();
+        var t1 = Stopwatch.GetTimestamp();
+        host.Step(Dt);
+        var t2 = Stopwatch.GetTimestamp();
+        window.Render();
+        var t3 = Stopwatch.GetTimestamp();
+        input = Ms(t1 - t0);
+        step = Ms(t2 - t1);
+        draw = Ms(t3 - t2);
+        return Ms(t3 - t0);
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double Pct(double[] xs, int n, double q)
+    {
+        var s = xs.AsSpan(0, n).ToArray();
+        Array.Sort(s);
+        return s[Math.Min(n - 1, (int)(q * n))];
+    }
+
+    private static string? GlString(int name)
+    {
+        try { return Marshal.PtrToStringUTF8(GetString(name)); }
+        catch (DllNotFoundException) { return null; }
+        catch (EntryPointNotFoundException) { return null; }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
+    private static partial IntPtr GetString(int name);
+}
