@@ -12,6 +12,8 @@ internal sealed class MeshBatch
     public MeshShape Shape;
     public Raylib_cs.Color Color;
     public int Mode;
+    /// <summary>Mesh detail level (see <see cref="MeshFactory.Levels"/>).</summary>
+    public int Level;
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public int Count;
     /// <summary>Frames in a row this batch stayed empty (long-unused batches go back to the pool).</summary>
@@ -19,15 +21,16 @@ internal sealed class MeshBatch
 
     public bool Translucent => Color.A < 255;
 
-    /// <summary>Shape, mode and RGBA8 colour in one dictionary key.</summary>
-    public static long Key(MeshShape shape, Raylib_cs.Color c, int mode) =>
-        ((long)shape << 40) | ((long)mode << 32) | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
+    /// <summary>Shape, detail level, mode and RGBA8 colour in one dictionary key.</summary>
+    public static long Key(MeshShape shape, int level, Raylib_cs.Color c, int mode) =>
+        ((long)shape << 44) | ((long)level << 40) | ((long)mode << 32) | ((long)c.R << 24) | ((long)c.G << 16) | ((long)c.B << 8) | c.A;
 
-    public long Key() => Key(Shape, Color, Mode);
+    public long Key() => Key(Shape, Level, Color, Mode);
 
-    public void Reset(MeshShape shape, Raylib_cs.Color color, int mode)
+    public void Reset(MeshShape shape, int level, Raylib_cs.Color color, int mode)
     {
         Shape = shape;
+        Level = level;
         Color = color;
         Mode = mode;
         Count = 0;

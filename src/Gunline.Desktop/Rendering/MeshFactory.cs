@@ -4,23 +4,26 @@ using Raylib_cs;
 namespace Gunline.Desktop.Rendering;
 
 /// <summary>
-/// Builds the unit primitives once, low-poly with flat normals. Shapes are convex (the plane aside), so
+/// Builds the unit primitives once, low-poly (the shader shades them flat). Shapes are convex (the plane aside), so
 /// each triangle's winding is set from its outward direction rather than by hand.
 /// </summary>
 internal static class MeshFactory
 {
-    private const int Sides = 16;
+    /// <summary>Detail levels: 0 for shapes near or large on screen, 1 (a quarter of the triangles) for small ones.</summary>
+    public const int Levels = 2;
 
-    public static unsafe Mesh Build(MeshShape shape)
+    public static unsafe Mesh Build(MeshShape shape, int level = 0)
     {
         var tris = new List<Vector3>();
+        var fine = level == 0;
+        var sides = fine ? 16 : 8;
         switch (shape)
         {
             case MeshShape.Box: Box(tris); break;
-            case MeshShape.Sphere: Lathe(tris, SphereProfile(8)); break;
-            case MeshShape.Cylinder: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f)]); break;
-            case MeshShape.Capsule: Lathe(tris, CapsuleProfile(4)); break;
-            case MeshShape.Cone: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)]); break;
+            case MeshShape.Sphere: Lathe(tris, SphereProfile(fine ? 8 : 4), sides); break;
+            case MeshShape.Cylinder: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f)], sides); break;
+            case MeshShape.Capsule: Lathe(tris, CapsuleProfile(fine ? 4 : 2), sides); break;
+            case MeshShape.Cone: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)], sides); break;
             case MeshShape.Plane: Plane(tris); break;
         }
         return Upload(tris, orient: shape != MeshShape.Plane);
@@ -78,11 +81,11 @@ internal static class MeshFactory
     }
 
     /// <summary>Revolves a profile (radius, height), bottom to top, about the y axis.</summary>
-    private static void Lathe(List<Vector3> t, Vector2[] profile)
+    private static void Lathe(List<Vector3> t, Vector2[] profile, int sides)
     {
-        for (var s = 0; s < Sides; s++)
+        for (var s = 0; s < sides; s++)
         {
-            float a0 = MathF.Tau * s / Sides, a1 = MathF.Tau * (s + 1) / Sides;
+            float a0 = MathF.Tau * s / sides, a1 = MathF.Tau * (s + 1) / sides;
             for (var i = 0; i + 1 < profile.Length; i++)
             {
                 Vector2 p = profile[i], q = profile[i + 1];
@@ -102,31 +105,50 @@ internal static class MeshFactory
         t.Add(a); t.Add(c); t.Add(d);
     }
 
+    /// <summary>
+    /// Uploads the triangles as an indexed mesh: the shader takes its normals from screen-space
+    /// derivatives, so faces can share corners, and shared corners are shaded once instead of up to six
+    /// times (what the vertex stage costs matters most on software renderers).
+    /// </summary>
     private static unsafe Mesh Upload(List<Vector3> tris, bool orient)
     {
-        var n = tris.Count;
-        var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
+        var corners = new List<Vector3>();
+        var indexOf = new Dictionary<Vector3, int>();
+        var indices = new List<int>(tris.Count);
+        for (var i = 0; i < tris.Count; i += 3)
+        {
+            Vector3 a = tris[i], b = tris[i + 1], c = tris[i + 2];
+            // Convex shape centred on the origin: the outward side is where the centroid points.
+            if (orient && Vector3.Dot(Vector3.Cross(b - a, c - a), a + b + c) < 0) (b, c) = (c, b);
+            indices.Add(Corner(a)); indices.Add(Corner(b)); indices.Add(Corner(c));
+        }
+        var n = corners.Count;
+        var mesh = new Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
         mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
-        for (var i = 0; i < n; i += 3)
-        {
-            Vector3 a = tris[i], b = tris[i + 1], c = tris[i + 2];
-            var normal = Vector3.Cross(b - a, c - a);
-            // Convex shape centred on the origin: the outward side is where the centroid points.
-            if (orient && Vector3.Dot(normal, a + b + c) < 0) { (b, c) = (c, b); normal = -normal; }
-            normal = Vector3.Normalize(normal);
-            Put(mesh, i, a, normal);
-            Put(mesh, i + 1, b, normal);
-            Put(mesh, i + 2, c, normal);
-        }
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        for (var i = 0; i < n; i++) Put(mesh, i, corners[i]);
+        for (var i = 0; i < indices.Count; i++) mesh.Indices[i] = (ushort)indices[i];
         Raylib.UploadMesh(&mesh, false);
         return mesh;
+
+        int Corner(Vector3 p)
+        {
+            // Rounded so that the same corner computed along two paths is one vertex.
+            var key = new Vector3(MathF.Round(p.X * 1e4f), MathF.Round(p.Y * 1e4f), MathF.Round(p.Z * 1e4f));
+            if (indexOf.TryGetValue(key, out var k)) return k;
+            indexOf[key] = corners.Count;
+            corners.Add(p);
+            return corners.Count - 1;
+        }
     }
 
-    private static unsafe void Put(Mesh m, int i, Vector3 p, Vector3 n)
+    private static unsafe void Put(Mesh m, int i, Vector3 p)
     {
         m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+        // A radial normal: only the unlit fallback could read it, the scene shader derives its own.
+        var n = p.LengthSquared() > 1e-8f ? Vector3.Normalize(p) : Vector3.UnitY;
         m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
         m.TexCoords[i * 2] = p.X + 0.5f; m.TexCoords[i * 2 + 1] = p.Z + 0.5f;
     }

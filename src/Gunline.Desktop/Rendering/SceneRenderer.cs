@@ -11,7 +11,12 @@ namespace Gunline.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const string GroundPrefix = "Ground";
-    private readonly Mesh[] _meshes;
+    /// <summary>
+    /// Shapes whose bounding sphere covers less than this share of the view height use the coarse mesh:
+    /// at that size the fine one's extra facets are a pixel or two wide and cost triangles all the same.
+    /// </summary>
+    private const float CoarseBelowScreenShare = 0.06f;
+    private readonly Mesh[,] _meshes;
     private readonly SceneShader _shader;
     private Material _material;
     private const int IdleFramesBeforeRecycle = 120;
@@ -29,8 +34,9 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Mesh[shapes.Length];
-        foreach (var s in shapes) _meshes[(int)s] = MeshFactory.Build(s);
+        _meshes = new Mesh[shapes.Length, MeshFactory.Levels];
+        foreach (var s in shapes)
+            for (var level = 0; level < MeshFactory.Levels; level++) _meshes[(int)s, level] = MeshFactory.Build(s, level);
         _shader = new SceneShader();
         _material = Raylib.LoadMaterialDefault();
         if (_shader.Ok) _material.Shader = _shader.Shader;
@@ -53,20 +59,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var b in _order) b.Count = 0;
         World.CollectComponents(_renderers);
+        var eye = cam.Position;
+        // Bounding radius over distance above which a shape is drawn fine: the share of the view height
+        // it covers is about radius / (distance · tan(fov/2)).
+        var fineAbove = CoarseBelowScreenShare * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         foreach (var r in _renderers)
         {
             if (!r.Enabled) continue;
             var m = r.Transform.LocalToWorld;
-            if (!cam.IsVisible(Bounds.Transformed(Vector3.Zero, Vector3.One, m))) continue;
+            var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
+            if (!cam.IsVisible(bounds)) continue;
+            var distance = Vector3.Distance(bounds.Center, eye);
+            var level = bounds.Extents.Length() > fineAbove * distance ? 0 : 1;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.GameObject.Name.StartsWith(GroundPrefix, StringComparison.Ordinal) ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
             var color = Frames.ToDraw(r.Color);
-            var key = MeshBatch.Key(r.Shape, color, mode);
+            var key = MeshBatch.Key(r.Shape, level, color, mode);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = _spare.Count > 0 ? _spare.Pop() : new MeshBatch();
-                batch.Reset(r.Shape, color, mode);
+                batch.Reset(r.Shape, level, color, mode);
                 _batches.Add(key, batch);
                 _order.Add(batch);
             }
@@ -112,7 +125,7 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawBatch(MeshBatch b)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
-        var mesh = _meshes[(int)b.Shape];
+        var mesh = _meshes[(int)b.Shape, b.Level];
         if (_shader.Ok)
         {
             fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, _material, t, b.Count);
@@ -151,6 +164,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         _particles.Dispose();
     }
 }
