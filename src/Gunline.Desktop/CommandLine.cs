@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 
 namespace Gunline.Desktop;
@@ -26,6 +27,7 @@ public static class CommandLine
     private static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "Play by itself, then print a JSON report (with --headless: no window, fixed frame time)" };
     private static readonly Option<int?> MissionsOpt = new("--missions") { Description = "Missions autoplay plays (default 3)" };
     private static readonly Option<bool> AnalyticsCountsOpt = new("--analytics-counts") { Description = "Print the count of each analytics event stored in the data folder, then exit" };
+    private static readonly Option<string> AntialiasOpt = new("--antialias") { Description = "auto, on or off: smoothed edges (auto: on where a graphics device draws)", DefaultValueFactory = _ => "auto" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
 
     public static RootCommand BuildCommand()
@@ -34,7 +36,7 @@ public static class CommandLine
         Option[] all =
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
-            LogLevelOpt, VsyncOpt, FpsLimitOpt, AutoplayOpt, MissionsOpt, AnalyticsCountsOpt,
+            LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, AnalyticsCountsOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -95,6 +97,12 @@ public static class CommandLine
         }
         if (Log.TryParseLevel(result.GetValue(LogLevelOpt) ?? "info", out var level)) o = o with { LogLevel = level };
         else problems.Add($"--log-level must be debug, info or error, not '{result.GetValue(LogLevelOpt)}'.");
+        Antialiasing? aa = (result.GetValue(AntialiasOpt) ?? "auto").Trim().ToLowerInvariant() switch
+        {
+            "auto" => Antialiasing.Auto, "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => null,
+        };
+        if (aa != null) o = o with { Antialiasing = aa.Value };
+        else problems.Add($"--antialias must be auto, on or off, not '{result.GetValue(AntialiasOpt)}'.");
         if (result.GetValue(WindowOpt) is { } win)
         {
             if (TryParseSize(win, out var w, out var h)) o = o with { WindowWidth = w, WindowHeight = h };

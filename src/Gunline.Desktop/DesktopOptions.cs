@@ -1,3 +1,4 @@
+using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 
 namespace Gunline.Desktop;
@@ -21,6 +22,8 @@ public sealed record DesktopOptions
     public bool Vsync { get; init; }
     /// <summary>Frames per second when vsync is off; 0 runs unpaced.</summary>
     public int FpsLimit { get; init; } = 60;
+    /// <summary>Multisampled edges; auto turns them on where a graphics device draws.</summary>
+    public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
     /// <summary>Play by itself through the player's own controls, then print a JSON report.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Missions autoplay plays before it stops.</summary>

@@ -52,7 +52,8 @@ public static class Program
         var host = new GameHost();
         try
         {
-            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit));
+            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
+                Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             if (o.Autoplay) return AutoplayRun.Windowed(host, window, o);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);

@@ -23,12 +23,13 @@ public sealed class CommandLineTests
     {
         var (o, code, err) = Parse("--scene", "home", "--frames", "120", "--fixed-dt", "0.02", "--seed", "7",
             "--data-dir", "/tmp/g", "--screenshot", "a.png", "--window", "1600x900", "--fullscreen",
-            "--log-level", "debug", "--vsync", "--fps-limit", "0");
+            "--log-level", "debug", "--vsync", "--fps-limit", "0", "--antialias", "OFF");
         Assert.True(o != null, $"exit {code}: {err}");
         Assert.Equal(new DesktopOptions
         {
             Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
+            Antialiasing = Hosting.Antialiasing.Off,
         }, o);
         Assert.True(Parse("--headless", "--frames", "5").Options!.Headless);
     }
@@ -43,6 +44,7 @@ public sealed class CommandLineTests
     [InlineData("--fixed-dt", "NaN", "--fixed-dt")]
     [InlineData("--log-level", "loud", "--log-level")]
     [InlineData("--fps-limit", "-3", "--fps-limit")]
+    [InlineData("--antialias", "2", "--antialias")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--no-such-option", "", "--no-such-option")]
     public void Bad_values_exit_with_code_2_and_name_the_problem(string option, string value, string mentioned)

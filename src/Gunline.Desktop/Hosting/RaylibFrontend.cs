@@ -26,7 +26,8 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
 
     public RaylibFrontend(WindowSettings settings)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -42,7 +43,7 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         if (settings.Audio) _sound.Open();
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font {_fonts.FontFile ?? "built-in"}.");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(settings.Msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();

@@ -1,6 +1,7 @@
 namespace Gunline.Desktop.Hosting;
 
 /// <summary>How the window opens and paces itself.</summary>
+/// <param name="Msaa">Four-sample antialiasing of the edges (see <see cref="AntialiasingChoice"/>).</param>
 /// <param name="FpsLimit">Frames per second when vsync is off; 0 runs unpaced (tests, benchmarks).</param>
 internal sealed record WindowSettings(
     int Width = 1280,
@@ -9,4 +10,5 @@ internal sealed record WindowSettings(
     bool Vsync = false,
     int FpsLimit = 60,
     string Title = "Gunline",
-    bool Audio = true);
+    bool Audio = true,
+    bool Msaa = true);

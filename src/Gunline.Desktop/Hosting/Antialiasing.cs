@@ -1,0 +1,34 @@
+namespace Gunline.Desktop.Hosting;
+
+/// <summary>Four-sample edge antialiasing: always, never, or only where a graphics device draws.</summary>
+public enum Antialiasing
+{
+    Auto,
+    On,
+    Off,
+}
+
+public static class AntialiasingChoice
+{
+    /// <summary>
+    /// Whether to ask for multisampling. On a software rasteriser four samples cost about as much as the
+    /// rest of the frame, so "auto" leaves them off there. The window has to be created with the choice
+    /// already made, so the device is guessed from the system rather than asked of the context: on Linux a
+    /// GPU shows up as a render node under /dev/dri, and LIBGL_ALWAYS_SOFTWARE forces software drawing.
+    /// </summary>
+    public static bool Resolve(Antialiasing choice, string devDri = "/dev/dri") => choice switch
+    {
+        Antialiasing.On => true,
+        Antialiasing.Off => false,
+        _ => !OperatingSystem.IsLinux() || (!ForcedSoftware() && HasRenderNode(devDri)),
+    };
+
+    private static bool ForcedSoftware() =>
+        Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } v && v != "0" && v != "false";
+
+    private static bool HasRenderNode(string devDri)
+    {
+        try { return Directory.Exists(devDri) && Directory.EnumerateFileSystemEntries(devDri, "renderD*").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+}
