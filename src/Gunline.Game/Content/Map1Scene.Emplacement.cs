@@ -114,7 +114,7 @@ public static partial class Map1Scene
         UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
 
-        var auto = UiKit.Toggle(p, "isAuto", "AUTO FIRE [T]", bottomRight, new Vector2(-250, -168), new Vector2(170, 30));
+        var auto = UiKit.Toggle(p, "isAuto", "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
         auto.Shortcut = Key.T;
 
         // A dark backing keeps the two settings readable over the sandbags.

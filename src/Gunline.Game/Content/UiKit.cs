@@ -101,7 +101,10 @@ public static class UiKit
             var r = label.GetComponent<UIRect>()!;
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = Vector2.One;
-            r.OffsetMin = new Vector2(size.Y + 8, 0);
+            // Past the switch, which the window draws 1.9 heights wide when the toggle is wide enough for
+            // one (a check box is one height wide).
+            var knob = size.X >= size.Y * 1.6f ? MathF.Min(size.Y, size.X / 2) * 1.9f : size.Y;
+            r.OffsetMin = new Vector2(knob + 8, 0);
             r.OffsetMax = Vector2.Zero;
         }
         return t;

@@ -52,31 +52,31 @@ public static class WeaponTemplates
             Prim.Part(m, "Nose", MeshShape.Cone, new Vector3(0, 0, 5.4f), new Vector3(1.8f, 2.2f, 1.8f), Palette.Rust,
                 new Vector3(90, 0, 0));
             Prim.Part(m, "Burner", MeshShape.Sphere, new Vector3(0, 0, -4.8f), new Vector3(1.6f), Palette.FireHot, emissive: true);
-        }, trailSize: 0.28f, alphaTrail: true);
+        }, trailSize: 0.22f, alphaTrail: true);
         Projectile("BulletSmallFire", 130f, 5f, Palette.FireHot, Palette.Fire.WithAlpha(0.8f), m =>
         {
             Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(1.4f, 16f, 1.4f), Palette.FireHot,
                 new Vector3(90, 0, 0), emissive: true);
             Prim.Part(m, "Glow", MeshShape.Capsule, new Vector3(0, 0, -3f), new Vector3(2.4f, 14f, 2.4f),
                 Palette.Fire.WithAlpha(0.5f), new Vector3(90, 0, 0), emissive: true);
-        }, trailSize: 0.24f);
+        }, trailSize: 0.3f);
         // Also the rocket, at scale 5: a fat ball of blue plasma. Its volume stays small so a level shot clears the barriers.
         Projectile("BulletFatBlue", 48f, 0.16f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(0.32f), Color.Rgb(230, 245, 255), emissive: true);
             Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.62f),
                 Color.Rgb(80, 150, 255, 150), emissive: true);
-        }, trailSize: 0.45f);
+        }, trailSize: 0.7f, minModelScale: 1.2f);
         Projectile("BulletFatGreen", 75f, 5f, Color.Rgb(170, 255, 120), Color.Rgb(60, 200, 60, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(3.2f, 3.2f, 4.5f), Color.Rgb(190, 255, 140), emissive: true);
             Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(5f, 5f, 6.5f), Color.Rgb(70, 210, 70, 120), emissive: true);
-        }, trailSize: 0.3f);
+        }, trailSize: 0.4f);
         Projectile("BulletSmallPink", 140f, 5f, Color.Rgb(255, 150, 220), Color.Rgb(255, 60, 170, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(0.9f, 12f, 0.9f), Color.Rgb(255, 170, 230),
                 new Vector3(90, 0, 0), emissive: true);
-        }, trailSize: 0.15f);
+        }, trailSize: 0.25f);
         // The blast gun's shell at scale 1.5 (and the fifth ordinary look at 0.1).
         Projectile("Tomahawk2", 62f, 0.55f, Color.Rgb(255, 200, 120), Color.Rgb(90, 88, 84, 0), m =>
         {
@@ -86,11 +86,11 @@ public static class WeaponTemplates
             Prim.Box(m, "FinH", new Vector3(0, 0, -0.55f), new Vector3(0.7f, 0.04f, 0.25f), Palette.Steel);
             Prim.Box(m, "FinV", new Vector3(0, 0, -0.55f), new Vector3(0.04f, 0.7f, 0.25f), Palette.Steel);
             Prim.Part(m, "Burner", MeshShape.Sphere, new Vector3(0, 0, -0.75f), new Vector3(0.3f), Palette.FireHot, emissive: true);
-        }, trailSize: 0.5f, alphaTrail: true);
+        }, trailSize: 0.6f, alphaTrail: true, minModelScale: 1f);
     }
 
     private static void Projectile(string name, float speed, float radius, Color trailStart, Color trailEnd,
-        Action<Transform> model, float trailSize, bool alphaTrail = false)
+        Action<Transform> model, float trailSize, bool alphaTrail = false, float minModelScale = 0f)
     {
         Templates.Register(name, () =>
         {
@@ -105,13 +105,22 @@ public static class WeaponTemplates
             body.IsKinematic = true;
             body.UseGravity = false;
             var trail = go.AddComponent<ParticleSystem>();
+            // Shots cover 50 to 140 units a second: a dense, short-lived stream reads as a streak behind
+            // a tracer, a slower, longer one as the smoke of a shell or rocket.
             trail.Emitter = new ParticleEmitter
             {
-                Burst = 0, Rate = 70f, Loop = true, Duration = Bullet.LifeSeconds, Lifetime = alphaTrail ? 0.5f : 0.22f,
-                Speed = 0.4f, Spread = 180f, StartSize = trailSize, EndSize = alphaTrail ? trailSize * 2.5f : 0f,
-                StartColor = trailStart, EndColor = trailEnd, Additive = !alphaTrail, MaxParticles = 64,
+                Burst = 0, Rate = alphaTrail ? 140f : 320f, Loop = true, Duration = Bullet.LifeSeconds,
+                Lifetime = alphaTrail ? 0.55f : 0.13f, LifetimeJitter = 0.2f, Spread = 180f, SpeedJitter = 0.5f,
+                StartColor = trailStart, EndColor = trailEnd, Additive = !alphaTrail, MaxParticles = alphaTrail ? 112 : 64,
             };
             trail.PlayOnStart = false; // the projectile starts its own trail
+            go.AddComponent(new ProjectileLook
+            {
+                TrailStart = trailSize,
+                TrailEnd = alphaTrail ? trailSize * 2.6f : trailSize * 0.15f,
+                TrailSpeed = alphaTrail ? 0.8f : 0.3f,
+                MinModelScale = minModelScale,
+            });
             var m = new GameObject("Model", go);
             m.AddComponent<BulletStreak>();
             model(m.Transform);

@@ -1,0 +1,36 @@
+namespace Gunline.Game.Content;
+
+/// <summary>
+/// Keeps a projectile's trail and model a readable size whatever scale the gun fires it at (0.1 for
+/// ordinary shots, 1.5 for the blast shell, 5 for the rocket): particle sizes and speeds follow the
+/// object's scale, so the emitter is divided by that scale once the copy has it.
+/// </summary>
+public sealed class ProjectileLook : Component
+{
+    /// <summary>Trail particle sizes and drift speed in world units.</summary>
+    public float TrailStart, TrailEnd, TrailSpeed;
+    /// <summary>The model is never drawn smaller than it would be at this projectile scale.</summary>
+    public float MinModelScale;
+
+    protected override void OnStart()
+    {
+        var s = Transform.LossyScale;
+        var scale = MathF.Max(1e-3f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+        if (GetComponent<ParticleSystem>() is { } trail)
+        {
+            var e = trail.Emitter;
+            e.StartSize = TrailStart / scale;
+            e.EndSize = TrailEnd / scale;
+            e.Speed = TrailSpeed / scale;
+        }
+        if (MinModelScale > scale && ScreenLookupModel() is { } model)
+            model.LocalScale *= MinModelScale / scale;
+    }
+
+    private Transform? ScreenLookupModel()
+    {
+        foreach (var c in Transform.Children)
+            if (c.Name == "Model") return c;
+        return null;
+    }
+}
