@@ -120,13 +120,7 @@ public sealed class SimBench : IBenchmark
         Prefs.Store = new MemorySettingsStore();
         Templates.Clear();
         GameRandom.Seed(1);
-        Constan.rewardType = Constan.TypeHelp.HEALTH;
-        Constan.HELP_MESSAGE = "";
-        Constan.GoldEarn = 0;
-        Constan.randomReward = 0;
-        Constan.randomRewardReal = 0;
-        Constan.INT_KILLED_IN_MISSION = 0;
-        Constan.LoadConstan();
+        Constan.ResetSession();
         PlayerControl.instance = null;
         ManageUI.instance = null;
         ManageGenEnemy.instance = null;

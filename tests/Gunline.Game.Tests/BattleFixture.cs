@@ -31,32 +31,12 @@ public abstract class BattleFixture : IDisposable
         Prefs.Store = new MemorySettingsStore();
         Templates.Clear();
         GameRandom.Seed(seed);
-        ResetConstan();
+        Constan.ResetSession();
         PlayerControl.instance = null;
         CameraShake.instance = null;
         ManageUI.instance = null;
         ManageGenEnemy.instance = null;
         GameContent.RegisterAll();
-    }
-
-    /// <summary>The run-time state of <see cref="Constan"/> as it is when the app starts.</summary>
-    public static void ResetConstan()
-    {
-        Constan.rewardType = Constan.TypeHelp.HEALTH;
-        Constan.HELP_MESSAGE = "";
-        Constan.GoldEarn = 0;
-        Constan.randomReward = 0;
-        Constan.randomRewardReal = 0;
-        Constan.INT_KILLED_IN_MISSION = 0;
-        Constan.INT_STAR_RANK = 0;
-        Constan.INT_DIE_COUNT = 0;
-        Constan.INT_STAGE_RANDOM = 0;
-        Constan.isGun2Selected = false;
-        Constan.CURRENT_GAME_MODE = Constan.GameMode.NORMAL;
-        Constan.BACK_FROM_PVP = false;
-        Constan.canShowInterSetting = false;
-        Constan.STRING_PVP_NAME = "Guest_xxxyyy";
-        Constan.LoadConstan();
     }
 
     /// <summary>

@@ -68,18 +68,7 @@ public sealed class Animation : Component
         Sample(clip, 0);
     }
 
-    private void Sample(AnimationClip clip, float t)
-    {
-        var prev = ClipPose.CurrentOwner;
-        ClipPose.CurrentOwner = this;
-        try
-        {
-            if (_sampled != clip && _sampled != null) ClipPose.ResetUnder(Transform, this);
-            _sampled = clip;
-            clip.Sample(Transform, t);
-        }
-        finally { ClipPose.CurrentOwner = prev; }
-    }
+    private void Sample(AnimationClip clip, float t) => ClipPose.Sample(this, clip, t, ref _sampled);
 
     protected internal override void OnStart()
     {

@@ -66,19 +66,7 @@ public sealed class Animator : Component
         if (next != null) Sample(next, 0);
     }
 
-    private void Sample(AnimationClip clip, float t)
-    {
-        var prev = ClipPose.CurrentOwner;
-        ClipPose.CurrentOwner = this;
-        try
-        {
-            // A new clip starts from the model's own pose, not from what the last one left.
-            if (_sampled != clip && _sampled != null) ClipPose.ResetUnder(Transform, this);
-            _sampled = clip;
-            clip.Sample(Transform, t);
-        }
-        finally { ClipPose.CurrentOwner = prev; }
-    }
+    private void Sample(AnimationClip clip, float t) => ClipPose.Sample(this, clip, t, ref _sampled);
 
     protected internal override void OnUpdate()
     {

@@ -37,6 +37,24 @@ public static class ClipPose
     private static readonly List<MeshRenderer> Meshes = new();
     private static readonly List<Image> Images = new();
 
+    /// <summary>
+    /// Samples <paramref name="clip"/> at <paramref name="t"/> under <paramref name="owner"/>'s object, with the
+    /// offsets filed under the owner. <paramref name="sampled"/> is the clip the owner sampled last: a new clip
+    /// starts from the model's own pose, not from what the last one left.
+    /// </summary>
+    internal static void Sample(Component owner, AnimationClip clip, float t, ref AnimationClip? sampled)
+    {
+        var prev = CurrentOwner;
+        CurrentOwner = owner;
+        try
+        {
+            if (sampled != clip && sampled != null) ResetUnder(owner.Transform, owner);
+            sampled = clip;
+            clip.Sample(owner.Transform, t);
+        }
+        finally { CurrentOwner = prev; }
+    }
+
     /// <summary>The animation sampling right now; offsets are filed under it so it can take them all off.</summary>
     internal static object? CurrentOwner;
 

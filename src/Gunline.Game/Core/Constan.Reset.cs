@@ -14,4 +14,27 @@ public static partial class Constan
         SavePlayerPreft(KEY_HIGH_SCORE, 0);
         Prefs.SetString(KEY_USER_ID, "fnwxzp");
     }
+
+    /// <summary>
+    /// The session state back to what a fresh start of the app has (stored settings are not touched), then
+    /// the stored values read again: for tests and benchmarks that start many sessions in one process.
+    /// </summary>
+    public static void ResetSession()
+    {
+        rewardType = TypeHelp.HEALTH;
+        HELP_MESSAGE = "";
+        GoldEarn = 0;
+        randomReward = 0;
+        randomRewardReal = 0;
+        INT_KILLED_IN_MISSION = 0;
+        INT_STAR_RANK = 0;
+        INT_DIE_COUNT = 0;
+        INT_STAGE_RANDOM = 0;
+        isGun2Selected = false;
+        CURRENT_GAME_MODE = GameMode.NORMAL;
+        BACK_FROM_PVP = false;
+        canShowInterSetting = false;
+        STRING_PVP_NAME = "Guest_xxxyyy";
+        LoadConstan();
+    }
 }
