@@ -151,6 +151,43 @@ public class LifecycleTests : EngineTest
         Assert.Null(GameObject.FindWithTag("Player"));
     }
 
+    private class Marker : Component { public string Id = ""; }
+    private sealed class RedMarker : Marker;
+    private sealed class BlueMarker : Marker;
+
+    [Fact]
+    public void Component_collection_by_kind_keeps_attach_order_and_skips_hidden_and_destroyed_objects()
+    {
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        a.AddComponent(new RedMarker { Id = "a-red" });
+        b.AddComponent(new BlueMarker { Id = "b-blue" });
+        b.AddComponent(new RedMarker { Id = "b-red" });
+        a.AddComponent(new BlueMarker { Id = "a-blue" });
+        var hidden = new GameObject("hidden");
+        hidden.AddComponent(new RedMarker { Id = "hidden" });
+        hidden.SetActive(false);
+        var gone = new GameObject("gone");
+        gone.AddComponent(new BlueMarker { Id = "gone" });
+        GameObject.Destroy(gone);
+        Host.Step(Dt);
+
+        var markers = new List<Marker>();
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "a-red", "b-blue", "b-red", "a-blue" }, markers.Select(m => m.Id));
+        var reds = new List<RedMarker>();
+        World.CollectComponents(reds, activeOnly: false);
+        Assert.Equal(new[] { "a-red", "b-red", "hidden" }, reds.Select(m => m.Id));
+
+        // A kind first met after a collection still joins it.
+        var late = new GameObject("late");
+        late.AddComponent(new LateMarker { Id = "late" });
+        World.CollectComponents(markers);
+        Assert.Equal("late", markers[^1].Id);
+    }
+
+    private sealed class LateMarker : Marker;
+
     [Fact]
     public void Find_by_name_sees_active_objects_only()
     {

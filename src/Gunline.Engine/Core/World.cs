@@ -16,6 +16,8 @@ public static class World
     private static readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
     private static readonly Dictionary<Type, bool> UpdateOverride = new();
     private static readonly List<GameObject> Scratch = new();
+    private static readonly Dictionary<Type, KindList> ByKind = new();
+    private static int _kindsVersion = 1;
     private static long _nextId;
     private static int _nextOrder;
     private static int _batchDepth;
@@ -43,6 +45,7 @@ public static class World
     internal static void RegisterComponent(Component c)
     {
         c.Order = _nextOrder++;
+        KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         ComponentAdded?.Invoke(c);
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
@@ -183,11 +186,61 @@ public static class World
     public static void CollectComponents<T>(List<T> into, bool activeOnly = true) where T : class
     {
         into.Clear();
-        foreach (var o in Objects)
+        // Looked up through a static of T: naming typeof(T) here would cost a lookup (and, before the method
+        // is optimised, an allocation) on every call.
+        var kinds = KindCache<T>.Version == _kindsVersion ? KindCache<T>.Kinds : KindsOf<T>();
+        for (var k = 0; k < kinds.Length; k++)
         {
-            if (o.IsDestroyed || (activeOnly && !o.ActiveInHierarchy)) continue;
-            o.GetComponents(into);
+            var items = kinds[k].Items;
+            for (var i = 0; i < items.Count; i++)
+            {
+                var o = items[i].GameObject;
+                if (o.IsDestroyed || (activeOnly && !o.ActiveInHierarchy)) continue;
+                into.Add((T)(object)items[i]);
+            }
         }
+        if (kinds.Length > 1) into.Sort(InAttachOrder<T>.Compare);
+    }
+
+    /// <summary>
+    /// The components of one concrete type, in attach order. The renderers and the interface ask for their
+    /// kinds every frame: going through these lists costs what there is of the kind, not the whole world.
+    /// </summary>
+    private sealed class KindList(Type type)
+    {
+        public readonly Type Type = type;
+        public readonly List<Component> Items = new();
+        /// <summary>Some of the items belong to destroyed objects (dropped at the next compaction).</summary>
+        public bool HasDestroyed;
+    }
+
+    private static class KindCache<T> where T : class
+    {
+        public static KindList[] Kinds = [];
+        /// <summary>The <see cref="_kindsVersion"/> that <see cref="Kinds"/> was made for (0: not yet).</summary>
+        public static int Version;
+    }
+
+    private static class InAttachOrder<T> where T : class
+    {
+        public static readonly Comparison<T> Compare = static (a, b) => ((Component)(object)a).Order.CompareTo(((Component)(object)b).Order);
+    }
+
+    private static KindList KindOf(Type type)
+    {
+        if (ByKind.TryGetValue(type, out var kind)) return kind;
+        ByKind[type] = kind = new KindList(type);
+        // A new concrete type may belong to any kind already asked for.
+        _kindsVersion++;
+        return kind;
+    }
+
+    private static KindList[] KindsOf<T>() where T : class
+    {
+        var kinds = ByKind.Values.Where(static k => typeof(T).IsAssignableFrom(k.Type)).ToArray();
+        KindCache<T>.Kinds = kinds;
+        KindCache<T>.Version = _kindsVersion;
+        return kinds;
     }
 
     // ----- frame phases (called by the host) -----
@@ -276,6 +329,7 @@ public static class World
             try { if (c.Created) c.OnDestroy(); }
             catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
             ComponentRemoved?.Invoke(c);
+            ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
         if (ByTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
@@ -287,6 +341,12 @@ public static class World
         Objects.RemoveAll(static o => o.IsDestroyed);
         Updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
         PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
+        foreach (var kind in ByKind.Values)
+        {
+            if (!kind.HasDestroyed) continue;
+            kind.Items.RemoveAll(static c => c.GameObject.IsDestroyed);
+            kind.HasDestroyed = false;
+        }
     }
 
     /// <summary>Destroys every object that does not survive scene changes, at once, with teardown hooks.</summary>
@@ -307,6 +367,7 @@ public static class World
     {
         Objects.Clear();
         ByTag.Clear();
+        foreach (var kind in ByKind.Values) { kind.Items.Clear(); kind.HasDestroyed = false; }
         Updaters.Clear();
         PendingStart.Clear();
         StartBatch.Clear();
