@@ -23,6 +23,8 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
     private (int W, int H) _windowedSize;
     private bool _captureNext;
     private long _rendered;
+    private const int StatsEveryFrames = 300;
+    private double _statsSince;
 
     public RaylibFrontend(WindowSettings settings)
     {
@@ -87,9 +89,15 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
         _scene.Draw(Camera.Main, w, h);
         _ui.Draw(new Vector2(w, h));
         _rendered++;
-        if (_rendered % 300 == 0 && Log.Level == LogLevel.Debug)
-            Log.Debug($"Frame {_rendered}: {Raylib.GetFPS()} fps, {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws, " +
+        if (_rendered % StatsEveryFrames == 0 && Log.Level == LogLevel.Debug)
+        {
+            // Over the frames since the last line: the library's own counter only averages when read every frame.
+            var now = Raylib.GetTime();
+            var fps = StatsEveryFrames / Math.Max(1e-6, now - _statsSince);
+            _statsSince = now;
+            Log.Debug($"Frame {_rendered}: {fps:0} fps, {_scene.LastInstances} meshes in {_scene.LastDrawCalls} draws, " +
                       $"{_scene.Particles.LastParticles} particles, {_ui.LastElements} UI elements.");
+        }
         var shot = Screenshot is { } s && _rendered == s.AfterFrames;
         // Reading pixels before the swap: flush what is still queued in the batch first.
         if (_captureNext || shot) Rlgl.DrawRenderBatchActive();
