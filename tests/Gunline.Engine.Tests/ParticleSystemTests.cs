@@ -103,6 +103,23 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void Buffer_is_sized_to_what_the_effect_uses_and_grows_with_it_up_to_the_maximum()
+    {
+        var hit = Make(new ParticleEmitter { Burst = 10, Lifetime = 0.3f, MaxParticles = 256 });
+        var stream = Make(new ParticleEmitter { Burst = 0, Rate = 500, Loop = true, Lifetime = 1f, MaxParticles = 256 });
+        Host.Step(Dt);
+        Assert.Equal((16, 10), (hit.Capacity, hit.AliveCount));
+        Host.RunSeconds(0.2f);
+        Assert.InRange(stream.AliveCount, 90, 125);
+        Assert.Equal(128, stream.Capacity);
+        // Past what the maximum allows the buffer stops, and the particles alive were kept through each growth.
+        Host.RunSeconds(1f);
+        Assert.Equal(256, stream.Capacity);
+        Assert.InRange(stream.AliveCount, 200, 256);
+        Assert.All(stream.Particles.ToArray(), p => Assert.InRange(p.Age, 0, 1.3001f));
+    }
+
+    [Fact]
     public void Particles_stay_in_world_space_freeze_when_paused_and_repeat_with_the_seed()
     {
         Vector3[] Run()

@@ -3,8 +3,8 @@ namespace Gunline.Engine.Rendering;
 /// <summary>
 /// A particle effect on an object, simulated headless in a fixed buffer and drawn by the frontend as
 /// camera-facing quads. Particles are born at the object's position in world space and do not follow it.
-/// The buffer holds <see cref="ParticleEmitter.MaxParticles"/> and is allocated once; when it is full new
-/// particles are skipped. Runs on game time, so a paused game freezes its effects.
+/// The buffer grows in powers of two as the effect needs room, up to <see cref="ParticleEmitter.MaxParticles"/>;
+/// when that is full new particles are skipped. Buffers come from a shared pool and go back to it. Runs on game time, so a paused game freezes its effects.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -38,7 +38,6 @@ public sealed class ParticleSystem : Component
     /// <summary>Emission from the beginning, with its burst; particles alive stay.</summary>
     public void Restart()
     {
-        EnsureBuffer();
         IsPlaying = true;
         _cycleTime = 0;
         _owed = 0;
@@ -153,7 +152,7 @@ public sealed class ParticleSystem : Component
     private void Emit(int count, float spreadSeconds)
     {
         if (count <= 0) return;
-        EnsureBuffer();
+        EnsureRoom(count);
         var e = Emitter;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
@@ -183,12 +182,22 @@ public sealed class ParticleSystem : Component
         return new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
     }
 
-    private void EnsureBuffer()
+    /// <summary>The smallest buffer: most effects are a short burst of a few dozen particles.</summary>
+    private const int MinBuffer = 16;
+
+    /// <summary>
+    /// Room for <paramref name="more"/> particles besides those alive, within the emitter's maximum. Effects
+    /// are copied per shot and per hit, most with the default maximum and a fraction of it alive: sizing
+    /// the buffer to what is used keeps the pool small and its buffers reused.
+    /// </summary>
+    private void EnsureRoom(int more)
     {
-        var cap = Math.Clamp(Emitter.MaxParticles, 1, 100_000);
-        if (_particles.Length == cap) return;
-        var next = ParticleBufferPool.Rent(cap);
-        AliveCount = Math.Min(AliveCount, cap);
+        var max = Math.Clamp(Emitter.MaxParticles, 1, 100_000);
+        var want = (int)Math.Min(max, (long)AliveCount + more);
+        if (_particles.Length >= want && _particles.Length <= max) return;
+        var size = _particles.Length > max ? max : Math.Min(max, Math.Max(MinBuffer, (int)BitOperations.RoundUpToPowerOf2((uint)want)));
+        var next = ParticleBufferPool.Rent(size);
+        AliveCount = Math.Min(AliveCount, size);
         Array.Copy(_particles, next, AliveCount);
         ParticleBufferPool.Return(_particles);
         _particles = next;
