@@ -12,6 +12,7 @@ public static class World
     private static List<Component> PendingStart = new();
     private static List<Component> StartBatch = new();
     private static readonly List<Component> BatchPending = new();
+    private static readonly Stack<List<Component>> SpareBatches = new();
     private static readonly List<GameObject> DestroyQueue = new();
     private static readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
     private static readonly Dictionary<Type, bool> UpdateOverride = new();
@@ -63,11 +64,21 @@ public static class World
     {
         if (_batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
         if (--_batchDepth > 0) return;
-        // Hooks may create more objects (outside any batch now): take a copy of this batch first.
-        var batch = BatchPending.ToArray();
+        // Hooks may create more objects, even whole batches of their own: work on a list of this batch's
+        // own, taken from a pool so that copying a template every shot does not allocate.
+        var batch = SpareBatches.Count > 0 ? SpareBatches.Pop() : new List<Component>();
+        batch.AddRange(BatchPending);
         BatchPending.Clear();
-        foreach (var c in batch) CreateNow(c);
-        foreach (var c in batch) EnableIfActive(c);
+        try
+        {
+            foreach (var c in batch) CreateNow(c);
+            foreach (var c in batch) EnableIfActive(c);
+        }
+        finally
+        {
+            batch.Clear();
+            SpareBatches.Push(batch);
+        }
     }
 
     private static void CreateNow(Component c)
