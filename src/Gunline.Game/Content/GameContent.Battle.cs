@@ -53,9 +53,10 @@ public static partial class GameContent
             .Bold = true;
         UiKit.Label(canvas, "TextMission", "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), centre, new Vector2(0, -70),
             new Vector2(400, 40), 30);
-        UiKit.Image(canvas, "iconGold", centre, new Vector2(-70, -20), new Vector2(30, 30), Palette.Gold, Picture.IconNamed("coin"));
-        UiKit.Label(canvas, "TextGold", Prefs.GetInt(Constan.GOLD, 0).ToString(), centre, new Vector2(30, -20), new Vector2(200, 40), 30,
-            TextAlign.Left, Palette.Gold);
+        // The coin, then the amount starting just right of it.
+        UiKit.Image(canvas, "iconGold", centre, new Vector2(-45, -20), new Vector2(30, 30), Palette.Gold, Picture.IconNamed("coin"));
+        UiKit.Label(canvas, "TextGold", Prefs.GetInt(Constan.GOLD, 0).ToString(System.Globalization.CultureInfo.InvariantCulture), centre,
+            new Vector2(-22 + 100, -20), new Vector2(200, 40), 30, TextAlign.Left, Palette.Gold);
         var go = UiKit.Button(canvas, "ButtonGo", "PLAY", centre, new Vector2(0, 90), new Vector2(280, 80), Palette.UiGood, 36);
         go.Shortcut = Key.Enter;
         go.OnClick.AddListener(() => Scenes.Load(Constan.SCENE_GAME));
