@@ -7,11 +7,14 @@ public static partial class GameContent
         Templates.Register("txtMessage", BuildToast);
     }
 
-    /// <summary>The toast: a rounded dark plate with large light text at the centre of the canvas. It lets clicks through.</summary>
+    /// <summary>
+    /// The toast: a rounded dark plate with large light text, centred a little above the middle of the canvas
+    /// (the middle belongs to the loading spinner and the panels). It lets clicks through.
+    /// </summary>
     private static GameObject BuildToast()
     {
         var root = new GameObject("txtMessage");
-        root.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 96));
+        root.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 96));
         var plate = root.AddComponent<Image>();
         plate.Picture = Picture.Rounded;
         plate.Color = Palette.Ui;
