@@ -16,9 +16,12 @@ internal static class AutoplayRun
         return Finish(player);
     }
 
+    /// <summary>In the window a panel stays up this long before each press, so that a watcher sees it.</summary>
+    private const float WindowPanelPauseSeconds = 0.8f;
+
     public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o)
     {
-        var player = AutoPlayer.Attach(host, o.Missions);
+        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PanelPauseSeconds = WindowPanelPauseSeconds });
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
         {

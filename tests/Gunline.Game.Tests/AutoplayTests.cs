@@ -76,4 +76,23 @@ public class AutoplayTests : BattleFixture
         Assert.Equal(2, counts.GetValueOrDefault("Watch_Ads"));
         Assert.Equal(1, counts.GetValueOrDefault("Lose_1"));
     }
+
+    [Fact]
+    public void With_a_panel_pause_the_cleared_panel_stays_up_that_long_before_each_press()
+    {
+        LoadMap1();
+        var player = AutoPlayer.Attach(Host, 2, new AutoPlayOptions { PanelPauseSeconds = 0.5f });
+        int? shown = null, doubled = null;
+        for (var frame = 0; frame < 900 * 60 && doubled == null; frame++)
+        {
+            Host.Step(Dt);
+            var ui = ManageUI.instance!;
+            if (shown == null && ui.panelGameCleared!.ActiveInHierarchy) shown = frame;
+            if (shown != null && ui.btX2Reward is { Interactable: false }) doubled = frame;
+        }
+        Assert.NotNull(doubled);
+        // 0.5 s at 60 frames a second before the double reward is taken.
+        Assert.InRange(doubled!.Value - shown!.Value, 30, 32);
+        Assert.Equal(0, player.Report.Errors);
+    }
 }

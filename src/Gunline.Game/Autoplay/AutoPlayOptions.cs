@@ -15,6 +15,12 @@ public sealed class AutoPlayOptions
     /// <summary>Game seconds between two rockets.</summary>
     public float RocketInterval { get; set; } = 1.5f;
 
+    /// <summary>
+    /// Unscaled seconds a panel stays up before each press on it: 0 presses at once (headless runs); the
+    /// window gives the watcher time to see the panels.
+    /// </summary>
+    public float PanelPauseSeconds { get; set; }
+
     /// <summary>Real seconds without a battle screen before the battle scene is asked for.</summary>
     public float NoBattleTimeout { get; set; } = 2f;
 }

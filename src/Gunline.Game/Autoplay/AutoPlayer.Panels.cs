@@ -11,21 +11,31 @@ public sealed partial class AutoPlayer
     private bool _finalSeen;
     private bool _bonusTaken;
     private bool _helpWatched;
+    /// <summary>Unscaled seconds since the panel came up or since the last press on it.</summary>
+    private float _sincePress;
+
+    /// <summary>Whether to press a panel button now: not before the pause of the options has passed.</summary>
+    private bool Act()
+    {
+        if (_sincePress < _options.PanelPauseSeconds) return false;
+        _sincePress = 0;
+        return true;
+    }
 
     /// <summary>Handles the panel that is up, if any; true while one is (no fighting then).</summary>
     private bool HandlePanels()
     {
         var c = _controls;
+        _sincePress += Time.UnscaledDeltaTime;
         if (BattleControls.Shown(c.SkipTutorial))
         {
             // The tutorial closes on the press itself, not the release.
-            c.SkipTutorial!.OnPointerDown.Invoke();
+            if (Act()) c.SkipTutorial!.OnPointerDown.Invoke();
             return true;
         }
-        if (HandleCleared()) return true;
-        if (HandleFinalDefeat()) return true;
-        if (HandleRevive()) return true;
-        return HandleHelp();
+        if (HandleCleared() || HandleFinalDefeat() || HandleRevive() || HandleHelp()) return true;
+        _sincePress = 0;
+        return false;
     }
 
     private bool HandleCleared()
@@ -45,13 +55,14 @@ public sealed partial class AutoPlayer
         }
         if (_options.TakeDoubleReward && !_doubleTaken && BattleControls.Pressable(c.DoubleReward))
         {
+            if (!Act()) return true;
             _doubleTaken = true;
             c.DoubleReward!.Click();
             return true;
         }
         // Let the reward callbacks of the double-reward video land before moving on.
         if (MainThread.Pending > 0) return true;
-        if (!_nextPressed)
+        if (!_nextPressed && Act())
         {
             if (BattleControls.Pressable(c.NextFromCleared))
             {
@@ -86,11 +97,12 @@ public sealed partial class AutoPlayer
         }
         if (!_bonusTaken && BattleControls.Pressable(c.DefeatBonus))
         {
+            if (!Act()) return true;
             _bonusTaken = true;
             c.DefeatBonus!.Click();
             return true;
         }
-        if (MainThread.Pending > 0) return true;
+        if (MainThread.Pending > 0 || !Act()) return true;
         // Play the mission again from the start, as the panel's retry button does.
         if (BattleControls.Pressable(c.Replay))
         {
@@ -120,7 +132,7 @@ public sealed partial class AutoPlayer
             _reviveSeen = true;
             _report.Defeats++;
         }
-        if (MainThread.Pending > 0) return true;
+        if (MainThread.Pending > 0 || !Act()) return true;
         // By video first; when no video can be had, by gold.
         if (_reviveTries < 3 && BattleControls.Pressable(c.Revive))
         {
@@ -148,13 +160,14 @@ public sealed partial class AutoPlayer
         }
         if (!_helpWatched)
         {
+            if (!Act()) return true;
             _helpWatched = true;
             if (BattleControls.Pressable(c.HelpWatch)) c.HelpWatch!.Click();
             else Missing("the help panel's watch button");
             return true;
         }
         // The reward arrives through callbacks on the next frame; then the panel is closed.
-        if (MainThread.Pending > 0) return true;
+        if (MainThread.Pending > 0 || !Act()) return true;
         if (BattleControls.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
         else
         {
