@@ -19,9 +19,12 @@ internal static class AutoplayRun
     /// <summary>In the window a panel stays up this long before each press, so that a watcher sees it.</summary>
     private const float WindowPanelPauseSeconds = 0.8f;
 
+    /// <summary>In the window the autoplayer lets a watcher see what a player sees: panels, and videos played out.</summary>
+    private static readonly AutoPlayOptions WindowOptions = new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true };
+
     public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o)
     {
-        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PanelPauseSeconds = WindowPanelPauseSeconds });
+        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions);
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
         {

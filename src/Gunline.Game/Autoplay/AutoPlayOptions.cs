@@ -21,6 +21,9 @@ public sealed class AutoPlayOptions
     /// </summary>
     public float PanelPauseSeconds { get; set; }
 
+    /// <summary>Let each rewarded video play to its end before closing it, instead of skipping to the end.</summary>
+    public bool WatchVideosInFull { get; set; }
+
     /// <summary>Real seconds without a battle screen before the battle scene is asked for.</summary>
     public float NoBattleTimeout { get; set; } = 2f;
 }

@@ -94,6 +94,8 @@ public sealed partial class AutoPlayer
         // A video or interstitial on screen is watched to its end (or closed) before anything else.
         if (AdNetwork.IsVideoShowing)
         {
+            // Headless the video is skipped to its end; in the window it plays out, then is closed.
+            if (_options.WatchVideosInFull && !AdNetwork.IsVideoFinished) return;
             AdNetwork.WatchVideoToEnd();
             _report.VideosWatched++;
             return;
