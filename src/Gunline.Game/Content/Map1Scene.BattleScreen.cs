@@ -56,6 +56,8 @@ public static partial class Map1Scene
         soundOff.OnClick.AddListener(() => ShowSoundState(ui, on: false));
 
         var feed = ctx.UIControl.AddComponent<KillFeed>();
+        // The screen itself writes the earnings counter once, at the start; a counter that stood still while
+        // kills pay would tell the player nothing, so the feed keeps it current.
         feed.earnText = ui.goldText;
         feed.earnAnchor = ui.goldText.GameObject;
         feed.goldAnchor = ScreenLookup.Node(ui.panelHealth, "TextStar");
