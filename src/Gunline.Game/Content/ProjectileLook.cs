@@ -23,11 +23,11 @@ public sealed class ProjectileLook : Component
             e.EndSize = TrailEnd / scale;
             e.Speed = TrailSpeed / scale;
         }
-        if (MinModelScale > scale && ScreenLookupModel() is { } model)
+        if (MinModelScale > scale && ModelChild() is { } model)
             model.LocalScale *= MinModelScale / scale;
     }
 
-    private Transform? ScreenLookupModel()
+    private Transform? ModelChild()
     {
         foreach (var c in Transform.Children)
             if (c.Name == "Model") return c;
