@@ -10,7 +10,6 @@ namespace Gunline.Desktop.Rendering;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const string GroundPrefix = "Ground";
     /// <summary>
     /// Shapes whose bounding sphere covers less than this share of the view height use the coarse mesh:
     /// at that size the fine one's extra facets are a pixel or two wide and cost triangles all the same.
@@ -72,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
             var distance = Vector3.Distance(bounds.Center, eye);
             var level = bounds.Extents.Length() > fineAbove * distance ? 0 : 1;
             var mode = r.Emissive ? SceneShader.ModeEmissive
-                : r.GameObject.Name.StartsWith(GroundPrefix, StringComparison.Ordinal) ? SceneShader.ModeGround
+                : r.Terrain ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
             var color = Frames.ToDraw(r.Color);
             var key = MeshBatch.Key(r.Shape, level, color, mode);

@@ -10,6 +10,8 @@ public sealed class MeshRenderer : Component
     public Color Color { get; set; } = Color.White;
     /// <summary>Drawn unlit at full colour (muzzle flashes, lamps, markers).</summary>
     public bool Emissive { get; set; }
+    /// <summary>Drawn with the mottled pattern of open ground over its colour (the battlefield's floor).</summary>
+    public bool Terrain { get; set; }
 
     /// <summary>World bounds of the primitive.</summary>
     public Bounds Bounds => Bounds.Transformed(Vector3.Zero, Vector3.One, Transform.LocalToWorld);

@@ -30,6 +30,7 @@ public static partial class Map1Scene
         var depth = Map1Layout.GroundMaxZ - Map1Layout.GroundMinZ;
         var ground = Prim.Box(field, "Ground", new Vector3(0, -1, (Map1Layout.GroundMinZ + Map1Layout.GroundMaxZ) / 2),
             new Vector3(w, 2, depth), Palette.Ground);
+        ground.GetComponent<MeshRenderer>()!.Terrain = true;
         ground.AddComponent<BoxCollider>();
 
         // Flat patches of darker earth, dry grass and gravel: drawn only, nothing to trip on.
