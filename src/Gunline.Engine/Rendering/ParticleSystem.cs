@@ -26,6 +26,19 @@ public sealed class ParticleSystem : Component
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
 
     /// <summary>
+    /// What particles born now are scaled by: the object's mean world scale (an effect copied at scale 3
+    /// makes particles, their speeds and their spread 3 times as big).
+    /// </summary>
+    public float EffectScale
+    {
+        get
+        {
+            var s = Transform.LossyScale;
+            return MathF.Max(1e-3f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+        }
+    }
+
+    /// <summary>
     /// Starts emitting from the beginning with a burst. A looping system already emitting keeps going
     /// (the game may ask every frame); use <see cref="Restart"/> to force a new start.
     /// </summary>
@@ -156,8 +169,7 @@ public sealed class ParticleSystem : Component
         var e = Emitter;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
-        var s = Transform.LossyScale;
-        var scale = MathF.Max(1e-3f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
+        var scale = EffectScale;
         var cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
         for (var n = 0; n < count && AliveCount < _particles.Length; n++)
         {

@@ -14,15 +14,13 @@ public sealed class ProjectileLook : Component
 
     protected override void OnStart()
     {
-        var s = Transform.LossyScale;
-        var scale = MathF.Max(1e-3f, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3f);
-        if (GetComponent<ParticleSystem>() is { } trail)
-        {
-            var e = trail.Emitter;
-            e.StartSize = TrailStart / scale;
-            e.EndSize = TrailEnd / scale;
-            e.Speed = TrailSpeed / scale;
-        }
+        // Every projectile carries its trail; the model's minimum size is taken against the same scale.
+        var trail = GetComponent<ParticleSystem>() ?? throw new InvalidOperationException("A projectile without its trail.");
+        var scale = trail.EffectScale;
+        var e = trail.Emitter;
+        e.StartSize = TrailStart / scale;
+        e.EndSize = TrailEnd / scale;
+        e.Speed = TrailSpeed / scale;
         if (MinModelScale > scale && ModelChild() is { } model)
             model.LocalScale *= MinModelScale / scale;
     }
