@@ -19,7 +19,7 @@ public sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        SkipReason = _display.SkipReason;
+        SkipReason = _display.Problem;
         if (SkipReason != null)
         {
             Console.WriteLine($"Window tests skipped: {SkipReason}");

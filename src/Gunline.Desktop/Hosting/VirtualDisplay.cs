@@ -1,18 +1,18 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Gunline.Desktop.Tests;
+namespace Gunline.Desktop.Hosting;
 
 /// <summary>
-/// A display for the window tests: the one in DISPLAY, else a private Xvfb started for this test run.
-/// <see cref="SkipReason"/> says why there is none.
+/// A display for the window tests and benchmarks: the one in DISPLAY, else a private Xvfb started for the
+/// run (1280×720). <see cref="Problem"/> says why there is none.
 /// </summary>
-public sealed partial class VirtualDisplay : IDisposable
+internal sealed partial class VirtualDisplay : IDisposable
 {
     private const int SigTerm = 15;
     private Process? _xvfb;
 
-    public string? SkipReason { get; private set; }
+    public string? Problem { get; private set; }
 
     public VirtualDisplay()
     {
@@ -20,7 +20,7 @@ public sealed partial class VirtualDisplay : IDisposable
         var xvfb = FindOnPath("Xvfb");
         if (xvfb == null)
         {
-            SkipReason = "no DISPLAY and no Xvfb on PATH (install xvfb)";
+            Problem = "no DISPLAY and no Xvfb on PATH (install xvfb)";
             return;
         }
         // Xvfb picks a free display number itself and writes it to the given descriptor (its stdout here).
@@ -31,7 +31,7 @@ public sealed partial class VirtualDisplay : IDisposable
         var read = p?.StandardOutput.ReadLineAsync();
         if (p == null || read == null || !read.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(read.Result, out var n))
         {
-            SkipReason = "Xvfb did not start";
+            Problem = "Xvfb did not start";
             Stop(p);
             return;
         }
