@@ -114,17 +114,7 @@ public sealed class SimBench : IBenchmark
     /// <summary>A fresh process with the battle of <paramref name="mission"/> loaded and the autoplayer attached.</summary>
     internal static (GameHost Host, AutoPlayer Player) Start(int mission)
     {
-        GameHost.ResetAll();
-        AdNetwork.Reset();
-        Analytics.Reset();
-        Prefs.Store = new MemorySettingsStore();
-        Templates.Clear();
-        GameRandom.Seed(1);
-        Constan.ResetSession();
-        PlayerControl.instance = null;
-        ManageUI.instance = null;
-        ManageGenEnemy.instance = null;
-        GameContent.RegisterAll();
+        FreshProcess.Start(1);
         Prefs.SetInt(Constan.MISSION_KEY, mission);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
         Scenes.LoadNow(Constan.SCENE_GAME);

@@ -6,12 +6,6 @@ namespace Gunline.Game.Tests;
 
 public class AutoplayTests : BattleFixture
 {
-    public AutoplayTests()
-    {
-        AdNetwork.Reset();
-        Analytics.Reset();
-    }
-
     public override void Dispose()
     {
         AdNetwork.Reset();

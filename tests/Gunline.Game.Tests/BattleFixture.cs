@@ -25,19 +25,7 @@ public abstract class BattleFixture : IDisposable
     /// <summary>The emplacement of the loaded battle scene.</summary>
     protected static PlayerControl Player => PlayerControl.instance ?? throw new InvalidOperationException("No emplacement in the scene.");
 
-    public static void ResetState(int seed = 1)
-    {
-        GameHost.ResetAll();
-        Prefs.Store = new MemorySettingsStore();
-        Templates.Clear();
-        GameRandom.Seed(seed);
-        Constan.ResetSession();
-        PlayerControl.instance = null;
-        CameraShake.instance = null;
-        ManageUI.instance = null;
-        ManageGenEnemy.instance = null;
-        GameContent.RegisterAll();
-    }
+    public static void ResetState(int seed = 1) => FreshProcess.Start(seed);
 
     /// <summary>
     /// Builds "map1" and runs its first frame. Unless <paramref name="firstBattle"/> is set, the tutorial

@@ -16,7 +16,6 @@ public abstract class BattleScreenTest : BattleFixture
     {
         ManageUIPvP.instance = null;
         MFBData.instance = null;
-        Analytics.Reset();
         Log.ToConsole = false;
         Log.Written += OnLog;
     }

@@ -22,8 +22,6 @@ public class DeterminismTests : BattleFixture
     private string PlayMissionTwo(int seed)
     {
         ResetState(seed);
-        AdNetwork.Reset();
-        Analytics.Reset();
         var host = new GameHost();
         Prefs.SetInt(Constan.MISSION_KEY, 2);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
