@@ -27,13 +27,12 @@ public sealed partial class WindowBench : IBenchmark
     public int Run(string[] args)
     {
         var measured = args.Length > 0 && int.TryParse(args[0], out var f) ? Math.Max(30, f) : 300;
-        var choice = args.Length > 1 ? args[1].ToLowerInvariant() : "auto";
-        if (choice is not ("auto" or "on" or "off"))
+        if (AntialiasingChoice.Parse(args.Length > 1 ? args[1] : "auto") is not { } choice)
         {
             Console.Error.WriteLine($"window: antialias must be auto, on or off, not '{args[1]}'");
             return 2;
         }
-        var msaa = AntialiasingChoice.Resolve(choice switch { "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => Antialiasing.Auto });
+        var msaa = AntialiasingChoice.Resolve(choice);
         var level = Log.Level;
         Log.Level = LogLevel.Error;
         try

@@ -97,10 +97,7 @@ public static class CommandLine
         }
         if (Log.TryParseLevel(result.GetValue(LogLevelOpt) ?? "info", out var level)) o = o with { LogLevel = level };
         else problems.Add($"--log-level must be debug, info or error, not '{result.GetValue(LogLevelOpt)}'.");
-        Antialiasing? aa = (result.GetValue(AntialiasOpt) ?? "auto").Trim().ToLowerInvariant() switch
-        {
-            "auto" => Antialiasing.Auto, "on" => Antialiasing.On, "off" => Antialiasing.Off, _ => null,
-        };
+        var aa = AntialiasingChoice.Parse(result.GetValue(AntialiasOpt) ?? "auto");
         if (aa != null) o = o with { Antialiasing = aa.Value };
         else problems.Add($"--antialias must be auto, on or off, not '{result.GetValue(AntialiasOpt)}'.");
         if (result.GetValue(WindowOpt) is { } win)

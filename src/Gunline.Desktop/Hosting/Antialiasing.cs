@@ -10,6 +10,15 @@ public enum Antialiasing
 
 public static class AntialiasingChoice
 {
+    /// <summary>"auto", "on" or "off", any case, around blanks; null for anything else.</summary>
+    public static Antialiasing? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
+    {
+        "auto" => Antialiasing.Auto,
+        "on" => Antialiasing.On,
+        "off" => Antialiasing.Off,
+        _ => null,
+    };
+
     /// <summary>
     /// Whether to ask for multisampling. On a software rasteriser four samples cost about as much as the
     /// rest of the frame, so "auto" leaves them off there. The window has to be created with the choice
