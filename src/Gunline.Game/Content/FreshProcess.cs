@@ -22,6 +22,7 @@ public static class FreshProcess
         CameraShake.instance = null;
         ManageUI.instance = null;
         ManageGenEnemy.instance = null;
+        HitMarker.instance = null;
         GameContent.RegisterAll();
     }
 }
