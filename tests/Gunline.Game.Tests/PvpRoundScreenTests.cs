@@ -14,11 +14,22 @@ public sealed class PvpRoundScreenTests : PvpTest
     private static readonly Color LossRed = Color.FromHex("#FD1708")!.Value;
 
     [Fact]
-    public void The_scene_holds_every_round_screen_control_and_puts_the_spawner_in_pvp_mode()
+    public void The_scene_holds_every_declared_control_each_button_works_and_the_spawner_is_in_pvp_mode()
     {
         LaunchPvp();
-        foreach (var name in PvpControls.All)
-            Assert.True(World.AllObjects.Any(o => o.Name == name), $"no control named '{name}' in the pvp scene");
+        var canvas = GameObject.Find(BattleControls.Canvas)!;
+        var missing = new List<string>();
+        foreach (var c in PvpControls.All.Concat(BattleControls.All))
+        {
+            var parent = c.Parent == BattleControls.Canvas ? canvas : TransformUtils.GetGameObjectRecursive(canvas, c.Parent);
+            if (parent == null || TransformUtils.GetTransformRecursive(parent, c.Name) == null) missing.Add($"{c.Parent}/{c.Name}");
+        }
+        Assert.True(missing.Count == 0, "declared but not built: " + string.Join(", ", missing));
+        var dead = new List<string>();
+        foreach (var root in World.AllObjects.Where(o => !o.IsDestroyed && o.Transform.Parent == null))
+            foreach (var b in root.GetComponentsInChildren<Button>(includeInactive: true))
+                if (b.OnClick.ListenerCount + b.OnPointerDown.ListenerCount == 0) dead.Add(b.GameObject.Name);
+        Assert.True(dead.Count == 0, "buttons without a listener: " + string.Join(", ", dead));
         Assert.Equal(Constan.GameMode.PVP, Stages.gameMode);
         Assert.Same(ManageUI.instance!.objManageGenEnemy, Stages);
         Assert.True(Stages.blockPVP.Length >= 9);
@@ -152,7 +163,7 @@ public sealed class PvpRoundScreenTests : PvpTest
         else Round.OnLosePvp();
         Constan.BACK_FROM_PVP = false;
         var panel = win ? Round.panelWinPVP : Round.panelLosePVP;
-        ButtonIn(panel, win ? PvpControls.HomeFromWin : PvpControls.HomeFromLose).Click();
+        ButtonIn(panel, win ? PvpControls.ButtonHomeFromWin : PvpControls.ButtonHomeFromLose).Click();
         Step();
         Assert.Equal(GameContent.HomeSceneName, Scenes.ActiveName);
         Assert.Equal(1f, Time.TimeScale);

@@ -23,8 +23,8 @@ public sealed partial class AutoPlayer
         var round = ManageUIPvP.instance;
         if (round == null) return false;
         if (!_resultSeen && _matchGameStart <= 0) _matchGameStart = (float)Time.GameTime;
-        var won = BattleControls.Shown(round.panelWinPVP);
-        if (!won && !BattleControls.Shown(round.panelLosePVP)) return false;
+        var won = BattleScreenButtons.Shown(round.panelWinPVP);
+        if (!won && !BattleScreenButtons.Shown(round.panelLosePVP)) return false;
         _sincePress += Time.UnscaledDeltaTime;
         var pvp = _report.Pvp!;
         if (!_resultSeen)
@@ -45,8 +45,10 @@ public sealed partial class AutoPlayer
             if (IsFinished) return true;
         }
         if (_homePressed || !Act()) return true;
-        var home = ScreenLookup.Get<Button>(won ? round.panelWinPVP : round.panelLosePVP, won ? PvpControls.HomeFromWin : PvpControls.HomeFromLose);
-        if (BattleControls.Pressable(home))
+        var home = won
+            ? PvpControls.All.Get<Button>(round.panelWinPVP, PvpControls.ButtonHomeFromWin)
+            : PvpControls.All.Get<Button>(round.panelLosePVP, PvpControls.ButtonHomeFromLose);
+        if (BattleScreenButtons.Pressable(home))
         {
             _homePressed = true;
             _controls.Forget();

@@ -1,4 +1,6 @@
 #pragma warning disable IDE1006, CA1707, CA2211
+using static Gunline.Game.PvpControls;
+
 namespace Gunline.Game;
 
 /// <summary>
@@ -32,12 +34,20 @@ public class ManageUIPvP : Component
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
         // The spawner wakes first (it is built before this screen), so its instance is this scene's.
         if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.gameMode = Constan.GameMode.PVP;
-        txtPvpWinMess = ScreenLookup.Get<Label>(panelWinPVP, PvpControls.WinMess);
-        txtPvpLoseMess = ScreenLookup.Get<Label>(panelLosePVP, PvpControls.LoseMess);
-        tmpWinPvpMess = ScreenLookup.Get<Label>(panelWinPVP, PvpControls.WinRichMess);
-        tmpLostPvpMess = ScreenLookup.Get<Label>(panelLosePVP, PvpControls.LoseRichMess);
-        txtOtherUserName = ScreenLookup.Get<Label>(GameObject, PvpControls.OtherUserName);
-        tmpTimer = ScreenLookup.Get<Label>(GameObject, PvpControls.Timer);
+        txtPvpWinMess = All.Get<Label>(panelWinPVP, TxtWinPvpMess);
+        txtPvpLoseMess = All.Get<Label>(panelLosePVP, TxtLostPvpMess);
+        tmpWinPvpMess = All.Get<Label>(panelWinPVP, TmpWinPvpMess);
+        tmpLostPvpMess = All.Get<Label>(panelLosePVP, TmpLostPvpMess);
+        txtOtherUserName = All.Get<Label>(GameObject, TxtOtherUserName);
+        tmpTimer = All.Get<Label>(GameObject, TmpTimer);
+        BindHomeButtons();
+    }
+
+    // The screen's only listeners: each result panel's way home.
+    private void BindHomeButtons()
+    {
+        All.Get<Button>(panelWinPVP, ButtonHomeFromWin).OnClick.AddListener(OnClickHome);
+        All.Get<Button>(panelLosePVP, ButtonHomeFromLose).OnClick.AddListener(OnClickHome);
     }
 
     protected override void OnStart()

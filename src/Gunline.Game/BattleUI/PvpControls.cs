@@ -1,31 +1,39 @@
 namespace Gunline.Game;
 
 /// <summary>
-/// Control names of the PvP round screen: the scene builds them, the round screen looks them up, the
-/// autoplayer presses them and the tests check them, all from this one list.
+/// The PvP round screen's controls: the one list of their names. The "pvp" builder names its objects from
+/// these constants, <see cref="ManageUIPvP"/> looks them up through <see cref="All"/>, and the autoplayer
+/// and the tests find them the same way.
 /// </summary>
 public static class PvpControls
 {
-    /// <summary>The round screen's own node: the opponent's name and the timer sit under it.</summary>
+    /// <summary>The round screen's own node: the opponent's name and the timer sit below it.</summary>
     public const string Root = "PvpRound";
-    public const string OtherUserName = "txtOtherUserName";
-    public const string Timer = "tmpTimer";
+    public const string TxtOtherUserName = "txtOtherUserName";
+    public const string TmpTimer = "tmpTimer";
 
-    public const string PanelWin = "panelWinPVP";
-    public const string WinMess = "txtWinPvpMess";
+    public const string PanelWinPvp = "panelWinPVP";
+    public const string TxtWinPvpMess = "txtWinPvpMess";
     /// <summary>The rich-text win message; its name ends with one space.</summary>
-    public const string WinRichMess = "tmpWinPvpMess ";
-    public const string HomeFromWin = "ButtonHomeFromWinPvp";
+    public const string TmpWinPvpMess = "tmpWinPvpMess ";
+    public const string ButtonHomeFromWin = "ButtonHomeFromWinPvp";
 
-    public const string PanelLose = "panelLosePVP";
-    public const string LoseMess = "txtLostPvpMess";
-    public const string LoseRichMess = "tmpLostPvpMess";
-    public const string HomeFromLose = "ButtonHomeFromLosePvp";
+    public const string PanelLosePvp = "panelLosePVP";
+    public const string TxtLostPvpMess = "txtLostPvpMess";
+    public const string TmpLostPvpMess = "tmpLostPvpMess";
+    public const string ButtonHomeFromLose = "ButtonHomeFromLosePvp";
 
-    public static readonly IReadOnlyList<string> All = new[]
-    {
-        Root, OtherUserName, Timer,
-        PanelWin, WinMess, WinRichMess, HomeFromWin,
-        PanelLose, LoseMess, LoseRichMess, HomeFromLose,
-    };
+    /// <summary>Every control, with the object it sits below.</summary>
+    public static readonly ScreenControlList All = new("PvP round screen",
+        new(BattleControls.Canvas, Root),
+        new(Root, TxtOtherUserName),
+        new(Root, TmpTimer),
+        new(BattleControls.Canvas, PanelWinPvp),
+        new(PanelWinPvp, TxtWinPvpMess),
+        new(PanelWinPvp, TmpWinPvpMess),
+        new(PanelWinPvp, ButtonHomeFromWin),
+        new(BattleControls.Canvas, PanelLosePvp),
+        new(PanelLosePvp, TxtLostPvpMess),
+        new(PanelLosePvp, TmpLostPvpMess),
+        new(PanelLosePvp, ButtonHomeFromLose));
 }

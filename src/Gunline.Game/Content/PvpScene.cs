@@ -1,3 +1,5 @@
+using static Gunline.Game.PvpControls;
+
 namespace Gunline.Game.Content;
 
 /// <summary>
@@ -36,29 +38,25 @@ public static class PvpScene
     /// <summary>The opponent and timer strip under the kill counter, the two result panels, then the screen itself.</summary>
     private static ManageUIPvP BuildRoundScreen(Transform canvas)
     {
-        var strip = UiKit.Panel(canvas, PvpControls.Root, TopCentre, new Vector2(0, 126), new Vector2(460, 44), Palette.Ui);
+        var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 126), new Vector2(460, 44), Palette.Ui);
         strip.GetComponent<UIRect>()!.BlocksPointer = false;
         var s = strip.Transform;
         UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
             .Bold = true;
-        UiKit.Label(s, PvpControls.OtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(200, 36), 24, TextAlign.Left,
+        UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(200, 36), 24, TextAlign.Left,
             Opponent).Bold = true;
         UiKit.Image(s, "iconTimer", new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(24, 24), Palette.UiText,
             Picture.IconNamed("loading")).RaycastTarget = false;
-        var timer = UiKit.Label(s, PvpControls.Timer, "", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 36), 30, TextAlign.Center,
+        var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 36), 30, TextAlign.Center,
             Palette.Gold);
         timer.Bold = true;
         timer.RichText = true;
 
-        var win = ResultPanel(canvas, PvpControls.PanelWin, "VICTORY", Palette.UiGood, PvpControls.WinMess, "You won the match!",
-            PvpControls.WinRichMess, PvpControls.HomeFromWin);
-        var lose = ResultPanel(canvas, PvpControls.PanelLose, "DEFEAT", Palette.UiBad, PvpControls.LoseMess, "You lost the match.",
-            PvpControls.LoseRichMess, PvpControls.HomeFromLose);
-
-        var screen = strip.AddComponent(new ManageUIPvP { timeRemaining = MatchSeconds, panelWinPVP = win, panelLosePVP = lose });
-        ScreenLookup.Get<Button>(win, PvpControls.HomeFromWin).OnClick.AddListener(screen.OnClickHome);
-        ScreenLookup.Get<Button>(lose, PvpControls.HomeFromLose).OnClick.AddListener(screen.OnClickHome);
-        return screen;
+        var win = ResultPanel(canvas, PanelWinPvp, "VICTORY", Palette.UiGood, TxtWinPvpMess, "You won the match!", TmpWinPvpMess,
+            ButtonHomeFromWin);
+        var lose = ResultPanel(canvas, PanelLosePvp, "DEFEAT", Palette.UiBad, TxtLostPvpMess, "You lost the match.", TmpLostPvpMess,
+            ButtonHomeFromLose);
+        return strip.AddComponent(new ManageUIPvP { timeRemaining = MatchSeconds, panelWinPVP = win, panelLosePVP = lose });
     }
 
     /// <summary>A dimmed screen with a centred card: title, plain text, the rich-text message and the way home.</summary>
