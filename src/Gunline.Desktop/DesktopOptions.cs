@@ -30,4 +30,6 @@ public sealed record DesktopOptions
     public int Missions { get; init; } = 3;
     /// <summary>Print how many times each analytics event was logged, then exit.</summary>
     public bool AnalyticsCounts { get; init; }
+    /// <summary>Leaderboard server address; null uses the build's, else the store in the data folder.</summary>
+    public string? Server { get; init; }
 }

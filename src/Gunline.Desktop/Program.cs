@@ -1,6 +1,7 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Game;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
@@ -34,6 +35,7 @@ public static class Program
         finally
         {
             Analytics.Close();
+            OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
         }
     }
@@ -71,6 +73,7 @@ public static class Program
     {
         var folder = GameServices.Start(o.DataDir);
         Analytics.Open(folder);
+        OnlineSetup.Start(folder, o.Server);
     }
 
     private static int PrintAnalyticsCounts()

@@ -1,4 +1,5 @@
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 
 namespace Gunline.Game.Content;
 
@@ -18,6 +19,9 @@ public static class FreshProcess
         Templates.Clear();
         GameRandom.Seed(seed);
         Constan.ResetSession();
+        MFBData.ResetSession();
+        CloudDatabase.ResetDefault();
+        DeviceIdentity.Reset();
         PlayerControl.instance = null;
         CameraShake.instance = null;
         ManageUI.instance = null;
