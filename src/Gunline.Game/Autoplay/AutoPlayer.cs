@@ -12,7 +12,7 @@ public sealed partial class AutoPlayer
 {
     private readonly GameHost _host;
     private readonly AutoPlayOptions _options;
-    private readonly BattleControls _controls = new();
+    private readonly BattleScreenButtons _controls = new();
     private readonly AutoAim _aim = new();
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Stopwatch _wall = Stopwatch.StartNew();
