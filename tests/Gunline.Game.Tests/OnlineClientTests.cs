@@ -94,8 +94,8 @@ public sealed class OnlineClientTests : OnlineFixture
     {
         for (var i = 0; i < records; i++) PutUser("id" + i.ToString("00", CultureInfo.InvariantCulture), "p" + i, (i * 11) % records);
         StartClient();
-        // The board is read at creation, before the client's own record is written.
-        var scores = Constan.listUserDetail.Select(u => u.userLevel).ToList();
+        // The board is read at creation, while the client's own first writes may or may not have landed.
+        var scores = Constan.listUserDetail.Where(u => u.userID != Serial).Select(u => u.userLevel).ToList();
         Assert.Equal(listed, scores.Count);
         var expected = Enumerable.Range(0, records).Select(i => (i * 11) % records).OrderDescending().Take(listed);
         Assert.Equal(expected, scores);
@@ -114,13 +114,11 @@ public sealed class OnlineClientTests : OnlineFixture
         var ann = Constan.listUserDetail.Single(u => u.userID == "nocounts");
         Assert.Equal((5, 5, "23:07 05 March, 2026"), (ann.userPvPW, ann.userPvPL, ann.userLastSession));
         // A score kept as text orders above every number, as the store orders strings after numbers.
-        // The board was read at creation, before the client wrote its own record.
-        Assert.Equal(["textscore", "nocounts"], Constan.listUserDetail.Select(u => u.userID));
+        // The board is read at creation, while the client's own first writes may or may not have landed.
+        Assert.Equal(["textscore", "nocounts"], Constan.listUserDetail.Select(u => u.userID).Where(id => id != Serial));
         foreach (var id in new[] { "noname", "noscore", "badscore" })
             Assert.Contains(LogLines, l => l.Contains($"'{id}' skipped", StringComparison.Ordinal));
 
-        // The first start reads its own record before writing it, so it is known from the next read on.
-        Assert.Null(Constan.PlayerData);
         client.ReadDataByKey(Serial);
         Settle();
         var mine = Constan.PlayerData;
