@@ -155,7 +155,10 @@ public sealed class BattleEndTests : BattleScreenTest
         Win();
         UI.LoadNextMission();
         Assert.Equal(5, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.DoesNotContain(LogLines, l => l.Contains("Cloud score"));
+        // The record keeps the best written at start.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("5", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
     }
 
     [Fact]

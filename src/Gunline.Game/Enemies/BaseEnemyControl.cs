@@ -117,13 +117,13 @@ public class BaseEnemyControl : Component
         if (camTransform == null) return;
         if (shakeDuration > 0)
         {
-            camTransform.LocalPosition = originalPos + shakeAmount * GameRandom.InsideUnitSphere;
+            CameraShake.Hold(camTransform, originalPos + shakeAmount * GameRandom.InsideUnitSphere);
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         else
         {
             shakeDuration = 0;
-            camTransform.LocalPosition = originalPos;
+            CameraShake.Hold(camTransform, originalPos);
         }
     }
 
