@@ -10,7 +10,6 @@ public static partial class Map1Scene
 
     public static void Build()
     {
-        SceneEnvironment.Reset();
         var ctx = new Map1Context
         {
             Canvas = UiKit.Canvas(),
