@@ -64,8 +64,8 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal("1500", UI.txtLvReward.Text);
         Assert.Equal("3000", UI.txtRandomReward.Text);
         Assert.False(UI.btHomeFromClear.GameObject.ActiveSelf);
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").GameObject.ActiveSelf);
-        Assert.False(ButtonIn(UI.panelGameCleared, "ButtonNexTMission").GameObject.ActiveSelf);
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).GameObject.ActiveSelf);
+        Assert.False(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNexTMission).GameObject.ActiveSelf);
 
         // One win per mission, and the home button follows a moment later.
         StepSeconds(1.1f);
@@ -85,7 +85,7 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal(9, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
         Assert.Equal(0, Constan.INT_STAR_RANK);
 
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click());
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         Assert.Contains(LogLines, l => l.Contains("Cloud score 3"));

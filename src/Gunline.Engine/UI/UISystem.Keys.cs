@@ -36,7 +36,7 @@ public static partial class UISystem
     {
         var f = Focused;
         if (f == null) return;
-        if (!CanUse(f)) { EndEdit(); return; }
+        if (!CanUse(f) || !TakesKeys(f.GameObject)) { EndEdit(); return; }
 
         var typed = Input.TypedText;
         if (typed.Length > 0) Type(f, typed);

@@ -23,6 +23,8 @@ public static partial class UISystem
         internal List<Joystick> Sticks = new();
         internal List<Joystick> SticksBefore = new();
         internal Joystick? PointerStick;
+        internal int ModalIndex = -1;
+        internal int Pass;
     }
 
     private static State S => EngineWorld.Current.Interface;
@@ -41,6 +43,13 @@ public static partial class UISystem
     /// <summary>Keys are going into a text input: shortcuts (the game's too) should stay quiet.</summary>
     public static bool IsEditingText => Focused != null;
 
+    /// <summary>A modal element is up (see <see cref="UIRect.Modal"/>).</summary>
+    public static bool IsModalUp => _modalIndex >= 0;
+
+    // Draw-order position of the topmost shown modal element this pass, or -1.
+    private static ref int _modalIndex => ref S.ModalIndex;
+    private static ref int _pass => ref S.Pass;
+
     internal static void Process()
     {
         UILayout.LayoutAll(Input.ScreenSize);
@@ -56,14 +65,26 @@ public static partial class UISystem
         if (!wasEditing) RunShortcuts();
     }
 
-    /// <summary>One pass over the draw order: the joysticks to drive and the controls with shortcuts.</summary>
+    /// <summary>
+    /// Numbers the draw order and finds the topmost modal element; then the joysticks to drive and the
+    /// controls with shortcuts, from that element up (what lies under a modal takes no keys).
+    /// </summary>
     private static void Gather()
     {
         Sticks.Clear();
         WithShortcut.Clear();
-        foreach (var r in Order)
+        _pass++;
+        _modalIndex = -1;
+        for (var i = 0; i < Order.Count; i++)
         {
-            var comps = r.GameObject.Components;
+            var r = Order[i];
+            r.DrawIndex = i;
+            r.DrawPass = _pass;
+            if (r.Modal && r.Enabled) _modalIndex = i;
+        }
+        for (var n = Math.Max(0, _modalIndex); n < Order.Count; n++)
+        {
+            var comps = Order[n].GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {
                 switch (comps[i])
@@ -86,6 +107,22 @@ public static partial class UISystem
         Joystick j => j.IsActiveAndEnabled,
         _ => false,
     };
+
+    /// <summary>
+    /// Keys and gamepad buttons reach <paramref name="go"/>: no modal element is up, or the object is that
+    /// element, lies inside it or is drawn above it. For components that read keys themselves; an object
+    /// off the screen takes none while a modal is up.
+    /// </summary>
+    public static bool TakesKeys(GameObject go)
+    {
+        if (_modalIndex < 0) return true;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var r = t.GameObject.GetComponent<UIRect>();
+            if (r != null && r.DrawPass == _pass) return r.DrawIndex >= _modalIndex;
+        }
+        return false;
+    }
 
     /// <summary>No canvas above the component is switched off.</summary>
     public static bool IsShown(Component c)

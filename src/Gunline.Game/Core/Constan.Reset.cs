@@ -28,6 +28,7 @@ public static partial class Constan
         ManageUIPvP.instance = null;
         ManageGenEnemy.instance = null;
         MFBData.instance = null;
+        HitMarker.instance = null;
         rewardType = TypeHelp.HEALTH;
         HELP_MESSAGE = "";
         GoldEarn = 0;

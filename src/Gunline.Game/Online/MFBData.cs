@@ -13,4 +13,7 @@ public class MFBData : Component
 
     /// <summary>Publishes a new best mission as the player's leaderboard score.</summary>
     public void SetNewScore(int score) => Log.Info("Cloud score " + score + ".");
+
+    /// <summary>Publishes the stored PvP win count.</summary>
+    public void WinPVP() => Log.Info("Cloud PvP wins " + Prefs.GetInt(Constan.KEY_PVP_WIN, 0) + ".");
 }
