@@ -58,6 +58,7 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(scale);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var w = look.Width;
         var hips = Prim.Node(model.Transform, "Hips", new Vector3(0, 1.1f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.22f * w, 0, 0));
@@ -147,6 +148,7 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(big);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         Prim.Box(m, "Hull", new Vector3(0, 1.05f, 0), new Vector3(3.2f, 1.0f, 6.0f), Palette.Olive);
         Prim.Box(m, "Glacis", new Vector3(0, 1.2f, 3.05f), new Vector3(3.0f, 0.7f, 0.9f), Palette.Olive, Pitch(-35));
@@ -202,6 +204,7 @@ internal static class EnemyModels
         f.flyControl = root.GetComponent<CharacterController>();
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         Transform rotorA, rotorB;
         Vector3 pos1, pos2;
@@ -305,6 +308,7 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(k);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         var hips = Prim.Node(m, "Hips", new Vector3(0, 1.0f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.18f, 0, 0));

@@ -127,10 +127,16 @@ public class BaseEnemyControl : Component
         }
     }
 
+    private HitFeedback? _feedback;
+
+    /// <summary>The flash, flinch, crosshair marker and corpse of this enemy (none on a bare test object).</summary>
+    protected HitFeedback? Feedback => _feedback ??= GetComponent<HitFeedback>();
+
     public virtual void OnBulletHit(Vector3 post, float dmg)
     {
         _health -= dmg;
         EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
+        Feedback?.Hit(killed: _health < 0 && !isDead);
         if (_health < 0)
         {
             EnemyFx.Spawn(fxBlow, Transform.Position, Quaternion.Identity, 1.5f, 10f);
