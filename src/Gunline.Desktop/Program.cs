@@ -1,6 +1,7 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Game;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
@@ -33,6 +34,7 @@ public static class Program
         finally
         {
             Analytics.Close();
+            OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
         }
     }
@@ -68,6 +70,7 @@ public static class Program
     {
         var folder = GameServices.Start(o.DataDir);
         Analytics.Open(folder);
+        OnlineSetup.Start(folder, o.Server);
     }
 
     private static int PrintAnalyticsCounts()
