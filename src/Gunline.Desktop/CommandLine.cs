@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Game;
 
 namespace Gunline.Desktop;
 
@@ -29,6 +30,7 @@ public static class CommandLine
     private static readonly Option<int?> PvpOpt = new("--pvp") { Description = "With --autoplay: play N PvP matches from the home screen instead of missions" };
     private static readonly Option<bool> AnalyticsCountsOpt = new("--analytics-counts") { Description = "Print the count of each analytics event stored in the data folder, then exit" };
     private static readonly Option<string> AntialiasOpt = new("--antialias") { Description = "auto, on or off: smoothed edges (auto: on where a graphics device draws)", DefaultValueFactory = _ => "auto" };
+    private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
 
     public static RootCommand BuildCommand()
@@ -37,7 +39,7 @@ public static class CommandLine
         Option[] all =
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
-            LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt,
+            LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -83,6 +85,7 @@ public static class CommandLine
             Missions = result.GetValue(MissionsOpt) ?? 3,
             PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
+            Server = result.GetValue(ServerOpt),
         };
         if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
         if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
@@ -97,6 +100,7 @@ public static class CommandLine
         }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.Server != null && OnlineSetup.ParseServer(o.Server, out var serverProblem) == null) problems.Add(serverProblem!);
         if (o.Screenshot != null)
         {
             if (o.Screenshot.Length == 0) problems.Add("--screenshot needs a file name.");

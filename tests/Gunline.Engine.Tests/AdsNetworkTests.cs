@@ -11,7 +11,6 @@ public class AdsNetworkTests : EngineTest
 
     public AdsNetworkTests()
     {
-        AdNetwork.Reset();
         AdNetwork.RewardedVideoAdOpenedEvent += () => Record("opened");
         AdNetwork.RewardedVideoAdStartedEvent += () => Record("started");
         AdNetwork.RewardedVideoAdEndedEvent += () => Record("ended");
@@ -31,12 +30,6 @@ public class AdsNetworkTests : EngineTest
     {
         _calls.Add(what);
         _threads.Add(Environment.CurrentManagedThreadId);
-    }
-
-    public override void Dispose()
-    {
-        AdNetwork.Reset();
-        base.Dispose();
     }
 
     private sealed class Asker : Component
@@ -228,8 +221,8 @@ public class AdsNetworkTests : EngineTest
         Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.True(AdNetwork.IsInitialized("banner") && AdNetwork.IsInitialized("interstitial"));
 
-        // A fresh world drops the old subscribers and screens.
-        GameHost.ResetAll();
+        // A fresh world has none of the old subscribers and screens.
+        Host = NewGame();
         Assert.False(AdNetwork.IsVideoShowing);
         _calls.Clear();
         AdNetwork.ShowRewardedVideo();

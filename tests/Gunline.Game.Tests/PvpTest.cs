@@ -9,13 +9,6 @@ namespace Gunline.Game.Tests;
 /// <summary>The real "pvp" scene, started at a stored mission, with shortcuts to its round screen.</summary>
 public abstract class PvpTest : BattleScreenTest
 {
-    public override void Dispose()
-    {
-        AdNetwork.Reset();
-        Analytics.Reset();
-        base.Dispose();
-    }
-
     /// <summary>Starts "pvp" with <paramref name="mission"/> stored and runs its first frame (which arms stage 1).</summary>
     protected void LaunchPvp(int mission = 2, int? stages = null, Action? beforeLoad = null)
     {

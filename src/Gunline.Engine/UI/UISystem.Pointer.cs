@@ -2,7 +2,7 @@ namespace Gunline.Engine.UI;
 
 public static partial class UISystem
 {
-    private static Button? _hovered;
+    private static ref Button? _hovered => ref S.Hovered;
 
     /// <summary>
     /// The control that takes the pointer at <paramref name="p"/>: the topmost element under it that catches

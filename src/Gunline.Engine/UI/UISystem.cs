@@ -7,17 +7,38 @@ namespace Gunline.Engine.UI;
 /// </summary>
 public static partial class UISystem
 {
-    private static readonly List<UIRect> Order = new();
-    private static readonly List<Component> WithShortcut = new();
+    /// <summary>One world's interface state: presses, focus, hover, key repeat and the lists a pass reuses.</summary>
+    internal sealed class State
+    {
+        internal readonly List<UIRect> Order = new();
+        internal readonly List<Component> WithShortcut = new();
+        internal bool PointerOverUI;
+        internal Component? PressedControl;
+        internal TextInput? Focused;
+        internal readonly List<Key> UsedKeys = new();
+        internal readonly List<Component> ToClick = new();
+        internal Key RepeatKey;
+        internal float RepeatTimer;
+        internal Button? Hovered;
+        internal List<Joystick> Sticks = new();
+        internal List<Joystick> SticksBefore = new();
+        internal Joystick? PointerStick;
+        internal int ModalIndex = -1;
+        internal int Pass;
+    }
+
+    private static State S => EngineWorld.Current.Interface;
+    private static List<UIRect> Order => S.Order;
+    private static List<Component> WithShortcut => S.WithShortcut;
 
     /// <summary>The pointer is over a control or a panel that catches it (the 3D view should not react).</summary>
-    public static bool PointerOverUI { get; private set; }
+    public static bool PointerOverUI { get => S.PointerOverUI; private set => S.PointerOverUI = value; }
 
     /// <summary>The control that took the current press, until release.</summary>
-    public static Component? PressedControl { get; private set; }
+    public static Component? PressedControl { get => S.PressedControl; private set => S.PressedControl = value; }
 
     /// <summary>The text input being edited, if any.</summary>
-    public static TextInput? Focused { get; private set; }
+    public static TextInput? Focused { get => S.Focused; private set => S.Focused = value; }
 
     /// <summary>Keys are going into a text input: shortcuts (the game's too) should stay quiet.</summary>
     public static bool IsEditingText => Focused != null;
@@ -26,10 +47,8 @@ public static partial class UISystem
     public static bool IsModalUp => _modalIndex >= 0;
 
     // Draw-order position of the topmost shown modal element this pass, or -1.
-    private static int _modalIndex = -1;
-    private static int _pass;
-
-    static UISystem() => World.Cleared += Reset;
+    private static ref int _modalIndex => ref S.ModalIndex;
+    private static ref int _pass => ref S.Pass;
 
     internal static void Process()
     {
@@ -44,22 +63,6 @@ public static partial class UISystem
         var wasEditing = Focused != null;
         UpdateText();
         if (!wasEditing) RunShortcuts();
-    }
-
-    /// <summary>Forgets presses, focus and hover (a fresh world).</summary>
-    public static void Reset()
-    {
-        PressedControl = null;
-        Focused = null;
-        _hovered = null;
-        _pointerStick = null;
-        _repeatKey = Key.None;
-        _modalIndex = -1;
-        PointerOverUI = false;
-        Order.Clear();
-        WithShortcut.Clear();
-        Sticks.Clear();
-        SticksBefore.Clear();
     }
 
     /// <summary>

@@ -27,8 +27,6 @@ public class ManageUIPvP : Component
     // The timer text is rebuilt only when the whole seconds shown change.
     private int _shownSeconds = int.MinValue;
 
-    static ManageUIPvP() => World.Cleared += () => instance = null;
-
     protected override void OnCreate()
     {
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;

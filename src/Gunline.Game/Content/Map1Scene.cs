@@ -13,7 +13,6 @@ public static partial class Map1Scene
     /// <summary>Builds the battle scene and hands back its parts; the PvP scene builds on the same battle.</summary>
     public static Map1Context BuildBattle()
     {
-        SceneEnvironment.Reset();
         var ctx = new Map1Context
         {
             Canvas = UiKit.Canvas(),
