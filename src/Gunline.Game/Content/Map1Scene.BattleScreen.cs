@@ -54,14 +54,17 @@ public static partial class Map1Scene
         // The screen itself writes the earnings counter once, at the start; a counter that stood still while
         // kills pay would tell the player nothing, so the feed keeps it current.
         feed.earnText = ui.goldText;
-        feed.earnAnchor = ui.goldText.GameObject;
-        feed.goldAnchor = BattleControls.All.Node(ui.panelHealth, BattleControls.TextStar);
+        // The floating "+N$" texts rise in slots of their own under the HUD, clear of the counters they report.
+        feed.earnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
+        feed.goldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.floatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
         new GameObject("CloudClient").AddComponent<MFBData>();
     }
 
     // ----- HUD -----
+
+    private static Transform ScreenHud(Transform root) => root.Find("HUD") ?? root;
 
     private static void BuildHud(Map1Context ctx, ManageUI ui, Transform root, out Button pauseButton)
     {
@@ -130,10 +133,16 @@ public static partial class Map1Scene
 
     // ----- shared panel pieces -----
 
-    /// <summary>A centred card with a title strip; hidden until the screen opens it.</summary>
+    /// <summary>
+    /// Cards sit this far below the middle of the screen, so even the tallest leaves the top HUD (health, kills,
+    /// ammunition, the boss bar) in view above it.
+    /// </summary>
+    public const float CardDrop = 44f;
+
+    /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
-        var card = UiKit.Panel(parent, name, Centre, Vector2.Zero, size, Palette.UiPanel);
+        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiPanel);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;
@@ -284,7 +293,7 @@ public static partial class Map1Scene
         var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
         Hold(tut);
         tut.AddComponent<Image>().Color = Dim;
-        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
+        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 466), Palette.UiAccent);
         card.SetActive(true);
         string[] lines =
         {
@@ -295,9 +304,9 @@ public static partial class Map1Scene
             "Esc: pause          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,
+            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 100 + i * 50), new Vector2(700, 40), 22,
                 TextAlign.Left);
-        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 450), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
     }
 }

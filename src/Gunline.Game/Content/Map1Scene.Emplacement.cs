@@ -113,12 +113,13 @@ public static partial class Map1Scene
         UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
 
+        // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
+        Backing(p, "AutoBack", bottomRight, new Vector2(-264, -168), new Vector2(200, 40));
         var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
         auto.Shortcut = Key.T;
 
         // A dark backing keeps the two settings readable over the sandbags.
-        UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
-            Picture.Rounded).RaycastTarget = false;
+        Backing(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
         var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
             StartTurnSpeed);
@@ -128,6 +129,7 @@ public static partial class Map1Scene
         var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             StartBulletStyle, wholeNumbers: true);
 
+        Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
             Picture.IconNamed("heart")).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
@@ -146,6 +148,12 @@ public static partial class Map1Scene
 
         return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
     }
+
+    /// <summary>Strength of the backing behind captions over the scene: white text on it over white keeps 4.5:1.</summary>
+    public const float BackingAlpha = 0.82f;
+
+    private static void Backing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiKit.Image(parent, name, anchor, position, size, Palette.Ui.WithAlpha(BackingAlpha), Picture.Rounded).RaycastTarget = false;
 
     /// <summary>
     /// Diagonal strokes round the crosshair, drawn as short runs of squares: four small white ones for a hit,
