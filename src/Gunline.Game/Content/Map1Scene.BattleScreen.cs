@@ -93,7 +93,7 @@ public static partial class Map1Scene
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
-            Palette.UiBad).Bold = true;
+            Color.Rgb(255, 150, 136)).Bold = true;
         UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
         Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
@@ -233,8 +233,8 @@ public static partial class Map1Scene
         UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, Picture.IconNamed("coin"));
         Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
         Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
-        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-110, 360), new Vector2(200, 56), Palette.Steel);
-        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(110, 360), new Vector2(200, 56), Palette.UiAccent);
+        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-120, 360), new Vector2(230, 56), Palette.Steel);
+        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(120, 360), new Vector2(230, 56), Palette.UiAccent);
         retry.GameObject.AddComponent<OnWin>();
         return p;
     }
@@ -248,13 +248,17 @@ public static partial class Map1Scene
         Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
 
         var x2 = Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
-        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22);
+        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22,
+            color: Palette.TextOn(Palette.UiGood)).Shadow = false;
         UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, Picture.IconNamed("coin"))
             .RaycastTarget = false;
         UiKit.Label(x2.Transform, BattleControls.TxtRandomReward, "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
 
         var next = Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
-        UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24).Bold = true;
+        var nextCaption = UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24,
+            color: Palette.TextOn(Palette.UiAccent));
+        nextCaption.Bold = true;
+        nextCaption.Shadow = false;
         UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
         var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);

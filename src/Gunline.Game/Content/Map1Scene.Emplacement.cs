@@ -94,7 +94,8 @@ public static partial class Map1Scene
             Picture.Circle).RaycastTarget = false;
         var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
 
-        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
+        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124),
+            Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
@@ -114,8 +115,8 @@ public static partial class Map1Scene
             color: Palette.UiText.WithAlpha(0.7f));
 
         // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
-        Backing(p, "AutoBack", bottomRight, new Vector2(-264, -168), new Vector2(200, 40));
-        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
+        Backing(p, "AutoBack", bottomRight, new Vector2(-282, -168), new Vector2(208, 38));
+        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-282, -168), new Vector2(200, 30));
         auto.Shortcut = Key.T;
 
         // A dark backing keeps the two settings readable over the sandbags.
