@@ -1,6 +1,7 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Game;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
@@ -22,6 +23,7 @@ public static class Program
         try
         {
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
+            ApplyHomeSettings(o);
             GameContent.RegisterAll();
             if (!Scenes.IsRegistered(o.Scene))
             {
@@ -55,6 +57,8 @@ public static class Program
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
                 Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
+            // Only a player's window opens the browser; headless runs and tests keep the logging opener.
+            ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
             if (o.Autoplay) return AutoplayRun.Windowed(host, window, o);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
             return 0;
@@ -64,6 +68,16 @@ public static class Program
             Log.Error($"{e.Message} Use --headless to run without a window.");
             return 1;
         }
+    }
+
+    /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
+    private static void ApplyHomeSettings(DesktopOptions o)
+    {
+        HomeSettings.DeveloperMode = o.Developer;
+        if (o.CheckAddress != null) HomeSettings.InternetCheckAddress = o.CheckAddress;
+        if (o.CheckMarker != null) HomeSettings.InternetCheckMarker = o.CheckMarker;
+        if (o.MakerSite != null) HomeSettings.MakerSite = o.MakerSite;
+        if (o.Developer) Log.Info("Developer mode: the progress reset and the developer test screen are on the home screen.");
     }
 
     /// <summary>The one place the data folder, the log file and the settings store are opened.</summary>

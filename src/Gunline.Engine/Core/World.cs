@@ -22,6 +22,7 @@ public static class World
     private static long _nextId;
     private static int _nextOrder;
     private static int _batchDepth;
+    private static List<Component>? _staging;
 
     /// <summary>Raised for every component that is attached (physics and rendering keep their own registries).</summary>
     public static event Action<Component>? ComponentAdded;
@@ -49,6 +50,7 @@ public static class World
         KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         ComponentAdded?.Invoke(c);
+        if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
         CreateNow(c);
         EnableIfActive(c);
@@ -79,6 +81,21 @@ public static class World
             batch.Clear();
             SpareBatches.Push(batch);
         }
+    }
+
+    /// <summary>
+    /// Components attached until <see cref="EndStaging"/> go to <paramref name="into"/> and get no hooks: a scene
+    /// built ahead of its take-over, whose hooks run in <see cref="ActivateStaged"/>.
+    /// </summary>
+    internal static void BeginStaging(List<Component> into) => _staging = into;
+
+    internal static void EndStaging() => _staging = null;
+
+    /// <summary>The hooks of a staged scene, as a scene built now gets them: every creation hook, then activation.</summary>
+    internal static void ActivateStaged(List<Component> staged)
+    {
+        foreach (var c in staged) CreateNow(c);
+        foreach (var c in staged) EnableIfActive(c);
     }
 
     private static void CreateNow(Component c)
@@ -386,6 +403,7 @@ public static class World
         DestroyQueue.Clear();
         DelayedDestroy.Clear();
         _batchDepth = 0;
+        _staging = null;
         Sequences.Clear();
         Cleared?.Invoke();
     }

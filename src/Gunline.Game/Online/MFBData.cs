@@ -13,4 +13,7 @@ public class MFBData : Component
 
     /// <summary>Publishes a new best mission as the player's leaderboard score.</summary>
     public void SetNewScore(int score) => Log.Info("Cloud score " + score + ".");
+
+    /// <summary>Writes a record for the given id and name (developer diagnostics).</summary>
+    public void SetNewScore(string userId, string name, int score) => Log.Info($"Cloud record {userId} '{name}' {score}.");
 }
