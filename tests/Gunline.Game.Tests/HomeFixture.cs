@@ -14,6 +14,19 @@ public abstract class HomeFixture : BattleFixture
         InstallationId.Reset();
         Opened.Clear();
         ExternalLinks.Opener = Opened.Add;
+        Log.Written += Record;
+    }
+
+    /// <summary>Error lines logged since the test began.</summary>
+    protected List<string> Errors { get; } = new();
+
+    /// <summary>Every line logged since the test began.</summary>
+    protected List<string> Lines { get; } = new();
+
+    private void Record(LogLevel level, string message)
+    {
+        Lines.Add(message);
+        if (level == LogLevel.Error) Errors.Add(message);
     }
 
     /// <summary>Addresses the screen asked the browser to open (tests never start one).</summary>
@@ -49,6 +62,7 @@ public abstract class HomeFixture : BattleFixture
 
     public override void Dispose()
     {
+        Log.Written -= Record;
         HomeSettings.Reset();
         InstallationId.Reset();
         ExternalLinks.Opener = static _ => { };

@@ -28,7 +28,7 @@ public class HomeSceneTests : HomeFixture
             foreach (var part in HomeControls.CardParts)
                 Assert.True(TransformUtils.GetGameObjectRecursive(card.GameObject, part) != null, $"no '{part}' on {card.Name}");
         }
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -60,6 +60,6 @@ public class HomeSceneTests : HomeFixture
             Assert.Equal(HomeScene.Name, Scenes.ActiveName);
             Assert.NotNull(ManageHomeUI.instance);
         }
-        Assert.Equal(0, Log.ErrorCount);
+        Assert.Empty(Errors);
     }
 }
