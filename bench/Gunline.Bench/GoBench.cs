@@ -40,15 +40,13 @@ public sealed class GoBench : IBenchmark
         finally
         {
             Log.Level = level;
-            GameHost.ResetAll();
         }
     }
 
     private static int Measure(int presses)
     {
-        FreshProcess.Start(1);
+        var host = NewGame.Start(1);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
-        var host = new GameHost();
         using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
         window.PointerOverride = (new Vector2(-10, -10), false);
         var times = new List<double>();

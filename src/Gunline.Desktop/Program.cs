@@ -18,40 +18,38 @@ public static class Program
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
-        GameRandom.Seed(o.Seed ?? Environment.TickCount);
-        OpenDataFolder(o);
         try
         {
+            // The game's world: the data folder's settings and analytics belong to it.
+            var host = NewGame.Start(o.Seed ?? Environment.TickCount, () => OpenDataFolder(o));
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
             ApplyHomeSettings(o);
-            GameContent.RegisterAll();
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
                 return CommandLine.UsageError;
             }
             Scenes.LoadNow(o.Scene);
-            return o.Headless ? RunHeadless(o) : RunWindow(o);
+            return o.Headless ? RunHeadless(host, o) : RunWindow(host, o);
         }
         finally
         {
             Analytics.Close();
+            OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
         }
     }
 
-    private static int RunHeadless(DesktopOptions o)
+    private static int RunHeadless(GameHost host, DesktopOptions o)
     {
-        var host = new GameHost();
         if (o.Autoplay) return AutoplayRun.Headless(host, o);
         host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions o)
+    private static int RunWindow(GameHost host, DesktopOptions o)
     {
-        var host = new GameHost();
         try
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
@@ -85,6 +83,7 @@ public static class Program
     {
         var folder = GameServices.Start(o.DataDir);
         Analytics.Open(folder);
+        OnlineSetup.Start(folder, o.Server);
     }
 
     private static int PrintAnalyticsCounts()

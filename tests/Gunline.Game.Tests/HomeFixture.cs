@@ -11,7 +11,6 @@ public abstract class HomeFixture : BattleFixture
     protected HomeFixture()
     {
         HomeSettings.Reset();
-        InstallationId.Reset();
         Opened.Clear();
         ExternalLinks.Opener = Opened.Add;
         Log.Written += Record;
@@ -64,7 +63,6 @@ public abstract class HomeFixture : BattleFixture
     {
         Log.Written -= Record;
         HomeSettings.Reset();
-        InstallationId.Reset();
         ExternalLinks.Opener = static _ => { };
         base.Dispose();
     }

@@ -8,16 +8,28 @@ namespace Gunline.Engine;
 /// </summary>
 public static class Scenes
 {
-    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, IReadOnlyList<Action>> Preparations = new(StringComparer.Ordinal);
-    private static string? _pending;
-    private static SceneLoad? _background;
+    /// <summary>The scenes of one world: those registered, the active one and the load under way.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, IReadOnlyList<Action>> Preparations = new(StringComparer.Ordinal);
+        internal string? Pending;
+        internal SceneLoad? Background;
+        internal string ActiveName = "";
+        internal Action<string>? Loaded;
+    }
+
+    private static State S => EngineWorld.Current.SceneList;
+    private static Dictionary<string, Action> Builders => S.Builders;
+    private static Dictionary<string, IReadOnlyList<Action>> Preparations => S.Preparations;
+    private static ref string? _pending => ref S.Pending;
+    private static ref SceneLoad? _background => ref S.Background;
 
     /// <summary>Name of the scene that is currently active ("" before the first load).</summary>
-    public static string ActiveName { get; private set; } = "";
+    public static string ActiveName { get => S.ActiveName; private set => S.ActiveName = value; }
 
     /// <summary>Raised after a scene has been built and its creation hooks have run.</summary>
-    public static event Action<string>? Loaded;
+    public static event Action<string>? Loaded { add => S.Loaded += value; remove => S.Loaded -= value; }
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
 
@@ -70,10 +82,12 @@ public static class Scenes
         DiscardBackground();
         World.DestroySceneObjects();
         ActiveName = name;
+        // Each scene sets its own look over the defaults, never over what the last scene left.
+        Rendering.SceneEnvironment.StartScene();
         World.BeginBatch();
         try { builder(); }
         finally { World.EndBatch(); }
-        Loaded?.Invoke(name);
+        S.Loaded?.Invoke(name);
     }
 
     /// <summary>End of frame: advance a background load, then switch scene if one is due.</summary>
@@ -119,6 +133,8 @@ public static class Scenes
     private static void BuildHidden(SceneLoad bg)
     {
         var before = World.ObjectCount;
+        // The new scene's look is set now, under the running screen; a screen over a battle hides it.
+        Rendering.SceneEnvironment.StartScene();
         World.BeginStaging(bg.Staged);
         try { Builders[bg.Name](); }
         catch (Exception e)
@@ -152,7 +168,7 @@ public static class Scenes
         bg.Staged.Clear();
         bg.Roots.Clear();
         bg.Complete();
-        Loaded?.Invoke(bg.Name);
+        S.Loaded?.Invoke(bg.Name);
     }
 
     /// <summary>Drops a background load and whatever it built.</summary>
@@ -168,12 +184,5 @@ public static class Scenes
         bg.Roots.Clear();
         bg.Staged.Clear();
         bg.Fail();
-    }
-
-    public static void Reset()
-    {
-        _pending = null;
-        _background = null;
-        ActiveName = "";
     }
 }

@@ -5,7 +5,6 @@ public static class DevTestScene
 {
     public static void Build()
     {
-        SceneEnvironment.Reset();
         var root = UiKit.Canvas();
         var t = root.Transform;
         UiKit.Stretch(t, "Background").AddComponent<Image>().Color = Color.Rgb(20, 24, 30);

@@ -6,10 +6,12 @@ public static partial class GameContent
     public static void RegisterAll()
     {
         Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
+        Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();
         RegisterBattleScreen();
+        PvpStageTable.RegisterTemplates();
         RegisterHome();
     }
 

@@ -22,7 +22,6 @@ public static partial class HomeScene
 
     public static void Build()
     {
-        SceneEnvironment.Reset();
         var root = UiKit.Canvas(HomeControls.Root);
         var ui = new ManageHomeUI();
         var r = root.Transform;

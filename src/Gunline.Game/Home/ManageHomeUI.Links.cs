@@ -32,7 +32,7 @@ public partial class ManageHomeUI
     /// <summary>Shows the installation's id, the identity the cloud records use.</summary>
     public void GetDeviceID()
     {
-        var id = InstallationId.Get();
+        var id = DeviceIdentity.Current;
         Constan.ShowMess("ID " + id);
         Constan.ShowMess("Serial " + id);
     }
