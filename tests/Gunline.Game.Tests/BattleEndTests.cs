@@ -73,7 +73,7 @@ public sealed class BattleEndTests : BattleScreenTest
     }
 
     [Fact]
-    public void Mission_three_won_and_continued_pays_raises_the_best_and_moves_on_after_two_and_a_half_seconds()
+    public void Mission_three_won_and_continued_stores_the_win_at_once_and_shows_the_next_mission_after_two_and_a_half_seconds()
     {
         Prefs.SetInt(Constan.GOLD, 100);
         Prefs.SetInt(Constan.KEY_HIGH_SCORE, 2);
@@ -88,13 +88,13 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0)); // stored with the reward, in the same step
         Assert.Contains(LogLines, l => l.Contains("Cloud score 3"));
         Assert.False(UI.panelGameCleared.ActiveSelf);
         Assert.True(UI.imgLoading.GameObject.ActiveSelf);
         Assert.False(Spawner.canGen);
 
         StepSeconds(2.4f);
-        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
         Assert.Equal("LEVEL 3", UI.txtMission.Text);
         StepSeconds(0.15f);
         Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0));
