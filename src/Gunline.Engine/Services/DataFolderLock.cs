@@ -8,7 +8,9 @@ namespace Gunline.Engine.Services;
 public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "gunline.lock";
+    // What a lock held elsewhere is reported as: the sharing violation on Windows, EWOULDBLOCK on Unix.
     private const int SharingViolation = unchecked((int)0x80070020);
+    private const int WouldBlock = 11;
 
     private FileStream? _file;
 
@@ -34,7 +36,7 @@ public sealed class DataFolderLock : IDisposable
                 var file = new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
                 return new DataFolderLock(file);
             }
-            catch (IOException e) when (e.HResult == SharingViolation)
+            catch (IOException e) when (e.HResult is SharingViolation or WouldBlock)
             {
                 heldElsewhere = true;
                 return null;

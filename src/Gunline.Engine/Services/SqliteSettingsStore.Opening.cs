@@ -17,7 +17,7 @@ public sealed partial class SqliteSettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot create the data folder for {FilePath} ({e.Message}); settings are kept in memory until it can be.");
-            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            _failedAt = Environment.TickCount64;
             return;
         }
 
@@ -41,6 +41,8 @@ public sealed partial class SqliteSettingsStore
                     break;
             }
         }
+        else if (Directory.Exists(FilePath))
+            Log.Error($"Settings file {FilePath} is a folder, not a file; it is left as it is and read once it can be.");
         else _loaded = true;
 
         if (!OpenForWriting(quiet: false)) return;
@@ -87,7 +89,7 @@ public sealed partial class SqliteSettingsStore
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             db?.Dispose();
-            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            _failedAt = Environment.TickCount64;
             if (!quiet)
                 Log.Error($"Cannot open settings file {FilePath} for writing ({e.Message}); progress is kept in memory and saved once the file can be written.");
             return false;

@@ -33,7 +33,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     private bool _loaded;
     // False once the file is known to be no place to write (damaged and left where it was).
     private bool _mayRetry = true;
-    private long _retryAt;
+    private long _failedAt = long.MinValue / 2;
 
     private SqliteSettingsStore(string path, int busyTimeoutSeconds)
     {
@@ -60,6 +60,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 
     /// <summary>How long after a failure the file is tried again for writing.</summary>
     public int RetryMilliseconds { get; set; } = 5000;
+
+    private bool RetryDue => Environment.TickCount64 - _failedAt >= RetryMilliseconds;
 
     public bool CanSave
     {
@@ -145,7 +147,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         lock (_gate)
         {
-            if ((_db == null || _unsaved.Count > 0) && Environment.TickCount64 >= _retryAt) Save();
+            if ((_db == null || _unsaved.Count > 0) && RetryDue) Save();
         }
     }
 
@@ -167,7 +169,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         if (_db == null)
         {
-            if (!_mayRetry || Environment.TickCount64 < _retryAt) return;
+            if (!_mayRetry || !RetryDue) return;
             if (!OpenForWriting(quiet: true)) return;
             Log.Info($"Settings file {FilePath} can be written again.");
         }
@@ -222,7 +224,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
             // Logged once per run of failures, not at every write.
             if (!_failing) Log.Error($"Cannot save settings to {FilePath} ({e.Message}); keeping them in memory for now.");
             _failing = true;
-            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            _failedAt = Environment.TickCount64;
         }
     }
 
@@ -231,7 +233,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         lock (_gate)
         {
-            _retryAt = 0;
+            _failedAt = long.MinValue / 2;
             Save();
             if (_unsaved.Count > 0) Log.Error($"{_unsaved.Count} settings could not be saved to {FilePath} before closing.");
             _db?.Dispose();
