@@ -9,7 +9,7 @@ internal static class AutoplayRun
 {
     public static int Headless(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
-        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { CountErrorsFrom = errorsBeforeStart });
+        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PvpMatches = o.PvpMatches, CountErrorsFrom = errorsBeforeStart });
         var dt = o.FixedDt ?? 1f / 60f;
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && host.Frames < limit) host.Step(dt);
@@ -20,10 +20,12 @@ internal static class AutoplayRun
     private const float WindowPanelPauseSeconds = 0.8f;
 
     /// <summary>In the window the autoplayer lets a watcher see what a player sees: panels, and videos played out.</summary>
+    private static AutoPlayOptions WindowOptions(DesktopOptions o, int errorsBeforeStart) =>
+        new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true, PvpMatches = o.PvpMatches, CountErrorsFrom = errorsBeforeStart };
+
     public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o, int errorsBeforeStart)
     {
-        var options = new AutoPlayOptions { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true, CountErrorsFrom = errorsBeforeStart };
-        var player = AutoPlayer.Attach(host, o.Missions, options);
+        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions(o, errorsBeforeStart));
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
         {

@@ -22,21 +22,20 @@ public static class Program
     {
         Log.Level = o.LogLevel;
         var errorsBeforeStart = Log.ErrorCount;
-        GameRandom.Seed(o.Seed ?? Environment.TickCount);
         // Asked before anything is opened: without a display the window cannot even say why it failed.
         if (!o.Headless && !o.AnalyticsCounts && DisplayCheck.Problem() is { } noDisplay)
             return WindowFailed($"The window could not be opened ({noDisplay}).");
-        GameServices.Start(o.DataDir);
         try
         {
-            if (GameServices.Refused is { } refused)
+            // The game's world: the data folder's settings and analytics belong to it.
+            string? refused = null;
+            var host = NewGame.Start(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
+            if (refused != null)
             {
                 Console.Error.WriteLine(refused);
                 return CannotRun;
             }
-            Analytics.Open(GameServices.DataDir!);
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
-            GameContent.RegisterAll();
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
@@ -46,7 +45,7 @@ public static class Program
             SaveStatusLine.Attach();
             try
             {
-                return o.Headless ? RunHeadless(o, errorsBeforeStart) : RunWindow(o, errorsBeforeStart);
+                return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
             }
             finally
             {
@@ -57,22 +56,21 @@ public static class Program
         finally
         {
             Analytics.Close();
+            OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
         }
     }
 
-    private static int RunHeadless(DesktopOptions o, int errorsBeforeStart)
+    private static int RunHeadless(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
-        var host = new GameHost();
         if (o.Autoplay) return AutoplayRun.Headless(host, o, errorsBeforeStart);
         host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions o, int errorsBeforeStart)
+    private static int RunWindow(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
-        var host = new GameHost();
         try
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
@@ -92,6 +90,19 @@ public static class Program
     {
         Log.Error($"{why} Use --headless to run without a window, or run under a virtual display: xvfb-run -a dotnet run --project src/Gunline.Desktop");
         return CannotRun;
+    }
+
+    /// <summary>
+    /// The one place the data folder, the log file and the settings store are opened. Returns what to tell
+    /// the player when another copy of the game holds the folder (then nothing is opened), else null.
+    /// </summary>
+    private static string? OpenDataFolder(DesktopOptions o)
+    {
+        var folder = GameServices.Start(o.DataDir);
+        if (GameServices.Refused is { } refused) return refused;
+        Analytics.Open(folder);
+        OnlineSetup.Start(folder, o.Server);
+        return null;
     }
 
     private static int PrintAnalyticsCounts()

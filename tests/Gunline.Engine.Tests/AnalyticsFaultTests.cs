@@ -11,7 +11,6 @@ public sealed class AnalyticsFaultTests : EngineTest
 
     public AnalyticsFaultTests()
     {
-        Analytics.Reset();
         Analytics.RetryMilliseconds = 0;
         Directory.CreateDirectory(_folder);
     }
@@ -20,8 +19,7 @@ public sealed class AnalyticsFaultTests : EngineTest
 
     public override void Dispose()
     {
-        Analytics.Reset();
-        Analytics.RetryMilliseconds = 30_000;
+        Analytics.Close();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
         base.Dispose();

@@ -25,7 +25,7 @@ public sealed class BattleAdsTests : BattleScreenTest
         Step();
         Assert.Equal("+300 Bullets", UI.txtMessageHelp.Text);
 
-        Assert.True(ButtonIn(UI.panelWatchAds, "ButtonWatchAds").Click());
+        Assert.True(ButtonIn(UI.panelWatchAds, BattleControls.ButtonWatchAds).Click());
         var watch = Assert.Single(Events("Watch_Ads"));
         Assert.Equal("BULLETAUTO", watch["HELP_TYPE"]);
         Assert.Equal(2, watch["AT_MISSION"]);
@@ -34,7 +34,7 @@ public sealed class BattleAdsTests : BattleScreenTest
 
         // The panel stays until the player goes back; then the clock runs again.
         Assert.True(UI.panelWatchAds.ActiveSelf);
-        Assert.True(ButtonIn(UI.panelWatchAds, "ButtonReturnFromAds").Click());
+        Assert.True(ButtonIn(UI.panelWatchAds, BattleControls.ButtonReturnFromAds).Click());
         Assert.False(UI.panelWatchAds.ActiveSelf);
         Assert.False(UI.panelPause!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -135,7 +135,7 @@ public sealed class BattleAdsTests : BattleScreenTest
         Assert.Contains("You earned 2200$", Toasts());
         Assert.Equal((1000 + 2 * 2200).ToString(), UI.txtGold.Text);
 
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click());
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(1000 + 2 * 2200, Gold);
         StepSeconds(2.6f);
         Assert.True(UI.btX2Reward.Interactable);
@@ -152,7 +152,7 @@ public sealed class BattleAdsTests : BattleScreenTest
         Step(3);
         Assert.True(UI.btX2Reward.Interactable);
         Assert.Contains("You earned 2200$", Toasts());
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click());
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(2200, Gold);
     }
 
@@ -182,12 +182,12 @@ public sealed class BattleAdsTests : BattleScreenTest
     {
         Launch();
         Gun.health = 10;
-        Assert.True(ButtonIn(UI.panelHealth, "ButtonHealthHelp").Click());
+        Assert.True(ButtonIn(UI.panelHealth, BattleControls.ButtonHealthHelp).Click());
         Step();
         Assert.True(UI.panelWatchAds!.ActiveSelf);
         Assert.Equal("Full health", UI.txtMessageHelp.Text);
         Assert.False(UI.imgBonus.GameObject.ActiveSelf);
-        Assert.True(ButtonIn(UI.panelWatchAds, "ButtonWatchAds").Click());
+        Assert.True(ButtonIn(UI.panelWatchAds, BattleControls.ButtonWatchAds).Click());
         WatchVideo();
         Assert.Equal(Gun.HeathAmount, Gun.health);
         // Play resumes with the help panel still up, for the player to close.

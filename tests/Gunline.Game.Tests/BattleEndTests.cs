@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 using Gunline.Game;
 using Gunline.Game.Content;
 
@@ -64,8 +65,8 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal("1500", UI.txtLvReward.Text);
         Assert.Equal("3000", UI.txtRandomReward.Text);
         Assert.False(UI.btHomeFromClear.GameObject.ActiveSelf);
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").GameObject.ActiveSelf);
-        Assert.False(ButtonIn(UI.panelGameCleared, "ButtonNexTMission").GameObject.ActiveSelf);
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).GameObject.ActiveSelf);
+        Assert.False(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNexTMission).GameObject.ActiveSelf);
 
         // One win per mission, and the home button follows a moment later.
         StepSeconds(1.1f);
@@ -85,11 +86,14 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal(9, Prefs.GetInt(Constan.KEY_STAR_RANK, 0));
         Assert.Equal(0, Constan.INT_STAR_RANK);
 
-        Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click());
+        Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0)); // stored with the reward, in the same step
-        Assert.Contains(LogLines, l => l.Contains("Cloud score 3"));
+        // The new best is the cloud record's score.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("3", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
         Assert.False(UI.panelGameCleared.ActiveSelf);
         Assert.True(UI.imgLoading.GameObject.ActiveSelf);
         Assert.False(Spawner.canGen);
@@ -151,7 +155,10 @@ public sealed class BattleEndTests : BattleScreenTest
         Win();
         UI.LoadNextMission();
         Assert.Equal(5, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.DoesNotContain(LogLines, l => l.Contains("Cloud score"));
+        // The record keeps the best written at start.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("5", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
     }
 
     [Fact]

@@ -114,12 +114,12 @@ public sealed class BattleStartTests : BattleScreenTest
     {
         Launch();
         var menu = UI.panelPause2;
-        var pauseButton = ButtonIn(GameObject.Find("Canvas")!, "ButtonPause");
+        var pauseButton = ButtonIn(GameObject.Find("Canvas")!, BattleControls.ButtonPause);
 
         Assert.True(pauseButton.Click());
         Assert.True(menu.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(ButtonIn(menu, "ButtonResume").Click());
+        Assert.True(ButtonIn(menu, BattleControls.ButtonResume).Click());
         Assert.False(menu.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
@@ -145,7 +145,7 @@ public sealed class BattleStartTests : BattleScreenTest
     public void Sound_buttons_store_the_choice_and_pause_the_audio()
     {
         Launch();
-        Assert.True(ButtonIn(GameObject.Find("Canvas")!, "ButtonPause").Click());
+        Assert.True(ButtonIn(GameObject.Find("Canvas")!, BattleControls.ButtonPause).Click());
         Assert.True(UI.btOffSound.Click());
         Assert.Equal(2, Prefs.GetInt(Constan.KEY_IS_SOUND, 0));
         Assert.True(Audio.Paused);

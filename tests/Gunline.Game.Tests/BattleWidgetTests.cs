@@ -115,7 +115,7 @@ public sealed class BattleWidgetTests : BattleScreenTest
     {
         Launch();
         var slider = Gun.sliderBullet!;
-        var readout = FindNode(slider.Transform, "txtBulletStyle")!.GetComponent<Label>()!;
+        var readout = FindNode(slider.Transform, BattleControls.TxtBulletStyle)!.GetComponent<Label>()!;
         slider.Value = 4;
         Step();
         Assert.Equal("4", readout.Text);
@@ -129,7 +129,7 @@ public sealed class BattleWidgetTests : BattleScreenTest
         Die();
         Assert.Equal(0f, Time.TimeScale);
         var old = UI;
-        Assert.True(ButtonIn(UI.panelGameDefeat, "ButtonRetry").Click());
+        Assert.True(ButtonIn(UI.panelGameDefeat, BattleControls.ButtonRetry).Click());
         Step(2);
         Assert.Equal(Map1Scene.Name, Scenes.ActiveName);
         Assert.NotSame(old, ManageUI.instance);

@@ -110,4 +110,29 @@ public class WeaponAimTests : BattleFixture
         Step(30);
         Assert.Equal((fov, yaw), (Cam.FieldOfView, Aim.angleX));
     }
+
+    [Fact]
+    public void A_stick_held_when_a_panel_pauses_the_game_stops_turning_until_play_resumes()
+    {
+        LoadMap1();
+        Aim.sliderJoyStick!.Value = 1;
+        Push(1, 0);
+        Step(30);
+        Assert.True(Aim.smooth > 0.5f, "the push should have built up speed");
+
+        ManageUI.instance!.OnClickHeathHelp();
+        Step();
+        Assert.Equal(0f, Time.TimeScale);
+        var (yaw, rig, fov) = (Aim.angleX, Aim.Transform.EulerAngles, Cam.FieldOfView);
+        Step(30);
+        Assert.Equal(yaw, Aim.angleX);
+        Assert.Equal(rig, Aim.Transform.EulerAngles);
+        Assert.Equal(fov, Cam.FieldOfView);
+
+        // Back in play the step is again one per frame, whatever the frame time.
+        ManageUI.instance.ClickReturnFromWatchAds();
+        var smooth = Aim.smooth;
+        Step(1, 1f / 30f);
+        Assert.Equal(yaw + (smooth + 1.3f / 30f), Aim.angleX, 3);
+    }
 }

@@ -111,7 +111,7 @@ public class WeaponFiringTests : BattleFixture
     public void Rocket_button_fires_a_fat_blue_rocket_and_uses_one_up()
     {
         LoadMap1();
-        var button = All<Button>().Single(b => b.GameObject.Name == "ButtonMissle");
+        var button = All<Button>().Single(b => b.GameObject.Name == BattleControls.ButtonMissle);
         Assert.True(button.Click());
         var rocket = Assert.Single(WeaponTargets.Bullets());
         Assert.Equal("BulletFatBlue", rocket.GameObject.Name);

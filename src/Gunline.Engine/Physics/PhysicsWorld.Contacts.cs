@@ -6,25 +6,15 @@ internal static partial class PhysicsWorld
     private const float ContactSkin = 0.01f;
     private const int MaxSweepSamples = 64;
 
-    private static HashSet<long> _triggerPairs = new();
-    private static HashSet<long> _triggerPairsNext = new();
-    private static HashSet<long> _solidPairs = new();
-    private static HashSet<long> _solidPairsNext = new();
-    private static readonly List<(Collider A, Collider B)> TriggerEnters = new();
-    private static readonly List<(Collider Body, Collider Other)> CollisionEnters = new();
-    private static readonly List<Collider> ContactCandidates = new();
+    private static ref HashSet<long> _triggerPairs => ref S.TriggerPairs;
+    private static ref HashSet<long> _triggerPairsNext => ref S.TriggerPairsNext;
+    private static ref HashSet<long> _solidPairs => ref S.SolidPairs;
+    private static ref HashSet<long> _solidPairsNext => ref S.SolidPairsNext;
+    private static List<(Collider A, Collider B)> TriggerEnters => S.TriggerEnters;
+    private static List<(Collider Body, Collider Other)> CollisionEnters => S.CollisionEnters;
+    private static List<Collider> ContactCandidates => S.ContactCandidates;
 
     private static long PairKey(Collider a, Collider b) => ((long)a.Order << 32) | (uint)b.Order;
-
-    private static void ClearPairs()
-    {
-        _triggerPairs.Clear();
-        _triggerPairsNext.Clear();
-        _solidPairs.Clear();
-        _solidPairsNext.Clear();
-        TriggerEnters.Clear();
-        CollisionEnters.Clear();
-    }
 
     private static void FindContacts()
     {

@@ -14,17 +14,37 @@ public static class Analytics
     /// <summary>Events waiting for the file; beyond this the oldest are dropped.</summary>
     public const int WaitingCapacity = 1000;
 
-    private static readonly object Gate = new();
-    private static readonly List<AnalyticsEvent> RecentEvents = new();
-    private static readonly List<AnalyticsEvent> Waiting = new();
-    private static readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
-    private static AnalyticsStore? _store;
-    private static string? _folder;
-    private static long _retryAt;
-    private static bool _failing;
+    /// <summary>One world's events: those of this session, and the file they go to once one is open.</summary>
+    internal sealed class State
+    {
+        internal readonly object Gate = new();
+        internal readonly List<AnalyticsEvent> RecentEvents = new();
+        internal readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
+        // Logged but not in the file yet: it was locked, or the disk full.
+        internal readonly List<AnalyticsEvent> Waiting = new();
+        internal AnalyticsStore? Store;
+        internal string? Folder;
+        internal long RetryAt;
+        internal bool Failing;
+        internal int RetryMilliseconds = 30_000;
+    }
+
+    private static State S => EngineWorld.Current.AnalyticsState;
+    private static object Gate => S.Gate;
+    private static List<AnalyticsEvent> RecentEvents => S.RecentEvents;
+    private static SortedDictionary<string, int> MemoryCounts => S.MemoryCounts;
+    private static List<AnalyticsEvent> Waiting => S.Waiting;
+    private static ref AnalyticsStore? _store => ref S.Store;
+    private static ref string? _folder => ref S.Folder;
+    private static ref long _retryAt => ref S.RetryAt;
+    private static ref bool _failing => ref S.Failing;
 
     /// <summary>How long after a failure the file is tried again.</summary>
-    public static int RetryMilliseconds { get; set; } = 30_000;
+    public static int RetryMilliseconds
+    {
+        get => S.RetryMilliseconds;
+        set => S.RetryMilliseconds = value;
+    }
 
     /// <summary>The file events go to, or null while they are kept in memory.</summary>
     public static string? FilePath => _store?.Path;
@@ -131,21 +151,6 @@ public static class Analytics
                 Log.Error($"Analytics events could not be read ({e.Message})");
                 return new List<AnalyticsEvent>();
             }
-        }
-    }
-
-    /// <summary>Tests: close any file and forget every event held in memory.</summary>
-    public static void Reset()
-    {
-        lock (Gate)
-        {
-            CloseStore();
-            _folder = null;
-            _failing = false;
-            _retryAt = 0;
-            RecentEvents.Clear();
-            Waiting.Clear();
-            MemoryCounts.Clear();
         }
     }
 

@@ -33,4 +33,7 @@ public sealed class AutoPlayOptions
     /// written, say) show in the report too.
     /// </summary>
     public int? CountErrorsFrom { get; set; }
+
+    /// <summary>Above 0: play this many PvP matches from the home screen instead of campaign missions.</summary>
+    public int PvpMatches { get; set; }
 }

@@ -27,7 +27,7 @@ public sealed partial class AutoPlayer
     {
         var c = _controls;
         _sincePress += Time.UnscaledDeltaTime;
-        if (BattleControls.Shown(c.SkipTutorial))
+        if (BattleScreenButtons.Shown(c.SkipTutorial))
         {
             // The tutorial closes on the press itself, not the release.
             if (Act()) c.SkipTutorial!.OnPointerDown.Invoke();
@@ -41,7 +41,7 @@ public sealed partial class AutoPlayer
     private bool HandleCleared()
     {
         var c = _controls;
-        if (!BattleControls.Shown(c.ClearedMarker))
+        if (!BattleScreenButtons.Shown(c.ClearedMarker))
         {
             _clearedSeen = _doubleTaken = _nextPressed = false;
             return false;
@@ -53,7 +53,7 @@ public sealed partial class AutoPlayer
             MissionEnded();
             if (IsFinished) return true;
         }
-        if (_options.TakeDoubleReward && !_doubleTaken && BattleControls.Pressable(c.DoubleReward))
+        if (_options.TakeDoubleReward && !_doubleTaken && BattleScreenButtons.Pressable(c.DoubleReward))
         {
             if (!Act()) return true;
             _doubleTaken = true;
@@ -64,7 +64,7 @@ public sealed partial class AutoPlayer
         if (MainThread.Pending > 0) return true;
         if (!_nextPressed && Act())
         {
-            if (BattleControls.Pressable(c.NextFromCleared))
+            if (BattleScreenButtons.Pressable(c.NextFromCleared))
             {
                 _nextPressed = true;
                 c.NextFromCleared!.Click();
@@ -82,7 +82,7 @@ public sealed partial class AutoPlayer
     private bool HandleFinalDefeat()
     {
         var c = _controls;
-        if (!BattleControls.Shown(c.DefeatMarker))
+        if (!BattleScreenButtons.Shown(c.DefeatMarker))
         {
             _finalSeen = _bonusTaken = false;
             return false;
@@ -95,7 +95,7 @@ public sealed partial class AutoPlayer
             MissionEnded();
             if (IsFinished) return true;
         }
-        if (!_bonusTaken && BattleControls.Pressable(c.DefeatBonus))
+        if (!_bonusTaken && BattleScreenButtons.Pressable(c.DefeatBonus))
         {
             if (!Act()) return true;
             _bonusTaken = true;
@@ -104,7 +104,7 @@ public sealed partial class AutoPlayer
         }
         if (MainThread.Pending > 0 || !Act()) return true;
         // Play the mission again from the start, as the panel's retry button does.
-        if (BattleControls.Pressable(c.Replay))
+        if (BattleScreenButtons.Pressable(c.Replay))
         {
             c.Replay!.Click();
         }
@@ -121,7 +121,7 @@ public sealed partial class AutoPlayer
     private bool HandleRevive()
     {
         var c = _controls;
-        if (!BattleControls.Shown(c.Revive))
+        if (!BattleScreenButtons.Shown(c.Revive))
         {
             _reviveSeen = false;
             _reviveTries = 0;
@@ -134,12 +134,12 @@ public sealed partial class AutoPlayer
         }
         if (MainThread.Pending > 0 || !Act()) return true;
         // By video first; when no video can be had, by gold.
-        if (_reviveTries < 3 && BattleControls.Pressable(c.Revive))
+        if (_reviveTries < 3 && BattleScreenButtons.Pressable(c.Revive))
         {
             _reviveTries++;
             c.Revive!.Click();
         }
-        else if (BattleControls.Pressable(c.PayDeath))
+        else if (BattleScreenButtons.Pressable(c.PayDeath))
         {
             c.PayDeath!.Click();
         }
@@ -153,7 +153,7 @@ public sealed partial class AutoPlayer
     private bool HandleHelp()
     {
         var c = _controls;
-        if (!BattleControls.Shown(c.HelpPanel))
+        if (!BattleScreenButtons.Shown(c.HelpPanel))
         {
             _helpWatched = false;
             return false;
@@ -162,13 +162,13 @@ public sealed partial class AutoPlayer
         {
             if (!Act()) return true;
             _helpWatched = true;
-            if (BattleControls.Pressable(c.HelpWatch)) c.HelpWatch!.Click();
+            if (BattleScreenButtons.Pressable(c.HelpWatch)) c.HelpWatch!.Click();
             else Missing("the help panel's watch button");
             return true;
         }
         // The reward arrives through callbacks on the next frame; then the panel is closed.
         if (MainThread.Pending > 0 || !Act()) return true;
-        if (BattleControls.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
+        if (BattleScreenButtons.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
         else
         {
             Missing("the help panel's return button");

@@ -26,8 +26,8 @@ public partial class ManageUI
         panelPause?.SetActive(true);
         panelGameCleared.SetActive(true);
         btHomeFromClear.GameObject.SetActive(false);
-        ScreenLookup.Get<Button>(panelGameCleared, "ButtonNexTMission").GameObject.SetActive(false);
-        var noThank = ScreenLookup.Get<Button>(panelGameCleared, "ButtonNoThank");
+        BattleControls.All.Get<Button>(panelGameCleared, BattleControls.ButtonNexTMission).GameObject.SetActive(false);
+        var noThank = BattleControls.All.Get<Button>(panelGameCleared, BattleControls.ButtonNoThank);
         noThank.GameObject.SetActive(true);
         noThank.Interactable = true;
 

@@ -3,7 +3,7 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The battle screen: HUD, end detection, results, help offers and revives. The scene sets the panel
-/// references; the texts and buttons on them are found by name when the screen starts.
+/// references; the texts and buttons on them are found by name when the screen starts (ManageUI.Controls.cs).
 /// </summary>
 public partial class ManageUI : Component
 {
@@ -92,7 +92,7 @@ public partial class ManageUI : Component
 
     protected override void OnCreate()
     {
-        txtGold = ScreenLookup.Get<Label>(panelHealth, "TextStar");
+        txtGold = BattleControls.All.Get<Label>(panelHealth, BattleControls.TextStar);
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
         Constan.LoadConstan();
         Constan.INT_KILLED_IN_MISSION = 0;
@@ -134,51 +134,5 @@ public partial class ManageUI : Component
     {
         TearDownAds();
         if (instance == this) instance = null;
-    }
-
-    private void FindControls()
-    {
-        txtMessageHelp = ScreenLookup.Get<Label>(panelWatchAds!, "txtHelpMessage");
-        txtLvReward = ScreenLookup.Get<Label>(panelGameCleared, "txtLvReward");
-        txtLvReward2 = ScreenLookup.Get<Label>(panelGameCleared, "txtLvReward2");
-        txtPricePayDeath = ScreenLookup.Get<Label>(panelGameOver2, "txtPriceBuyDeath");
-        txtMission = ScreenLookup.Get<Label>(panelHealth, "TextMission");
-        txtRandomReward = ScreenLookup.Get<Label>(panelGameCleared, "txtRandomReward");
-        btX2Reward = ScreenLookup.Get<Button>(panelGameCleared, "ButtonX2");
-        txtwatchAdsMess = ScreenLookup.Get<Label>(panelGameOver2, "watchAdsMess");
-        btPayDeath = ScreenLookup.Get<Button>(panelGameOver2, "ButtonPayDeath");
-        btRevive = ScreenLookup.Get<Button>(panelGameOver2, "ButtonRevive");
-        txtReviveCount = ScreenLookup.Get<Label>(panelGameOver2, "textReviveCount");
-        btSkipTut = ScreenLookup.Get<Button>(panelTuttorial, "ButtonSkipFromTut");
-        btHomeFromClear = ScreenLookup.Get<Button>(panelGameCleared, "ButtonHomeFromClear");
-        txtMissionClear = ScreenLookup.Get<Label>(panelGameCleared, "TextMissionClear");
-        // The pointer belongs to the emplacement; a scene without one simply has no pointer.
-        imgTest = _player != null ? ScreenLookup.Node(_player, "Cube") : null;
-        txtMissionDefeat = ScreenLookup.Get<Label>(panelGameDefeat, "TextMissionDefeat");
-        txtRandomRewardOnDefeat = ScreenLookup.Get<Label>(panelGameDefeat, "txtRandomRewardOnDefeat");
-        btWatchAdsFromDefeat = ScreenLookup.Get<Button>(panelGameDefeat, "ButtonX2Bonus");
-        imgLoading = ScreenLookup.Get<Image>(panelPause!, "imgLoading");
-        imgBonus = ScreenLookup.Get<Image>(txtMessageHelp.GameObject, "bonusIMG");
-        txtLoadingOnPause = ScreenLookup.Get<Label>(panelPause!, "Text");
-        btNoThank = ScreenLookup.Get<Button>(panelGameDefeat, "ButtonNoThank");
-        btOnSound = ScreenLookup.Get<Button>(panelPause2, "ButtonOnSound");
-        btOffSound = ScreenLookup.Get<Button>(panelPause2, "ButtonOffSound");
-        onSound = ScreenLookup.Get<Image>(panelPause2, "OnsoundBG");
-        offSound = ScreenLookup.Get<Image>(panelPause2, "OffsoundBG");
-        heathBarBoss = ScreenLookup.Get<Image>(healthBoss, "BossHeathBar");
-        btHomeFromDefeat = ScreenLookup.Get<Button>(panelGameOver2, "ButtonHome");
-        btReplayFromDefeat = ScreenLookup.Get<Button>(panelGameOver2, "ButtonReplay");
-    }
-
-    private void BindButtons()
-    {
-        btNoThank.OnClick.AddListener(ShowInterAds);
-        btOnSound.OnClick.AddListener(OnclickOnsound);
-        btOffSound.OnClick.AddListener(OnclickOffsound);
-        btHomeFromClear.OnClick.AddListener(OnClickHomeFromClear);
-        btRevive.OnClick.AddListener(OnClickReviveWatchAds);
-        btPayDeath.OnClick.AddListener(OnClickPayDeath);
-        btWatchAdsFromDefeat.OnClick.AddListener(OnClickBonusReward);
-        btSkipTut.OnPointerDown.AddListener(OnClickSkipTuttorial);
     }
 }

@@ -6,10 +6,12 @@ public static partial class GameContent
     public static void RegisterAll()
     {
         Scenes.Register(Map1Scene.Name, Map1Scene.Build);
+        Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();
         RegisterBattleScreen();
+        PvpStageTable.RegisterTemplates();
     }
 
     /// <summary>"txtMessage" and other shared templates.</summary>

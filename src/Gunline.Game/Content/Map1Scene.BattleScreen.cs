@@ -24,11 +24,11 @@ public static partial class Map1Scene
 
         BuildHud(ctx, ui, root, out var pauseButton);
         ui.panelPause = BuildPauseOverlay(root);
-        ui.panelWatchAds = BuildHelpPanel(ui, root);
+        ui.panelWatchAds = BuildHelpPanel(root);
         ui.panelGameOver2 = BuildRevivePanel(ui, root);
-        ui.panelGameDefeat = BuildDefeatPanel(ui, root);
-        ui.panelGameCleared = BuildClearedPanel(ui, root);
-        ui.panelPause2 = BuildPauseMenu(ui, root, out var resume, out var soundOn, out var soundOff);
+        ui.panelGameDefeat = BuildDefeatPanel(root);
+        ui.panelGameCleared = BuildClearedPanel(root);
+        ui.panelPause2 = BuildPauseMenu(root);
         ui.panelTuttorial = BuildTutorial(root);
 
         ui.payDeath = RevivePrice;
@@ -49,75 +49,63 @@ public static partial class Map1Scene
         pause.menu = ui.panelPause2;
         pause.pauseButton = pauseButton.GameObject;
         pause.blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
-        pauseButton.OnClick.AddListener(pause.Open);
-        resume.OnClick.AddListener(pause.Close);
-        // The menu's pictures follow the choice, so the player sees what is on.
-        soundOn.OnClick.AddListener(() => ShowSoundState(ui, on: true));
-        soundOff.OnClick.AddListener(() => ShowSoundState(ui, on: false));
 
         var feed = ctx.UIControl.AddComponent<KillFeed>();
         // The screen itself writes the earnings counter once, at the start; a counter that stood still while
         // kills pay would tell the player nothing, so the feed keeps it current.
         feed.earnText = ui.goldText;
         feed.earnAnchor = ui.goldText.GameObject;
-        feed.goldAnchor = ScreenLookup.Node(ui.panelHealth, "TextStar");
+        feed.goldAnchor = BattleControls.All.Node(ui.panelHealth, BattleControls.TextStar);
         feed.floatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
         new GameObject("CloudClient").AddComponent<MFBData>();
-    }
-
-    private static void ShowSoundState(ManageUI ui, bool on)
-    {
-        ScreenLookup.Node(ui.panelPause2, "OnsoundBG")?.SetActive(on);
-        ScreenLookup.Node(ui.panelPause2, "OffsoundBG")?.SetActive(!on);
     }
 
     // ----- HUD -----
 
     private static void BuildHud(Map1Context ctx, ManageUI ui, Transform root, out Button pauseButton)
     {
-        var hud = UiKit.Stretch(root, "HUD").Transform;
+        var hud = UiKit.Stretch(root, BattleControls.Hud).Transform;
 
-        var health = UiKit.Panel(hud, "panelHealth", TopLeft, new Vector2(210, 70), new Vector2(390, 116), Palette.Ui);
+        var health = UiKit.Panel(hud, BattleControls.PanelHealth, TopLeft, new Vector2(210, 70), new Vector2(390, 116), Palette.Ui);
         ui.panelHealth = health;
         var h = health.Transform;
         UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, Picture.IconNamed("heart"));
         UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(180, 30), new Vector2(260, 22), BarTrack);
-        ui.healthBar1 = Bar(h, "HealthBar1", new Vector2(180, 30), new Vector2(256, 18), BarTrail);
-        ui.healthBar = Bar(h, "HealthBar", new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
-        var help = UiKit.Button(h, "ButtonHealthHelp", "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
-        help.OnClick.AddListener(ui.OnClickHeathHelp);
+        ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(180, 30), new Vector2(256, 18), BarTrail);
+        ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
+        UiKit.Button(h, BattleControls.ButtonHealthHelp, "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
         UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, Picture.IconNamed("coin"));
-        UiKit.Label(h, "TextStar", "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
-        UiKit.Label(h, "TextMission", "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
+        UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
+        UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
 
-        var score = UiKit.Panel(hud, "panelScore", TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
+        var score = UiKit.Panel(hud, BattleControls.PanelScore, TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
         UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 16), new Vector2(200, 22), 18, TextAlign.Center, Muted);
-        ui.txtScore = UiKit.Label(score.Transform, "txtScore", "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
+        ui.txtScore = UiKit.Label(score.Transform, BattleControls.TxtScore, "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
         ui.txtScore.Bold = true;
         UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 74), new Vector2(18, 18), Palette.Gold, Picture.IconNamed("coin"));
-        ui.goldText = UiKit.Label(score.Transform, "TextEarn", "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
+        ui.goldText = UiKit.Label(score.Transform, BattleControls.TextEarn, "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
             TextAlign.Left, Palette.Gold);
 
-        var boss = UiKit.Panel(hud, "healthBoss", TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
+        var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
             Palette.UiBad).Bold = true;
         UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
-        Bar(boss.Transform, "BossHeathBar", new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
+        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.panel = boss;
-        bossBar.bar = ScreenLookup.Get<Image>(boss, "BossHeathBar");
+        bossBar.bar = BattleControls.All.Get<Image>(boss, BattleControls.BossHeathBar);
 
-        var ammo = UiKit.Panel(hud, "panelAmmo", TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
+        var ammo = UiKit.Panel(hud, BattleControls.PanelAmmo, TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
         var a = ammo.Transform;
         UiKit.Image(a, "iconBullet", TopLeft, new Vector2(30, 26), new Vector2(26, 26), Palette.Warning, Picture.IconNamed("bullet"));
-        ui.txtBulletCount = UiKit.Label(a, "txtBulletCount", "0", TopLeft, new Vector2(120, 26), new Vector2(140, 32), 26, TextAlign.Left);
+        ui.txtBulletCount = UiKit.Label(a, BattleControls.TxtBulletCount, "0", TopLeft, new Vector2(120, 26), new Vector2(140, 32), 26, TextAlign.Left);
         UiKit.Image(a, "iconRocket", TopLeft, new Vector2(30, 62), new Vector2(26, 26), Palette.Rust, Picture.IconNamed("rocket"));
-        ui.txtMissleCount = UiKit.Label(a, "txtMissleCount", "0", TopLeft, new Vector2(120, 62), new Vector2(140, 32), 26, TextAlign.Left);
+        ui.txtMissleCount = UiKit.Label(a, BattleControls.TxtMissleCount, "0", TopLeft, new Vector2(120, 62), new Vector2(140, 32), 26, TextAlign.Left);
 
-        pauseButton = UiKit.Button(hud, "ButtonPause", "", TopRight, new Vector2(-46, 46), new Vector2(64, 64), Palette.UiPanel);
+        pauseButton = UiKit.Button(hud, BattleControls.ButtonPause, "", TopRight, new Vector2(-46, 46), new Vector2(64, 64), Palette.UiPanel);
         UiKit.Image(pauseButton.Transform, "Icon", Centre, Vector2.Zero, new Vector2(36, 36), Palette.UiText, Picture.IconNamed("pause"))
             .RaycastTarget = false;
     }
@@ -135,7 +123,7 @@ public static partial class Map1Scene
     private static void AddSliderReadouts(Map1Context ctx)
     {
         if (ctx.PlayerControl?.sliderBullet is not { } slider) return;
-        var readout = UiKit.Label(slider.Transform, "txtBulletStyle", "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 22), 16,
+        var readout = UiKit.Label(slider.Transform, BattleControls.TxtBulletStyle, "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 22), 16,
             TextAlign.Left);
         readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
     }
@@ -174,49 +162,53 @@ public static partial class Map1Scene
 
     // ----- overlays and panels -----
 
+    /// <summary>A screen that holds the game: it and the panels drawn over it take the pointer and every key.</summary>
+    private static void Hold(GameObject screen)
+    {
+        var r = screen.GetComponent<UIRect>()!;
+        r.BlocksPointer = true;
+        r.Modal = true;
+    }
+
     private static GameObject BuildPauseOverlay(Transform root)
     {
-        var overlay = UiKit.Stretch(root, "panelPause");
-        overlay.GetComponent<UIRect>()!.BlocksPointer = true;
+        var overlay = UiKit.Stretch(root, BattleControls.PanelPause);
+        Hold(overlay);
         overlay.AddComponent<Image>().Color = Dim;
-        var loading = UiKit.Image(overlay.Transform, "imgLoading", Centre, new Vector2(0, -20), new Vector2(110, 110), Palette.UiAccent,
+        var loading = UiKit.Image(overlay.Transform, BattleControls.ImgLoading, Centre, new Vector2(0, -20), new Vector2(110, 110), Palette.UiAccent,
             Picture.IconNamed("loading"));
-        UiKit.Label(loading.Transform, "Text", "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
+        UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
         overlay.SetActive(false);
         return overlay;
     }
 
-    private static GameObject BuildHelpPanel(ManageUI ui, Transform root)
+    private static GameObject BuildHelpPanel(Transform root)
     {
-        var p = Card(root, "panelWatchAds", "NEED A HAND?", new Vector2(560, 380), Palette.UiAccent);
-        var msg = Text(p, "txtHelpMessage", "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold);
+        var p = Card(root, BattleControls.PanelWatchAds, "NEED A HAND?", new Vector2(560, 380), Palette.UiAccent);
+        var msg = Text(p, BattleControls.TxtHelpMessage, "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold);
         msg.Bold = true;
-        UiKit.Image(msg.Transform, "bonusIMG", TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, Picture.IconNamed("bullet"))
+        UiKit.Image(msg.Transform, BattleControls.BonusImg, TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, Picture.IconNamed("bullet"))
             .RaycastTarget = false;
         Text(p, "txtHelpHint", "Watch a short video to get it now.", new Vector2(0, 236), new Vector2(480, 30), 20, Muted);
-        Action(p, "ButtonWatchAds", "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter)
-            .OnClick.AddListener(ui.ClickWatchAds);
-        Action(p, "ButtonReturnFromAds", "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad)
-            .OnClick.AddListener(ui.ClickReturnFromWatchAds);
+        Action(p, BattleControls.ButtonWatchAds, "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter);
+        Action(p, BattleControls.ButtonReturnFromAds, "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad);
         return p;
     }
 
     private static GameObject BuildRevivePanel(ManageUI ui, Transform root)
     {
-        var p = Card(root, "panelGameOver2", "DEFEATED", new Vector2(600, 470), Palette.UiBad, "txtWINLOSE");
-        ui.txtWINLOSE = ScreenLookup.Get<Label>(p, "txtWINLOSE");
+        var p = Card(root, BattleControls.PanelGameOver2, "DEFEATED", new Vector2(600, 470), Palette.UiBad, BattleControls.TxtWinLose);
+        ui.txtWINLOSE = BattleControls.All.Get<Label>(p, BattleControls.TxtWinLose);
         Text(p, "txtReviveTitle", "REVIVE CHANCE", new Vector2(-40, 92), new Vector2(260, 32), 22, Muted);
-        Text(p, "textReviveCount", "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
-        Text(p, "watchAdsMess", "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
-        Action(p, "ButtonRevive", "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
-        Text(p, "txtPriceBuyDeath", "or pay " + RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
-        Action(p, "ButtonPayDeath", "REVIVE: " + RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
-        var home = Action(p, "ButtonHome", "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
-        var replay = Action(p, "ButtonReplay", "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
-        home.OnClick.AddListener(ui.LoadHome);
-        replay.OnClick.AddListener(ui.ReloadLevel);
+        Text(p, BattleControls.TextReviveCount, "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
+        Text(p, BattleControls.WatchAdsMess, "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
+        Action(p, BattleControls.ButtonRevive, "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
+        Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
+        Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
+        var home = Action(p, BattleControls.ButtonHome, "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
+        var replay = Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
         // Giving up is offered once the player has seen the revive offers.
         var reveal = p.AddComponent<RevealAfter>();
         reveal.delay = 2f;
@@ -224,43 +216,39 @@ public static partial class Map1Scene
         return p;
     }
 
-    private static GameObject BuildDefeatPanel(ManageUI ui, Transform root)
+    private static GameObject BuildDefeatPanel(Transform root)
     {
-        var p = Card(root, "panelGameDefeat", "MISSION FAILED", new Vector2(600, 440), Palette.UiBad);
-        Text(p, "TextMissionDefeat", "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28);
+        var p = Card(root, BattleControls.PanelGameDefeat, "MISSION FAILED", new Vector2(600, 440), Palette.UiBad);
+        Text(p, BattleControls.TextMissionDefeat, "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28);
         Text(p, "txtBonusTitle", "CONSOLATION BONUS", new Vector2(0, 146), new Vector2(400, 28), 20, Muted);
         UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, Picture.IconNamed("coin"));
-        Text(p, "txtRandomRewardOnDefeat", "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
-        Action(p, "ButtonX2Bonus", "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
-        var home = Action(p, "ButtonNoThank", "NO THANKS, HOME", new Vector2(-110, 360), new Vector2(200, 56), Palette.Steel);
-        home.OnClick.AddListener(ui.LoadHome);
-        var retry = Action(p, "ButtonRetry", "RETRY", new Vector2(110, 360), new Vector2(200, 56), Palette.UiAccent);
+        Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
+        Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
+        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-110, 360), new Vector2(200, 56), Palette.Steel);
+        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(110, 360), new Vector2(200, 56), Palette.UiAccent);
         retry.GameObject.AddComponent<OnWin>();
         return p;
     }
 
-    private static GameObject BuildClearedPanel(ManageUI ui, Transform root)
+    private static GameObject BuildClearedPanel(Transform root)
     {
-        var p = Card(root, "panelGameCleared", "MISSION CLEARED", new Vector2(640, 480), Palette.UiGood);
-        Text(p, "TextMissionClear", "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28).Bold = true;
+        var p = Card(root, BattleControls.PanelGameCleared, "MISSION CLEARED", new Vector2(640, 480), Palette.UiGood);
+        Text(p, BattleControls.TextMissionClear, "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28).Bold = true;
         Text(p, "txtRewardTitle", "REWARD", new Vector2(0, 140), new Vector2(300, 26), 20, Muted);
         UiKit.Image(p.Transform, "iconReward", TopCentre, new Vector2(-80, 182), new Vector2(36, 36), Palette.Gold, Picture.IconNamed("coin"));
-        Text(p, "txtLvReward", "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
+        Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
 
-        var x2 = Action(p, "ButtonX2", "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
+        var x2 = Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
         UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22);
         UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, Picture.IconNamed("coin"))
             .RaycastTarget = false;
-        UiKit.Label(x2.Transform, "txtRandomReward", "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
-        x2.OnClick.AddListener(ui.OnClickX2Reward);
+        UiKit.Label(x2.Transform, BattleControls.TxtRandomReward, "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
 
-        var next = Action(p, "ButtonNoThank", "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
+        var next = Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
         UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24).Bold = true;
-        UiKit.Label(next.Transform, "txtLvReward2", "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
-        next.OnClick.AddListener(ui.LoadNextMission);
-        var home = Action(p, "ButtonHomeFromClear", "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
-        var hidden = Action(p, "ButtonNexTMission", "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
-        hidden.OnClick.AddListener(ui.OnClickNextMission);
+        UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
+        var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
+        var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
         hidden.GameObject.SetActive(false);
         var reveal = p.AddComponent<RevealAfter>();
         reveal.delay = 1f;
@@ -268,35 +256,33 @@ public static partial class Map1Scene
         return p;
     }
 
-    private static GameObject BuildPauseMenu(ManageUI ui, Transform root, out Button resume, out Button soundOn, out Button soundOff)
+    private static GameObject BuildPauseMenu(Transform root)
     {
-        var menu = UiKit.Stretch(root, "panelPause2");
-        menu.GetComponent<UIRect>()!.BlocksPointer = true;
+        var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
+        Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
         var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 470), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
-        UiKit.Image(card.Transform, "OnsoundBG", TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
+        UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
             Picture.IconNamed("sound-on")).RaycastTarget = false;
-        var off = UiKit.Image(card.Transform, "OffsoundBG", TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
+        var off = UiKit.Image(card.Transform, BattleControls.OffSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
             Picture.IconNamed("sound-off"));
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        soundOn = Action(card, "ButtonOnSound", "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
-        soundOff = Action(card, "ButtonOffSound", "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
-        resume = Action(card, "ButtonResume", "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        Action(card, "ButtonRestart", "RESTART MISSION", new Vector2(0, 306), new Vector2(300, 56), Palette.UiAccent)
-            .OnClick.AddListener(ui.ReloadLevel);
-        Action(card, "ButtonHomeFromPause", "HOME", new Vector2(0, 380), new Vector2(300, 56), Palette.Steel)
-            .OnClick.AddListener(ui.LoadHome);
+        Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
+        Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 306), new Vector2(300, 56), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 380), new Vector2(300, 56), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }
 
     private static GameObject BuildTutorial(Transform root)
     {
-        var tut = UiKit.Stretch(root, "panelTuttorial");
-        tut.GetComponent<UIRect>()!.BlocksPointer = true;
+        var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
+        Hold(tut);
         tut.AddComponent<Image>().Color = Dim;
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
         card.SetActive(true);
@@ -311,7 +297,7 @@ public static partial class Map1Scene
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,
                 TextAlign.Left);
-        Action(card, "ButtonSkipFromTut", "GOT IT, START", new Vector2(0, 450), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 450), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
     }
 }

@@ -60,7 +60,6 @@ public static partial class Map1Scene
         };
         player.AddComponent(pc);
         rig.AddComponent(new AimControl { sliderJoyStick = ui.TurnSpeed, txtJoyStickRatio = ui.TurnSpeedText, myJoy = ui.Stick });
-        ui.RocketButton.OnClick.AddListener(pc.CallMissle);
 
         var select = ui.GunButton.GameObject.AddComponent(new ManageSelectGun
         {
@@ -85,7 +84,7 @@ public static partial class Map1Scene
     /// <summary>Stick, firing controls and the aim settings, grouped so the battle screen can hide them at a defeat.</summary>
     private static WeaponUi BuildWeaponControls(Map1Context ctx)
     {
-        var panel = UiKit.Stretch(ctx.Canvas.Transform, "PanelJoyStick");
+        var panel = UiKit.Stretch(ctx.Canvas.Transform, BattleControls.PanelJoyStick);
         ctx.JoystickPanel = panel;
         var p = panel.Transform;
         var bottomLeft = new Vector2(0, 1);
@@ -93,49 +92,49 @@ public static partial class Map1Scene
 
         UiKit.Image(p, "JoystickBase", bottomLeft, new Vector2(170, -170), new Vector2(236, 236), Palette.Ui.WithAlpha(0.35f),
             Picture.Circle).RaycastTarget = false;
-        var stick = UiKit.Joystick(p, "Joystick", bottomLeft, new Vector2(170, -170), 220);
+        var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
 
-        var rocket = UiKit.Button(p, "ButtonMissle", "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
+        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
             Picture.IconNamed("rocket")).RaycastTarget = false;
         UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
 
-        var gunButton = UiKit.Button(p, "ButtonSelectGun", "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
+        var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
             Palette.UiPanel);
         gunButton.Shortcut = Key.G;
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
         UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
             Picture.IconNamed("gun")).RaycastTarget = false;
-        var gunName = UiKit.Label(gunButton.Transform, "txtGunName", "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
+        var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
         UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
 
-        var auto = UiKit.Toggle(p, "isAuto", "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
+        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
         auto.Shortcut = Key.T;
 
         // A dark backing keeps the two settings readable over the sandbags.
         UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
             Picture.Rounded).RaycastTarget = false;
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
-        var turn = UiKit.Slider(p, "sliderJoystick", bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
+        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
             StartTurnSpeed);
-        var turnText = UiKit.Label(p, "txtJoyStickRatio", "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
+        var turnText = UiKit.Label(p, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
             TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
-        var style = UiKit.Slider(p, "sliderBullet", bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
+        var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             StartBulletStyle, wholeNumbers: true);
 
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
             Picture.IconNamed("heart")).RaycastTarget = false;
-        var health = UiKit.Label(p, "healthText", "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
+        var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
 
         // Where the gun hits: the centre of the view.
-        var cross = UiKit.Element(ctx.Canvas.Transform, "Crosshair", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        var cross = UiKit.Element(ctx.Canvas.Transform, BattleControls.Crosshair, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         foreach (var (pos, size) in new[]
                  {
                      (new Vector2(0, -13), new Vector2(3, 12)), (new Vector2(0, 13), new Vector2(3, 12)),
@@ -143,7 +142,32 @@ public static partial class Map1Scene
                      (Vector2.Zero, new Vector2(3, 3)),
                  })
             UiKit.Image(cross.Transform, "Tick", new Vector2(0.5f, 0.5f), pos, size, Palette.UiText).RaycastTarget = false;
+        BuildHitMarker(ctx.Canvas.Transform);
 
         return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
+    }
+
+    /// <summary>
+    /// Diagonal strokes round the crosshair, drawn as short runs of squares: four small white ones for a hit,
+    /// four longer red ones for a kill. Clear until a shot lands.
+    /// </summary>
+    private static void BuildHitMarker(Transform canvas)
+    {
+        var go = UiKit.Element(canvas, "HitMarker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        var marker = go.AddComponent<HitMarker>();
+        void Strokes(List<Image> into, int steps, float from, float size)
+        {
+            foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                for (var k = 0; k < steps; k++)
+                {
+                    var d = from + k * size * 0.8f;
+                    var img = UiKit.Image(go.Transform, "Stroke", new Vector2(0.5f, 0.5f), new Vector2(sx * d, sy * d),
+                        new Vector2(size, size), Color.White.WithAlpha(0));
+                    img.RaycastTarget = false;
+                    into.Add(img);
+                }
+        }
+        Strokes(marker.hitStrokes, 4, 11, 3.5f);
+        Strokes(marker.killStrokes, 6, 11, 4.5f);
     }
 }

@@ -115,7 +115,7 @@ public static partial class Map1Scene
     /// <summary>The red screen flash tagged "fxHitPlayer": clear at rest, "myTrig" flashes and fades it.</summary>
     private static void BuildHitFlash(Map1Context ctx)
     {
-        var go = UiKit.Stretch(ctx.Canvas.Transform, "fxHitPlayer");
+        var go = UiKit.Stretch(ctx.Canvas.Transform, BattleControls.FxHitPlayer);
         go.Tag = "fxHitPlayer";
         var img = go.AddComponent<Image>();
         img.Picture = Picture.Rect;

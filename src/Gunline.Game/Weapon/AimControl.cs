@@ -53,7 +53,8 @@ public class AimControl : Component
             _shownRatio = v;
         }
         var dir = myJoy?.Direction ?? Vector2.Zero;
-        if (MathF.Abs(dir.X) > DeadZone || MathF.Abs(dir.Y) > DeadZone)
+        // A paused game (frame time 0) turns nothing, though a running one turns a whole step each frame.
+        if (t > 0 && (MathF.Abs(dir.X) > DeadZone || MathF.Abs(dir.Y) > DeadZone))
         {
             if (smooth < SmoothMax) smooth += t * SmoothRate;
             // One step per frame, not scaled by the frame time: only the build-up of smooth is.
