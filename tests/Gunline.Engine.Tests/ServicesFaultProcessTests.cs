@@ -5,6 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Gunline.Engine.Tests;
 
 /// <summary>Faults met by a running game, played out in a second process: a disk that fills up, a second copy.</summary>
+[Collection(ProcessWideServices.Name)]
 public sealed class ServicesFaultProcessTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-faults-" + Guid.NewGuid().ToString("N"));

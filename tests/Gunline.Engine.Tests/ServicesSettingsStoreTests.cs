@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Gunline.Engine.Tests;
 
+[Collection(ProcessWideServices.Name)]
 public class ServicesSettingsStoreTests : EngineTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-settings-" + Guid.NewGuid().ToString("N"));
