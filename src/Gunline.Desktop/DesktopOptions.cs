@@ -32,4 +32,6 @@ public sealed record DesktopOptions
     public int PvpMatches { get; init; }
     /// <summary>Print how many times each analytics event was logged, then exit.</summary>
     public bool AnalyticsCounts { get; init; }
+    /// <summary>Leaderboard server address; null uses the build's, else the store in the data folder.</summary>
+    public string? Server { get; init; }
 }

@@ -56,6 +56,21 @@ public sealed class CommandLineTests
         Assert.Contains(mentioned, err);
     }
 
+    [Theory]
+    [InlineData("--frames", "abc", "--frames needs a whole number, like 600, not 'abc'.")]
+    [InlineData("--seed", "x", "--seed needs a whole number, like 42, not 'x'.")]
+    [InlineData("--seed", "99999999999", "--seed needs a whole number within ±2147483647, like 42, not '99999999999'.")]
+    [InlineData("--fixed-dt", "fast", "--fixed-dt needs a number of seconds, like 0.0166667, not 'fast'.")]
+    [InlineData("--fps-limit", "1.5", "--fps-limit needs a whole number, like 60, not '1.5'.")]
+    public void A_value_that_is_no_number_is_named_in_plain_words(string option, string value, string message)
+    {
+        var (o, code, err) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageError, code);
+        Assert.Contains(message, err);
+        Assert.DoesNotContain("System.", err);
+    }
+
     [Fact]
     public void Screenshot_needs_a_window()
     {

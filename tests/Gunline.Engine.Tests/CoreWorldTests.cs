@@ -8,9 +8,10 @@ namespace Gunline.Engine.Tests;
 public class CoreWorldTests : EngineTest
 {
     [Fact]
-    public void Two_worlds_keep_their_own_objects_clock_settings_and_volumes()
+    public void Two_worlds_keep_their_own_objects_clock_settings_volumes_and_error_count()
     {
         var first = Host;
+        Log.Error("an error of the first game");
         var box = new GameObject("box") { Tag = "Crate" };
         box.AddComponent(new BoxCollider { Size = Vector3.One }).Transform.Position = new Vector3(0, 0, 5);
         Prefs.SetInt("Gold", 7);
@@ -18,6 +19,7 @@ public class CoreWorldTests : EngineTest
         first.Run(3, Dt);
 
         var second = NewGame();
+        Assert.Equal(0, Log.ErrorCount);
         Assert.Equal(0, World.ObjectCount);
         Assert.Null(GameObject.FindWithTag("Crate"));
         Assert.False(Prefs.HasKey("Gold"));
@@ -29,6 +31,7 @@ public class CoreWorldTests : EngineTest
         // Stepping the first host makes its world current again, untouched by the second.
         first.Step(Dt);
         Assert.Equal(4, Time.FrameCount);
+        Assert.Equal(1, Log.ErrorCount);
         Assert.Equal(7, Prefs.GetInt("Gold"));
         Assert.Same(box, GameObject.FindWithTag("Crate"));
         Assert.True(Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));

@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 using Gunline.Game;
 using Gunline.Game.Content;
 
@@ -73,7 +74,7 @@ public sealed class BattleEndTests : BattleScreenTest
     }
 
     [Fact]
-    public void Mission_three_won_and_continued_pays_raises_the_best_and_moves_on_after_two_and_a_half_seconds()
+    public void Mission_three_won_and_continued_stores_the_win_at_once_and_shows_the_next_mission_after_two_and_a_half_seconds()
     {
         Prefs.SetInt(Constan.GOLD, 100);
         Prefs.SetInt(Constan.KEY_HIGH_SCORE, 2);
@@ -88,13 +89,16 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.Contains(LogLines, l => l.Contains("Cloud score 3"));
+        Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0)); // stored with the reward, in the same step
+        // The new best is the cloud record's score.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("3", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
         Assert.False(UI.panelGameCleared.ActiveSelf);
         Assert.True(UI.imgLoading.GameObject.ActiveSelf);
         Assert.False(Spawner.canGen);
 
         StepSeconds(2.4f);
-        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
         Assert.Equal("LEVEL 3", UI.txtMission.Text);
         StepSeconds(0.15f);
         Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0));
@@ -151,7 +155,10 @@ public sealed class BattleEndTests : BattleScreenTest
         Win();
         UI.LoadNextMission();
         Assert.Equal(5, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.DoesNotContain(LogLines, l => l.Contains("Cloud score"));
+        // The record keeps the best written at start.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("5", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
     }
 
     [Fact]

@@ -35,6 +35,7 @@ public sealed class EngineWorld
     internal readonly Services.Prefs.State Settings = new();
     internal readonly Services.Analytics.State AnalyticsState = new();
     internal readonly Services.AdNetwork.State Ads = new();
+    internal readonly Log.State LogState = new();
 
     /// <summary>The world the static API serves on this thread.</summary>
     public static EngineWorld Current => _threadWorlds ? _thread ?? _process : _process;

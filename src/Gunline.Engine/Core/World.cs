@@ -261,8 +261,8 @@ public static class World
 
     private static class KindCache<T> where T : class
     {
-        // One reference, swapped whole: worlds on other threads may read it at the same time.
-        public static KindSet? Set;
+        // One per thread: worlds stepped side by side on other threads would otherwise keep replacing it.
+        [ThreadStatic] public static KindSet? Set;
     }
 
     private static class InAttachOrder<T> where T : class

@@ -42,8 +42,9 @@ internal static partial class PhysicsWorld
         {
             var other = ContactCandidates[i];
             if (other.Stale) Refresh(other);
-            // Trigger against trigger reports nothing; a volume never touches its own object's family.
-            if (other == trigger || other.IsTrigger || !other.CachedBounds.Intersects(region) || !other.IsQueryable ||
+            // Two triggers touch only when either carries a rigid body; a volume never touches its own object's family.
+            if (other == trigger || (other.IsTrigger && !EitherHasBody(trigger, other)) || !other.CachedBounds.Intersects(region) ||
+                !other.IsQueryable ||
                 Related(trigger.Transform, other.Transform) ||
                 !(swept ? SweptOverlaps(cur, motion, other.Shape) : ShapeMath.Overlaps(cur, other.Shape)))
                 ContactCandidates.RemoveAt(i);
@@ -52,11 +53,14 @@ internal static partial class PhysicsWorld
         if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);
         foreach (var other in ContactCandidates)
         {
-            var key = PairKey(trigger, other);
+            // Two triggers find each other: one pair, whichever of them finds it first.
+            var key = other.IsTrigger && other.Order < trigger.Order ? PairKey(other, trigger) : PairKey(trigger, other);
             if (_triggerPairsNext.Add(key) && !_triggerPairs.Contains(key)) TriggerEnters.Add((trigger, other));
         }
         ContactCandidates.Clear();
     }
+
+    private static bool EitherHasBody(Collider a, Collider b) => a.AttachedRigidbody != null || b.AttachedRigidbody != null;
 
     /// <summary>
     /// Overlap anywhere along the last frame's straight move, so fast triggers cannot skip thin volumes.

@@ -33,7 +33,7 @@ public sealed partial class AutoPlayer
         _options = options;
         _framesAtStart = host.Frames;
         _gameTimeAtStart = Time.GameTime;
-        _errorsAtStart = Log.ErrorCount;
+        _errorsAtStart = options.CountErrorsFrom ?? Log.ErrorCount;
         _goldAtStart = Prefs.GetInt(Constan.GOLD, 0);
         _goldEarnAtStart = Constan.GoldEarn;
         _missionGameStart = Time.GameTime;

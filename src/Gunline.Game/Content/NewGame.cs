@@ -1,4 +1,5 @@
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 
 namespace Gunline.Game.Content;
 
@@ -19,6 +20,9 @@ public static class NewGame
     public static GameHost Start(int seed, Action? openStores)
     {
         var host = new GameHost();
+        // The leaderboard store and the device id belong to the game before; the program opens its own in openStores.
+        CloudDatabase.ResetDefault();
+        DeviceIdentity.Reset();
         openStores?.Invoke();
         GameRandom.Seed(seed);
         Constan.ResetSession();

@@ -27,7 +27,7 @@ public static partial class Constan
         ManageUI.instance = null;
         ManageUIPvP.instance = null;
         ManageGenEnemy.instance = null;
-        MFBData.instance = null;
+        MFBData.ResetSession();
         HitMarker.instance = null;
         rewardType = TypeHelp.HEALTH;
         HELP_MESSAGE = "";
