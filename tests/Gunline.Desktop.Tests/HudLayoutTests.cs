@@ -13,7 +13,8 @@ namespace Gunline.Desktop.Tests;
 /// panels leave the top HUD in view, every text fits its box in the real font, and what is read over the
 /// scene is large enough and stands out from whatever is behind it.
 /// </summary>
-public sealed class HudLayoutTests : IClassFixture<WindowFixture>, IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class HudLayoutTests : IDisposable
 {
     private static readonly Vector2[] Sizes = [new(800, 600), new(1280, 720), new(1920, 1080), new(2560, 1440)];
 
