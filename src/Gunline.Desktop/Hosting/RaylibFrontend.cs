@@ -71,13 +71,23 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
 
     public float BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
+        if (!_input.TextFocused && Engine.Input.GetKeyDown(Game.KeyBindings.Get(Game.ControlAction.Fullscreen))) ToggleFullscreen();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
         var dt = Raylib.GetFrameTime();
         return dt > 0 ? dt : 1f / 60f;
+    }
+
+    public void SetPointerCapture(bool captured)
+    {
+        // A test or the benchmark drives the pointer itself; the real cursor stays free.
+        if (captured && PointerOverride != null) captured = false;
+        if (captured == _input.Captured) return;
+        _input.Captured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     public void Render()

@@ -1,13 +1,15 @@
 using System.Text;
 using Gunline.Engine;
+using Gunline.Game;
 using Raylib_cs;
 using Key = Gunline.Engine.Key;
 
 namespace Gunline.Desktop.Input;
 
 /// <summary>
-/// Reads mouse, keyboard and gamepad into the engine's input each frame. The mouse acts as a touch; arrows
-/// or WASD push the on-screen stick and Space holds it without a push (fire without turning).
+/// Reads mouse, keyboard and gamepad into the engine's input each frame. The mouse acts as a touch unless
+/// the pointer is captured, when it aims; the bound keys push and hold the on-screen stick (see
+/// <see cref="ControlKeys"/>).
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -32,19 +34,15 @@ internal sealed class DeviceInput
     /// <summary>While a text field has the focus, letters type rather than push the stick.</summary>
     public bool TextFocused { get; set; }
 
+    /// <summary>The frontend holds the pointer captured (hidden and locked).</summary>
+    public bool Captured { get; set; }
+
+    private bool _settle = true;
+
     public void Read()
     {
         Engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (PointerOverride is { } o)
-        {
-            Engine.Input.PointerPosition = o.Position;
-            Engine.Input.PointerHeld = o.Held;
-        }
-        else
-        {
-            Engine.Input.PointerPosition = Raylib.GetMousePosition();
-            Engine.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
+        ReadPointer();
         Engine.Input.Wheel = Raylib.GetMouseWheelMove();
 
         // Several device keys may feed one engine key (both Enter keys): a key is down if any of them is.
@@ -53,19 +51,45 @@ internal sealed class DeviceInput
         foreach (var (_, to) in Keys) Engine.Input.SetKey(to, _down[(int)to]);
         ReadTyped();
 
-        var axis = Vector2.Zero;
-        var held = false;
-        bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
-        var letters = !TextFocused;
-        if (Down(KeyboardKey.Left) || (letters && Down(KeyboardKey.A))) { axis.X -= 1; held = true; }
-        if (Down(KeyboardKey.Right) || (letters && Down(KeyboardKey.D))) { axis.X += 1; held = true; }
-        if (Down(KeyboardKey.Up) || (letters && Down(KeyboardKey.W))) { axis.Y += 1; held = true; }
-        if (Down(KeyboardKey.Down) || (letters && Down(KeyboardKey.S))) { axis.Y -= 1; held = true; }
-        if (letters && Down(KeyboardKey.Space)) held = true;
-        ReadGamepad(ref axis, ref held);
-        if (axis.LengthSquared() > 1) axis = Vector2.Normalize(axis);
-        Engine.Input.StickAxis = axis;
-        Engine.Input.StickHeld = held;
+        Engine.Input.StickAxis = Vector2.Zero;
+        Engine.Input.StickHeld = false;
+        Engine.Input.AimAxis = Vector2.Zero;
+        Engine.Input.FireHeld = false;
+        Engine.Input.ZoomHeld = false;
+        ReadGamepad();
+        // The bound keys add to the pad: the aim keys push the stick, the fire key holds it.
+        ControlKeys.Apply(TextFocused);
+    }
+
+    /// <summary>
+    /// The mouse while the pointer is captured: its motion and buttons go to the game, and it is kept off the
+    /// controls. The first frame after a capture drops its motion (the cursor's jump to the centre).
+    /// </summary>
+    private void ReadPointer()
+    {
+        if (PointerOverride is { } o)
+        {
+            Engine.Input.PointerCaptured = false;
+            Engine.Input.PointerPosition = o.Position;
+            Engine.Input.PointerHeld = o.Held;
+            Engine.Input.SecondaryHeld = false;
+            return;
+        }
+        var captured = Captured && Raylib.IsWindowFocused();
+        Engine.Input.PointerCaptured = captured;
+        Engine.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Engine.Input.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (captured)
+        {
+            Engine.Input.PointerPosition = new Vector2(-1, -1);
+            Engine.Input.PointerDelta = _settle ? Vector2.Zero : Raylib.GetMouseDelta();
+            _settle = false;
+        }
+        else
+        {
+            Engine.Input.PointerPosition = Raylib.GetMousePosition();
+            _settle = true;
+        }
     }
 
     private void ReadTyped()
@@ -77,7 +101,8 @@ internal sealed class DeviceInput
         Engine.Input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
-    private static void ReadGamepad(ref Vector2 axis, ref bool held)
+    /// <summary>Left stick: the on-screen stick. Right stick: direct aim. Right trigger fires, left trigger zooms.</summary>
+    private static void ReadGamepad()
     {
         if (!Raylib.IsGamepadAvailable(0))
         {
@@ -87,12 +112,15 @@ internal sealed class DeviceInput
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         if (stick.Length() > DeadZone)
         {
-            axis += stick;
-            held = true;
+            Engine.Input.StickAxis = stick.LengthSquared() > 1 ? Vector2.Normalize(stick) : stick;
+            Engine.Input.StickHeld = true;
         }
+        Engine.Input.AimAxis = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         // Triggers rest at −1 on most pads and at 0 on some.
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPress ||
-            Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)) held = true;
+        Engine.Input.FireHeld = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPress ||
+                                Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+        Engine.Input.ZoomHeld = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPress ||
+                                Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
         foreach (var (from, to) in Pad) Engine.Input.SetKey(to, Raylib.IsGamepadButtonDown(0, from));
     }
 

@@ -1,7 +1,7 @@
 namespace Gunline.Game;
 
 /// <summary>
-/// The pause menu's own wiring: the HUD pause button, Esc and the gamepad's Start open it while the
+/// The pause menu's own wiring: the HUD pause button, Esc, the bound pause key and the gamepad's Start open it while the
 /// game is in play; Resume (or the same keys) closes it. It stays shut while another panel holds the game.
 /// </summary>
 public sealed class PauseMenu : Component
@@ -15,7 +15,8 @@ public sealed class PauseMenu : Component
 
     protected override void OnUpdate()
     {
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadStart)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadStart) && !Input.GetKeyDown(KeyBindings.Get(ControlAction.Pause)))
+            return;
         // Under a modal screen (an ad, a panel that holds the game) the keys belong to it.
         if (!UISystem.TakesKeys(IsOpen ? menu : pauseButton ?? GameObject)) return;
         if (IsOpen) Close();

@@ -286,13 +286,14 @@ public static partial class Map1Scene
         tut.AddComponent<Image>().Color = Dim;
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
         card.SetActive(true);
+        static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
         string[] lines =
         {
-            "AIM: drag the joystick, or use the arrow keys / WASD",
-            "FIRE: hold the joystick, or hold Space",
-            "AUTO FIRE (T): shoots by itself at enemies near the crosshair",
-            "R: fire a rocket          G: switch between M16 and AMG",
-            "Esc: pause          Out of ammo? Watch a video for more",
+            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
+            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,
