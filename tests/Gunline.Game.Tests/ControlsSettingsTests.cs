@@ -47,7 +47,15 @@ public sealed class ControlsSettingsTests : BattleScreenTest
     [MemberData(nameof(BadValues))]
     public void A_damaged_or_out_of_range_stored_value_reads_as_its_default_with_a_log_line(string key, string stored)
     {
-        Prefs.SetString(key, stored);
+        var store = new MemorySettingsStore();
+        store.SetString(key, stored);
+        var lines = new List<string>();
+        // The game starts on a store that holds the bad value, as a player's would.
+        ResetState(1, () =>
+        {
+            Prefs.Store = store;
+            Log.Written += (_, line) => lines.Add(line);
+        });
         var setting = GameSettings.All.SingleOrDefault(s => s.Key == key);
         if (setting != null)
             Assert.Equal(setting.Default, GameSettings.Get(setting));
@@ -56,7 +64,7 @@ public sealed class ControlsSettingsTests : BattleScreenTest
             var action = KeyBindings.Actions.Single(a => KeyBindings.StoredKey(a) == key);
             Assert.Equal(KeyBindings.Default(action), KeyBindings.Get(action));
         }
-        Assert.Contains(Errors, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("default", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("default", StringComparison.Ordinal));
         Assert.Equal(stored, Prefs.GetString(key, ""));
     }
 

@@ -10,6 +10,8 @@ public sealed class PauseMenu : Component
     public GameObject? pauseButton;
     /// <summary>Panels that hold the game on their own; the menu does not open over them.</summary>
     public List<GameObject> blockers = new();
+    /// <summary>The settings menu the pause menu opens over itself.</summary>
+    public SettingsMenu? settings;
 
     public bool IsOpen => menu.ActiveSelf;
 
@@ -33,9 +35,16 @@ public sealed class PauseMenu : Component
         ManageUI.instance.PauseGame();
     }
 
+    /// <summary>Opens the settings menu over the pause menu; closing it comes back here.</summary>
+    public void OpenSettings()
+    {
+        if (IsOpen) settings?.Open();
+    }
+
     public void Close()
     {
         if (!IsOpen) return;
+        settings?.Close();
         menu.SetActive(false);
         pauseButton?.SetActive(true);
         ManageUI.instance?.ResumeGame();

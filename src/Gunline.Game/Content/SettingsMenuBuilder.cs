@@ -45,6 +45,7 @@ public static class SettingsMenuBuilder
         UiKit.Button(card, ButtonBack, "BACK", TopCentre, new Vector2(160, 632), new Vector2(280, 52), Palette.UiGood, 22);
 
         var menu = overlay.AddComponent<SettingsMenu>();
+        menu.Wire();
         overlay.SetActive(false);
         return menu;
     }

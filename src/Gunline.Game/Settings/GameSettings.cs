@@ -37,7 +37,8 @@ public static class GameSettings
     ];
 
     private static readonly Dictionary<Setting, float> Cache = new();
-    private static Engine.Services.ISettingsStore? _cachedFor;
+    private static ISettingsStore? _cachedFor;
+    private static EngineWorld? _cachedWorld;
 
     /// <summary>Grows with every change (and a new store), so a frontend applies settings only when they move.</summary>
     public static int Version { get; private set; }
@@ -65,6 +66,7 @@ public static class GameSettings
         Cache[s] = value;
         Prefs.SetString(s.Key, s.ToStored(value));
         Version++;
+        if (s == MasterVolume || s == EffectsVolume || s == MusicVolume) ApplyVolumes();
     }
 
     public static void SetOn(Setting s, bool on) => Set(s, on ? 1 : 0);
@@ -100,11 +102,22 @@ public static class GameSettings
     private static void Revalidate()
     {
         var store = Prefs.Store;
-        if (ReferenceEquals(store, _cachedFor)) return;
+        var world = EngineWorld.Current;
+        if (ReferenceEquals(store, _cachedFor) && ReferenceEquals(world, _cachedWorld)) return;
         _cachedFor = store;
+        _cachedWorld = world;
         Cache.Clear();
         KeyBindings.ClearCache();
         Version++;
+        ApplyVolumes();
+    }
+
+    /// <summary>The engine's loudness follows the volumes: master times effects, master times music.</summary>
+    private static void ApplyVolumes()
+    {
+        var master = Get(MasterVolume) / MasterVolume.Max;
+        Audio.EffectsVolume = master * Get(EffectsVolume) / EffectsVolume.Max;
+        Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
     }
 
     internal static void EnsureCurrent() => Revalidate();

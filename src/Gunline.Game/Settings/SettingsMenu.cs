@@ -52,8 +52,8 @@ public sealed class SettingsMenu : Component
 
     private bool _wired;
 
-    // Wired at the first open: the menu is built switched off, so its hooks may not have run yet.
-    private void Wire()
+    /// <summary>Finds the rows and binds their listeners; the builder calls it once the menu is built.</summary>
+    public void Wire()
     {
         if (_wired) return;
         _wired = true;
@@ -199,8 +199,10 @@ public sealed class SettingsMenu : Component
             return;
         }
         var stick = Input.StickAxis;
-        var vertical = Input.GetKey(Key.GamepadUp) || stick.Y > 0.5f ? -1 : Input.GetKey(Key.GamepadDown) || stick.Y < -0.5f ? 1 : 0;
-        var horizontal = Input.GetKey(Key.GamepadLeft) || stick.X < -0.5f ? -1 : Input.GetKey(Key.GamepadRight) || stick.X > 0.5f ? 1 : 0;
+        var vertical = Held(Key.Up, Key.GamepadUp, ControlAction.AimUp) || stick.Y > 0.5f ? -1
+            : Held(Key.Down, Key.GamepadDown, ControlAction.AimDown) || stick.Y < -0.5f ? 1 : 0;
+        var horizontal = Held(Key.Left, Key.GamepadLeft, ControlAction.AimLeft) || stick.X < -0.5f ? -1
+            : Held(Key.Right, Key.GamepadRight, ControlAction.AimRight) || stick.X > 0.5f ? 1 : 0;
         // One direction at a time: up and down move the highlight (as 1 and 2), left and right change the value (as 3 and 4).
         var direction = vertical != 0 ? vertical : horizontal * 3;
         if (_waitRelease)
@@ -228,6 +230,10 @@ public sealed class SettingsMenu : Component
         else Change(_rows[_selected], horizontal);
         Refresh(force: true);
     }
+
+    // The arrows, the D-pad and the aim keys move through the menu (the gamepad's stick comes in the stick axis).
+    private static bool Held(Key arrow, Key pad, ControlAction aim) =>
+        Input.GetKey(arrow) || Input.GetKey(pad) || Input.GetKey(KeyBindings.Get(aim));
 
     private void Select(Row row)
     {
