@@ -17,6 +17,7 @@ internal sealed class DeviceInput
     private const float TriggerPress = 0.3f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(static p => p.From, static p => p.To);
     private static readonly (GamepadButton From, Key To)[] Pad =
     [
         (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
@@ -50,6 +51,10 @@ internal sealed class DeviceInput
         // Several device keys may feed one engine key (both Enter keys): a key is down if any of them is.
         Array.Clear(_down);
         foreach (var (from, to) in Keys) _down[(int)to] |= Raylib.IsKeyDown(from);
+        // A tap shorter than a frame is up again by now; the library's queue of presses still has it, and it
+        // counts as held for this one frame, so it is never lost.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var tapped)) _down[(int)tapped] = true;
         foreach (var (_, to) in Keys) Engine.Input.SetKey(to, _down[(int)to]);
         ReadTyped();
 

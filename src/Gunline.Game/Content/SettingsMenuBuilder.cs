@@ -11,12 +11,14 @@ public static class SettingsMenuBuilder
 {
     private static readonly Vector2 TopCentre = new(0.5f, 0);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 CardSize = new(1200, 680);
+    private static readonly Vector2 CardSize = new(1200, 640);
+    // Raised a little, so the card stays clear of the banner strip along the bottom.
+    private static readonly Vector2 CardCentre = new(0, -28);
     private const float ColumnX = 296;
     private const float RowWidth = 560;
     private const float RowHeight = 34;
-    private const float FirstRowY = 124;
-    private const float RowStep = 38;
+    private const float FirstRowY = 112;
+    private const float RowStep = 37;
 
     /// <summary>The menu, hidden, as the last child of <paramref name="root"/> so it draws over the screen.</summary>
     public static SettingsMenu Build(Transform root)
@@ -26,10 +28,10 @@ public static class SettingsMenuBuilder
         r.BlocksPointer = true;
         r.Modal = true;
         overlay.AddComponent<Image>().Color = Color.Rgb(8, 10, 14, 200);
-        var card = UiKit.Panel(overlay.Transform, Card, Centre, Vector2.Zero, CardSize, Palette.UiPanel).Transform;
-        UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(CardSize.X - 16, 56), Palette.Ui, Picture.Rounded)
+        var card = UiKit.Panel(overlay.Transform, Card, Centre, CardCentre, CardSize, Palette.UiPanel).Transform;
+        UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 32), new Vector2(CardSize.X - 16, 52), Palette.Ui, Picture.Rounded)
             .RaycastTarget = false;
-        UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 34), new Vector2(600, 50), 34, TextAlign.Center, Palette.UiAccent)
+        UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 32), new Vector2(600, 48), 32, TextAlign.Center, Palette.UiAccent)
             .Bold = true;
 
         Header(card, "controlsHeader", "CONTROLS, SOUND AND DISPLAY", -ColumnX);
@@ -37,12 +39,12 @@ public static class SettingsMenuBuilder
         for (var i = 0; i < GameSettings.All.Count; i++) SettingRow(card, GameSettings.All[i], RowY(i));
         for (var i = 0; i < KeyBindings.Actions.Count; i++) KeyRow(card, KeyBindings.Actions[i], RowY(i));
 
-        var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 580), new Vector2(1100, 28), 19);
+        var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 578), new Vector2(1100, 26), 19);
         status.Wrap = true;
         UiKit.Label(card, TxtHints, "Mouse: click a row or its arrows.  Keys / pad: UP-DOWN select, LEFT-RIGHT change, ENTER or A rebind, ESC or B back.",
-            TopCentre, new Vector2(0, 548), new Vector2(1100, 24), 16, TextAlign.Center, Palette.UiText.WithAlpha(0.6f));
-        UiKit.Button(card, ButtonReset, "RESET TO DEFAULTS", TopCentre, new Vector2(-160, 632), new Vector2(280, 52), Palette.UiBad, 22);
-        UiKit.Button(card, ButtonBack, "BACK", TopCentre, new Vector2(160, 632), new Vector2(280, 52), Palette.UiGood, 22);
+            TopCentre, new Vector2(0, 550), new Vector2(1100, 24), 16, TextAlign.Center, Palette.UiText.WithAlpha(0.6f));
+        UiKit.Button(card, ButtonReset, "RESET TO DEFAULTS", TopCentre, new Vector2(-160, 610), new Vector2(280, 46), Palette.UiBad, 22);
+        UiKit.Button(card, ButtonBack, "BACK", TopCentre, new Vector2(160, 610), new Vector2(280, 46), Palette.UiGood, 22);
 
         var menu = overlay.AddComponent<SettingsMenu>();
         menu.Wire();
@@ -53,7 +55,7 @@ public static class SettingsMenuBuilder
     private static float RowY(int i) => FirstRowY + i * RowStep;
 
     private static void Header(Transform card, string name, string text, float x) =>
-        UiKit.Label(card, name, text, TopCentre, new Vector2(x, 88), new Vector2(RowWidth, 26), 18, TextAlign.Left, Palette.UiAccent);
+        UiKit.Label(card, name, text, TopCentre, new Vector2(x, 80), new Vector2(RowWidth, 26), 18, TextAlign.Left, Palette.UiAccent);
 
     private static Button Row(Transform card, string name, string label, float x, float y)
     {
