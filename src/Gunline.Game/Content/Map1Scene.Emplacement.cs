@@ -178,8 +178,8 @@ public static partial class Map1Scene
     private static void Bind(GameObject control, ControlAction action, Label? hint, string format)
     {
         var b = control.AddComponent<BoundShortcut>();
-        b.action = action;
-        b.hint = hint;
-        b.hintFormat = format;
+        b.Action = action;
+        b.Hint = hint;
+        b.HintFormat = format;
     }
 }
