@@ -11,6 +11,9 @@ public sealed class ServerOptions
     /// <summary>The largest limitToLast a query may ask for.</summary>
     public int MaxQueryLimit { get; set; } = 100;
 
+    /// <summary>How long one leaderboard answer is served to everyone, in milliseconds (0: every read goes to the database).</summary>
+    public int TopCacheMilliseconds { get; set; } = 250;
+
     public RateLimitOptions RateLimits { get; set; } = new();
 
     /// <summary>Requests per device (by its token) and per client address: a token bucket each.</summary>

@@ -21,7 +21,7 @@ internal static class TreeEndpoints
         app.MapDelete("/{**path}", Delete);
     }
 
-    private static async Task<IResult> Read(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, CancellationToken cancel)
+    private static async Task<IResult> Read(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, TopCache top, CancellationToken cancel)
     {
         var q = TreeQuery.Parse(path, request.Query, options.MaxQueryLimit, out var problem);
         if (q == null) return Problems.BadRequest("Not a node address", problem);
@@ -32,7 +32,7 @@ internal static class TreeEndpoints
             if (q.OrderBy != "sc" || (q.Limit == null && q.EqualTo == null))
                 return Problems.BadRequest("The user list is served as a query", "Use orderBy=\"sc\" with limitToLast and/or equalTo.");
             var limit = q.Limit ?? options.MaxQueryLimit;
-            if (q.EqualTo == null) return Json(await users.TopByScoreAsync(limit, cancel));
+            if (q.EqualTo == null) return Results.Text(await top.GetAsync(limit, cancel), "application/json");
             return WriteRules.Integer(q.EqualTo) is { } score ? Json(await users.WithScoreAsync(score, limit, cancel)) : Json(new JsonObject());
         }
         if (keys[0] == UserPvp && keys.Length == 1) return Problems.BadRequest("The PvP list is not served", "Read one record: /user_pvp/<id>.json.");

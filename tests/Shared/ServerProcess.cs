@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 
-namespace Gunline.Server.Tests;
+namespace Gunline.Server.Testing;
 
 /// <summary>The server as a real process on a loopback port, to be killed without warning and started again.</summary>
 public sealed class ServerProcess : IDisposable
@@ -17,17 +16,17 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(string connection, int? port = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static async Task<ServerProcess> StartAsync(string serverDll, string connection, string adminToken, int? port = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         var chosen = port ?? FreePort();
         var address = new Uri($"http://127.0.0.1:{chosen}/");
-        var dll = typeof(Program).Assembly.Location;
+        var dll = serverDll;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--urls");
         psi.ArgumentList.Add(address.ToString().TrimEnd('/'));
         psi.Environment["ConnectionStrings__Gunline"] = connection;
-        psi.Environment["Gunline__AdminToken"] = ServerHost.AdminToken;
+        psi.Environment["Gunline__AdminToken"] = adminToken;
         psi.Environment["Gunline__RateLimits__AddressBurst"] = "100000";
         psi.Environment["Gunline__RateLimits__AddressPerSecond"] = "100000";
         psi.Environment["Gunline__RateLimits__DeviceBurst"] = "100000";
@@ -64,14 +63,7 @@ public sealed class ServerProcess : IDisposable
         _process.WaitForExit();
     }
 
-    public static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    public static int FreePort() => ThrowawayPostgres.FreePort();
 
     public void Dispose()
     {
