@@ -14,8 +14,8 @@ namespace Gunline.Bench;
 /// Load on a real leaderboard server and PostgreSQL on loopback: simulated players each write their own
 /// score, read the top 20 and read their own record, with a short pause between rounds. Then the server is
 /// killed with SIGKILL under load and started again, and every write it acknowledged is looked up.
-/// Options: --players N (500), --seconds N (25, the steady phase), --top-cache-ms N (the server's setting,
-/// 250; 0 sends every top-20 read to the database); GUNLINE_BENCH_POSTGRES names an existing PostgreSQL.
+/// Options: --players N (500), --seconds N (25, the steady phase), --top-cache-ms N (the server's setting;
+/// default 500; 0 sends every top-20 read to the database); GUNLINE_BENCH_POSTGRES names an existing PostgreSQL.
 /// </summary>
 public sealed class LeaderboardBench : IBenchmark
 {
@@ -47,7 +47,9 @@ public sealed class LeaderboardBench : IBenchmark
         };
         if (topCacheMs >= 0) settings["Gunline__TopCacheMilliseconds"] = topCacheMs.ToString(CultureInfo.InvariantCulture);
         var port = ServerProcess.FreePort();
-        var server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings);
+        var logPath = Path.Combine(Path.GetTempPath(), "gunline-bench-server.log");
+        await using var serverLog = new StreamWriter(logPath) { AutoFlush = true };
+        var server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
         try
         {
             await SeedAsync(connection);
@@ -77,10 +79,11 @@ public sealed class LeaderboardBench : IBenchmark
             stop.Cancel();
             await load;
             server.Dispose();
-            server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings);
+            server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
             var lost = await CheckAsync(connection, devices, acked);
             Console.WriteLine($"kill -9 under load: {killedAfter} writes acknowledged in the kill phase; after restart {players - lost.Count} of {players} players' last acknowledged score found, {lost.Count} lost");
             foreach (var line in lost.Take(5)) Console.WriteLine("  lost: " + line);
+            Console.WriteLine("server log: " + logPath);
             var ok = errors == 0 && p99Top < 50 && lost.Count == 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"target: 0 errors (got {errors}), p99 of the top-20 read under 50 ms (got {p99Top:0.00} ms), no acknowledged write lost (lost {lost.Count}): {(ok ? "met" : "NOT met")}"));
@@ -127,7 +130,7 @@ public sealed class LeaderboardBench : IBenchmark
             await answer.Content.ReadAsByteArrayAsync();
             if (answer.StatusCode != HttpStatusCode.OK)
             {
-                log.Error();
+                log.Error("status " + (int)answer.StatusCode);
                 return false;
             }
             log.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
@@ -135,7 +138,7 @@ public sealed class LeaderboardBench : IBenchmark
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
-            log.Error();
+            log.Error(e is TaskCanceledException ? "timeout" : e.GetType().Name);
             return false;
         }
     }

@@ -15,8 +15,6 @@ public sealed class ServerHost(string connection, IReadOnlyDictionary<string, st
     {
         builder.UseSetting("ConnectionStrings:Gunline", connection);
         builder.UseSetting("Gunline:AdminToken", AdminToken);
-        // Reads right after writes must see them.
-        builder.UseSetting("Gunline:TopCacheMilliseconds", "0");
         builder.UseSetting("Gunline:RateLimits:AddressBurst", "100000");
         builder.UseSetting("Gunline:RateLimits:AddressPerSecond", "100000");
         builder.UseSetting("Gunline:RateLimits:DeviceBurst", "1000");

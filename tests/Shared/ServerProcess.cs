@@ -16,7 +16,8 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(string serverDll, string connection, string adminToken, int? port = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static async Task<ServerProcess> StartAsync(string serverDll, string connection, string adminToken, int? port = null,
+        IReadOnlyDictionary<string, string>? settings = null, TextWriter? log = null)
     {
         var chosen = port ?? FreePort();
         var address = new Uri($"http://127.0.0.1:{chosen}/");
@@ -33,8 +34,9 @@ public sealed class ServerProcess : IDisposable
         psi.Environment["Gunline__RateLimits__DevicePerSecond"] = "100000";
         foreach (var (k, v) in settings ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         var process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        // The server's own log goes to the caller's writer, or nowhere.
+        process.OutputDataReceived += (_, e) => { if (log != null && e.Data != null) lock (log) log.WriteLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (log != null && e.Data != null) lock (log) log.WriteLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var server = new ServerProcess(process, address);
