@@ -64,7 +64,9 @@ public sealed partial class AutoPlayer
     {
         var p = new AutoPlayer(host, missions, options ?? new AutoPlayOptions());
         host.FrameEnded += p.AfterFrame;
-        Log.Info($"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
+        Log.Info(p._report.Pvp != null
+            ? $"Autoplay: {p._report.MissionsPlanned} PvP match(es) at mission {p._report.StartMission}"
+            : $"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
         return p;
     }
 
@@ -133,7 +135,9 @@ public sealed partial class AutoPlayer
         if (joy != null) _aim.Release(joy);
         Detach();
         Fill();
-        Log.Info($"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
+        Log.Info(_report.Pvp is { } pvp
+            ? $"Autoplay finished: {pvp.MatchesPlayed} PvP match(es), {pvp.Won} won, {pvp.Lost} lost, {_report.Kills} kills"
+            : $"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
     }
 
     private void Fill()
@@ -197,9 +201,11 @@ public sealed partial class AutoPlayer
         if (ManageHomeUI.instance is not { } home || !GameObject.Exists(home.GameObject)) return false;
         // A press that led nowhere (no internet) falls back to loading the battle after a while.
         if (_pressedGoOn == home) return _noBattleSeconds < 5 * _options.NoBattleTimeout;
+        // Set up (its first frame) once its controls are bound; the button is found by its name, as a player sees it.
         if (home.btGo == null) return true;
         if (_noBattleSeconds < _options.PanelPauseSeconds) return true;
-        if (!home.btGo.Click())
+        var go = TransformUtils.GetGameObjectRecursive(home.GameObject, HomeControls.ButtonGo)?.GetComponent<Button>();
+        if (go == null || !go.Click())
         {
             Missing("the home screen's Go button");
             return false;
