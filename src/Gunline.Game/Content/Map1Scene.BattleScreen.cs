@@ -276,7 +276,7 @@ public static partial class Map1Scene
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
         Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
-        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 540), Palette.UiAccent);
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 492), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
         UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
@@ -288,9 +288,10 @@ public static partial class Map1Scene
         Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
         Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
         Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 304), new Vector2(300, 56), Palette.Steel);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 376), new Vector2(300, 56), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 56), Palette.Steel);
+        // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 364), new Vector2(300, 56), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 430), new Vector2(300, 56), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }
@@ -300,7 +301,7 @@ public static partial class Map1Scene
         var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
         Hold(tut);
         tut.AddComponent<Image>().Color = Dim;
-        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 466), Palette.UiAccent);
+        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(840, 466), Palette.UiAccent);
         card.SetActive(true);
         static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
         string[] lines =
@@ -312,7 +313,7 @@ public static partial class Map1Scene
             "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 100 + i * 50), new Vector2(700, 40), 22,
+            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
                 TextAlign.Left);
         Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
