@@ -49,6 +49,8 @@ public static partial class Map1Scene
         pause.menu = ui.panelPause2;
         pause.pauseButton = pauseButton.GameObject;
         pause.blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
+        // Built last, so the menu draws over every panel of the screen.
+        pause.settings = SettingsMenuBuilder.Build(root);
 
         var feed = ctx.UIControl.AddComponent<KillFeed>();
         // The screen itself writes the earnings counter once, at the start; a counter that stood still while
@@ -261,7 +263,7 @@ public static partial class Map1Scene
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
         Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
-        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 470), Palette.UiAccent);
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 540), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
         UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
@@ -273,8 +275,9 @@ public static partial class Map1Scene
         Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
         Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
         Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 306), new Vector2(300, 56), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 380), new Vector2(300, 56), Palette.Steel);
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 304), new Vector2(300, 56), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 376), new Vector2(300, 56), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 56), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }
@@ -286,13 +289,14 @@ public static partial class Map1Scene
         tut.AddComponent<Image>().Color = Dim;
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
         card.SetActive(true);
+        static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
         string[] lines =
         {
-            "AIM: drag the joystick, or use the arrow keys / WASD",
-            "FIRE: hold the joystick, or hold Space",
-            "AUTO FIRE (T): shoots by itself at enemies near the crosshair",
-            "R: fire a rocket          G: switch between M16 and AMG",
-            "Esc: pause          Out of ammo? Watch a video for more",
+            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
+            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
             UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,

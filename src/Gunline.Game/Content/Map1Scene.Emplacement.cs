@@ -99,7 +99,8 @@ public static partial class Map1Scene
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
             Picture.IconNamed("rocket")).RaycastTarget = false;
-        UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
             Palette.UiPanel);
@@ -110,11 +111,13 @@ public static partial class Map1Scene
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
-        UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
+        var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
+        Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
 
         var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
         auto.Shortcut = Key.T;
+        Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
 
         // A dark backing keeps the two settings readable over the sandbags.
         UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
@@ -169,5 +172,14 @@ public static partial class Map1Scene
         }
         Strokes(marker.hitStrokes, 4, 11, 3.5f);
         Strokes(marker.killStrokes, 6, 11, 4.5f);
+    }
+
+    /// <summary>The control follows the key the player binds to <paramref name="action"/>, and so does its caption.</summary>
+    private static void Bind(GameObject control, ControlAction action, Label? hint, string format)
+    {
+        var b = control.AddComponent<BoundShortcut>();
+        b.Action = action;
+        b.Hint = hint;
+        b.HintFormat = format;
     }
 }
