@@ -29,6 +29,9 @@ public static class Program
         {
             // The game's world: the data folder's settings and analytics belong to it.
             string? refused = null;
+            // A player's window: the battle's first frames are played once in a throwaway game, so the first
+            // press of GO is as quick as any later one.
+            if (!o.Headless && !o.AnalyticsCounts) BattleWarmUp.Run();
             var host = NewGame.Start(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
             if (refused != null)
             {
