@@ -22,7 +22,7 @@ public static class Program
         try
         {
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
-            GameContent.RegisterAll();
+            if (!RegisterContent()) return ContentError;
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
@@ -35,6 +35,24 @@ public static class Program
         {
             Analytics.Close();
             GameServices.Stop();
+        }
+    }
+
+    /// <summary>Exit code when the game's own content fails its checks: a broken build, not a setting.</summary>
+    public const int ContentError = 3;
+
+    private static bool RegisterContent()
+    {
+        try
+        {
+            GameContent.RegisterAll();
+            return true;
+        }
+        catch (DataFileException e)
+        {
+            Log.Error($"The game's content is broken and the game cannot start: {e.Message}");
+            Console.Error.WriteLine($"Broken game content: {e.Message}");
+            return false;
         }
     }
 

@@ -131,7 +131,7 @@ internal static class EnemyModels
     public static GameObject Tank(string name, EnemyStats s)
     {
         var root = new GameObject(name) { Tag = "Enemy" };
-        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = 90 });
+        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = s.range });
         Stats(t, s);
         // Built at 1.3 times a real tank so it still reads as one at the far end of the field.
         const float big = 1.3f;
@@ -284,9 +284,8 @@ internal static class EnemyModels
 
     // ---------- foot soldiers ----------
 
-    public static GameObject Soldier(Vector3 localPosition, Transform? parent = null)
+    public static GameObject Soldier(EnemyStats s, Vector3 localPosition, Transform? parent = null)
     {
-        var s = EnemyStats.Get(GameContent.SoldierTemplate);
         var root = new GameObject("Soldier", parent) { Tag = "Enemy" };
         root.Transform.LocalPosition = localPosition;
         var c = root.AddComponent(new EnemyControl { moveSpeed = s.moveSpeed, attackSpeed = s.attackSpeed });
@@ -346,24 +345,11 @@ internal static class EnemyModels
         return root;
     }
 
-    public static readonly Vector3[] TwoRanks = Formation(10, (i) => new Vector3((i % 5 - 2) * 2.6f, 0, i < 5 ? 0 : -3f));
-    public static readonly Vector3[] Wedge =
-        [new(0, 0, 2.5f), new(-2.4f, 0, 0), new(2.4f, 0, 0), new(-4.8f, 0, -2.5f), new(4.8f, 0, -2.5f)];
-    public static readonly Vector3[] Line = Formation(5, (i) => new Vector3((i - 2) * 3f, 0, 0));
-    public static readonly Vector3[] Column = Formation(5, (i) => new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0, -2.6f * i));
-
-    private static Vector3[] Formation(int n, Func<int, Vector3> at)
-    {
-        var a = new Vector3[n];
-        for (var i = 0; i < n; i++) a[i] = at(i);
-        return a;
-    }
-
     /// <summary>A group of soldiers under one root placed at the group's spawn point.</summary>
-    public static GameObject SoldierGroup(string name, Vector3[] slots)
+    public static GameObject SoldierGroup(string name, EnemyStats s, Vector3[] slots)
     {
         var root = new GameObject(name);
-        foreach (var p in slots) Soldier(p, root.Transform);
+        foreach (var p in slots) Soldier(s, p, root.Transform);
         return root;
     }
 }

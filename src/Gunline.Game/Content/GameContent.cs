@@ -3,13 +3,19 @@ namespace Gunline.Game.Content;
 /// <summary>Registers every scene and template of the game. Call once at start, before the first scene loads.</summary>
 public static partial class GameContent
 {
+    /// <summary>
+    /// Reads and checks every data file, then registers what is built from it. Broken shipped data
+    /// throws <see cref="DataFileException"/>: the game does not start on it.
+    /// </summary>
     public static void RegisterAll()
     {
+        GameData.LoadAll();
         Scenes.Register(Map1Scene.Name, Map1Scene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();
         RegisterBattleScreen();
+        GameData.CheckTemplateNames();
     }
 
     /// <summary>"txtMessage" and other shared templates.</summary>

@@ -12,8 +12,6 @@ public static partial class Map1Scene
     private static readonly Color BarTrail = Color.Rgb(250, 236, 200);
     private static readonly Color Muted = Color.Rgb(170, 176, 184);
 
-    /// <summary>Gold paid for one revive from the revive panel.</summary>
-    public const int RevivePrice = 500;
     /// <summary>Where the win firework bursts: above the field, in front of the gun.</summary>
     public static readonly Vector3 WinFireworkPoint = new(0, 18, 105);
 
@@ -31,7 +29,7 @@ public static partial class Map1Scene
         ui.panelPause2 = BuildPauseMenu(root);
         ui.panelTuttorial = BuildTutorial(root);
 
-        ui.payDeath = RevivePrice;
+        ui.payDeath = GameData.Battle.RevivePrice;
         ui.posFXOnWin = Prim.Node(null, "posFXOnWin", WinFireworkPoint);
         ui._imgBonusBullet = Picture.IconNamed("bullet");
         ui._imgBonusRocket = Picture.IconNamed("rocket");
@@ -197,13 +195,13 @@ public static partial class Map1Scene
         Text(p, BattleControls.TextReviveCount, "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
         Text(p, BattleControls.WatchAdsMess, "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
         Action(p, BattleControls.ButtonRevive, "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
-        Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
-        Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
+        Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + GameData.Battle.RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
+        Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + GameData.Battle.RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
         var home = Action(p, BattleControls.ButtonHome, "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
         var replay = Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
         // Giving up is offered once the player has seen the revive offers.
         var reveal = p.AddComponent<RevealAfter>();
-        reveal.delay = 2f;
+        reveal.delay = GameData.Battle.GiveUpDelay;
         reveal.targets.AddRange(new[] { home.GameObject, replay.GameObject });
         return p;
     }
@@ -243,7 +241,7 @@ public static partial class Map1Scene
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
         hidden.GameObject.SetActive(false);
         var reveal = p.AddComponent<RevealAfter>();
-        reveal.delay = 1f;
+        reveal.delay = GameData.Battle.CollectDelay;
         reveal.targets.Add(home.GameObject);
         return p;
     }

@@ -2,18 +2,12 @@ namespace Gunline.Game.Content;
 
 public static partial class Map1Scene
 {
-    /// <summary>Full health of the emplacement before its upgrade bonus.</summary>
-    public const float EmplacementBaseHealth = 1000f;
-    /// <summary>Radius of the auto-fire search around the point under the crosshair.</summary>
-    public const float AutoFireRange = 6f;
-    public const float StartTurnSpeed = 1f;
-    public const int StartBulletStyle = 1;
-
     static partial void BuildEmplacement(Map1Context ctx)
     {
-        var guns = GameContent.Guns;
-        var m16 = guns.Count > 0 ? guns[0].ToGunInf() : new GunInf { name = "M16" };
-        var amg = guns.Count > 1 ? guns[1].ToGunInf() : new GunInf { name = "AMG", isBLOW = true, _gunTYPE = GunInf.GunType.BIG1 };
+        // The guns table always holds the ordinary gun, then the blast gun (checked at start).
+        var m16 = GameData.Guns[0].ToGunInf();
+        var amg = GameData.Guns[1].ToGunInf();
+        var tuning = GameData.Battle;
 
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.Position = Map1Layout.GunPosition;
@@ -45,12 +39,12 @@ public static partial class Map1Scene
         var pc = new PlayerControl
         {
             usingGun = m16,
-            health = EmplacementBaseHealth,
+            health = tuning.EmplacementHealth,
             posAttack = posAttack,
             posShowFX = posShowFX,
             posShowFX2 = posShowFX2,
             firePoint = firePoint,
-            rangeTest = AutoFireRange,
+            rangeTest = tuning.AutoFireRange,
             healthText = ui.Health,
             isAuto = ui.Auto,
             sliderJoystick = ui.TurnSpeed,
@@ -120,13 +114,14 @@ public static partial class Map1Scene
         UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
             Picture.Rounded).RaycastTarget = false;
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
-        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
-            StartTurnSpeed);
+        var tuning = GameData.Battle;
+        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
         var turnText = UiKit.Label(p, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
             TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
         var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
-            StartBulletStyle, wholeNumbers: true);
+            tuning.StartBulletStyle, wholeNumbers: true);
 
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
             Picture.IconNamed("heart")).RaycastTarget = false;
