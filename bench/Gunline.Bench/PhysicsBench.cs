@@ -23,9 +23,8 @@ public sealed class PhysicsBench : IBenchmark
     public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
-        GameHost.ResetAll();
-        GameRandom.Seed(7);
         var host = new GameHost();
+        GameRandom.Seed(7);
 
         var ground = new GameObject("ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -148,7 +147,6 @@ public sealed class PhysicsBench : IBenchmark
             Console.WriteLine($"  {names[k],-24} {part[k] / frames:F3} ms (max {partMax[k]:F3}), {partBytes[k] / (double)frames:F1} bytes per frame");
         Console.WriteLine($"  physics alone (sum of the above, second pass): {(part[0] + part[1] + part[2] + part[3]) / frames:F3} ms per frame");
         Console.WriteLine($"  ray hits {rayHits / (double)(2 * frames + warmFrames):F1}/frame, overlap results {overlapHits / (double)(2 * frames + warmFrames):F1}/frame");
-        GameHost.ResetAll();
         return 0;
     }
 }

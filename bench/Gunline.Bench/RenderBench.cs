@@ -29,10 +29,9 @@ public sealed class RenderBench : IBenchmark
             Console.WriteLine($"render: skipped, {display.Problem}");
             return 0;
         }
-        GameHost.ResetAll();
+        var host = new GameHost();
         GameRandom.Seed(3);
         var scene = BuildScene();
-        var host = new GameHost();
         using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
         window.Scene.Particles.Extra = scene.Particles;
         host.Step(1f / 60f);
@@ -72,7 +71,6 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"  bare loop {bareMs:F3} ms/frame");
         Console.WriteLine($"  ratio     {front / bareMs:F2} (target 1.2 or lower)");
         Console.WriteLine($"  game step {step:F3} ms/frame (not part of the ratio)");
-        GameHost.ResetAll();
         return 0;
     }
 

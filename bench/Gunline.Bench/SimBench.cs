@@ -111,14 +111,13 @@ public sealed class SimBench : IBenchmark
         player.Detach();
     }
 
-    /// <summary>A fresh process with the battle of <paramref name="mission"/> loaded and the autoplayer attached.</summary>
+    /// <summary>A fresh game with the battle of <paramref name="mission"/> loaded and the autoplayer attached.</summary>
     internal static (GameHost Host, AutoPlayer Player) Start(int mission)
     {
-        FreshProcess.Start(1);
+        var host = NewGame.Start(1);
         Prefs.SetInt(Constan.MISSION_KEY, mission);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
         Scenes.LoadNow(Constan.SCENE_GAME);
-        var host = new GameHost();
         return (host, AutoPlayer.Attach(host, 1));
     }
 

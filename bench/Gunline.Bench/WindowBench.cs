@@ -51,7 +51,6 @@ public sealed partial class WindowBench : IBenchmark
         finally
         {
             Log.Level = level;
-            GameHost.ResetAll();
         }
     }
 

@@ -9,7 +9,7 @@ internal static class AutoplayRun
 {
     public static int Headless(GameHost host, DesktopOptions o)
     {
-        var player = AutoPlayer.Attach(host, o.Missions);
+        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PvpMatches = o.PvpMatches });
         var dt = o.FixedDt ?? 1f / 60f;
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && host.Frames < limit) host.Step(dt);
@@ -20,11 +20,12 @@ internal static class AutoplayRun
     private const float WindowPanelPauseSeconds = 0.8f;
 
     /// <summary>In the window the autoplayer lets a watcher see what a player sees: panels, and videos played out.</summary>
-    private static readonly AutoPlayOptions WindowOptions = new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true };
+    private static AutoPlayOptions WindowOptions(DesktopOptions o) =>
+        new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true, PvpMatches = o.PvpMatches };
 
     public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o)
     {
-        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions);
+        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions(o));
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
         {

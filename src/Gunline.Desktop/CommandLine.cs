@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Game;
 
 namespace Gunline.Desktop;
 
@@ -26,8 +27,10 @@ public static class CommandLine
     private static readonly Option<bool> VsyncOpt = new("--vsync") { Description = "Pace frames by the display's refresh" };
     private static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "Play by itself, then print a JSON report (with --headless: no window, fixed frame time)" };
     private static readonly Option<int?> MissionsOpt = new("--missions") { Description = "Missions autoplay plays (default 3)" };
+    private static readonly Option<int?> PvpOpt = new("--pvp") { Description = "With --autoplay: play N PvP matches from the home screen instead of missions" };
     private static readonly Option<bool> AnalyticsCountsOpt = new("--analytics-counts") { Description = "Print the count of each analytics event stored in the data folder, then exit" };
     private static readonly Option<string> AntialiasOpt = new("--antialias") { Description = "auto, on or off: smoothed edges (auto: on where a graphics device draws)", DefaultValueFactory = _ => "auto" };
+    private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
 
     public static RootCommand BuildCommand()
@@ -36,7 +39,7 @@ public static class CommandLine
         Option[] all =
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
-            LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, AnalyticsCountsOpt,
+            LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -80,15 +83,24 @@ public static class CommandLine
             FpsLimit = result.GetValue(FpsLimitOpt) ?? 60,
             Autoplay = result.GetValue(AutoplayOpt),
             Missions = result.GetValue(MissionsOpt) ?? 3,
+            PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
+            Server = result.GetValue(ServerOpt),
         };
         if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
         if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
         if (o.FixedDt is { } dt && (!float.IsFinite(dt) || dt <= 0 || dt > 1)) problems.Add($"--fixed-dt must be seconds above 0 and at most 1, not {dt.ToString(CultureInfo.InvariantCulture)}.");
         if (o.Missions is < 1 or > 10_000) problems.Add($"--missions must be from 1 to 10000, not {o.Missions}.");
         if (result.GetValue(MissionsOpt) != null && !o.Autoplay) problems.Add("--missions goes with --autoplay.");
+        if (result.GetValue(PvpOpt) is { } pvp)
+        {
+            if (pvp is < 1 or > 10_000) problems.Add($"--pvp must be from 1 to 10000 matches, not {pvp}.");
+            if (!o.Autoplay) problems.Add("--pvp goes with --autoplay.");
+            if (result.GetValue(MissionsOpt) != null) problems.Add("--pvp plays matches, not missions; drop --missions.");
+        }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.Server != null && OnlineSetup.ParseServer(o.Server, out var serverProblem) == null) problems.Add(serverProblem!);
         if (o.Screenshot != null)
         {
             if (o.Screenshot.Length == 0) problems.Add("--screenshot needs a file name.");

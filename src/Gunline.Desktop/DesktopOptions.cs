@@ -28,6 +28,10 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     /// <summary>Missions autoplay plays before it stops.</summary>
     public int Missions { get; init; } = 3;
+    /// <summary>Above 0: autoplay plays this many PvP matches from the home screen instead of missions.</summary>
+    public int PvpMatches { get; init; }
     /// <summary>Print how many times each analytics event was logged, then exit.</summary>
     public bool AnalyticsCounts { get; init; }
+    /// <summary>Leaderboard server address; null uses the build's, else the store in the data folder.</summary>
+    public string? Server { get; init; }
 }

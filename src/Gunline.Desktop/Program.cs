@@ -1,6 +1,7 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Game;
 using Gunline.Game.Content;
 
 namespace Gunline.Desktop;
@@ -17,23 +18,24 @@ public static class Program
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
-        GameRandom.Seed(o.Seed ?? Environment.TickCount);
-        OpenDataFolder(o);
         try
         {
+            // The game's world: the data folder's settings and analytics belong to it.
+            var host = StartGame(o);
+            if (host == null) return ContentError;
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
-            if (!RegisterContent()) return ContentError;
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
                 return CommandLine.UsageError;
             }
             Scenes.LoadNow(o.Scene);
-            return o.Headless ? RunHeadless(o) : RunWindow(o);
+            return o.Headless ? RunHeadless(host, o) : RunWindow(host, o);
         }
         finally
         {
             Analytics.Close();
+            OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
         }
     }
@@ -41,33 +43,31 @@ public static class Program
     /// <summary>Exit code when the game's own content fails its checks: a broken build, not a setting.</summary>
     public const int ContentError = 3;
 
-    private static bool RegisterContent()
+    /// <summary>A new game, or null when the shipped content is broken (the game does not start on it).</summary>
+    private static GameHost? StartGame(DesktopOptions o)
     {
         try
         {
-            GameContent.RegisterAll();
-            return true;
+            return NewGame.Start(o.Seed ?? Environment.TickCount, () => OpenDataFolder(o));
         }
         catch (DataFileException e)
         {
             Log.Error($"The game's content is broken and the game cannot start: {e.Message}");
             Console.Error.WriteLine($"Broken game content: {e.Message}");
-            return false;
+            return null;
         }
     }
 
-    private static int RunHeadless(DesktopOptions o)
+    private static int RunHeadless(GameHost host, DesktopOptions o)
     {
-        var host = new GameHost();
         if (o.Autoplay) return AutoplayRun.Headless(host, o);
         host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
     }
 
-    private static int RunWindow(DesktopOptions o)
+    private static int RunWindow(GameHost host, DesktopOptions o)
     {
-        var host = new GameHost();
         try
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
@@ -89,6 +89,7 @@ public static class Program
     {
         var folder = GameServices.Start(o.DataDir);
         Analytics.Open(folder);
+        OnlineSetup.Start(folder, o.Server);
     }
 
     private static int PrintAnalyticsCounts()

@@ -1,3 +1,3 @@
-// The engine keeps one world, one clock and one settings store per process, as the game expects;
-// tests therefore run one at a time.
+// The window, the sound device and the game's own statics are one per process; desktop tests therefore run
+// one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

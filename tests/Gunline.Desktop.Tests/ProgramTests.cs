@@ -7,16 +7,13 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void An_unknown_scene_is_a_usage_error_and_a_known_one_runs_headless()
     {
-        Engine.GameHost.ResetAll();
         Assert.Equal(CommandLine.UsageError, Program.Run(new DesktopOptions { Scene = "no-such-scene", Headless = true, DataDir = _data }));
-        Engine.GameHost.ResetAll();
         Assert.Equal(0, Program.Run(new DesktopOptions { Headless = true, Frames = 30, FixedDt = 1f / 60f, Seed = 1, DataDir = _data }));
         Assert.Equal("map1", Engine.Scenes.ActiveName);
     }
 
     public void Dispose()
     {
-        Engine.GameHost.ResetAll();
         try { Directory.Delete(_data, recursive: true); }
         catch (IOException) { }
     }

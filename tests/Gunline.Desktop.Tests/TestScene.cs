@@ -23,7 +23,6 @@ internal sealed class TestScene
 
     public void Build()
     {
-        SceneEnvironment.Reset();
         var cam = new GameObject("Main Camera") { Tag = Camera.MainTag };
         Camera = cam.AddComponent<Camera>();
         Camera.FieldOfView = 60;

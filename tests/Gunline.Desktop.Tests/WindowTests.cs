@@ -19,7 +19,6 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         _w = w;
         _out = output;
         if (w.SkipReason != null) return;
-        GameHost.ResetAll();
         GameRandom.Seed(1);
         Scenes.Register(TestScene.Name, _scene.Build);
         Scenes.LoadNow(TestScene.Name);
@@ -242,6 +241,5 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     public void Dispose()
     {
         if (_w.SkipReason == null) _w.Frontend.PointerOverride = null;
-        GameHost.ResetAll();
     }
 }

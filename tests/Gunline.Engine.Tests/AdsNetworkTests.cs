@@ -11,7 +11,6 @@ public class AdsNetworkTests : EngineTest
 
     public AdsNetworkTests()
     {
-        AdNetwork.Reset();
         AdNetwork.RewardedVideoAdOpenedEvent += () => Record("opened");
         AdNetwork.RewardedVideoAdStartedEvent += () => Record("started");
         AdNetwork.RewardedVideoAdEndedEvent += () => Record("ended");
@@ -31,12 +30,6 @@ public class AdsNetworkTests : EngineTest
     {
         _calls.Add(what);
         _threads.Add(Environment.CurrentManagedThreadId);
-    }
-
-    public override void Dispose()
-    {
-        AdNetwork.Reset();
-        base.Dispose();
     }
 
     private sealed class Asker : Component
@@ -128,6 +121,49 @@ public class AdsNetworkTests : EngineTest
         Assert.Equal("show-failed", _calls[^1]);
     }
 
+    [Theory]
+    [InlineData("video")]
+    [InlineData("interstitial")]
+    public void A_full_screen_ad_takes_the_keys_and_the_stick_from_the_game_below(string ad)
+    {
+        var canvas = new GameObject("Game");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<UIRect>().Stretch();
+        var b = new GameObject("Fire", canvas);
+        b.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(80, 40));
+        var button = b.AddComponent<Button>();
+        button.Shortcut = Key.Enter;
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var s = new GameObject("Stick", canvas);
+        s.AddComponent<UIRect>().Place(Vector2.Zero, new Vector2(200, 500), new Vector2(200, 200));
+        var stick = s.AddComponent<Joystick>();
+
+        if (ad == "video") AdNetwork.ShowRewardedVideo();
+        else
+        {
+            AdNetwork.LoadInterstitial();
+            Host.Step(Dt);
+            AdNetwork.ShowInterstitial();
+        }
+        Host.Step(Dt);
+        Input.StickAxis = new Vector2(1, 0);
+        Input.SetKey(Key.Enter, true);
+        Host.Step(Dt);
+        Assert.Equal((0, false), (clicks, stick.IsTouched));
+
+        // The ad's own close key still works, and the game has its input back.
+        Input.SetKey(Key.Enter, false);
+        Input.SetKey(Key.Escape, true);
+        Host.Step(Dt);
+        Assert.Null(AdNetwork.OverlayObject);
+        Input.SetKey(Key.Escape, false);
+        Input.SetKey(Key.Enter, true);
+        Host.Step(Dt);
+        Host.Step(Dt);
+        Assert.Equal((1, true), (clicks, stick.IsTouched));
+    }
+
     [Fact]
     public void Interstitial_loads_shows_and_closes()
     {
@@ -185,8 +221,8 @@ public class AdsNetworkTests : EngineTest
         Assert.Equal(errors + 1, Log.ErrorCount);
         Assert.True(AdNetwork.IsInitialized("banner") && AdNetwork.IsInitialized("interstitial"));
 
-        // A fresh world drops the old subscribers and screens.
-        GameHost.ResetAll();
+        // A fresh world has none of the old subscribers and screens.
+        Host = NewGame();
         Assert.False(AdNetwork.IsVideoShowing);
         _calls.Clear();
         AdNetwork.ShowRewardedVideo();

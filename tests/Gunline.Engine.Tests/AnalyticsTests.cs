@@ -7,11 +7,9 @@ public class AnalyticsTests : EngineTest
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "gunline-analytics-" + Guid.NewGuid().ToString("N"));
 
-    public AnalyticsTests() => Analytics.Reset();
-
     public override void Dispose()
     {
-        Analytics.Reset();
+        Analytics.Close();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
         base.Dispose();
     }

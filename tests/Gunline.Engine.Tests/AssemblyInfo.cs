@@ -1,3 +1,2 @@
-// The engine keeps one world, one clock and one settings store per process, as the game expects;
-// tests therefore run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test owns a world of its own (EngineTest), so engine tests run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

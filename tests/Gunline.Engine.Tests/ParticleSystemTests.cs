@@ -124,7 +124,7 @@ public class ParticleSystemTests : EngineTest
     {
         Vector3[] Run()
         {
-            GameHost.ResetAll();
+            Host = NewGame();
             GameRandom.Seed(7);
             var ps = Make(new ParticleEmitter { Burst = 8, Speed = 2, Lifetime = 3 });
             Host.Run(10, Dt);

@@ -47,7 +47,7 @@ public class PhysicsContactTests : EngineTest
     }
 
     [Fact]
-    public void Trigger_reports_solid_volumes_of_every_kind_but_not_other_triggers()
+    public void Trigger_reports_solid_volumes_of_every_kind_but_not_triggers_without_a_body()
     {
         var probe = Sphere(new Vector3(0, 0, 0), 3f, trigger: true, name: "probe");
         var log = Log(probe);
@@ -68,6 +68,50 @@ public class PhysicsContactTests : EngineTest
         off.Enabled = true;
         Host.Step(Dt);
         Assert.Equal("switched off", log.Entered[^1]);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void Two_triggers_touch_once_when_either_carries_a_body(bool probeBody, bool otherBody, bool touch)
+    {
+        var probe = Sphere(Vector3.Zero, 1f, trigger: true, name: "probe");
+        var other = Sphere(new Vector3(5, 0, 0), 1f, trigger: true, name: "other");
+        if (probeBody) probe.GameObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        if (otherBody) other.GameObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var probeLog = Log(probe);
+        var otherLog = Log(other);
+        Host.Step(Dt);
+
+        other.Transform.Position = new Vector3(1.5f, 0, 0);
+        Host.Run(3, Dt);
+        other.Transform.Position = new Vector3(5, 0, 0);
+        Host.Run(2, Dt); // a trigger sweeps its last move: out only once it has stood clear
+        other.Transform.Position = new Vector3(-1.5f, 0, 0);
+        Host.Step(Dt);
+
+        var times = touch ? 2 : 0;
+        Assert.Equal(Enumerable.Repeat("other", times), probeLog.Entered);
+        Assert.Equal(Enumerable.Repeat("probe", times), otherLog.Entered);
+    }
+
+    [Fact]
+    public void A_fast_trigger_overtaking_a_slow_one_between_frames_touches_it()
+    {
+        var slow = Sphere(new Vector3(0, 0, -2), 0.8f, trigger: true, name: "slow");
+        slow.GameObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var fast = Sphere(Vector3.Zero, 0.05f, trigger: true, name: "fast");
+        fast.GameObject.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
+        var log = Log(slow);
+        Host.Step(Dt);
+        // 10 units a frame against 0.8: the fast one is never beside the slow one at the end of a frame.
+        slow.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -48) });
+        fast.GameObject.AddComponent(new Flyer { Velocity = new Vector3(0, 0, -600) });
+        Host.Run(10, Dt);
+        Assert.True(fast.Transform.Position.Z < slow.Transform.Position.Z - 5, "the fast one should be well ahead");
+        Assert.Equal(new[] { "fast" }, log.Entered);
     }
 
     [Fact]

@@ -160,10 +160,10 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
-    public void Queries_survive_a_world_reset()
+    public void A_fresh_world_has_none_of_the_old_volumes()
     {
         Box(new Vector3(0, 0, 5), Vector3.One);
-        GameHost.ResetAll();
+        Host = NewGame();
         Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
         Assert.Empty(Physics.OverlapSphere(new Vector3(0, 0, 5), 1));
         var b = Box(new Vector3(0, 0, 5), Vector3.One);

@@ -6,13 +6,6 @@ namespace Gunline.Game.Tests;
 
 public class AutoplayTests : BattleFixture
 {
-    public override void Dispose()
-    {
-        AdNetwork.Reset();
-        Analytics.Reset();
-        base.Dispose();
-    }
-
     [Fact]
     public void Plays_missions_one_to_three_from_the_first_launch_without_errors()
     {

@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 using Gunline.Game;
 using Gunline.Game.Content;
 
@@ -88,7 +89,10 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.Contains(LogLines, l => l.Contains("Cloud score 3"));
+        // The new best is the cloud record's score.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("3", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
         Assert.False(UI.panelGameCleared.ActiveSelf);
         Assert.True(UI.imgLoading.GameObject.ActiveSelf);
         Assert.False(Spawner.canGen);
@@ -151,7 +155,10 @@ public sealed class BattleEndTests : BattleScreenTest
         Win();
         UI.LoadNextMission();
         Assert.Equal(5, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
-        Assert.DoesNotContain(LogLines, l => l.Contains("Cloud score"));
+        // The record keeps the best written at start.
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("5", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
     }
 
     [Fact]

@@ -6,7 +6,7 @@ using Gunline.Game.Content;
 namespace Gunline.Game.Tests;
 
 /// <summary>
-/// A fresh process for each game test: empty world and clock, memory settings, the game's shared
+/// A fresh game for each test (<see cref="NewGame"/>): a new world with memory settings, the game's shared
 /// statics back at their start values, every template and scene registered, a seeded generator.
 /// Tests then load a scene and step it frame by frame with a fixed frame time.
 /// </summary>
@@ -14,18 +14,15 @@ public abstract class BattleFixture : IDisposable
 {
     protected const float Dt = 1f / 60f;
 
-    protected BattleFixture(int seed = 1)
-    {
-        ResetState(seed);
-        Host = new GameHost();
-    }
+    protected BattleFixture(int seed = 1) => Host = NewGame.Start(seed);
 
-    protected GameHost Host { get; }
+    protected GameHost Host { get; private set; }
 
     /// <summary>The emplacement of the loaded battle scene.</summary>
     protected static PlayerControl Player => PlayerControl.instance ?? throw new InvalidOperationException("No emplacement in the scene.");
 
-    public static void ResetState(int seed = 1) => FreshProcess.Start(seed);
+    /// <summary>Starts another fresh game; <see cref="Host"/> hosts it from now on.</summary>
+    protected void ResetState(int seed = 1) => Host = NewGame.Start(seed);
 
     /// <summary>
     /// Builds "map1" and runs its first frame. Unless <paramref name="firstBattle"/> is set, the tutorial
@@ -57,9 +54,5 @@ public abstract class BattleFixture : IDisposable
         return list;
     }
 
-    public virtual void Dispose()
-    {
-        GameHost.ResetAll();
-        GC.SuppressFinalize(this);
-    }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 }

@@ -4,7 +4,7 @@ using Gunline.Game;
 
 namespace Gunline.Game.Tests;
 
-/// <summary>Fresh world, clock, seeded generator, an empty in-memory store and built tables for every test.</summary>
+/// <summary>A fresh world (clock, an empty in-memory store), a seeded generator and built tables for every test.</summary>
 public abstract class CoreTest : IDisposable
 {
     protected const float Dt = 1f / 60f;
@@ -12,11 +12,9 @@ public abstract class CoreTest : IDisposable
 
     protected CoreTest()
     {
-        GameHost.ResetAll();
-        GameRandom.Seed(1);
-        Prefs.Store = new MemorySettingsStore();
-        Constan.LoadConstan();
         Host = new GameHost();
+        GameRandom.Seed(1);
+        Constan.LoadConstan();
     }
 
     protected GameHost Host { get; }
@@ -24,7 +22,6 @@ public abstract class CoreTest : IDisposable
     public virtual void Dispose()
     {
         Log.Level = _level;
-        GameHost.ResetAll();
         GC.SuppressFinalize(this);
     }
 }

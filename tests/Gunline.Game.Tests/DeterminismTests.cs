@@ -22,7 +22,7 @@ public class DeterminismTests : BattleFixture
     private string PlayMissionTwo(int seed)
     {
         ResetState(seed);
-        var host = new GameHost();
+        var host = Host;
         Prefs.SetInt(Constan.MISSION_KEY, 2);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
         Scenes.LoadNow(Content.Map1Scene.Name);

@@ -44,7 +44,6 @@ public sealed class MissionsSpawnerTests : EnemiesFixture
         Assert.Equal(4, seen.Count);
         Assert.InRange(Constan.INT_STAGE_RANDOM, 4, 9);
 
-        GameHost.ResetAll();
         ResetState(7);
         var zombies = TrackZombies();
         Load(mission: 30);

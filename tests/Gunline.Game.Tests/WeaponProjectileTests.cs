@@ -85,6 +85,46 @@ public class WeaponProjectileTests : BattleFixture
         Assert.Equal(1, WeaponTargets.CountNamed("GasExplosionFire"));
     }
 
+    [Fact]
+    public void A_rocket_overtaken_by_the_guns_shots_explodes_once_for_each_and_flies_on()
+    {
+        Load();
+        var explosions = 0;
+        void OnSound(string name, float _)
+        {
+            if (name == "explosion") explosions++;
+        }
+        Audio.SoundRequested += OnSound;
+        try
+        {
+            // Level, over an empty field, so nothing but the shots lies in the rocket's way.
+            foreach (var e in GameObject.FindGameObjectsWithTag("Enemy")) e.SetActive(false);
+            var f = Player.posAttack!.Transform.Forward;
+            var level = Vector3.Normalize(new Vector3(f.X, 0, f.Z));
+            Player.CallMissle();
+            var rocket = WeaponTargets.Bullets().Single();
+            rocket.direction = level;
+            for (var i = 0; i < 2; i++)
+            {
+                Step(10);
+                Player.GenBullet(10, Bullet.BulletType.NORMAL, 0.1f);
+                WeaponTargets.Bullets()[^1].direction = level;
+            }
+            Step(30);
+
+            Assert.True(GameObject.Exists(rocket.GameObject), "the rocket should fly on");
+            Assert.Equal(3, WeaponTargets.Bullets().Count);
+            var fire = World.AllObjects.Where(o => !o.IsDestroyed && o.Transform.Parent == null && o.Name == "GasExplosionFire").ToList();
+            Assert.Equal(2, fire.Count);
+            Assert.All(fire, o => Assert.Equal(new Vector3(6), o.Transform.LocalScale));
+            Assert.Equal(2, explosions);
+        }
+        finally
+        {
+            Audio.SoundRequested -= OnSound;
+        }
+    }
+
     [Theory]
     [InlineData(BaseEnemyControl.EnemyTypeP.ZOMBIE, false, 2)]
     [InlineData(BaseEnemyControl.EnemyTypeP.ZOMBIE, true, 2)]

@@ -1,11 +1,22 @@
 namespace Gunline.Engine;
 
-/// <summary>Global audio state; the frontend plays nothing while <see cref="Paused"/> is set.</summary>
+/// <summary>The current world's audio state; the frontend plays nothing while <see cref="Paused"/> is set.</summary>
 public static class Audio
 {
-    public static bool Paused { get; set; }
+    /// <summary>The audio state of one world.</summary>
+    internal sealed class State
+    {
+        internal bool Paused;
+    }
 
-    /// <summary>Raised when the game asks for a sound by name; the frontend plays it unless paused.</summary>
+    private static State S => EngineWorld.Current.AudioState;
+
+    public static bool Paused { get => S.Paused; set => S.Paused = value; }
+
+    /// <summary>
+    /// Raised when the game asks for a sound by name; the frontend plays it unless paused. The sound device
+    /// is the process's, so its player hears whichever world is current.
+    /// </summary>
     public static event Action<string, float>? SoundRequested;
 
     public static void Play(string sound, float volume = 1f)

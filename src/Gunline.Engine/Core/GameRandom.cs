@@ -1,11 +1,19 @@
 namespace Gunline.Engine;
 
-/// <summary>The one shared random generator of the game. Seed it for a repeatable run.</summary>
+/// <summary>The random generator of the current world. Seed it for a repeatable run.</summary>
 public static class GameRandom
 {
-    private static Random _rng = new(12345);
+    /// <summary>The generator of one world; a new world starts from the same seed as a new process.</summary>
+    internal sealed class State
+    {
+        internal Random Rng = new(12345);
+        internal int CurrentSeed = 12345;
+    }
 
-    public static int CurrentSeed { get; private set; } = 12345;
+    private static State S => EngineWorld.Current.Random;
+    private static ref Random _rng => ref S.Rng;
+
+    public static int CurrentSeed { get => S.CurrentSeed; private set => S.CurrentSeed = value; }
 
     public static void Seed(int seed)
     {

@@ -6,15 +6,26 @@ namespace Gunline.Engine;
 /// </summary>
 public static class Scenes
 {
-    private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
-    private static string? _pending;
-    private static SceneLoad? _background;
+    /// <summary>The scenes of one world: those registered, the active one and the load under way.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+        internal string? Pending;
+        internal SceneLoad? Background;
+        internal string ActiveName = "";
+        internal Action<string>? Loaded;
+    }
+
+    private static State S => EngineWorld.Current.SceneList;
+    private static Dictionary<string, Action> Builders => S.Builders;
+    private static ref string? _pending => ref S.Pending;
+    private static ref SceneLoad? _background => ref S.Background;
 
     /// <summary>Name of the scene that is currently active ("" before the first load).</summary>
-    public static string ActiveName { get; private set; } = "";
+    public static string ActiveName { get => S.ActiveName; private set => S.ActiveName = value; }
 
     /// <summary>Raised after a scene has been built and its creation hooks have run.</summary>
-    public static event Action<string>? Loaded;
+    public static event Action<string>? Loaded { add => S.Loaded += value; remove => S.Loaded -= value; }
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
@@ -51,10 +62,12 @@ public static class Scenes
         if (!Builders.TryGetValue(name, out var builder)) throw new ArgumentException($"Scene '{name}' is not registered.");
         World.DestroySceneObjects();
         ActiveName = name;
+        // Each scene sets its own look over the defaults, never over what the last scene left.
+        Rendering.SceneEnvironment.StartScene();
         World.BeginBatch();
         try { builder(); }
         finally { World.EndBatch(); }
-        Loaded?.Invoke(name);
+        S.Loaded?.Invoke(name);
     }
 
     /// <summary>End of frame: advance a background load, then switch scene if one is due.</summary>
@@ -78,12 +91,5 @@ public static class Scenes
             _pending = null;
             LoadNow(next);
         }
-    }
-
-    public static void Reset()
-    {
-        _pending = null;
-        _background = null;
-        ActiveName = "";
     }
 }

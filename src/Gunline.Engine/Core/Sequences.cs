@@ -5,7 +5,13 @@ namespace Gunline.Engine;
 /// <summary>Runs the timed sequences of all components, in the order they were started.</summary>
 internal static class Sequences
 {
-    private static readonly List<Sequence> Running = new();
+    /// <summary>The sequences running in one world.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Sequence> Running = new();
+    }
+
+    private static List<Sequence> Running => EngineWorld.Current.SequenceList.Running;
 
     public static int Count => Running.Count;
 
@@ -40,17 +46,16 @@ internal static class Sequences
     /// <summary>Resumes every sequence whose wait is over. Sequences started meanwhile wait for the next frame.</summary>
     public static void ResumeDue()
     {
-        var n = Running.Count;
-        for (var i = 0; i < n && i < Running.Count; i++)
+        var running = Running;
+        var n = running.Count;
+        for (var i = 0; i < n && i < running.Count; i++)
         {
-            var s = Running[i];
+            var s = running[i];
             if (s.IsDone) continue;
             var obj = s.Owner.GameObject;
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) { s.Stop(); continue; }
             if (s.Ready) s.Step();
         }
-        Running.RemoveAll(static s => s.IsDone);
+        running.RemoveAll(static s => s.IsDone);
     }
-
-    public static void Clear() => Running.Clear();
 }

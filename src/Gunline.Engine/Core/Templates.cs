@@ -3,7 +3,13 @@ namespace Gunline.Engine;
 /// <summary>The game's resources: templates registered by name ("Hit 1", "Misc/UILoader", ...).</summary>
 public static class Templates
 {
-    private static readonly Dictionary<string, Template> ByName = new(StringComparer.Ordinal);
+    /// <summary>The templates of one world.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<string, Template> ByName = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Template> ByName => EngineWorld.Current.TemplateList.ByName;
 
     public static Template Register(Template template)
     {
@@ -23,5 +29,4 @@ public static class Templates
 
     public static bool Contains(string name) => ByName.ContainsKey(name);
     public static IEnumerable<string> Names => ByName.Keys;
-    public static void Clear() => ByName.Clear();
 }

@@ -12,15 +12,27 @@ public static class Time
     /// <summary>Fastest clock allowed (fast-forward in autoplay).</summary>
     public const float MaxTimeScale = 100f;
 
-    private static float _timeScale = 1f;
-    private static double _gameTime;
-    private static double _realTime;
+    /// <summary>The clock of one world.</summary>
+    internal sealed class State
+    {
+        internal float TimeScale = 1f;
+        internal double GameTime;
+        internal double RealTime;
+        internal float DeltaTime;
+        internal float UnscaledDeltaTime;
+        internal long FrameCount;
+    }
+
+    private static State S => EngineWorld.Current.Clock;
+    private static ref float _timeScale => ref S.TimeScale;
+    private static ref double _gameTime => ref S.GameTime;
+    private static ref double _realTime => ref S.RealTime;
 
     /// <summary>Scaled seconds since the previous frame.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime { get => S.DeltaTime; private set => S.DeltaTime = value; }
 
     /// <summary>Real seconds since the previous frame (clamped to <see cref="MaxFrameTime"/>).</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime { get => S.UnscaledDeltaTime; private set => S.UnscaledDeltaTime = value; }
 
     public static float TimeScale
     {
@@ -37,7 +49,7 @@ public static class Time
     public static float RealtimeSinceStartup => (float)_realTime;
     internal static double RealTimeExact => _realTime;
 
-    public static long FrameCount { get; private set; }
+    public static long FrameCount { get => S.FrameCount; private set => S.FrameCount = value; }
 
     internal static void Advance(float realDelta)
     {
@@ -47,15 +59,5 @@ public static class Time
         _realTime += UnscaledDeltaTime;
         _gameTime += DeltaTime;
         FrameCount++;
-    }
-
-    internal static void Reset()
-    {
-        _timeScale = 1f;
-        _gameTime = 0;
-        _realTime = 0;
-        DeltaTime = 0;
-        UnscaledDeltaTime = 0;
-        FrameCount = 0;
     }
 }

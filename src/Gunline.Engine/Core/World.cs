@@ -2,33 +2,56 @@ namespace Gunline.Engine;
 
 /// <summary>
 /// Every live object and component of the running game, and the frame phases that call them.
-/// One world per process, as the game's own statics assume.
+/// A front to the current <see cref="EngineWorld"/>'s objects.
 /// </summary>
 public static class World
 {
-    private static readonly List<GameObject> Objects = new();
-    private static readonly Dictionary<string, List<GameObject>> ByTag = new();
-    private static readonly List<Component> Updaters = new();
-    private static List<Component> PendingStart = new();
-    private static List<Component> StartBatch = new();
-    private static readonly List<Component> BatchPending = new();
-    private static readonly Stack<List<Component>> SpareBatches = new();
-    private static readonly List<GameObject> DestroyQueue = new();
-    private static readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
-    private static readonly Dictionary<Type, bool> UpdateOverride = new();
-    private static readonly List<GameObject> Scratch = new();
-    private static readonly Dictionary<Type, KindList> ByKind = new();
-    private static int _kindsVersion = 1;
-    private static long _nextId;
-    private static int _nextOrder;
-    private static int _batchDepth;
+    /// <summary>The objects and components of one world, and what its frame phases work through.</summary>
+    internal sealed class State
+    {
+        internal readonly List<GameObject> Objects = new();
+        internal readonly Dictionary<string, List<GameObject>> ByTag = new();
+        internal readonly List<Component> Updaters = new();
+        internal List<Component> PendingStart = new();
+        internal List<Component> StartBatch = new();
+        internal readonly List<Component> BatchPending = new();
+        internal readonly Stack<List<Component>> SpareBatches = new();
+        internal readonly List<GameObject> DestroyQueue = new();
+        internal readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
+        internal readonly List<GameObject> Scratch = new();
+        internal readonly Dictionary<Type, KindList> ByKind = new();
+        internal int KindsVersion = 1;
+        internal long NextId;
+        internal int NextOrder;
+        internal int BatchDepth;
+        internal Action<Component>? ComponentAdded;
+        internal Action<Component>? ComponentRemoved;
+    }
+
+    // Whether a type overrides the per-frame hook is a fact of the type, the same in every world.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverride = new();
+
+    private static State S => EngineWorld.Current.Objects;
+    private static List<GameObject> Objects => S.Objects;
+    private static Dictionary<string, List<GameObject>> ByTag => S.ByTag;
+    private static List<Component> Updaters => S.Updaters;
+    private static ref List<Component> PendingStart => ref S.PendingStart;
+    private static ref List<Component> StartBatch => ref S.StartBatch;
+    private static List<Component> BatchPending => S.BatchPending;
+    private static Stack<List<Component>> SpareBatches => S.SpareBatches;
+    private static List<GameObject> DestroyQueue => S.DestroyQueue;
+    private static List<(GameObject Obj, double Due)> DelayedDestroy => S.DelayedDestroy;
+    private static List<GameObject> Scratch => S.Scratch;
+    private static Dictionary<Type, KindList> ByKind => S.ByKind;
+    private static ref int _kindsVersion => ref S.KindsVersion;
+    private static ref long _nextId => ref S.NextId;
+    private static ref int _nextOrder => ref S.NextOrder;
+    private static ref int _batchDepth => ref S.BatchDepth;
 
     /// <summary>Raised for every component that is attached (physics and rendering keep their own registries).</summary>
-    public static event Action<Component>? ComponentAdded;
+    public static event Action<Component>? ComponentAdded { add => S.ComponentAdded += value; remove => S.ComponentAdded -= value; }
     /// <summary>Raised for every component of an object being destroyed, after its teardown hook.</summary>
-    public static event Action<Component>? ComponentRemoved;
-    /// <summary>Raised after everything is cleared (tests, scene changes keep their survivors).</summary>
-    public static event Action? Cleared;
+    public static event Action<Component>? ComponentRemoved { add => S.ComponentRemoved += value; remove => S.ComponentRemoved -= value; }
 
     public static int ObjectCount => Objects.Count;
     public static IReadOnlyList<GameObject> AllObjects => Objects;
@@ -48,7 +71,8 @@ public static class World
         c.Order = _nextOrder++;
         KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
-        ComponentAdded?.Invoke(c);
+        Physics.PhysicsWorld.OnComponentAdded(c);
+        S.ComponentAdded?.Invoke(c);
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
         CreateNow(c);
         EnableIfActive(c);
@@ -198,8 +222,10 @@ public static class World
     {
         into.Clear();
         // Looked up through a static of T: naming typeof(T) here would cost a lookup (and, before the method
-        // is optimised, an allocation) on every call.
-        var kinds = KindCache<T>.Version == _kindsVersion ? KindCache<T>.Kinds : KindsOf<T>();
+        // is optimised, an allocation) on every call. The cache names the world it was made for.
+        var s = S;
+        var cached = KindCache<T>.Set;
+        var kinds = cached != null && cached.Owner == s && cached.Version == s.KindsVersion ? cached.Kinds : KindsOf<T>(s);
         for (var k = 0; k < kinds.Length; k++)
         {
             var items = kinds[k].Items;
@@ -217,7 +243,7 @@ public static class World
     /// The components of one concrete type, in attach order. The renderers and the interface ask for their
     /// kinds every frame: going through these lists costs what there is of the kind, not the whole world.
     /// </summary>
-    private sealed class KindList(Type type)
+    internal sealed class KindList(Type type)
     {
         public readonly Type Type = type;
         public readonly List<Component> Items = new();
@@ -225,11 +251,18 @@ public static class World
         public bool HasDestroyed;
     }
 
+    /// <summary>The kinds that belong to one T in one world, at one <see cref="State.KindsVersion"/>.</summary>
+    private sealed class KindSet(State owner, int version, KindList[] kinds)
+    {
+        public readonly State Owner = owner;
+        public readonly int Version = version;
+        public readonly KindList[] Kinds = kinds;
+    }
+
     private static class KindCache<T> where T : class
     {
-        public static KindList[] Kinds = [];
-        /// <summary>The <see cref="_kindsVersion"/> that <see cref="Kinds"/> was made for (0: not yet).</summary>
-        public static int Version;
+        // One per thread: worlds stepped side by side on other threads would otherwise keep replacing it.
+        [ThreadStatic] public static KindSet? Set;
     }
 
     private static class InAttachOrder<T> where T : class
@@ -246,11 +279,10 @@ public static class World
         return kind;
     }
 
-    private static KindList[] KindsOf<T>() where T : class
+    private static KindList[] KindsOf<T>(State s) where T : class
     {
-        var kinds = ByKind.Values.Where(static k => typeof(T).IsAssignableFrom(k.Type)).ToArray();
-        KindCache<T>.Kinds = kinds;
-        KindCache<T>.Version = _kindsVersion;
+        var kinds = s.ByKind.Values.Where(static k => typeof(T).IsAssignableFrom(k.Type)).ToArray();
+        KindCache<T>.Set = new KindSet(s, s.KindsVersion, kinds);
         return kinds;
     }
 
@@ -284,9 +316,10 @@ public static class World
     internal static void RunUpdates()
     {
         // Components added during this loop are appended; they are not started yet and are skipped.
-        for (var i = 0; i < Updaters.Count; i++)
+        var updaters = Updaters;
+        for (var i = 0; i < updaters.Count; i++)
         {
-            var c = Updaters[i];
+            var c = updaters[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.OnUpdate(); }
             catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e}"); }
@@ -339,7 +372,8 @@ public static class World
             if (wasActive) NotifyDisable(c);
             try { if (c.Created) c.OnDestroy(); }
             catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
-            ComponentRemoved?.Invoke(c);
+            Physics.PhysicsWorld.OnComponentRemoved(c);
+            S.ComponentRemoved?.Invoke(c);
             ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
@@ -371,22 +405,5 @@ public static class World
         DestroyQueue.RemoveAll(static o => o.IsDestroyed);
         DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
         Compact();
-    }
-
-    /// <summary>Drops everything, survivors included, without hooks: a fresh process for tests and runs.</summary>
-    public static void Reset()
-    {
-        Objects.Clear();
-        ByTag.Clear();
-        foreach (var kind in ByKind.Values) { kind.Items.Clear(); kind.HasDestroyed = false; }
-        Updaters.Clear();
-        PendingStart.Clear();
-        StartBatch.Clear();
-        BatchPending.Clear();
-        DestroyQueue.Clear();
-        DelayedDestroy.Clear();
-        _batchDepth = 0;
-        Sequences.Clear();
-        Cleared?.Invoke();
     }
 }

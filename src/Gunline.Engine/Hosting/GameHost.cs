@@ -3,10 +3,24 @@ namespace Gunline.Engine;
 /// <summary>
 /// Steps whole frames. One frame, top to bottom: the clock; queued main-thread callbacks; user-interface
 /// input; first-frame hooks; timed sequences; per-frame hooks; physics and contacts; end-of-frame
-/// destruction; scene change. Headless runs, tests and the window all drive this same loop.
+/// destruction; scene change. Headless runs, tests and the window all drive this same loop. The host owns
+/// one <see cref="EngineWorld"/> and makes it current while it runs.
 /// </summary>
 public sealed class GameHost
 {
+    /// <summary>A fresh game: a new world, made current.</summary>
+    public GameHost() : this(new EngineWorld()) { }
+
+    /// <summary>Hosts <paramref name="world"/> and makes it current.</summary>
+    public GameHost(EngineWorld world)
+    {
+        World = world;
+        world.MakeCurrent();
+    }
+
+    /// <summary>Everything this game's engine keeps.</summary>
+    public EngineWorld World { get; }
+
     public long Frames { get; private set; }
 
     /// <summary>Raised after each completed frame (autoplay and benchmarks observe it).</summary>
@@ -15,14 +29,15 @@ public sealed class GameHost
     /// <summary>Runs one frame with <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
+        World.MakeCurrent();
         Time.Advance(realDelta);
         MainThread.RunQueued();
         UI.UISystem.Process();
-        World.RunStarts();
+        Engine.World.RunStarts();
         Sequences.ResumeDue();
-        World.RunUpdates();
+        Engine.World.RunUpdates();
         Physics.PhysicsWorld.Step(Time.DeltaTime);
-        World.RunDestructions();
+        Engine.World.RunDestructions();
         Scenes.EndOfFrame();
         Input.EndFrame();
         Frames++;
@@ -51,16 +66,5 @@ public sealed class GameHost
             Step(fixedDelta ?? dt);
             frontend.Render();
         }
-    }
-
-    /// <summary>A fresh process: empty world, clock at zero, no input, no scene.</summary>
-    public static void ResetAll()
-    {
-        World.Reset();
-        Scenes.Reset();
-        Time.Reset();
-        Input.Reset();
-        MainThread.Clear();
-        Audio.Paused = false;
     }
 }

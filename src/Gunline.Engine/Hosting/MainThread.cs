@@ -5,7 +5,13 @@ namespace Gunline.Engine;
 /// <summary>Work handed to the main thread (service callbacks); run at the start of the next frame.</summary>
 public static class MainThread
 {
-    private static readonly ConcurrentQueue<Action> Queue = new();
+    /// <summary>The work queued for one world.</summary>
+    internal sealed class State
+    {
+        internal readonly ConcurrentQueue<Action> Queue = new();
+    }
+
+    private static ConcurrentQueue<Action> Queue => EngineWorld.Current.Queue.Queue;
 
     public static void Post(Action action) => Queue.Enqueue(action);
 
@@ -22,5 +28,4 @@ public static class MainThread
         }
     }
 
-    public static void Clear() => Queue.Clear();
 }

@@ -10,8 +10,6 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector3 _center;
 
-    protected Collider() => PhysicsWorld.EnsureRegistered();
-
     /// <summary>Reports trigger contacts instead of blocking.</summary>
     public bool IsTrigger
     {

@@ -3,7 +3,13 @@ namespace Gunline.Engine.Physics;
 /// <summary>Queries on the volumes of the world.</summary>
 public static class Physics
 {
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    /// <summary>The physics settings of one world.</summary>
+    internal sealed class State
+    {
+        internal Vector3 Gravity = new(0, -9.81f, 0);
+    }
+
+    public static Vector3 Gravity { get => EngineWorld.Current.PhysicsSettings.Gravity; set => EngineWorld.Current.PhysicsSettings.Gravity = value; }
 
     /// <summary>
     /// The nearest enabled solid volume along the ray (triggers, switched-off volumes and inactive or

@@ -6,25 +6,15 @@ internal static partial class PhysicsWorld
     private const float ContactSkin = 0.01f;
     private const int MaxSweepSamples = 64;
 
-    private static HashSet<long> _triggerPairs = new();
-    private static HashSet<long> _triggerPairsNext = new();
-    private static HashSet<long> _solidPairs = new();
-    private static HashSet<long> _solidPairsNext = new();
-    private static readonly List<(Collider A, Collider B)> TriggerEnters = new();
-    private static readonly List<(Collider Body, Collider Other)> CollisionEnters = new();
-    private static readonly List<Collider> ContactCandidates = new();
+    private static ref HashSet<long> _triggerPairs => ref S.TriggerPairs;
+    private static ref HashSet<long> _triggerPairsNext => ref S.TriggerPairsNext;
+    private static ref HashSet<long> _solidPairs => ref S.SolidPairs;
+    private static ref HashSet<long> _solidPairsNext => ref S.SolidPairsNext;
+    private static List<(Collider A, Collider B)> TriggerEnters => S.TriggerEnters;
+    private static List<(Collider Body, Collider Other)> CollisionEnters => S.CollisionEnters;
+    private static List<Collider> ContactCandidates => S.ContactCandidates;
 
     private static long PairKey(Collider a, Collider b) => ((long)a.Order << 32) | (uint)b.Order;
-
-    private static void ClearPairs()
-    {
-        _triggerPairs.Clear();
-        _triggerPairsNext.Clear();
-        _solidPairs.Clear();
-        _solidPairsNext.Clear();
-        TriggerEnters.Clear();
-        CollisionEnters.Clear();
-    }
 
     private static void FindContacts()
     {
@@ -52,8 +42,9 @@ internal static partial class PhysicsWorld
         {
             var other = ContactCandidates[i];
             if (other.Stale) Refresh(other);
-            // Trigger against trigger reports nothing; a volume never touches its own object's family.
-            if (other == trigger || other.IsTrigger || !other.CachedBounds.Intersects(region) || !other.IsQueryable ||
+            // Two triggers touch only when either carries a rigid body; a volume never touches its own object's family.
+            if (other == trigger || (other.IsTrigger && !EitherHasBody(trigger, other)) || !other.CachedBounds.Intersects(region) ||
+                !other.IsQueryable ||
                 Related(trigger.Transform, other.Transform) ||
                 !(swept ? SweptOverlaps(cur, motion, other.Shape) : ShapeMath.Overlaps(cur, other.Shape)))
                 ContactCandidates.RemoveAt(i);
@@ -62,11 +53,14 @@ internal static partial class PhysicsWorld
         if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);
         foreach (var other in ContactCandidates)
         {
-            var key = PairKey(trigger, other);
+            // Two triggers find each other: one pair, whichever of them finds it first.
+            var key = other.IsTrigger && other.Order < trigger.Order ? PairKey(other, trigger) : PairKey(trigger, other);
             if (_triggerPairsNext.Add(key) && !_triggerPairs.Contains(key)) TriggerEnters.Add((trigger, other));
         }
         ContactCandidates.Clear();
     }
+
+    private static bool EitherHasBody(Collider a, Collider b) => a.AttachedRigidbody != null || b.AttachedRigidbody != null;
 
     /// <summary>
     /// Overlap anywhere along the last frame's straight move, so fast triggers cannot skip thin volumes.

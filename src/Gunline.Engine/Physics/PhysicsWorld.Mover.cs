@@ -10,7 +10,7 @@ internal static partial class PhysicsWorld
     /// <summary>A mover that starts this deep inside a volume (spawned into a rock) walks out of it freely.</summary>
     private const float DeepInside = 0.05f;
 
-    private static readonly List<Collider> MoverCandidates = new();
+    private static List<Collider> MoverCandidates => S.MoverCandidates;
 
     /// <summary>
     /// Moves the capsule by <paramref name="delta"/>, stopping at the first solid static volume it would

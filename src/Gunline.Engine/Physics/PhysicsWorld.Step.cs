@@ -8,8 +8,8 @@ internal static partial class PhysicsWorld
     private const float RestSpeed = 0.05f;
     private const int MaxSubSteps = 32;
 
-    private static readonly List<Collider> BodyVolumes = new();
-    private static readonly List<Collider> BodyCandidates = new();
+    private static List<Collider> BodyVolumes => S.BodyVolumes;
+    private static List<Collider> BodyCandidates => S.BodyCandidates;
 
     /// <summary>One physics frame: bodies move, then contacts are found and delivered, then positions are remembered for the next sweep.</summary>
     public static void Step(float dt)

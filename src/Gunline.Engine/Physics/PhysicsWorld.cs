@@ -7,26 +7,39 @@ namespace Gunline.Engine.Physics;
 /// </summary>
 internal static partial class PhysicsWorld
 {
-    private static readonly List<Collider> Colliders = new();
-    private static readonly List<Rigidbody> Bodies = new();
-    private static readonly List<Collider> StaleList = new();
-    private static readonly BroadPhase Grid = new();
-    private static readonly List<Collider> Candidates = new();
-    private static int _stamp;
-
-    static PhysicsWorld()
+    /// <summary>The volumes, bodies, broad phase and contact pairs of one world, and the lists its queries reuse.</summary>
+    internal sealed class State
     {
-        World.ComponentAdded += OnComponentAdded;
-        World.ComponentRemoved += OnComponentRemoved;
-        World.Cleared += Clear;
+        internal readonly List<Collider> Colliders = new();
+        internal readonly List<Rigidbody> Bodies = new();
+        internal readonly List<Collider> StaleList = new();
+        internal readonly BroadPhase Grid = new();
+        internal readonly List<Collider> Candidates = new();
+        internal int Stamp;
+        internal HashSet<long> TriggerPairs = new();
+        internal HashSet<long> TriggerPairsNext = new();
+        internal HashSet<long> SolidPairs = new();
+        internal HashSet<long> SolidPairsNext = new();
+        internal readonly List<(Collider A, Collider B)> TriggerEnters = new();
+        internal readonly List<(Collider Body, Collider Other)> CollisionEnters = new();
+        internal readonly List<Collider> ContactCandidates = new();
+        internal readonly List<Collider> MoverCandidates = new();
+        internal readonly List<Collider> BodyVolumes = new();
+        internal readonly List<Collider> BodyCandidates = new();
     }
 
-    /// <summary>Runs the static constructor, so the registry hears of the very first volume.</summary>
-    public static void EnsureRegistered() { }
+    private static State S => EngineWorld.Current.PhysicsState;
+    private static List<Collider> Colliders => S.Colliders;
+    private static List<Rigidbody> Bodies => S.Bodies;
+    private static List<Collider> StaleList => S.StaleList;
+    private static BroadPhase Grid => S.Grid;
+    private static List<Collider> Candidates => S.Candidates;
+    private static ref int _stamp => ref S.Stamp;
 
     public static int ColliderCount => Colliders.Count;
 
-    private static void OnComponentAdded(Component c)
+    /// <summary>Called by the world for every component attached.</summary>
+    internal static void OnComponentAdded(Component c)
     {
         switch (c)
         {
@@ -43,7 +56,8 @@ internal static partial class PhysicsWorld
         }
     }
 
-    private static void OnComponentRemoved(Component c)
+    /// <summary>Called by the world for every component of an object being destroyed.</summary>
+    internal static void OnComponentRemoved(Component c)
     {
         switch (c)
         {
@@ -56,16 +70,6 @@ internal static partial class PhysicsWorld
                 Bodies.Remove(body);
                 break;
         }
-    }
-
-    private static void Clear()
-    {
-        foreach (var c in Colliders) c.Registered = false;
-        Colliders.Clear();
-        Bodies.Clear();
-        StaleList.Clear();
-        Grid.Clear();
-        ClearPairs();
     }
 
     /// <summary>Called by a transform (and each of its descendants) whenever it moves, turns or scales.</summary>

@@ -9,8 +9,6 @@ public sealed class Rigidbody : Component
     /// <summary>A "force" given to <see cref="AddExplosionForce"/> pushes for this long: one classic physics tick.</summary>
     public const float ForceDuration = 0.02f;
 
-    public Rigidbody() => PhysicsWorld.EnsureRegistered();
-
     public bool IsKinematic { get; set; }
     public bool UseGravity { get; set; } = true;
     public float Mass { get; set; } = 1f;

@@ -7,7 +7,7 @@ namespace Gunline.Engine.Rendering;
 public sealed class Camera : Component
 {
     public const string MainTag = "MainCamera";
-    private static readonly List<Camera> All = new();
+    private static List<Camera> All => EngineWorld.Current.Cameras;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
@@ -82,6 +82,4 @@ public sealed class Camera : Component
 
     protected internal override void OnCreate() => All.Add(this);
     protected internal override void OnDestroy() => All.Remove(this);
-
-    static Camera() => World.Cleared += All.Clear;
 }

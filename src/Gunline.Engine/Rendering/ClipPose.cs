@@ -34,8 +34,18 @@ public static class ClipPose
 
     private static readonly ConditionalWeakTable<Transform, Channels> Offsets = new();
     private static readonly ConditionalWeakTable<Component, TintState> Tints = new();
-    private static readonly List<MeshRenderer> Meshes = new();
-    private static readonly List<Image> Images = new();
+
+    /// <summary>One world's sampling state: the owner sampling now and the lists a tint walks through.</summary>
+    internal sealed class State
+    {
+        internal readonly List<MeshRenderer> Meshes = new();
+        internal readonly List<Image> Images = new();
+        internal object? CurrentOwner;
+    }
+
+    private static State S => EngineWorld.Current.Poses;
+    private static List<MeshRenderer> Meshes => S.Meshes;
+    private static List<Image> Images => S.Images;
 
     /// <summary>
     /// Samples <paramref name="clip"/> at <paramref name="t"/> under <paramref name="owner"/>'s object, with the
@@ -56,7 +66,7 @@ public static class ClipPose
     }
 
     /// <summary>The animation sampling right now; offsets are filed under it so it can take them all off.</summary>
-    internal static object? CurrentOwner;
+    internal static ref object? CurrentOwner => ref S.CurrentOwner;
 
     /// <summary>
     /// Sets the offset that <paramref name="key"/> (one clip part) keeps on <paramref name="t"/>: a position in

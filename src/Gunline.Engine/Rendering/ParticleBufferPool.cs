@@ -5,7 +5,14 @@ internal static class ParticleBufferPool
 {
     // Bounds the memory a burst of destroyed effects can leave parked here.
     private const int MaxPerSize = 256;
-    private static readonly Dictionary<int, Stack<Particle[]>> BySize = new();
+
+    /// <summary>The buffers parked by one world.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<int, Stack<Particle[]>> BySize = new();
+    }
+
+    private static Dictionary<int, Stack<Particle[]>> BySize => EngineWorld.Current.ParticleBuffers.BySize;
 
     public static Particle[] Rent(int size)
     {

@@ -1,27 +1,36 @@
 namespace Gunline.Engine.Rendering;
 
-/// <summary>The look of the current scene: sky gradient, fog, sun and ambient light. Each scene builder sets it.</summary>
+/// <summary>
+/// The look of the current scene: sky gradient, fog, sun and ambient light. Every scene load starts from
+/// the defaults below; each scene builder sets what its scene changes.
+/// </summary>
 public static class SceneEnvironment
 {
-    public static Color SkyTop { get; set; } = Color.Rgb(86, 140, 200);
-    public static Color SkyHorizon { get; set; } = Color.Rgb(200, 215, 225);
-    public static Color FogColor { get; set; } = Color.Rgb(190, 205, 215);
-    public static float FogStart { get; set; } = 60f;
-    public static float FogEnd { get; set; } = 320f;
-    /// <summary>Direction the sunlight travels (world, normalised).</summary>
-    public static Vector3 LightDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
-    public static Color LightColor { get; set; } = new(1f, 0.96f, 0.88f);
-    public static Color Ambient { get; set; } = new(0.42f, 0.45f, 0.5f);
-
-    public static void Reset()
+    /// <summary>The look of one world's scene.</summary>
+    internal sealed class State
     {
-        SkyTop = Color.Rgb(86, 140, 200);
-        SkyHorizon = Color.Rgb(200, 215, 225);
-        FogColor = Color.Rgb(190, 205, 215);
-        FogStart = 60f;
-        FogEnd = 320f;
-        LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
-        LightColor = new Color(1f, 0.96f, 0.88f);
-        Ambient = new Color(0.42f, 0.45f, 0.5f);
+        internal Color SkyTop = Color.Rgb(86, 140, 200);
+        internal Color SkyHorizon = Color.Rgb(200, 215, 225);
+        internal Color FogColor = Color.Rgb(190, 205, 215);
+        internal float FogStart = 60f;
+        internal float FogEnd = 320f;
+        internal Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        internal Color LightColor = new(1f, 0.96f, 0.88f);
+        internal Color Ambient = new(0.42f, 0.45f, 0.5f);
     }
+
+    private static State S => EngineWorld.Current.Environment;
+
+    public static Color SkyTop { get => S.SkyTop; set => S.SkyTop = value; }
+    public static Color SkyHorizon { get => S.SkyHorizon; set => S.SkyHorizon = value; }
+    public static Color FogColor { get => S.FogColor; set => S.FogColor = value; }
+    public static float FogStart { get => S.FogStart; set => S.FogStart = value; }
+    public static float FogEnd { get => S.FogEnd; set => S.FogEnd = value; }
+    /// <summary>Direction the sunlight travels (world, normalised).</summary>
+    public static Vector3 LightDirection { get => S.LightDirection; set => S.LightDirection = value; }
+    public static Color LightColor { get => S.LightColor; set => S.LightColor = value; }
+    public static Color Ambient { get => S.Ambient; set => S.Ambient = value; }
+
+    /// <summary>A scene is being built: back to the default look.</summary>
+    internal static void StartScene() => EngineWorld.Current.Environment = new State();
 }

@@ -15,47 +15,74 @@ public static class AdNetwork
     public const string UnitBanner = "banner";
     public const string NoFill = "No fill";
 
-    private static readonly HashSet<string> Units = new(StringComparer.Ordinal);
-    private static RewardedVideoScreen? _video;
-    private static bool _rewardAfterClose;
-    private static GameObject? _interstitial;
-    private static bool _interstitialReady;
-    private static bool _interstitialLoading;
-    private static GameObject? _banner;
-    private static string? _bannerSize;
-    private static int _bannerPosition = BannerStrip.PositionBottom;
-    private static bool _bannerWanted;
-
-    static AdNetwork()
+    /// <summary>One world's network: units, what is loaded and on screen, settings and subscribers.</summary>
+    internal sealed class State
     {
-        // A world reset is a fresh process: screens and subscribers of the old world are gone.
-        World.Cleared += () => ResetState(destroyScreens: false);
+        internal readonly HashSet<string> Units = new(StringComparer.Ordinal);
+        internal RewardedVideoScreen? Video;
+        internal bool RewardAfterClose;
+        internal GameObject? Interstitial;
+        internal bool InterstitialReady;
+        internal bool InterstitialLoading;
+        internal GameObject? Banner;
+        internal string? BannerSize;
+        internal int BannerPosition = BannerStrip.PositionBottom;
+        internal bool BannerWanted;
+        internal AdNetworkSettings Settings = new();
+        internal string AppKey = "";
+        internal Action? RewardedVideoAdOpenedEvent;
+        internal Action<string>? RewardedVideoAdClickedEvent;
+        internal Action? RewardedVideoAdClosedEvent;
+        internal Action<bool>? RewardedVideoAvailabilityChangedEvent;
+        internal Action? RewardedVideoAdStartedEvent;
+        internal Action? RewardedVideoAdEndedEvent;
+        internal Action<string>? RewardedVideoAdRewardedEvent;
+        internal Action<string>? RewardedVideoAdShowFailedEvent;
+        internal Action? InterstitialAdReadyEvent;
+        internal Action<string>? InterstitialAdLoadFailedEvent;
+        internal Action? InterstitialAdShowSucceededEvent;
+        internal Action<string>? InterstitialAdShowFailedEvent;
+        internal Action? InterstitialAdClickedEvent;
+        internal Action? InterstitialAdOpenedEvent;
+        internal Action? InterstitialAdClosedEvent;
     }
 
+    private static State S => EngineWorld.Current.Ads;
+    private static HashSet<string> Units => S.Units;
+    private static ref RewardedVideoScreen? _video => ref S.Video;
+    private static ref bool _rewardAfterClose => ref S.RewardAfterClose;
+    private static ref GameObject? _interstitial => ref S.Interstitial;
+    private static ref bool _interstitialReady => ref S.InterstitialReady;
+    private static ref bool _interstitialLoading => ref S.InterstitialLoading;
+    private static ref GameObject? _banner => ref S.Banner;
+    private static ref string? _bannerSize => ref S.BannerSize;
+    private static ref int _bannerPosition => ref S.BannerPosition;
+    private static ref bool _bannerWanted => ref S.BannerWanted;
+
     // ----- rewarded video callbacks -----
-    public static event Action? RewardedVideoAdOpenedEvent;
-    public static event Action<string>? RewardedVideoAdClickedEvent;
-    public static event Action? RewardedVideoAdClosedEvent;
-    public static event Action<bool>? RewardedVideoAvailabilityChangedEvent;
-    public static event Action? RewardedVideoAdStartedEvent;
-    public static event Action? RewardedVideoAdEndedEvent;
-    public static event Action<string>? RewardedVideoAdRewardedEvent;
-    public static event Action<string>? RewardedVideoAdShowFailedEvent;
+    public static event Action? RewardedVideoAdOpenedEvent { add => S.RewardedVideoAdOpenedEvent += value; remove => S.RewardedVideoAdOpenedEvent -= value; }
+    public static event Action<string>? RewardedVideoAdClickedEvent { add => S.RewardedVideoAdClickedEvent += value; remove => S.RewardedVideoAdClickedEvent -= value; }
+    public static event Action? RewardedVideoAdClosedEvent { add => S.RewardedVideoAdClosedEvent += value; remove => S.RewardedVideoAdClosedEvent -= value; }
+    public static event Action<bool>? RewardedVideoAvailabilityChangedEvent { add => S.RewardedVideoAvailabilityChangedEvent += value; remove => S.RewardedVideoAvailabilityChangedEvent -= value; }
+    public static event Action? RewardedVideoAdStartedEvent { add => S.RewardedVideoAdStartedEvent += value; remove => S.RewardedVideoAdStartedEvent -= value; }
+    public static event Action? RewardedVideoAdEndedEvent { add => S.RewardedVideoAdEndedEvent += value; remove => S.RewardedVideoAdEndedEvent -= value; }
+    public static event Action<string>? RewardedVideoAdRewardedEvent { add => S.RewardedVideoAdRewardedEvent += value; remove => S.RewardedVideoAdRewardedEvent -= value; }
+    public static event Action<string>? RewardedVideoAdShowFailedEvent { add => S.RewardedVideoAdShowFailedEvent += value; remove => S.RewardedVideoAdShowFailedEvent -= value; }
 
     // ----- interstitial callbacks -----
-    public static event Action? InterstitialAdReadyEvent;
-    public static event Action<string>? InterstitialAdLoadFailedEvent;
-    public static event Action? InterstitialAdShowSucceededEvent;
-    public static event Action<string>? InterstitialAdShowFailedEvent;
-    public static event Action? InterstitialAdClickedEvent;
-    public static event Action? InterstitialAdOpenedEvent;
-    public static event Action? InterstitialAdClosedEvent;
+    public static event Action? InterstitialAdReadyEvent { add => S.InterstitialAdReadyEvent += value; remove => S.InterstitialAdReadyEvent -= value; }
+    public static event Action<string>? InterstitialAdLoadFailedEvent { add => S.InterstitialAdLoadFailedEvent += value; remove => S.InterstitialAdLoadFailedEvent -= value; }
+    public static event Action? InterstitialAdShowSucceededEvent { add => S.InterstitialAdShowSucceededEvent += value; remove => S.InterstitialAdShowSucceededEvent -= value; }
+    public static event Action<string>? InterstitialAdShowFailedEvent { add => S.InterstitialAdShowFailedEvent += value; remove => S.InterstitialAdShowFailedEvent -= value; }
+    public static event Action? InterstitialAdClickedEvent { add => S.InterstitialAdClickedEvent += value; remove => S.InterstitialAdClickedEvent -= value; }
+    public static event Action? InterstitialAdOpenedEvent { add => S.InterstitialAdOpenedEvent += value; remove => S.InterstitialAdOpenedEvent -= value; }
+    public static event Action? InterstitialAdClosedEvent { add => S.InterstitialAdClosedEvent += value; remove => S.InterstitialAdClosedEvent -= value; }
 
     /// <summary>Fill, availability and video length; change them at any time (tests, the command line).</summary>
-    public static AdNetworkSettings Settings { get; set; } = new();
+    public static AdNetworkSettings Settings { get => S.Settings; set => S.Settings = value; }
 
     /// <summary>The application key given at the last initialisation.</summary>
-    public static string AppKey { get; private set; } = "";
+    public static string AppKey { get => S.AppKey; private set => S.AppKey = value; }
 
     public static bool IsInitialized(string unit) => Units.Contains(unit);
 
@@ -84,7 +111,7 @@ public static class AdNetwork
         if (rewarded)
         {
             var available = IsRewardedVideoAvailable();
-            Post(() => Deliver(RewardedVideoAvailabilityChangedEvent, available));
+            Post(() => Deliver(S.RewardedVideoAvailabilityChangedEvent, available));
         }
     }
 
@@ -97,19 +124,19 @@ public static class AdNetwork
     {
         if (IsAnyFullScreenShowing)
         {
-            Post(() => Deliver(RewardedVideoAdShowFailedEvent, "An ad is already showing"));
+            Post(() => Deliver(S.RewardedVideoAdShowFailedEvent, "An ad is already showing"));
             return;
         }
         if (!Settings.Fill || !Settings.RewardedAvailable)
         {
             Log.Debug("Rewarded video: no fill");
-            Post(() => Deliver(RewardedVideoAdShowFailedEvent, NoFill));
+            Post(() => Deliver(S.RewardedVideoAdShowFailedEvent, NoFill));
             return;
         }
         _rewardAfterClose = false;
         _video = RewardedVideoScreen.Create(Settings.VideoSeconds);
-        Post(() => Deliver(RewardedVideoAdOpenedEvent));
-        Post(() => Deliver(RewardedVideoAdStartedEvent));
+        Post(() => Deliver(S.RewardedVideoAdOpenedEvent));
+        Post(() => Deliver(S.RewardedVideoAdStartedEvent));
     }
 
     /// <summary>The video on screen plays to its end and is closed: ended, rewarded, closed (tests, autoplay).</summary>
@@ -127,8 +154,8 @@ public static class AdNetwork
         var finished = _video!.Finished;
         GameObject.Destroy(_video.GameObject);
         _video = null;
-        Post(() => Deliver(RewardedVideoAdClosedEvent));
-        if (finished && _rewardAfterClose) Post(() => Deliver(RewardedVideoAdRewardedEvent, UnitRewardedVideo));
+        Post(() => Deliver(S.RewardedVideoAdClosedEvent));
+        if (finished && _rewardAfterClose) Post(() => Deliver(S.RewardedVideoAdRewardedEvent, UnitRewardedVideo));
         _rewardAfterClose = false;
         return true;
     }
@@ -138,9 +165,9 @@ public static class AdNetwork
     {
         if (!IsVideoShowing || _video!.Finished) return;
         _video.MarkFinished();
-        Post(() => Deliver(RewardedVideoAdEndedEvent));
+        Post(() => Deliver(S.RewardedVideoAdEndedEvent));
         if (Settings.RewardedAfterClosed) _rewardAfterClose = true;
-        else Post(() => Deliver(RewardedVideoAdRewardedEvent, UnitRewardedVideo));
+        else Post(() => Deliver(S.RewardedVideoAdRewardedEvent, UnitRewardedVideo));
     }
 
     // ----- interstitial -----
@@ -156,11 +183,11 @@ public static class AdNetwork
             if (fill)
             {
                 _interstitialReady = true;
-                Deliver(InterstitialAdReadyEvent);
+                Deliver(S.InterstitialAdReadyEvent);
             }
             else
             {
-                Deliver(InterstitialAdLoadFailedEvent, NoFill);
+                Deliver(S.InterstitialAdLoadFailedEvent, NoFill);
             }
         });
     }
@@ -171,18 +198,18 @@ public static class AdNetwork
     {
         if (IsAnyFullScreenShowing)
         {
-            Post(() => Deliver(InterstitialAdShowFailedEvent, "An ad is already showing"));
+            Post(() => Deliver(S.InterstitialAdShowFailedEvent, "An ad is already showing"));
             return;
         }
         if (!_interstitialReady)
         {
-            Post(() => Deliver(InterstitialAdShowFailedEvent, "No interstitial loaded"));
+            Post(() => Deliver(S.InterstitialAdShowFailedEvent, "No interstitial loaded"));
             return;
         }
         _interstitialReady = false;
         _interstitial = InterstitialScreen.Create();
-        Post(() => Deliver(InterstitialAdOpenedEvent));
-        Post(() => Deliver(InterstitialAdShowSucceededEvent));
+        Post(() => Deliver(S.InterstitialAdOpenedEvent));
+        Post(() => Deliver(S.InterstitialAdShowSucceededEvent));
     }
 
     /// <summary>Closes the interstitial on screen, as its close button does.</summary>
@@ -191,7 +218,7 @@ public static class AdNetwork
         if (!IsInterstitialShowing) return false;
         GameObject.Destroy(_interstitial);
         _interstitial = null;
-        Post(() => Deliver(InterstitialAdClosedEvent));
+        Post(() => Deliver(S.InterstitialAdClosedEvent));
         return true;
     }
 
@@ -236,53 +263,11 @@ public static class AdNetwork
         _banner = BannerStrip.Create(_bannerSize!, _bannerPosition);
     }
 
-    // ----- test support -----
-
-    /// <summary>Back to a fresh network: nothing on screen or loaded, default settings, no subscribers.</summary>
-    public static void Reset() => ResetState(destroyScreens: true);
-
-    private static void ResetState(bool destroyScreens)
-    {
-        if (destroyScreens)
-        {
-            if (IsVideoShowing) GameObject.Destroy(_video!.GameObject);
-            if (IsInterstitialShowing) GameObject.Destroy(_interstitial);
-            if (IsBannerShowing) GameObject.Destroy(_banner);
-        }
-        _video = null;
-        _interstitial = null;
-        _banner = null;
-        _rewardAfterClose = false;
-        _interstitialReady = false;
-        _interstitialLoading = false;
-        _bannerSize = null;
-        _bannerPosition = BannerStrip.PositionBottom;
-        _bannerWanted = false;
-        Units.Clear();
-        AppKey = "";
-        Settings = new AdNetworkSettings();
-        RewardedVideoAdOpenedEvent = null;
-        RewardedVideoAdClickedEvent = null;
-        RewardedVideoAdClosedEvent = null;
-        RewardedVideoAvailabilityChangedEvent = null;
-        RewardedVideoAdStartedEvent = null;
-        RewardedVideoAdEndedEvent = null;
-        RewardedVideoAdRewardedEvent = null;
-        RewardedVideoAdShowFailedEvent = null;
-        InterstitialAdReadyEvent = null;
-        InterstitialAdLoadFailedEvent = null;
-        InterstitialAdShowSucceededEvent = null;
-        InterstitialAdShowFailedEvent = null;
-        InterstitialAdClickedEvent = null;
-        InterstitialAdOpenedEvent = null;
-        InterstitialAdClosedEvent = null;
-    }
-
     /// <summary>A click on the ad on screen: reported through the clicked callback of its kind.</summary>
     public static void ClickAd()
     {
-        if (IsVideoShowing) Post(() => Deliver(RewardedVideoAdClickedEvent, UnitRewardedVideo));
-        else if (IsInterstitialShowing) Post(() => Deliver(InterstitialAdClickedEvent));
+        if (IsVideoShowing) Post(() => Deliver(S.RewardedVideoAdClickedEvent, UnitRewardedVideo));
+        else if (IsInterstitialShowing) Post(() => Deliver(S.InterstitialAdClickedEvent));
     }
 
     // ----- delivery -----

@@ -11,10 +11,20 @@ public static class Analytics
     /// <summary>Events of this session kept for <see cref="Recent"/>; older ones drop out (the file keeps them).</summary>
     public const int RecentCapacity = 1000;
 
-    private static readonly object Gate = new();
-    private static readonly List<AnalyticsEvent> RecentEvents = new();
-    private static readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
-    private static AnalyticsStore? _store;
+    /// <summary>One world's events: those of this session, and the file they go to once one is open.</summary>
+    internal sealed class State
+    {
+        internal readonly object Gate = new();
+        internal readonly List<AnalyticsEvent> RecentEvents = new();
+        internal readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
+        internal AnalyticsStore? Store;
+    }
+
+    private static State S => EngineWorld.Current.AnalyticsState;
+    private static object Gate => S.Gate;
+    private static List<AnalyticsEvent> RecentEvents => S.RecentEvents;
+    private static SortedDictionary<string, int> MemoryCounts => S.MemoryCounts;
+    private static ref AnalyticsStore? _store => ref S.Store;
 
     /// <summary>The file events go to, or null while they are kept in memory.</summary>
     public static string? FilePath => _store?.Path;
@@ -103,17 +113,6 @@ public static class Analytics
                 Log.Error($"Analytics events could not be read ({e.Message})");
                 return new List<AnalyticsEvent>();
             }
-        }
-    }
-
-    /// <summary>Tests: close any file and forget every event held in memory.</summary>
-    public static void Reset()
-    {
-        lock (Gate)
-        {
-            CloseStore();
-            RecentEvents.Clear();
-            MemoryCounts.Clear();
         }
     }
 

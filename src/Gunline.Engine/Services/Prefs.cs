@@ -1,9 +1,18 @@
 namespace Gunline.Engine.Services;
 
-/// <summary>The game's settings store. The program opens the real store at start; tests use memory.</summary>
+/// <summary>
+/// The current world's settings store. A new world keeps its settings in memory; the program opens the real
+/// store at start.
+/// </summary>
 public static class Prefs
 {
-    public static ISettingsStore Store { get; set; } = new MemorySettingsStore();
+    /// <summary>The settings of one world.</summary>
+    internal sealed class State
+    {
+        internal ISettingsStore Store = new MemorySettingsStore();
+    }
+
+    public static ISettingsStore Store { get => EngineWorld.Current.Settings.Store; set => EngineWorld.Current.Settings.Store = value; }
 
     public static bool HasKey(string key) => Store.HasKey(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -7,8 +7,15 @@ namespace Gunline.Engine.UI;
 /// </summary>
 public static class UILayout
 {
-    private static readonly List<Canvas> Canvases = new();
-    private static readonly List<Canvas> Found = new();
+    /// <summary>The lists one world's layout pass works through.</summary>
+    internal sealed class State
+    {
+        internal readonly List<Canvas> Canvases = new();
+        internal readonly List<Canvas> Found = new();
+    }
+
+    private static List<Canvas> Canvases => EngineWorld.Current.Layout.Canvases;
+    private static List<Canvas> Found => EngineWorld.Current.Layout.Found;
 
     /// <summary>Reference pixels to window pixels.</summary>
     public static float Scale(Vector2 screen) =>

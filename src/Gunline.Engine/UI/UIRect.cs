@@ -16,8 +16,19 @@ public sealed class UIRect : Component
     /// <summary>Absorbs the pointer over it even without a control (panels).</summary>
     public bool BlocksPointer { get; set; }
 
+    /// <summary>
+    /// While shown, this element, what lies inside it and what is drawn above it take all input: the pointer,
+    /// shortcut keys and gamepad buttons, the keyboard and gamepad stick. Controls drawn below get none of it
+    /// (a full-screen ad, a panel that holds the game).
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>The laid-out rectangle in window pixels, updated by the UI layout each frame.</summary>
     public RectF ScreenRect { get; internal set; }
+
+    // Where the UI system's last pass found it in the draw order.
+    internal int DrawIndex;
+    internal int DrawPass;
 
     /// <summary>A fixed-size element centred at an anchor point, offset by <paramref name="position"/>.</summary>
     public UIRect Place(Vector2 anchor, Vector2 position, Vector2 size)

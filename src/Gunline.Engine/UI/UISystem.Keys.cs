@@ -5,10 +5,10 @@ public static partial class UISystem
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.04f;
     private static readonly Key[] EditKeys = { Key.Backspace, Key.Delete, Key.Left, Key.Right, Key.Home, Key.End };
-    private static readonly List<Key> UsedKeys = new();
-    private static readonly List<Component> ToClick = new();
-    private static Key _repeatKey;
-    private static float _repeatTimer;
+    private static List<Key> UsedKeys => S.UsedKeys;
+    private static List<Component> ToClick => S.ToClick;
+    private static ref Key _repeatKey => ref S.RepeatKey;
+    private static ref float _repeatTimer => ref S.RepeatTimer;
 
     /// <summary>Starts editing <paramref name="input"/>, ending any other edit first. The caret goes to the end.</summary>
     public static void Focus(TextInput input)
@@ -36,7 +36,7 @@ public static partial class UISystem
     {
         var f = Focused;
         if (f == null) return;
-        if (!CanUse(f)) { EndEdit(); return; }
+        if (!CanUse(f) || !TakesKeys(f.GameObject)) { EndEdit(); return; }
 
         var typed = Input.TypedText;
         if (typed.Length > 0) Type(f, typed);

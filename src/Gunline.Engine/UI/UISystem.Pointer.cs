@@ -2,7 +2,7 @@ namespace Gunline.Engine.UI;
 
 public static partial class UISystem
 {
-    private static Button? _hovered;
+    private static ref Button? _hovered => ref S.Hovered;
 
     /// <summary>
     /// The control that takes the pointer at <paramref name="p"/>: the topmost element under it that catches
@@ -14,6 +14,12 @@ public static partial class UISystem
         overUi = false;
         for (var i = Order.Count - 1; i >= 0; i--)
         {
+            // Below a modal element nothing takes the pointer, wherever it is.
+            if (i < _modalIndex)
+            {
+                overUi = true;
+                return null;
+            }
             var r = Order[i];
             if (!r.Enabled || !r.ScreenRect.Contains(p) || !CatchesPointer(r)) continue;
             overUi = true;
@@ -39,6 +45,12 @@ public static partial class UISystem
 
     private static void RoutePointer(Component? hit)
     {
+        // A press held on a control that a modal has since covered is let go without a click.
+        if (PressedControl != null && !TakesKeys(PressedControl.GameObject))
+        {
+            if (PressedControl is Button held) held.IsPressed = false;
+            PressedControl = null;
+        }
         if (Input.PointerPressed)
         {
             if (Focused != null && hit != Focused) EndEdit();

@@ -2,9 +2,9 @@ namespace Gunline.Engine.UI;
 
 public static partial class UISystem
 {
-    private static List<Joystick> Sticks = new();
-    private static List<Joystick> SticksBefore = new();
-    private static Joystick? _pointerStick;
+    private static ref List<Joystick> Sticks => ref S.Sticks;
+    private static ref List<Joystick> SticksBefore => ref S.SticksBefore;
+    private static ref Joystick? _pointerStick => ref S.PointerStick;
 
     /// <summary>
     /// The pointer drives the stick it pressed; the keyboard or gamepad stick drives every other live

@@ -7,22 +7,48 @@ namespace Gunline.Engine.UI;
 /// </summary>
 public static partial class UISystem
 {
-    private static readonly List<UIRect> Order = new();
-    private static readonly List<Component> WithShortcut = new();
+    /// <summary>One world's interface state: presses, focus, hover, key repeat and the lists a pass reuses.</summary>
+    internal sealed class State
+    {
+        internal readonly List<UIRect> Order = new();
+        internal readonly List<Component> WithShortcut = new();
+        internal bool PointerOverUI;
+        internal Component? PressedControl;
+        internal TextInput? Focused;
+        internal readonly List<Key> UsedKeys = new();
+        internal readonly List<Component> ToClick = new();
+        internal Key RepeatKey;
+        internal float RepeatTimer;
+        internal Button? Hovered;
+        internal List<Joystick> Sticks = new();
+        internal List<Joystick> SticksBefore = new();
+        internal Joystick? PointerStick;
+        internal int ModalIndex = -1;
+        internal int Pass;
+    }
+
+    private static State S => EngineWorld.Current.Interface;
+    private static List<UIRect> Order => S.Order;
+    private static List<Component> WithShortcut => S.WithShortcut;
 
     /// <summary>The pointer is over a control or a panel that catches it (the 3D view should not react).</summary>
-    public static bool PointerOverUI { get; private set; }
+    public static bool PointerOverUI { get => S.PointerOverUI; private set => S.PointerOverUI = value; }
 
     /// <summary>The control that took the current press, until release.</summary>
-    public static Component? PressedControl { get; private set; }
+    public static Component? PressedControl { get => S.PressedControl; private set => S.PressedControl = value; }
 
     /// <summary>The text input being edited, if any.</summary>
-    public static TextInput? Focused { get; private set; }
+    public static TextInput? Focused { get => S.Focused; private set => S.Focused = value; }
 
     /// <summary>Keys are going into a text input: shortcuts (the game's too) should stay quiet.</summary>
     public static bool IsEditingText => Focused != null;
 
-    static UISystem() => World.Cleared += Reset;
+    /// <summary>A modal element is up (see <see cref="UIRect.Modal"/>).</summary>
+    public static bool IsModalUp => _modalIndex >= 0;
+
+    // Draw-order position of the topmost shown modal element this pass, or -1.
+    private static ref int _modalIndex => ref S.ModalIndex;
+    private static ref int _pass => ref S.Pass;
 
     internal static void Process()
     {
@@ -39,29 +65,26 @@ public static partial class UISystem
         if (!wasEditing) RunShortcuts();
     }
 
-    /// <summary>Forgets presses, focus and hover (a fresh world).</summary>
-    public static void Reset()
-    {
-        PressedControl = null;
-        Focused = null;
-        _hovered = null;
-        _pointerStick = null;
-        _repeatKey = Key.None;
-        PointerOverUI = false;
-        Order.Clear();
-        WithShortcut.Clear();
-        Sticks.Clear();
-        SticksBefore.Clear();
-    }
-
-    /// <summary>One pass over the draw order: the joysticks to drive and the controls with shortcuts.</summary>
+    /// <summary>
+    /// Numbers the draw order and finds the topmost modal element; then the joysticks to drive and the
+    /// controls with shortcuts, from that element up (what lies under a modal takes no keys).
+    /// </summary>
     private static void Gather()
     {
         Sticks.Clear();
         WithShortcut.Clear();
-        foreach (var r in Order)
+        _pass++;
+        _modalIndex = -1;
+        for (var i = 0; i < Order.Count; i++)
         {
-            var comps = r.GameObject.Components;
+            var r = Order[i];
+            r.DrawIndex = i;
+            r.DrawPass = _pass;
+            if (r.Modal && r.Enabled) _modalIndex = i;
+        }
+        for (var n = Math.Max(0, _modalIndex); n < Order.Count; n++)
+        {
+            var comps = Order[n].GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
             {
                 switch (comps[i])
@@ -84,6 +107,22 @@ public static partial class UISystem
         Joystick j => j.IsActiveAndEnabled,
         _ => false,
     };
+
+    /// <summary>
+    /// Keys and gamepad buttons reach <paramref name="go"/>: no modal element is up, or the object is that
+    /// element, lies inside it or is drawn above it. For components that read keys themselves; an object
+    /// off the screen takes none while a modal is up.
+    /// </summary>
+    public static bool TakesKeys(GameObject go)
+    {
+        if (_modalIndex < 0) return true;
+        for (var t = go.Transform; t != null; t = t.Parent)
+        {
+            var r = t.GameObject.GetComponent<UIRect>();
+            if (r != null && r.DrawPass == _pass) return r.DrawIndex >= _modalIndex;
+        }
+        return false;
+    }
 
     /// <summary>No canvas above the component is switched off.</summary>
     public static bool IsShown(Component c)

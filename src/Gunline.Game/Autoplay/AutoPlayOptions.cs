@@ -26,4 +26,7 @@ public sealed class AutoPlayOptions
 
     /// <summary>Real seconds without a battle screen before the battle scene is asked for.</summary>
     public float NoBattleTimeout { get; set; } = 2f;
+
+    /// <summary>Above 0: play this many PvP matches from the home screen instead of campaign missions.</summary>
+    public int PvpMatches { get; set; }
 }

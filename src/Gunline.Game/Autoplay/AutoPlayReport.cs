@@ -29,6 +29,8 @@ public sealed class AutoPlayReport
     public int StalledAtMission { get; set; }
     /// <summary>Controls the player looked for and did not find.</summary>
     public List<string> MissingControls { get; } = new();
+    /// <summary>Set in PvP mode.</summary>
+    public AutoPlayPvpReport? Pvp { get; init; }
 
     public string ToJson()
     {
@@ -56,6 +58,7 @@ public sealed class AutoPlayReport
             w.WriteStartArray("missingControls");
             foreach (var m in MissingControls) w.WriteStringValue(m);
             w.WriteEndArray();
+            Pvp?.Write(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

@@ -37,10 +37,12 @@ public sealed partial class AutoPlayer
         _goldAtStart = Prefs.GetInt(Constan.GOLD, 0);
         _goldEarnAtStart = Constan.GoldEarn;
         _missionGameStart = Time.GameTime;
+        var pvp = options.PvpMatches > 0;
         _report = new AutoPlayReport
         {
-            MissionsPlanned = Math.Max(1, missions),
+            MissionsPlanned = Math.Max(1, pvp ? options.PvpMatches : missions),
             StartMission = Prefs.GetInt(Constan.MISSION_KEY, 1),
+            Pvp = pvp ? new AutoPlayPvpReport { MatchesPlanned = options.PvpMatches } : null,
         };
     }
 
@@ -105,6 +107,7 @@ public sealed partial class AutoPlayer
             AdNetwork.CloseInterstitial();
             return;
         }
+        if (_report.Pvp != null && TickPvp()) return;
         if (!_controls.Refresh())
         {
             WaitForBattle();

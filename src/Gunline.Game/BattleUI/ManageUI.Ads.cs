@@ -96,6 +96,8 @@ public partial class ManageUI
 
     public void RewardedVideoAdShowFailedEvent(string error)
     {
+        // A request refused because a video already plays says nothing about that video, which still pays.
+        if (AdNetwork.IsVideoShowing) return;
         // Nothing was shown, so nothing will pay or close.
         _videoOwesReward = false;
         _videoOwesClose = false;

@@ -30,6 +30,7 @@ public partial class ManageUI
 
     public void ClickWatchAds()
     {
+        if (RefusedWhileAdShows()) return;
         Analytics.LogEvent("Watch_Ads", ("HELP_TYPE", Constan.rewardType.ToString()), ("AT_MISSION", StoredMission));
         _videoOwesReward = true;
         _videoOwesClose = true;
@@ -47,6 +48,7 @@ public partial class ManageUI
 
     public void OnClickReviveWatchAds()
     {
+        if (RefusedWhileAdShows()) return;
         Constan.rewardType = Constan.TypeHelp.HEALTH;
         ClickWatchAds();
     }
@@ -61,15 +63,28 @@ public partial class ManageUI
 
     public void OnClickX2Reward()
     {
+        if (RefusedWhileAdShows()) return;
         Constan.rewardType = Constan.TypeHelp.X2REWARD;
         ClickWatchAds();
     }
 
     public void OnClickBonusReward()
     {
+        if (RefusedWhileAdShows()) return;
         Constan.rewardType = Constan.TypeHelp.BONUS;
         btWatchAdsFromDefeat.Interactable = false;
         ClickWatchAds();
+    }
+
+    /// <summary>
+    /// One video at a time: an offer taken while an ad is on screen cannot be served, and it must not touch
+    /// what the playing video buys or owes (the pending type, the owed reward, the claim buttons).
+    /// </summary>
+    private static bool RefusedWhileAdShows()
+    {
+        if (!AdNetwork.IsVideoShowing && !AdNetwork.IsInterstitialShowing) return false;
+        Log.Debug("Video asked for while an ad is on screen: refused.");
+        return true;
     }
 
     public void OnReward()

@@ -16,6 +16,8 @@ public sealed class PauseMenu : Component
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadStart)) return;
+        // Under a modal screen (an ad, a panel that holds the game) the keys belong to it.
+        if (!UISystem.TakesKeys(IsOpen ? menu : pauseButton ?? GameObject)) return;
         if (IsOpen) Close();
         else Open();
     }

@@ -15,13 +15,25 @@ public static class DataFields
 
     private static readonly Dictionary<Type, Field[]> Cache = new();
 
-    /// <summary>The first problem of the entry as (field, message), or null when it is sound.</summary>
+    /// <summary>
+    /// The first problem of the entry as (field, message), or null when it is sound. Lists of records are
+    /// checked entry by entry, their fields named like "members[2].count".
+    /// </summary>
     public static (string Field, string Problem)? Check(object entry)
     {
         foreach (var f in FieldsOf(entry.GetType()))
         {
             var v = f.Get(entry);
             if (f.NotEmpty && IsEmpty(v)) return (f.Name, "is empty");
+            if (v is IList list && IsRecordList(f.Type))
+            {
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is not { } item) return ($"{f.Name}[{i}]", "is empty");
+                    if (Check(item) is var (inner, problem)) return ($"{f.Name}[{i}].{inner}", problem);
+                }
+                continue;
+            }
             if (f.Range != null && v != null && Numbers(v) is { } numbers)
                 foreach (var n in numbers)
                     if (f.Range.Problem(n) is { } p) return (f.Name, p);
@@ -35,9 +47,21 @@ public static class DataFields
     public static IEnumerable<(string Field, string Name)> TemplateNames(object entry)
     {
         foreach (var f in FieldsOf(entry.GetType()))
-            if (f.TemplateName && f.Get(entry) is string { Length: > 0 } s)
-                yield return (f.Name, s);
+        {
+            var v = f.Get(entry);
+            if (f.TemplateName && v is string { Length: > 0 } s) yield return (f.Name, s);
+            if (v is IList list && IsRecordList(f.Type))
+                for (var i = 0; i < list.Count; i++)
+                    if (list[i] is { } item)
+                        foreach (var (inner, name) in TemplateNames(item))
+                            yield return ($"{f.Name}[{i}].{inner}", name);
+        }
     }
+
+    // A list of records (classes other than text), as opposed to a list of numbers or names.
+    private static bool IsRecordList(Type t) =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && t.GetGenericArguments()[0] is { IsClass: true } e &&
+        e != typeof(string) && !e.IsArray;
 
     private static bool IsEmpty(object? v) => v switch
     {
@@ -75,7 +99,9 @@ public static class DataFields
                 var (type, get) = m switch
                 {
                     FieldInfo fi => (fi.FieldType, (Func<object, object?>)fi.GetValue),
-                    PropertyInfo { CanRead: true } pi when pi.GetIndexParameters().Length == 0 => (pi.PropertyType, (Func<object, object?>)pi.GetValue),
+                    // Only what the file sets: computed read-only properties are left out.
+                    PropertyInfo { CanRead: true, CanWrite: true } pi when pi.GetIndexParameters().Length == 0 =>
+                        (pi.PropertyType, (Func<object, object?>)pi.GetValue),
                     _ => (null!, null!),
                 };
                 if (get == null) continue;

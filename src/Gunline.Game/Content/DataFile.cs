@@ -20,7 +20,8 @@ public static partial class DataFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        // Fields are matched as written; properties are written in camel case in the files.
+        // Fields are matched as written; properties are written in camel case in the files (computed
+        // properties that would clash with a field carry [JsonIgnore]).
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         PropertyNameCaseInsensitive = true,
         Converters = { new JsonStringEnumConverter() },
@@ -47,7 +48,14 @@ public static partial class DataFile
     /// Parses a JSON array of records (the embedded file, or <paramref name="text"/> when given) and checks
     /// every entry's fields.
     /// </summary>
-    public static List<T> LoadList<T>(string fileName, string? text = null) where T : class
+    public static List<T> LoadList<T>(string fileName, string? text = null) where T : class => LoadList<T>(fileName, null, text);
+
+    /// <summary>
+    /// As <see cref="LoadList{T}(string, string?)"/>, with <paramref name="rules"/> for what the field
+    /// declarations cannot say (a list's length, a name from a set), given as (field, message) pairs.
+    /// </summary>
+    public static List<T> LoadList<T>(string fileName, Func<T, IEnumerable<(string Field, string Problem)>>? rules, string? text)
+        where T : class
     {
         var list = Parse<List<T>>(fileName, text ?? ReadText(fileName));
         for (var i = 0; i < list.Count; i++)
@@ -55,6 +63,8 @@ public static partial class DataFile
             if (list[i] == null) throw new DataFileException(fileName, $"entry {i} is empty");
             if (DataFields.Check(list[i]) is var (field, problem))
                 throw new DataFileException(fileName, $"entry {i}, field '{field}': {problem}");
+            if (rules == null) continue;
+            foreach (var (f, p) in rules(list[i])) throw new DataFileException(fileName, $"entry {i}, field '{f}': {p}");
         }
         return list;
     }

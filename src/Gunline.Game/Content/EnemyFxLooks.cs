@@ -9,10 +9,20 @@ internal static class EnemyFxLooks
 
     public static void RegisterAll()
     {
+        // Hot sparks round a white core that lasts two frames: the core says "hit", the sparks say where.
         Fx.Register("Hit 1", new ParticleEmitter
         {
-            Burst = 16, Duration = 0.1f, Lifetime = 0.35f, Speed = 7, Spread = 70, StartSize = 0.28f, EndSize = 0,
-            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Gravity = -9, Drag = 2,
+            Burst = 18, Duration = 0.1f, Lifetime = 0.3f, Speed = 8, Spread = 75, StartSize = 0.45f, EndSize = 0,
+            StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Gravity = -9, Drag = 2.5f,
+        }, decorate: go =>
+        {
+            var core = new GameObject("Core", go.Transform);
+            core.AddComponent<ParticleSystem>().Emitter = new ParticleEmitter
+            {
+                Burst = 1, Duration = 0.05f, Lifetime = 0.07f, Speed = 0, StartSize = 1.1f, EndSize = 0.5f,
+                StartColor = Color.White, EndColor = Palette.FireHot.WithAlpha(0),
+            };
+            go.AddComponent<DistanceScale>();
         });
         if (!Templates.Contains("Hit 4"))
             Fx.Register("Hit 4", new ParticleEmitter

@@ -7,6 +7,15 @@ namespace Gunline.Game.Content;
 /// </summary>
 internal static class EnemyModels
 {
+    /// <summary>
+    /// Sizes of the kinds against a man-sized figure. The gun's view is wide (81 degrees at rest), so the
+    /// figures are built large: a zombie climbing out at the spawn line, a tank on its firing line and a
+    /// soldier at the far end of his range must each read as a figure, not a speck.
+    /// </summary>
+    public const float ZombieScale = 1.7f;
+    public const float TankScale = 3.5f;
+    public const float SoldierScale = 1.9f;
+
     public readonly record struct ZombieLook(Color Skin, Color Shirt, Color Pants, float Width, float Height, float Lean,
         float Bulk, bool Horns = false);
 
@@ -44,11 +53,12 @@ internal static class EnemyModels
         var root = new GameObject(name) { Tag = "Enemy" };
         var z = root.AddComponent(new ZombieEnemy { enemyType = kind });
         Stats(z, s);
-        var scale = look.Height;
+        var scale = look.Height * ZombieScale;
         Body(root, 0.42f * look.Width * scale, 2.3f * scale, new Vector3(0.9f * look.Width, 2.3f, 0.6f) * scale);
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(scale);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var w = look.Width;
         var hips = Prim.Node(model.Transform, "Hips", new Vector3(0, 1.1f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.22f * w, 0, 0));
@@ -133,12 +143,12 @@ internal static class EnemyModels
         var root = new GameObject(name) { Tag = "Enemy" };
         var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = s.range });
         Stats(t, s);
-        // Built at 1.3 times a real tank so it still reads as one at the far end of the field.
-        const float big = 1.3f;
+        const float big = TankScale;
         Body(root, 1.9f * big, 3.8f * big, new Vector3(3.8f, 2.6f, 6.6f) * big);
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(big);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         Prim.Box(m, "Hull", new Vector3(0, 1.05f, 0), new Vector3(3.2f, 1.0f, 6.0f), Palette.Olive);
         Prim.Box(m, "Glacis", new Vector3(0, 1.2f, 3.05f), new Vector3(3.0f, 0.7f, 0.9f), Palette.Olive, Pitch(-35));
@@ -171,6 +181,8 @@ internal static class EnemyModels
 
         // Second child: the wreck's fire, off until the tank dies.
         var burning = Prim.Node(root.Transform, "Burning", new Vector3(0, 2.2f * big, 0));
+        // The wreck's fire was drawn for a hull a third this size.
+        burning.Transform.LocalScale = new Vector3(big / 1.3f);
         burning.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckFire();
         var smoke = Prim.Node(burning.Transform, "Smoke", new Vector3(0, 1.2f, 0));
         smoke.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckSmoke();
@@ -192,6 +204,7 @@ internal static class EnemyModels
         f.flyControl = root.GetComponent<CharacterController>();
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         Transform rotorA, rotorB;
         Vector3 pos1, pos2;
@@ -289,10 +302,12 @@ internal static class EnemyModels
         var root = new GameObject("Soldier", parent) { Tag = "Enemy" };
         root.Transform.LocalPosition = localPosition;
         var c = root.AddComponent(new EnemyControl { moveSpeed = s.moveSpeed, attackSpeed = s.attackSpeed });
-        Body(root, 0.45f, 2.2f, new Vector3(0.9f, 2.2f, 0.6f));
+        const float k = SoldierScale;
+        Body(root, 0.45f * k / 1.15f, 2.2f * k / 1.15f, new Vector3(0.9f, 2.2f, 0.6f) * (k / 1.15f));
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(1.15f);
+        model.Transform.LocalScale = new Vector3(k);
+        root.AddComponent(new HitFeedback { model = model.Transform });
         var m = model.Transform;
         var hips = Prim.Node(m, "Hips", new Vector3(0, 1.0f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.18f, 0, 0));
@@ -345,11 +360,14 @@ internal static class EnemyModels
         return root;
     }
 
+    // Slots are spaced for the soldiers' size, so a rank reads as men side by side rather than a clump.
+    private const float Spread = SoldierScale / 1.15f;
+
     /// <summary>A group of soldiers under one root placed at the group's spawn point.</summary>
     public static GameObject SoldierGroup(string name, EnemyStats s, Vector3[] slots)
     {
         var root = new GameObject(name);
-        foreach (var p in slots) Soldier(s, p, root.Transform);
+        foreach (var p in slots) Soldier(s, p * Spread, root.Transform);
         return root;
     }
 }

@@ -44,7 +44,6 @@ public static partial class GameContent
     /// <summary>A plain home screen: the title, the stored gold and the way into the battle.</summary>
     private static void BuildHome()
     {
-        SceneEnvironment.Reset();
         var canvas = UiKit.Canvas().Transform;
         var bg = UiKit.Stretch(canvas, "Background");
         bg.AddComponent<Image>().Color = Palette.Ui;

@@ -58,6 +58,6 @@ public static partial class GameContent
 
     // The boss: a horned red giant in a torn leather apron.
     private static readonly EnemyModels.ZombieLook BossLook =
-        new(Color.Rgb(156, 62, 52), Color.Rgb(104, 70, 50), Color.Rgb(62, 50, 42), Width: 1.5f, Height: 2.7f, Lean: 8f, Bulk: 2.2f,
+        new(Color.Rgb(156, 62, 52), Color.Rgb(104, 70, 50), Color.Rgb(62, 50, 42), Width: 1.5f, Height: 1.9f, Lean: 8f, Bulk: 2.2f,
             Horns: true);
 }

@@ -11,10 +11,12 @@ public static partial class GameContent
     {
         GameData.LoadAll();
         Scenes.Register(Map1Scene.Name, Map1Scene.Build);
+        Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();
         RegisterBattleScreen();
+        PvpStageTable.RegisterTemplates();
         GameData.CheckTemplateNames();
     }
 

@@ -16,6 +16,8 @@ public static class GameData
     public static IReadOnlyDictionary<string, ProjectileRecord> Projectiles { get; private set; } =
         new Dictionary<string, ProjectileRecord>();
     public static BattleTuning Battle { get; private set; } = new();
+    /// <summary>The PvP stage groups, in the order they are fought.</summary>
+    public static List<PvpStageRecord> PvpStages { get; private set; } = [];
 
     /// <summary>One data file: its name, how it is parsed and checked, and where the result goes.</summary>
     private abstract class Table(string fileName)
@@ -50,6 +52,8 @@ public static class GameData
         new Table<Dictionary<string, ProjectileRecord>>(ProjectileRecord.FileName, ProjectileRecord.Load, v => Projectiles = v,
             v => v.Values),
         new Table<BattleTuning>(BattleTuning.FileName, BattleTuning.Load, v => Battle = v, v => [v]),
+        // After the enemies: a stage's strength is read from their health.
+        new Table<List<PvpStageRecord>>(PvpStageTable.FileName, PvpStageTable.Load, v => PvpStages = v, v => v),
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<object>> Entries = new(StringComparer.Ordinal);

@@ -11,12 +11,18 @@ public static class Map1Layout
     public static readonly Vector3 GunPosition = new(0, 0, 140);
     /// <summary>Yaw of the emplacement and of the aim rig at rest (facing −z).</summary>
     public const float GunYaw = 180f;
-    /// <summary>Pitch of the aim rig at rest: a little down onto the field.</summary>
-    public const float RigPitch = 6f;
-    /// <summary>Height of the aim rig's pivot above the ground.</summary>
-    public const float RigHeight = 3.2f;
+    /// <summary>
+    /// Pitch of the aim rig at rest: down onto the field, so the horizon sits in the upper third and the
+    /// ground from the tanks' firing line to the barriers fills the middle of the view.
+    /// </summary>
+    public const float RigPitch = 10f;
+    /// <summary>
+    /// Height of the aim rig's pivot above the ground: the gun stands on a raised deck, so the eye is above
+    /// the flyers' line and a flyer in its strike stretch stays in view below the top of the screen.
+    /// </summary>
+    public const float RigHeight = 5.5f;
     /// <summary>Main camera offset inside the rig (behind and above the barrels).</summary>
-    public static readonly Vector3 CameraOffset = new(0, 1.1f, -4.2f);
+    public static readonly Vector3 CameraOffset = new(0, 1.4f, -4.4f);
     public const float CameraRestFov = 81f;
 
     /// <summary>
@@ -31,16 +37,21 @@ public static class Map1Layout
     public static readonly Vector3 BarrierSegmentSize = new(2.0f, 1.4f, 0.8f);
 
     public const float TankFiringLineZ = 61f;
-    public const float FlyHeight = 16f;
+    /// <summary>Flyers' altitude: under the eye, above the gun's barrels.</summary>
+    public const float FlyHeight = 7.2f;
     /// <summary>z of the flyer spawn line (below the −35 depth line).</summary>
     public const float FlySpawnZ = -70f;
 
-    /// <summary>Zombie spawn arc: distance from the gun and half-width of the front.</summary>
-    public const float ZombieSpawnDistance = 118f;
-    public const float ZombieSpawnHalfWidth = 48f;
+    /// <summary>
+    /// Zombie spawn arc: distance from the gun and half-width of the front. Near enough that a zombie
+    /// climbing out is a figure, not a speck, and far enough for a walk of several seconds to the barriers.
+    /// </summary>
+    public const float ZombieSpawnDistance = 60f;
+    public const float ZombieSpawnHalfWidth = 30f;
     /// <summary>Tank spawn z (behind the firing line).</summary>
     public const float TankSpawnZ = 5f;
-    public static readonly Vector3 BossSpawn = new(0, 0, -12);
+    /// <summary>The boss climbs out beyond the zombie line and walks about forty units to its stop.</summary>
+    public static readonly Vector3 BossSpawn = new(0, 0, 62);
     /// <summary>Fixed group points named after clock directions seen from the gun.</summary>
     public static readonly Vector3 GenPoint12h = new(0, 0, 75);
     public static readonly Vector3 GenPoint10h = new(-38, 0, 88);

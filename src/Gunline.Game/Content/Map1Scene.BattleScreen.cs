@@ -160,10 +160,18 @@ public static partial class Map1Scene
 
     // ----- overlays and panels -----
 
+    /// <summary>A screen that holds the game: it and the panels drawn over it take the pointer and every key.</summary>
+    private static void Hold(GameObject screen)
+    {
+        var r = screen.GetComponent<UIRect>()!;
+        r.BlocksPointer = true;
+        r.Modal = true;
+    }
+
     private static GameObject BuildPauseOverlay(Transform root)
     {
         var overlay = UiKit.Stretch(root, BattleControls.PanelPause);
-        overlay.GetComponent<UIRect>()!.BlocksPointer = true;
+        Hold(overlay);
         overlay.AddComponent<Image>().Color = Dim;
         var loading = UiKit.Image(overlay.Transform, BattleControls.ImgLoading, Centre, new Vector2(0, -20), new Vector2(110, 110), Palette.UiAccent,
             Picture.IconNamed("loading"));
@@ -249,7 +257,7 @@ public static partial class Map1Scene
     private static GameObject BuildPauseMenu(Transform root)
     {
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
-        menu.GetComponent<UIRect>()!.BlocksPointer = true;
+        Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
         var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 470), Palette.UiAccent);
         card.SetActive(true);
@@ -272,7 +280,7 @@ public static partial class Map1Scene
     private static GameObject BuildTutorial(Transform root)
     {
         var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
-        tut.GetComponent<UIRect>()!.BlocksPointer = true;
+        Hold(tut);
         tut.AddComponent<Image>().Color = Dim;
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
         card.SetActive(true);

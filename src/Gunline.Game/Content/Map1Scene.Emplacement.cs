@@ -137,7 +137,32 @@ public static partial class Map1Scene
                      (Vector2.Zero, new Vector2(3, 3)),
                  })
             UiKit.Image(cross.Transform, "Tick", new Vector2(0.5f, 0.5f), pos, size, Palette.UiText).RaycastTarget = false;
+        BuildHitMarker(ctx.Canvas.Transform);
 
         return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
+    }
+
+    /// <summary>
+    /// Diagonal strokes round the crosshair, drawn as short runs of squares: four small white ones for a hit,
+    /// four longer red ones for a kill. Clear until a shot lands.
+    /// </summary>
+    private static void BuildHitMarker(Transform canvas)
+    {
+        var go = UiKit.Element(canvas, "HitMarker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        var marker = go.AddComponent<HitMarker>();
+        void Strokes(List<Image> into, int steps, float from, float size)
+        {
+            foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                for (var k = 0; k < steps; k++)
+                {
+                    var d = from + k * size * 0.8f;
+                    var img = UiKit.Image(go.Transform, "Stroke", new Vector2(0.5f, 0.5f), new Vector2(sx * d, sy * d),
+                        new Vector2(size, size), Color.White.WithAlpha(0));
+                    img.RaycastTarget = false;
+                    into.Add(img);
+                }
+        }
+        Strokes(marker.hitStrokes, 4, 11, 3.5f);
+        Strokes(marker.killStrokes, 6, 11, 4.5f);
     }
 }

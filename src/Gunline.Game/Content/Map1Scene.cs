@@ -8,9 +8,11 @@ public static partial class Map1Scene
 {
     public const string Name = "map1";
 
-    public static void Build()
+    public static void Build() => BuildBattle();
+
+    /// <summary>Builds the battle scene and hands back its parts; the PvP scene builds on the same battle.</summary>
+    public static Map1Context BuildBattle()
     {
-        SceneEnvironment.Reset();
         var ctx = new Map1Context
         {
             Canvas = UiKit.Canvas(),
@@ -21,6 +23,7 @@ public static partial class Map1Scene
         BuildEmplacement(ctx);
         BuildEnemySide(ctx);
         BuildBattleScreen(ctx);
+        return ctx;
     }
 
     /// <summary>Ground, scenery, barriers tagged "barrie", light and sky.</summary>

@@ -16,11 +16,19 @@ public static partial class Constan
     }
 
     /// <summary>
-    /// The session state back to what a fresh start of the app has (stored settings are not touched), then
-    /// the stored values read again: for tests and benchmarks that start many sessions in one process.
+    /// The game's own statics back to what a fresh start of the app has (stored settings are not touched),
+    /// then the stored values read again. Called where a fresh game starts, on its new world: the objects the
+    /// <c>instance</c> registrations named belong to the world before.
     /// </summary>
     public static void ResetSession()
     {
+        PlayerControl.instance = null;
+        CameraShake.instance = null;
+        ManageUI.instance = null;
+        ManageUIPvP.instance = null;
+        ManageGenEnemy.instance = null;
+        MFBData.ResetSession();
+        HitMarker.instance = null;
         rewardType = TypeHelp.HEALTH;
         HELP_MESSAGE = "";
         GoldEarn = 0;

@@ -117,20 +117,26 @@ public class BaseEnemyControl : Component
         if (camTransform == null) return;
         if (shakeDuration > 0)
         {
-            camTransform.LocalPosition = originalPos + shakeAmount * GameRandom.InsideUnitSphere;
+            CameraShake.Hold(camTransform, originalPos + shakeAmount * GameRandom.InsideUnitSphere);
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         else
         {
             shakeDuration = 0;
-            camTransform.LocalPosition = originalPos;
+            CameraShake.Hold(camTransform, originalPos);
         }
     }
+
+    private HitFeedback? _feedback;
+
+    /// <summary>The flash, flinch, crosshair marker and corpse of this enemy (none on a bare test object).</summary>
+    protected HitFeedback? Feedback => _feedback ??= GetComponent<HitFeedback>();
 
     public virtual void OnBulletHit(Vector3 post, float dmg)
     {
         _health -= dmg;
         EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
+        Feedback?.Hit(killed: _health < 0 && !isDead);
         if (_health < 0)
         {
             EnemyFx.Spawn(fxBlow, Transform.Position, Quaternion.Identity, 1.5f, 10f);

@@ -114,6 +114,8 @@ public class EnemyControl : Component
 
     public void OnBulletHit(float force)
     {
+        var feedback = GetComponent<HitFeedback>();
+        feedback?.Hit(killed: true);
         Tag = GameObject.Untagged;
         canMove = false;
         if (player != null)
@@ -132,6 +134,7 @@ public class EnemyControl : Component
         Constan.INT_KILLED_IN_MISSION += 1;
         Constan.INT_STAR_RANK += 1;
         GameObject.Destroy(GameObject, 0.5f);
+        feedback?.LeaveBodyIn(0.5f);
     }
 
     public void OnBlow(float _force, float _radius, Vector3 explosionDirec)

@@ -63,6 +63,7 @@ public class TankControl : BaseEnemyControl
     {
         _health -= dmg;
         EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
+        Feedback?.Hit(killed: _health <= 0 && !isDead);
         if (_health <= 0)
         {
             // Paid once: the area hit of the gun still reaches an untagged wreck, and each of those
@@ -94,6 +95,8 @@ public class TankControl : BaseEnemyControl
         GenFXDollar(3);
         CameraShake.Shake(0.5f, 1.5f);
         if (!_blown) Audio.Play("explosion");
+        // The blast leaves the burnt-out hull behind for a moment.
+        if (!_blown) Feedback?.LeaveBodyIn(0, charred: true);
         _blown = true;
         GameObject.Destroy(GameObject, 0.3f);
     }

@@ -90,6 +90,7 @@ public class ZombieEnemy : BaseEnemyControl
     {
         _health -= dmg;
         EnemyFx.Spawn(fxHit, post, Quaternion.Identity, 1f);
+        Feedback?.Hit(killed: _health <= 0 && !isDead);
         if (_health <= 0)
         {
             canMove = false;
@@ -99,6 +100,7 @@ public class ZombieEnemy : BaseEnemyControl
             isDead = true;
             GenFXDollar(3);
             GameObject.Destroy(GameObject, 0.5f);
+            Feedback?.LeaveBodyIn(0.5f);
         }
     }
 }

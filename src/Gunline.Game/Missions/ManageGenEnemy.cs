@@ -51,8 +51,6 @@ public partial class ManageGenEnemy : Component
     public List<GameObject> listEnemyOutCam = new();
     public bool isInCam;
 
-    static ManageGenEnemy() => World.Cleared += () => instance = null;
-
     protected override void OnCreate()
     {
         if (instance == null || instance.GameObject.IsDestroyed) instance = this;

@@ -7,6 +7,6 @@ public sealed class ButtonShortcut : Component
 
     protected override void OnUpdate()
     {
-        if (Key != Key.None && Input.GetKeyDown(Key)) GetComponent<Button>()?.Click();
+        if (Key != Key.None && Input.GetKeyDown(Key) && UISystem.TakesKeys(GameObject)) GetComponent<Button>()?.Click();
     }
 }

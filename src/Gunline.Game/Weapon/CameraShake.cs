@@ -3,7 +3,12 @@ using System.Collections;
 
 namespace Gunline.Game;
 
-/// <summary>Jitters the battle camera on real time, so a shake plays out while paused too.</summary>
+/// <summary>
+/// Jitters the battle camera on real time, so a shake plays out while paused too. Enemies hold the camera
+/// at a spot of their own every frame, after this shake has stepped; they do it through <see cref="Hold"/>,
+/// which keeps the shake's displacement on top of the spot they hold, so a blast shakes the view whatever
+/// else is on the field.
+/// </summary>
 public class CameraShake : Component
 {
     public static CameraShake? instance;
@@ -12,6 +17,11 @@ public class CameraShake : Component
     public float _timeAtCurrentFrame;
     public float _timeAtLastFrame;
     public float _fakeDelta;
+
+    // This frame's displacement while a shake runs; what the last hold asked for and what it wrote.
+    private Vector3 _offset;
+    private Vector3 _heldAt;
+    private Vector3 _heldWritten;
 
     protected override void OnCreate()
     {
@@ -31,8 +41,12 @@ public class CameraShake : Component
     {
         var s = instance;
         if (s == null || s.GameObject == null || s.GameObject.IsDestroyed) return;
-        s._originalPos = s.Transform.LocalPosition;
+        // The rest is where the camera stands without this shake: a spot held this frame counts as it was
+        // asked for, a spot this shake itself displaced counts as it is (overlapping shakes drift).
+        var at = s.Transform.LocalPosition;
+        s._originalPos = at == s._heldWritten ? s._heldAt : at;
         s.StopAllCoroutines();
+        s._offset = Vector3.Zero;
         s.StartCoroutine(s.cShake(duration, amount));
     }
 
@@ -40,10 +54,31 @@ public class CameraShake : Component
     {
         while (duration > 0)
         {
-            Transform.LocalPosition = _originalPos + GameRandom.InsideUnitSphere * amount;
+            _offset = GameRandom.InsideUnitSphere * amount;
+            Transform.LocalPosition = _originalPos + _offset;
             duration -= _fakeDelta;
             yield return null;
         }
+        _offset = Vector3.Zero;
         Transform.LocalPosition = _originalPos;
+    }
+
+    protected override void OnDisable() => _offset = Vector3.Zero;
+
+    /// <summary>
+    /// Puts <paramref name="cam"/> at <paramref name="position"/>, plus the running shake's displacement when
+    /// the shaking component sits on that camera.
+    /// </summary>
+    public static void Hold(Transform cam, Vector3 position)
+    {
+        var s = instance;
+        if (s == null || s.GameObject == null || s.GameObject.IsDestroyed || s.Transform != cam)
+        {
+            cam.LocalPosition = position;
+            return;
+        }
+        s._heldAt = position;
+        s._heldWritten = position + s._offset;
+        cam.LocalPosition = s._heldWritten;
     }
 }

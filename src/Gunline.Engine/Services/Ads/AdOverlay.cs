@@ -25,12 +25,16 @@ internal static class AdOverlay
         return go;
     }
 
-    /// <summary>A full-screen backdrop that swallows the pointer so the game below cannot be touched.</summary>
+    /// <summary>
+    /// A full-screen backdrop that takes all input while the ad is up: the game below can be neither
+    /// touched nor reached by its keys, and only the ad's own controls work.
+    /// </summary>
     public static void Backdrop(GameObject root)
     {
         var bg = new GameObject("Backdrop", root);
         var r = bg.AddComponent<UIRect>().Stretch();
         r.BlocksPointer = true;
+        r.Modal = true;
         bg.AddComponent<Image>().Color = BackdropColor;
     }
 

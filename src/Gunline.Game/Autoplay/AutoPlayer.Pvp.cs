@@ -1,0 +1,77 @@
+using Gunline.Game.Content;
+
+namespace Gunline.Game.Autoplay;
+
+/// <summary>PvP matches: from the home screen's PvP panel into the match, and from its result panel home again.</summary>
+public sealed partial class AutoPlayer
+{
+    private bool _resultSeen;
+    private bool _homePressed;
+    private float _matchGameStart;
+    private int _goldBeforeResult;
+
+    /// <summary>The PvP part of the player's turn; true when it took the turn (no fighting this frame).</summary>
+    private bool TickPvp()
+    {
+        if (Scenes.ActiveName != PvpScene.Name)
+        {
+            _resultSeen = _homePressed = false;
+            _sincePress += Time.UnscaledDeltaTime;
+            FindMatchFromHome();
+            return true;
+        }
+        var round = ManageUIPvP.instance;
+        if (round == null) return false;
+        if (!_resultSeen && _matchGameStart <= 0) _matchGameStart = (float)Time.GameTime;
+        var won = BattleScreenButtons.Shown(round.panelWinPVP);
+        if (!won && !BattleScreenButtons.Shown(round.panelLosePVP)) return false;
+        _sincePress += Time.UnscaledDeltaTime;
+        var pvp = _report.Pvp!;
+        if (!_resultSeen)
+        {
+            _resultSeen = true;
+            var spawner = ManageGenEnemy.instance;
+            pvp.MatchesPlayed++;
+            if (won) pvp.Won++;
+            else pvp.Lost++;
+            if (spawner is { isEndPVP: false }) pvp.EndedByDeath++;
+            else if (round.canCountDown == false && round.timeRemaining <= 0) pvp.EndedByTime++;
+            else pvp.EndedByStages++;
+            pvp.StagesPlaced += spawner?.indexState ?? 0;
+            pvp.Gold += Prefs.GetInt(Constan.GOLD, 0) - _goldBeforeResult;
+            pvp.LongestMatchSeconds = Math.Max(pvp.LongestMatchSeconds, Time.GameTime - _matchGameStart);
+            _matchGameStart = 0;
+            MissionEnded();
+            if (IsFinished) return true;
+        }
+        if (_homePressed || !Act()) return true;
+        var home = won
+            ? PvpControls.All.Get<Button>(round.panelWinPVP, PvpControls.ButtonHomeFromWin)
+            : PvpControls.All.Get<Button>(round.panelLosePVP, PvpControls.ButtonHomeFromLose);
+        if (BattleScreenButtons.Pressable(home))
+        {
+            _homePressed = true;
+            _controls.Forget();
+            home.Click();
+        }
+        else Missing("the PvP result panel's home button");
+        return true;
+    }
+
+    /// <summary>Before each match: the gold as it stands, so the report can tell what the result paid.</summary>
+    private void MatchStarting() => _goldBeforeResult = Prefs.GetInt(Constan.GOLD, 0);
+
+    private void FindMatchFromHome()
+    {
+        if (!Act()) return;
+        if (Scenes.ActiveName != GameContent.HomeSceneName)
+        {
+            Time.TimeScale = 1;
+            Scenes.Load(GameContent.HomeSceneName);
+            return;
+        }
+        MatchStarting();
+        _report.Pvp!.Searches++;
+        Scenes.Load(PvpScene.Name);
+    }
+}

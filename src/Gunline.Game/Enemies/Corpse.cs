@@ -1,0 +1,54 @@
+using Gunline.Engine.Rendering;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// A dead enemy's body as an effect: it lies where the enemy fell, in its last pose, then sinks into the
+/// ground and goes. It carries no collider, tag or behaviour, so nothing in the game counts it.
+/// </summary>
+public sealed class Corpse : Component
+{
+    public const float LieSeconds = 1.1f;
+    public const float SinkSeconds = 1.4f;
+    public const float LifeSeconds = LieSeconds + SinkSeconds;
+    private static readonly Color Char = Color.Rgb(38, 34, 30);
+
+    public float depth = 1f;
+    private float _age;
+    private float _startY;
+
+    /// <summary>Moves <paramref name="body"/> off the enemy <paramref name="root"/> onto a new corpse that keeps its place and pose.</summary>
+    public static GameObject Take(Transform root, Transform body, bool charred)
+    {
+        var go = new GameObject("Corpse");
+        go.Transform.Position = root.Position;
+        go.Transform.Rotation = root.Rotation;
+        go.Transform.LocalScale = root.LossyScale;
+        // Local values are kept: the pose is already relative to a frame equal to the enemy's.
+        body.SetParent(go.Transform, keepWorld: false);
+        foreach (var a in body.GameObject.GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
+        foreach (var a in body.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)) a.Enabled = false;
+        var top = root.Position.Y;
+        foreach (var r in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            top = MathF.Max(top, r.Bounds.Max.Y);
+            if (charred && !r.Emissive) r.Color = Color.Lerp(r.Color, Char, 0.75f);
+            else if (charred) r.Enabled = false;
+        }
+        var c = go.AddComponent<Corpse>();
+        c.depth = top - root.Position.Y + 0.1f;
+        GameObject.Destroy(go, LifeSeconds);
+        return go;
+    }
+
+    protected override void OnStart() => _startY = Transform.Position.Y;
+
+    protected override void OnUpdate()
+    {
+        _age += Time.DeltaTime;
+        if (_age <= LieSeconds) return;
+        var k = MathF.Min(1, (_age - LieSeconds) / SinkSeconds);
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, _startY - depth * k, p.Z);
+    }
+}

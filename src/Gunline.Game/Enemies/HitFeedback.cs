@@ -1,0 +1,123 @@
+using System.Collections;
+using Gunline.Engine.Rendering;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// What a hit looks like on an enemy: a short white flash of the whole body, a flinch (a quick squash of the
+/// model that springs back), the marker at the crosshair, and on a kill the body left behind as a corpse
+/// that lies a while and sinks into the ground once the enemy object itself is gone.
+/// </summary>
+public sealed class HitFeedback : Component
+{
+    public const float FlashSeconds = 0.07f;
+    public const float FlashWhite = 0.8f;
+    public const float FlinchSeconds = 0.16f;
+    /// <summary>How far the model squashes on a hit, as a share of its height.</summary>
+    public const float FlinchDepth = 0.14f;
+
+    /// <summary>The body node: flashed, squashed, and handed to the corpse. Defaults to the first child.</summary>
+    public Transform? model;
+
+    private MeshRenderer[]? _parts;
+    private Color[]? _colors;
+    private bool[]? _emissive;
+    private Vector3 _restScale;
+    private float _flash;
+    private float _flinch;
+    private bool _flashing;
+    private bool _left;
+
+    /// <summary>True once the body has been handed to a corpse.</summary>
+    public bool BodyLeft => _left;
+
+    protected override void OnStart()
+    {
+        model ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        if (model != null) _restScale = model.LocalScale;
+    }
+
+    /// <summary>A hit from the gun; <paramref name="killed"/> when this hit took the last of the enemy's life.</summary>
+    public void Hit(bool killed)
+    {
+        HitMarker.Show(killed);
+        if (_left) return;
+        Collect();
+        _flash = FlashSeconds;
+        _flinch = FlinchSeconds;
+        if (!_flashing) SetFlash(true);
+    }
+
+    /// <summary>Leaves the body behind as a corpse just before the enemy object goes (<paramref name="removedIn"/> seconds).</summary>
+    public void LeaveBodyIn(float removedIn, bool charred = false)
+    {
+        if (_left) return;
+        if (removedIn <= 0.05f) LeaveBody(charred);
+        else StartCoroutine(LeaveLater(removedIn - 0.05f, charred));
+    }
+
+    private IEnumerator LeaveLater(float wait, bool charred)
+    {
+        yield return new WaitSeconds(wait);
+        LeaveBody(charred);
+    }
+
+    private void LeaveBody(bool charred)
+    {
+        if (_left || model == null) return;
+        if (_flashing) SetFlash(false);
+        _flinch = 0;
+        model.LocalScale = _restScale;
+        _left = true;
+        Corpse.Take(Transform, model, charred);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_left || model == null) return;
+        if (_flashing)
+        {
+            _flash -= Time.DeltaTime;
+            if (_flash <= 0) SetFlash(false);
+        }
+        if (_flinch > 0)
+        {
+            _flinch = MathF.Max(0, _flinch - Time.DeltaTime);
+            // Down at once, then springs back: the deepest squash on the frame of the hit.
+            var k = FlinchDepth * (_flinch / FlinchSeconds);
+            model.LocalScale = new Vector3(_restScale.X * (1 + k * 0.5f), _restScale.Y * (1 - k), _restScale.Z * (1 + k * 0.5f));
+        }
+    }
+
+    private void Collect()
+    {
+        if (_parts != null || model == null) return;
+        var list = model.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _parts = list.ToArray();
+        _colors = new Color[_parts.Length];
+        _emissive = new bool[_parts.Length];
+    }
+
+    private void SetFlash(bool on)
+    {
+        if (_parts == null) return;
+        _flashing = on;
+        for (var i = 0; i < _parts.Length; i++)
+        {
+            var r = _parts[i];
+            if (on)
+            {
+                _colors![i] = r.Color;
+                _emissive![i] = r.Emissive;
+                // Most of the way to white: the flash reads at once and the figure keeps a little shape.
+                r.Color = Color.Lerp(r.Color, Color.White, FlashWhite).WithAlpha(r.Color.A);
+                r.Emissive = true;
+            }
+            else
+            {
+                r.Color = _colors![i];
+                r.Emissive = _emissive![i];
+            }
+        }
+    }
+}

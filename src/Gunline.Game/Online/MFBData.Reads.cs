@@ -1,0 +1,121 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+using System.Globalization;
+using Gunline.Engine.Services.Database;
+
+namespace Gunline.Game;
+
+public partial class MFBData
+{
+    /// <summary>Reads the 20 best records; publishes them best first and sets the ready flag, also when the read fails.</summary>
+    public void ReadData2()
+    {
+        var list = new List<UserDetail>();
+        listUser = list;
+        var read = Interlocked.Increment(ref _boardRead);
+        Root.Child("user").OrderByChild("sc").LimitToLast(LeaderboardSize).GetValue(result =>
+        {
+            if (result.IsFaulted)
+            {
+                Log.Info("Leaderboard read failed: " + result.Error);
+                Constan.LEADER_BOARD_READY = false;
+            }
+            else if (result.IsCompleted && result.Snapshot != null)
+            {
+                foreach (var child in result.Snapshot.Children)
+                {
+                    var row = LeaderboardRow(child);
+                    if (row != null) list.Add(row);
+                }
+            }
+            list.Reverse();
+            if (read != Volatile.Read(ref _boardRead))
+            {
+                Log.Debug("Leaderboard read superseded by a newer one; its result is dropped.");
+                return;
+            }
+            // The list first, then the flag: the main thread reads the list only once it has seen the flag.
+            Volatile.Write(ref Constan.listUserDetail, list);
+            Constan.LEADER_BOARD_READY = true;
+        });
+    }
+
+    /// <summary>A leaderboard row from a "user" child, or null (logged) for a record without a name or an integer score.</summary>
+    private static UserDetail? LeaderboardRow(DataSnapshot child)
+    {
+        var name = child.Child("un").ValueText;
+        var scoreText = child.Child("sc").ValueText;
+        if (name == null || !TryInt(scoreText, out var score))
+        {
+            Log.Info($"Leaderboard record '{child.Key}' skipped: " + (name == null ? "no name" : scoreText == null ? "no score" : $"score '{Clip(scoreText)}' is not an integer"));
+            return null;
+        }
+        var pvpw = 5;
+        var pvpl = 5;
+        if (child.HasChild("pvpw") && !TryInt(child.Child("pvpw").ValueText, out pvpw)) pvpw = 5;
+        if (child.HasChild("pvpl") && !TryInt(child.Child("pvpl").ValueText, out pvpl)) pvpl = 5;
+        var session = child.HasChild("lss") ? child.Child("lss").ValueText! : SessionTime();
+        return new UserDetail(child.Key ?? "", name, score, pvpw, pvpl, session);
+    }
+
+    /// <summary>Reads record <paramref name="key"/> into <see cref="Constan.PlayerData"/>; a failed read or an incomplete record changes nothing.</summary>
+    public void ReadDataByKey(string key)
+    {
+        if (!DatabasePath.IsValidKey(key))
+        {
+            Log.Info($"Own record read skipped: '{key}' cannot be a database key.");
+            return;
+        }
+        var read = Interlocked.Increment(ref _ownRead);
+        Root.Child("user").Child(key).GetValue(result =>
+        {
+            if (result.IsFaulted || !result.IsCompleted || result.Snapshot == null)
+            {
+                Log.Info("Own record read failed: " + result.Error);
+                return;
+            }
+            var s = result.Snapshot;
+            var name = s.Child("un").ValueText;
+            var session = s.Child("lss").ValueText;
+            if (name == null || session == null || !TryInt(s.Child("sc").ValueText, out var sc) ||
+                !TryInt(s.Child("pvpw").ValueText, out var w) || !TryInt(s.Child("pvpl").ValueText, out var l))
+            {
+                Log.Info($"Own record '{key}' is incomplete; the previous one is kept.");
+                return;
+            }
+            var mine = new UserDetail(key, name, sc, w, l, session);
+            // A slower, older read never replaces what a newer one already published.
+            while (true)
+            {
+                var published = Volatile.Read(ref _ownPublished);
+                if (read <= published) return;
+                if (Interlocked.CompareExchange(ref _ownPublished, read, published) == published) break;
+            }
+            Volatile.Write(ref Constan.PlayerData, mine);
+        });
+    }
+
+    /// <summary>Reads the "scoreboard" node (a diagnostic; the game never calls it) and hands it, highest first, to the home screen's log.</summary>
+    public void ReadData()
+    {
+        var list = new List<UserDetail>();
+        listUser = list;
+        Root.Child("scoreboard").EqualTo("qarv3").GetValue(result =>
+        {
+            if (result.IsFaulted || !result.IsCompleted || result.Snapshot == null) return;
+            foreach (var c in result.Snapshot.Children)
+                foreach (var g in c.Children)
+                    list.Add(new UserDetail(c.Key ?? "", g.Key ?? "", TryInt(g.Child("Level").ValueText, out var lv) ? lv : 0));
+            var ordered = list.OrderByDescending(static u => u.userLevel).ToList();
+            Constan.LEADER_BOARD_READY = true;
+            ScoreboardRead?.Invoke(ordered);
+        });
+    }
+
+    /// <summary>Who gets the "scoreboard" read's list (the home screen logs it). Runs on the database's thread.</summary>
+    public static Action<List<UserDetail>>? ScoreboardRead { get; set; }
+
+    private static bool TryInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static string Clip(string text) => text.Length > 24 ? text[..24] + "..." : text;
+}

@@ -1,0 +1,52 @@
+using Gunline.Engine.Physics;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Services;
+
+namespace Gunline.Engine.Tests;
+
+/// <summary>Each host's world keeps its own state; a new world starts as a new process would.</summary>
+public class CoreWorldTests : EngineTest
+{
+    [Fact]
+    public void Two_worlds_keep_their_own_objects_clock_settings_volumes_and_error_count()
+    {
+        var first = Host;
+        Log.Error("an error of the first game");
+        var box = new GameObject("box") { Tag = "Crate" };
+        box.AddComponent(new BoxCollider { Size = Vector3.One }).Transform.Position = new Vector3(0, 0, 5);
+        Prefs.SetInt("Gold", 7);
+        Time.TimeScale = 2;
+        first.Run(3, Dt);
+
+        var second = NewGame();
+        Assert.Equal(0, Log.ErrorCount);
+        Assert.Equal(0, World.ObjectCount);
+        Assert.Null(GameObject.FindWithTag("Crate"));
+        Assert.False(Prefs.HasKey("Gold"));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, Time.FrameCount);
+        Assert.False(Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        second.Step(Dt);
+
+        // Stepping the first host makes its world current again, untouched by the second.
+        first.Step(Dt);
+        Assert.Equal(4, Time.FrameCount);
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Equal(7, Prefs.GetInt("Gold"));
+        Assert.Same(box, GameObject.FindWithTag("Crate"));
+        Assert.True(Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(box, hit.Collider.GameObject);
+    }
+
+    [Fact]
+    public void Every_scene_load_starts_from_the_default_look()
+    {
+        var defaultFog = SceneEnvironment.FogEnd;
+        Scenes.Register("foggy", () => SceneEnvironment.FogEnd = 40);
+        Scenes.Register("plain", () => { });
+        Scenes.LoadNow("foggy");
+        Assert.Equal(40, SceneEnvironment.FogEnd);
+        Scenes.LoadNow("plain");
+        Assert.Equal(defaultFog, SceneEnvironment.FogEnd);
+    }
+}

@@ -1,0 +1,145 @@
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.UI;
+using Gunline.Game;
+using Gunline.Game.Content;
+using Xunit.Abstractions;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>
+/// How big each enemy kind stands on a 1280×720 screen where the player meets it, measured by projecting
+/// its model's part boxes through the resting main camera (widest view, 81 degrees).
+/// </summary>
+public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
+{
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    private Camera RestingCamera()
+    {
+        Load(quiet: true);
+        var cam = Camera.Main!;
+        cam.Aspect = Screen.X / Screen.Y;
+        cam.FieldOfView = Map1Layout.CameraRestFov;
+        return cam;
+    }
+
+    /// <summary>Screen rows (0 at the top) covered by the model's parts; hairlines (antennas) do not count.</summary>
+    private static (float Top, float Bottom) Rows(Camera cam, GameObject enemy)
+    {
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var r in enemy.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (!r.GameObject.ActiveInHierarchy || r.GameObject.Name == "Antenna") continue;
+            var m = r.Transform.LocalToWorld;
+            for (var c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                var v = cam.WorldToViewportPoint(Vector3.Transform(corner, m));
+                var row = (1 - v.Y) * Screen.Y;
+                top = MathF.Min(top, row);
+                bottom = MathF.Max(bottom, row);
+            }
+        }
+        return (top, bottom);
+    }
+
+    private float Height(Camera cam, string template, Vector3 at)
+    {
+        var go = Spawn(template, at);
+        var (top, bottom) = Rows(cam, go);
+        GameObject.Destroy(go);
+        Step();
+        return bottom - top;
+    }
+
+    /// <summary>A point on the line from <paramref name="from"/> to the gun, <paramref name="distance"/> short of the gun.</summary>
+    private static Vector3 TowardGun(Vector3 from, float distance)
+    {
+        var gun = Map1Layout.GunPosition;
+        var d = Vector3.Normalize(new Vector3(gun.X - from.X, 0, gun.Z - from.Z));
+        return new Vector3(gun.X - d.X * distance, 0, gun.Z - d.Z * distance);
+    }
+
+    [Fact]
+    public void Every_kind_is_a_figure_where_the_player_meets_it()
+    {
+        var cam = RestingCamera();
+        var spawner = Spawner;
+        var figures = new List<string>();
+        var faults = new List<string>();
+
+        void Check(string what, float px, float min)
+        {
+            figures.Add($"{what}: {px:0.0} px (at least {min})");
+            if (px < min) faults.Add($"{what} is {px:0.0} px tall, below {min}");
+        }
+
+        // Zombies at the spawn points the waves use (all but the last), every look.
+        var smallest = float.MaxValue;
+        var where = "";
+        for (var i = 0; i < spawner.BaseGenPoints.Length - 1; i++)
+            for (var k = 1; k <= GameContent.ZombieLookCount; k++)
+            {
+                var px = Height(cam, GameContent.ZombieTemplatePrefix + k, spawner.BaseGenPoints[i].Transform.Position);
+                if (px < smallest) { smallest = px; where = $"Zombie{k} at point {i}"; }
+            }
+        Check($"smallest zombie at its spawn point ({where})", smallest, 24);
+
+        // Tanks on the firing line, on the way in from each tank point.
+        var tank = float.MaxValue;
+        foreach (var p in spawner.TanksGenPoints)
+        {
+            var from = p.Transform.Position;
+            var gun = Map1Layout.GunPosition;
+            var t = (Map1Layout.TankFiringLineZ - from.Z) / (gun.Z - from.Z);
+            var at = new Vector3(from.X + (gun.X - from.X) * t, 0, Map1Layout.TankFiringLineZ);
+            tank = MathF.Min(tank, Height(cam, GameContent.TankTemplate, at));
+        }
+        Check("tank on its firing line", tank, 48);
+
+        Check("boss at its stop", Height(cam, GameContent.BossTemplate,
+            TowardGun(Map1Layout.BossSpawn, ZombieEnemy.BossStop)), 120);
+        // The farthest a soldier stops is 39 from the gun; straight ahead is farthest from the eye.
+        Check("soldier at his farthest stop", Height(cam, GameContent.SoldierTemplate,
+            Map1Layout.GunPosition + new Vector3(0, 0, -39)), 40);
+
+        output.WriteLine(string.Join(Environment.NewLine, figures));
+        Assert.True(faults.Count == 0, string.Join("; ", faults) + " | " + string.Join("; ", figures));
+    }
+
+    [Fact]
+    public void A_flyer_in_its_attack_window_stays_below_the_top_hud()
+    {
+        var cam = RestingCamera();
+        // The band the top HUD covers, boss bar included.
+        var boss = ManageUI.instance!.healthBoss!;
+        boss.SetActive(true);
+        UILayout.LayoutAll(Screen);
+        var band = GameObject.Find("HUD")!.Transform.Children
+            .Select(c => c.GameObject.GetComponent<UIRect>())
+            .Where(r => r != null && r.GameObject.ActiveInHierarchy && r.AnchorMax.Y == 0)
+            .Max(r => r!.ScreenRect.Y + r.ScreenRect.Height);
+
+        var highest = float.MaxValue;
+        var at = 0f;
+        foreach (var template in new[] { GameContent.FlyFireTemplate, GameContent.FlyBombTemplate })
+            foreach (var p in Spawner.FlyGenPoints)
+            {
+                var from = p.Transform.Position;
+                var gun = Map1Layout.GunPosition;
+                // From the depth line to the gun: the fire-type's whole window, and the bomber's run-in to its own.
+                for (var z = Constan.FLOAT_FLY_Z; z <= gun.Z; z += 5)
+                {
+                    var t = (z - from.Z) / (gun.Z - from.Z);
+                    var go = Spawn(template, new Vector3(from.X + (gun.X - from.X) * t, from.Y, z));
+                    var (top, _) = Rows(cam, go);
+                    GameObject.Destroy(go);
+                    if (top < highest) { highest = top; at = z; }
+                }
+                Step();
+            }
+        output.WriteLine($"top HUD band ends at row {band:0}; a flyer's highest row is {highest:0.0} (z {at})");
+        Assert.True(highest > band, $"a flyer at z {at} reaches row {highest:0.0}, under the top HUD (to row {band:0})");
+    }
+}
