@@ -7,9 +7,9 @@ namespace Gunline.Desktop;
 /// <summary>Runs the autoplayer for the requested missions and prints its report as JSON.</summary>
 internal static class AutoplayRun
 {
-    public static int Headless(GameHost host, DesktopOptions o)
+    public static int Headless(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
-        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PvpMatches = o.PvpMatches });
+        var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PvpMatches = o.PvpMatches, CountErrorsFrom = errorsBeforeStart });
         var dt = o.FixedDt ?? 1f / 60f;
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && host.Frames < limit) host.Step(dt);
@@ -20,12 +20,12 @@ internal static class AutoplayRun
     private const float WindowPanelPauseSeconds = 0.8f;
 
     /// <summary>In the window the autoplayer lets a watcher see what a player sees: panels, and videos played out.</summary>
-    private static AutoPlayOptions WindowOptions(DesktopOptions o) =>
-        new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true, PvpMatches = o.PvpMatches };
+    private static AutoPlayOptions WindowOptions(DesktopOptions o, int errorsBeforeStart) =>
+        new() { PanelPauseSeconds = WindowPanelPauseSeconds, WatchVideosInFull = true, PvpMatches = o.PvpMatches, CountErrorsFrom = errorsBeforeStart };
 
-    public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o)
+    public static int Windowed(GameHost host, RaylibFrontend window, DesktopOptions o, int errorsBeforeStart)
     {
-        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions(o));
+        var player = AutoPlayer.Attach(host, o.Missions, WindowOptions(o, errorsBeforeStart));
         var limit = o.Frames ?? long.MaxValue;
         while (!player.IsFinished && !window.ShouldClose && host.Frames < limit)
         {

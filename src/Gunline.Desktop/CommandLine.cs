@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
@@ -14,24 +15,28 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<string> SceneOpt = new("--scene") { Description = "Scene to start in", DefaultValueFactory = _ => "map1" };
-    private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run without a window, on a fixed clock" };
-    private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit" };
-    private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time" };
-    private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator" };
-    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs" };
+    private static readonly Option<string> SceneOpt = new("--scene") { Description = "Scene to start in: Fake (home, the default), map1 (battle), pvp, DevTest", DefaultValueFactory = _ => "Fake" };
+    private static readonly Option<bool> DeveloperOpt = new("--developer") { Description = "Developer mode: progress reset button and the developer test screen in the home settings" };
+    private static readonly Option<string?> CheckAddressOpt = new("--check-address") { Description = "Page the internet check fetches over http (empty: no check)" };
+    private static readonly Option<string?> CheckMarkerOpt = new("--check-marker") { Description = "Text the internet check looks for in the first 80 characters" };
+    private static readonly Option<string?> MakerSiteOpt = new("--maker-site") { Description = "The maker's web site (http or https), opened by the links" };
+    private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run without a window, on a fixed clock (default: off, a window opens)" };
+    private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit", CustomParser = r => Whole(r, "--frames", "600") };
+    private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time", CustomParser = r => Seconds(r, "--fixed-dt") };
+    private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator (default: a new one each run)", CustomParser = r => WholeInt(r, "--seed", "42") };
+    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: $XDG_DATA_HOME/gunline, else ~/.local/share/gunline)" };
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "PNG file written after the last frame (with --frames)" };
     private static readonly Option<string?> WindowOpt = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
     private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info or error", DefaultValueFactory = _ => "info" };
     private static readonly Option<bool> VsyncOpt = new("--vsync") { Description = "Pace frames by the display's refresh" };
     private static readonly Option<bool> AutoplayOpt = new("--autoplay") { Description = "Play by itself, then print a JSON report (with --headless: no window, fixed frame time)" };
-    private static readonly Option<int?> MissionsOpt = new("--missions") { Description = "Missions autoplay plays (default 3)" };
-    private static readonly Option<int?> PvpOpt = new("--pvp") { Description = "With --autoplay: play N PvP matches from the home screen instead of missions" };
+    private static readonly Option<int?> MissionsOpt = new("--missions") { Description = "Missions autoplay plays (default 3)", CustomParser = r => WholeInt(r, "--missions", "3") };
+    private static readonly Option<int?> PvpOpt = new("--pvp") { Description = "With --autoplay: play N PvP matches from the home screen instead of missions", CustomParser = r => WholeInt(r, "--pvp", "2") };
     private static readonly Option<bool> AnalyticsCountsOpt = new("--analytics-counts") { Description = "Print the count of each analytics event stored in the data folder, then exit" };
     private static readonly Option<string> AntialiasOpt = new("--antialias") { Description = "auto, on or off: smoothed edges (auto: on where a graphics device draws)", DefaultValueFactory = _ => "auto" };
     private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
-    private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)" };
+    private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)", CustomParser = r => WholeInt(r, "--fps-limit", "60") };
 
     public static RootCommand BuildCommand()
     {
@@ -40,6 +45,7 @@ public static class CommandLine
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
+            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -71,7 +77,11 @@ public static class CommandLine
         var problems = new List<string>();
         var o = new DesktopOptions
         {
-            Scene = result.GetValue(SceneOpt) ?? "map1",
+            Scene = result.GetValue(SceneOpt) ?? "Fake",
+            Developer = result.GetValue(DeveloperOpt),
+            CheckAddress = result.GetValue(CheckAddressOpt),
+            CheckMarker = result.GetValue(CheckMarkerOpt),
+            MakerSite = result.GetValue(MakerSiteOpt),
             Headless = result.GetValue(HeadlessOpt),
             Frames = result.GetValue(FramesOpt),
             FixedDt = result.GetValue(FixedDtOpt),
@@ -100,6 +110,11 @@ public static class CommandLine
         }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.CheckAddress is { Length: > 0 } check && !IsWebAddress(check, httpOnly: true))
+            problems.Add($"--check-address must be an http address (or empty for no check), not '{check}'.");
+        if (o.CheckMarker is { Length: 0 }) problems.Add("--check-marker needs a text.");
+        if (o.MakerSite != null && !IsWebAddress(o.MakerSite, httpOnly: false))
+            problems.Add($"--maker-site must be an http or https address, not '{o.MakerSite}'.");
         if (o.Server != null && OnlineSetup.ParseServer(o.Server, out var serverProblem) == null) problems.Add(serverProblem!);
         if (o.Screenshot != null)
         {
@@ -124,6 +139,39 @@ public static class CommandLine
             return null;
         }
         return o;
+    }
+
+    private static bool IsWebAddress(string text, bool httpOnly) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var u) && u.Host.Length > 0 &&
+        (u.Scheme == Uri.UriSchemeHttp || (!httpOnly && u.Scheme == Uri.UriSchemeHttps));
+
+    // Numbers are read here rather than by the library, whose message names .NET types instead of saying what is wanted.
+    private static long? Whole(ArgumentResult r, string option, string example)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"{option} needs a whole number, like {example}, not '{text}'.");
+        return null;
+    }
+
+    private static int? WholeInt(ArgumentResult r, string option, string example)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        var range = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _) ? " within ±2147483647" : "";
+        r.AddError($"{option} needs a whole number{range}, like {example}, not '{text}'.");
+        return null;
+    }
+
+    private static float? Seconds(ArgumentResult r, string option)
+    {
+        if (r.Tokens.Count == 0) return null;
+        var text = r.Tokens[0].Value;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)) return s;
+        r.AddError($"{option} needs a number of seconds, like 0.0166667, not '{text}'.");
+        return null;
     }
 
     public static bool TryParseSize(string text, out int width, out int height)

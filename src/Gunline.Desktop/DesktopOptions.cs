@@ -6,7 +6,15 @@ namespace Gunline.Desktop;
 /// <summary>Everything the command line can set; defaults are what a player gets with no options.</summary>
 public sealed record DesktopOptions
 {
-    public string Scene { get; init; } = "map1";
+    public string Scene { get; init; } = "Fake";
+    /// <summary>Developer mode: the progress reset button and the developer test screen on the home screen.</summary>
+    public bool Developer { get; init; }
+    /// <summary>Internet check page (empty: no check); null keeps the build's setting.</summary>
+    public string? CheckAddress { get; init; }
+    /// <summary>The text the internet check looks for; null keeps the build's setting.</summary>
+    public string? CheckMarker { get; init; }
+    /// <summary>The maker's web site; null keeps the build's setting.</summary>
+    public string? MakerSite { get; init; }
     public bool Headless { get; init; }
     /// <summary>Frames to run before exiting; null runs until the window closes (600 when headless).</summary>
     public long? Frames { get; init; }

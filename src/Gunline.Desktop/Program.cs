@@ -9,6 +9,9 @@ namespace Gunline.Desktop;
 /// <summary>Parses the command line, prepares the game, then runs it headless or in the window.</summary>
 public static class Program
 {
+    /// <summary>Exit code when the game cannot run here: no display, or the data folder in use by another copy.</summary>
+    public const int CannotRun = 1;
+
     public static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var code);
@@ -18,19 +21,39 @@ public static class Program
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
+        var errorsBeforeStart = Log.ErrorCount;
+        // Asked before anything is opened: without a display the window cannot even say why it failed.
+        if (!o.Headless && !o.AnalyticsCounts && DisplayCheck.Problem() is { } noDisplay)
+            return WindowFailed($"The window could not be opened ({noDisplay}).");
         try
         {
             // The game's world: the data folder's settings and analytics belong to it.
-            var host = StartGame(o);
+            string? refused = null;
+            var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
             if (host == null) return ContentError;
+            if (refused != null)
+            {
+                Console.Error.WriteLine(refused);
+                return CannotRun;
+            }
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
+            ApplyHomeSettings(o);
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
                 return CommandLine.UsageError;
             }
             Scenes.LoadNow(o.Scene);
-            return o.Headless ? RunHeadless(host, o) : RunWindow(host, o);
+            SaveStatusLine.Attach();
+            try
+            {
+                return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
+            }
+            finally
+            {
+                // Leaving with a win on screen collects it, as its panel's home button would.
+                ManageUI.instance?.OnApplicationQuit();
+            }
         }
         finally
         {
@@ -44,11 +67,11 @@ public static class Program
     public const int ContentError = 3;
 
     /// <summary>A new game, or null when the shipped content is broken (the game does not start on it).</summary>
-    private static GameHost? StartGame(DesktopOptions o)
+    private static GameHost? StartGame(int seed, Action openStores)
     {
         try
         {
-            return NewGame.Start(o.Seed ?? Environment.TickCount, () => OpenDataFolder(o));
+            return NewGame.Start(seed, openStores);
         }
         catch (DataFileException e)
         {
@@ -58,38 +81,60 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(GameHost host, DesktopOptions o)
+    private static int RunHeadless(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
-        if (o.Autoplay) return AutoplayRun.Headless(host, o);
+        if (o.Autoplay) return AutoplayRun.Headless(host, o, errorsBeforeStart);
         host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
     }
 
-    private static int RunWindow(GameHost host, DesktopOptions o)
+    private static int RunWindow(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
         try
         {
             using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
                 Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
-            if (o.Autoplay) return AutoplayRun.Windowed(host, window, o);
+            // Only a player's window opens the browser; headless runs and tests keep the logging opener.
+            ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
+            if (o.Autoplay) return AutoplayRun.Windowed(host, window, o, errorsBeforeStart);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
             return 0;
         }
         catch (InvalidOperationException e)
         {
-            Log.Error($"{e.Message} Use --headless to run without a window.");
-            return 1;
+            return WindowFailed(e.Message);
         }
     }
 
-    /// <summary>The one place the data folder, the log file and the settings store are opened.</summary>
-    private static void OpenDataFolder(DesktopOptions o)
+    /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
+    private static void ApplyHomeSettings(DesktopOptions o)
+    {
+        HomeSettings.DeveloperMode = o.Developer;
+        if (o.CheckAddress != null) HomeSettings.InternetCheckAddress = o.CheckAddress;
+        if (o.CheckMarker != null) HomeSettings.InternetCheckMarker = o.CheckMarker;
+        if (o.MakerSite != null) HomeSettings.MakerSite = o.MakerSite;
+        if (o.Developer) Log.Info("Developer mode: the progress reset and the developer test screen are on the home screen.");
+    }
+
+    private static int WindowFailed(string why)
+    {
+        Log.Error($"{why} Use --headless to run without a window, or run under a virtual display: xvfb-run -a dotnet run --project src/Gunline.Desktop");
+        return CannotRun;
+    }
+
+    /// <summary>
+    /// The one place the data folder, the log file and the settings store are opened. Returns what to tell
+    /// the player when another copy of the game holds the folder (then nothing is opened), else null.
+    /// </summary>
+    private static string? OpenDataFolder(DesktopOptions o)
     {
         var folder = GameServices.Start(o.DataDir);
+        if (GameServices.Refused is { } refused) return refused;
         Analytics.Open(folder);
         OnlineSetup.Start(folder, o.Server);
+        return null;
     }
 
     private static int PrintAnalyticsCounts()

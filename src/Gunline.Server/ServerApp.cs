@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.Options;
 using Npgsql;
 
 namespace Gunline.Server;
@@ -10,14 +12,18 @@ internal static class ServerApp
     public static WebApplication Build(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
-        var options = builder.Configuration.GetSection(ServerOptions.Section).Get<ServerOptions>() ?? new ServerOptions();
-        builder.Services.AddSingleton(options);
-        builder.Services.AddProblemDetails();
-        builder.Services.AddSingleton(_ => OpenDataSource(builder.Configuration.GetConnectionString(ConnectionName)));
-        builder.Services.AddSingleton<UserStore>();
-        builder.Services.AddSingleton<NodeStore>();
-        builder.Services.AddSingleton<DeviceStore>();
-        builder.Services.AddRateLimiter(o => RateLimits.Configure(o, options.RateLimits));
+        var services = builder.Services;
+        // Everything configurable is read when the host starts, so settings given by a test host apply too.
+        services.AddOptions<ServerOptions>().BindConfiguration(ServerOptions.Section);
+        services.AddSingleton(sp => sp.GetRequiredService<IOptions<ServerOptions>>().Value);
+        services.AddSingleton(sp => OpenDataSource(sp.GetRequiredService<IConfiguration>().GetConnectionString(ConnectionName)));
+        services.AddSingleton<UserStore>();
+        services.AddSingleton<NodeStore>();
+        services.AddSingleton<DeviceStore>();
+        services.AddHostedService<MigrationService>();
+        services.AddProblemDetails();
+        services.AddRateLimiter(_ => { });
+        services.AddOptions<RateLimiterOptions>().Configure<ServerOptions>((o, s) => RateLimits.Configure(o, s.RateLimits));
         // The largest value the game writes is a few dozen bytes; anything much larger is refused unread.
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = TreeEndpoints.MaxBodyBytes);
 
@@ -29,14 +35,6 @@ internal static class ServerApp
         DeviceEndpoints.Map(app);
         TreeEndpoints.Map(app);
         return app;
-    }
-
-    /// <summary>Brings the schema up to date before the first request is served.</summary>
-    public static async Task MigrateAsync(WebApplication app)
-    {
-        var applied = await Migrations.ApplyAsync(app.Services.GetRequiredService<NpgsqlDataSource>());
-        app.Logger.LogInformation("Schema at version {Version}; applied now: {Applied}.", Migrations.Latest,
-            applied.Count == 0 ? "none" : string.Join(", ", applied));
     }
 
     private static NpgsqlDataSource OpenDataSource(string? connectionString)

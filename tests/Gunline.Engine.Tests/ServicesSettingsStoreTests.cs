@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Gunline.Engine.Tests;
 
+[Collection(ProcessWideServices.Name)]
 public class ServicesSettingsStoreTests : EngineTest
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-settings-" + Guid.NewGuid().ToString("N"));
@@ -52,10 +53,10 @@ public class ServicesSettingsStoreTests : EngineTest
         Assert.Equal("Zoë \"the\" gunner", again.GetString("Qarvdz"));
         Assert.Equal(7, again.GetInt(odd));
         Assert.Equal(12, again.GetInt("hsc"));
-        Assert.Equal("", again.GetString("hsc")); // an integer is not a text
+        Assert.Equal("12", again.GetString("hsc")); // a number read as text is its digits (and a log line)
         Assert.False(again.HasKey("gone"));
         Assert.Equal(1, again.GetInt("Mission", 1));
-        Assert.Empty(_errors);
+        Assert.Single(_errors, e => e.Contains("hsc"));
     }
 
     [Fact]

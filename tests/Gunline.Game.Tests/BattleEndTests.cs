@@ -74,7 +74,7 @@ public sealed class BattleEndTests : BattleScreenTest
     }
 
     [Fact]
-    public void Mission_three_won_and_continued_pays_raises_the_best_and_moves_on_after_two_and_a_half_seconds()
+    public void Mission_three_won_and_continued_stores_the_win_at_once_and_shows_the_next_mission_after_two_and_a_half_seconds()
     {
         Prefs.SetInt(Constan.GOLD, 100);
         Prefs.SetInt(Constan.KEY_HIGH_SCORE, 2);
@@ -89,6 +89,7 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(100 + 2200, Gold);
         Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0)); // stored with the reward, in the same step
         // The new best is the cloud record's score.
         var cloud = CloudDatabase.DefaultInstance;
         Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
@@ -98,7 +99,6 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.False(Spawner.canGen);
 
         StepSeconds(2.4f);
-        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
         Assert.Equal("LEVEL 3", UI.txtMission.Text);
         StepSeconds(0.15f);
         Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY, 0));
@@ -176,9 +176,11 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal(1, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         Assert.Equal(1f, Time.TimeScale);
 
-        // The home screen leads back into the battle.
-        Assert.True(ButtonIn(GameObject.Find("Canvas")!, "ButtonGo").Click());
+        // The home screen leads back into the battle once it has set itself up (its first frame); the battle
+        // takes over as soon as its background load has built it.
         Step();
+        Assert.True(ButtonIn(GameObject.Find("Canvas")!, "ButtonGo").Click());
+        Step(5);
         Assert.Equal(Map1Scene.Name, Scenes.ActiveName);
     }
 

@@ -80,7 +80,7 @@ public sealed class EnemiesTankTests : EnemiesFixture
         var blasts = new List<GameObject>();
         void Track(Component c)
         {
-            if (c.GameObject.Name == "ExplosionRoundFire") blasts.Add(c.GameObject);
+            if (c.GameObject.Name == "ExplosionRoundFire" && !blasts.Contains(c.GameObject)) blasts.Add(c.GameObject);
         }
         World.ComponentAdded += Track;
         try

@@ -28,6 +28,7 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
 
     public RaylibFrontend(WindowSettings settings)
     {
+        if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException($"The window could not be opened ({why}).");
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (settings.Vsync) flags |= ConfigFlags.VSyncHint;

@@ -11,6 +11,7 @@ internal sealed partial class VirtualDisplay : IDisposable
 {
     private const int SigTerm = 15;
     private Process? _xvfb;
+    private string? _displayBefore;
 
     public string? Problem { get; private set; }
 
@@ -36,6 +37,7 @@ internal sealed partial class VirtualDisplay : IDisposable
             return;
         }
         _xvfb = p;
+        _displayBefore = Environment.GetEnvironmentVariable("DISPLAY");
         // The native windowing library reads the process environment, not .NET's copy of it.
         Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
         _ = SetEnv("DISPLAY", $":{n}", 1);
@@ -64,12 +66,19 @@ internal sealed partial class VirtualDisplay : IDisposable
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
 
+    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int UnsetEnv(string name);
+
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
 
     public void Dispose()
     {
+        if (_xvfb == null) return;
         Stop(_xvfb);
         _xvfb = null;
+        // A display that is gone must not be left in the environment for the next window (the next benchmark).
+        Environment.SetEnvironmentVariable("DISPLAY", _displayBefore);
+        _ = _displayBefore == null ? UnsetEnv("DISPLAY") : SetEnv("DISPLAY", _displayBefore, 1);
     }
 }

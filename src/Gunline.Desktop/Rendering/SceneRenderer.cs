@@ -24,6 +24,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Stack<MeshBatch> _spare = new();
     private readonly List<MeshRenderer> _renderers = new();
     private readonly ParticleRenderer _particles = new();
+    private readonly List<PointGlow> _glows = new();
+    private readonly Vector4[] _glowPos = new Vector4[SceneShader.MaxGlows];
+    private readonly Vector3[] _glowColor = new Vector3[SceneShader.MaxGlows];
+    private readonly float[] _glowRank = new float[SceneShader.MaxGlows];
+    private readonly SkyPainter _sky = new();
 
     /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
     public int LastInstances { get; private set; }
@@ -45,6 +50,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         DrawSky(cam, width, height);
         if (cam == null) return;
+        _sky.Draw(cam, width, height);
         var view = Frames.ToDraw(cam);
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(view);
@@ -91,7 +97,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         LastInstances = 0;
         LastDrawCalls = 0;
-        if (_shader.Ok) _shader.SetFrame(eye);
+        if (_shader.Ok)
+        {
+            _shader.SetFrame(eye);
+            PickGlows(eye);
+        }
         var lastMode = -1;
         // Opaque groups first; see-through ones (flashes, glass) after them, blending over what they cover.
         for (var pass = 0; pass < 2; pass++)
@@ -119,6 +129,37 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (translucent) Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>The strongest few short-lived lights this frame, weighed by strength, reach and nearness to the eye.</summary>
+    private void PickGlows(Vector3 drawEye)
+    {
+        World.CollectComponents(_glows);
+        var n = 0;
+        var eye = Frames.ToDraw(drawEye);
+        foreach (var g in _glows)
+        {
+            var strength = g.Strength;
+            if (strength <= 0 || !g.IsActiveAndEnabled) continue;
+            var s = g.Transform.LossyScale;
+            var range = g.Range * MathF.Max(1, (MathF.Abs(s.X) + MathF.Abs(s.Y) + MathF.Abs(s.Z)) / 3);
+            var at = g.Transform.Position;
+            var rank = strength * range / (10 + Vector3.Distance(at, eye));
+            var slot = n < _glowRank.Length ? n++ : -1;
+            if (slot < 0)
+            {
+                // Full: replace the weakest if this one outranks it.
+                var weakest = 0;
+                for (var i = 1; i < n; i++) if (_glowRank[i] < _glowRank[weakest]) weakest = i;
+                if (_glowRank[weakest] >= rank) continue;
+                slot = weakest;
+            }
+            _glowRank[slot] = rank;
+            _glowPos[slot] = new Vector4(Frames.ToDraw(at), range);
+            _glowColor[slot] = Frames.Rgb(g.Color) * strength;
+        }
+        _glows.Clear();
+        _shader.SetGlows(_glowPos.AsSpan(0, n), _glowColor.AsSpan(0, n));
     }
 
     private unsafe void DrawBatch(MeshBatch b)

@@ -1,10 +1,14 @@
+using System.Text;
+
 namespace Gunline.Engine;
 
 /// <summary>
 /// The diagnostic log: debug and error lines to the console and, once <see cref="OpenFile"/> is called,
 /// to a file in the data folder. Lines below <see cref="Level"/> are dropped. The console and the file are
 /// the process's; the error count and the listeners belong to the current world, so that each game (and each
-/// test) hears only its own lines.
+/// test) hears only its own lines. Writing the log never stops the game: while the file cannot be written
+/// (disk full, file gone) its lines are dropped, one line on stderr says so, and the file is tried again
+/// every few seconds.
 /// </summary>
 public static class Log
 {
@@ -15,14 +19,27 @@ public static class Log
         internal Action<LogLevel, string>? Written;
     }
 
+    /// <summary>How long a log file that failed is left alone before it is tried again.</summary>
+    public static int RetryMilliseconds { get; set; } = 5000;
+
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static FileStream? _file;
+    private static string? _path;
+    private static long _retryAt;
+    private static long _dropped;
 
     public static LogLevel Level { get; set; } = LogLevel.Info;
     public static bool ToConsole { get; set; } = true;
 
     /// <summary>Errors the current world's game has written (the autoplay report counts them).</summary>
     public static int ErrorCount => EngineWorld.Current.LogState.ErrorCount;
+
+    /// <summary>Lines that could not go to the log file since it was opened.</summary>
+    public static long DroppedLines
+    {
+        get { lock (Gate) return _dropped; }
+    }
 
     /// <summary>Every line that passes the level, for tests and the on-screen console.</summary>
     public static event Action<LogLevel, string>? Written { add => EngineWorld.Current.LogState.Written += value; remove => EngineWorld.Current.LogState.Written -= value; }
@@ -39,12 +56,8 @@ public static class Log
         var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {Tag(level)} {message}";
         lock (Gate)
         {
-            if (ToConsole)
-            {
-                if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
-            }
-            _file?.WriteLine(line);
+            if (ToConsole) ToConsoleQuietly(level, line);
+            ToFile(line);
         }
         world.Written?.Invoke(level, message);
     }
@@ -54,17 +67,21 @@ public static class Log
     {
         lock (Gate)
         {
+            CloseQuietly();
+            _path = path;
+            _dropped = 0;
+            _retryAt = 0;
             try
             {
-                _file?.Dispose();
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
-            catch (Exception e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _file = null;
                 Console.Error.WriteLine($"Cannot open log file {path}: {e.Message}");
+                _path = null;
+                return;
             }
+            if (!TryOpen(out var problem)) Console.Error.WriteLine($"Cannot open log file {path}: {problem}");
         }
     }
 
@@ -72,8 +89,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseQuietly();
+            _path = null;
         }
     }
 
@@ -81,6 +98,93 @@ public static class Log
 
     public static bool TryParseLevel(string text, out LogLevel level) =>
         Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level);
+
+    private static void ToConsoleQuietly(LogLevel level, string line)
+    {
+        try
+        {
+            if (level == LogLevel.Error) Console.Error.WriteLine(line);
+            else Console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A closed or full console output is no reason to stop the game.
+        }
+    }
+
+    private static void ToFile(string line)
+    {
+        if (_path == null) return;
+        if (_file == null)
+        {
+            if (Environment.TickCount64 < _retryAt || !TryOpen(out _))
+            {
+                _dropped++;
+                return;
+            }
+            if (_dropped > 0 && !TryAppend($"{DateTime.UtcNow:HH:mm:ss.fff} {Tag(LogLevel.Info)} ({_dropped} log lines were dropped while this file could not be written.)"))
+            {
+                _dropped++;
+                return;
+            }
+            _dropped = 0;
+        }
+        if (!TryAppend(line)) _dropped++;
+    }
+
+    private static bool TryAppend(string line)
+    {
+        try
+        {
+            // Unbuffered, one write per line: a failed write leaves nothing behind to fail again at close.
+            _file!.Write(Utf8.GetBytes(line + "\n"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Fail(e.Message);
+            return false;
+        }
+    }
+
+    private static bool TryOpen(out string problem)
+    {
+        try
+        {
+            _file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            _file = null;
+            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            return false;
+        }
+    }
+
+    private static void Fail(string why)
+    {
+        CloseQuietly();
+        _retryAt = Environment.TickCount64 + RetryMilliseconds;
+        // One line for each run of failures; the lines after it are counted, not printed.
+        if (_dropped == 0)
+        {
+            try
+            {
+                Console.Error.WriteLine($"Cannot write the log file {_path} ({why}); log lines are dropped until it can be written again.");
+            }
+            catch (IOException) { }
+        }
+    }
+
+    private static void CloseQuietly()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+    }
 
     private static string Tag(LogLevel level) => level switch
     {

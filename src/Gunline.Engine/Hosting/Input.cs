@@ -50,6 +50,17 @@ public static class Input
     public static bool GetKeyDown(Key key) => Held.Contains(key) && !HeldBefore.Contains(key);
     public static bool GetKeyUp(Key key) => !Held.Contains(key) && HeldBefore.Contains(key);
 
+    /// <summary>Some key or gamepad button went down this frame (a press-any-key prompt).</summary>
+    public static bool AnyKeyDown
+    {
+        get
+        {
+            foreach (var k in Held)
+                if (!HeldBefore.Contains(k)) return true;
+            return false;
+        }
+    }
+
     public static void SetKey(Key key, bool down)
     {
         if (down) Held.Add(key);

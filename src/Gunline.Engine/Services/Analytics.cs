@@ -3,13 +3,16 @@ namespace Gunline.Engine.Services;
 /// <summary>
 /// Named events with optional parameters, stored with a timestamp. <see cref="Open"/> appends them to a
 /// file in the data folder; until then (tests, a folder that cannot be used) they are kept in memory.
-/// Failures are logged and never reach the game.
+/// Failures are logged and never reach the game: events that cannot be stored (file locked by another
+/// program, disk full) wait in memory and go into the file when it takes them again.
 /// </summary>
 public static class Analytics
 {
     public const string FileName = "analytics.db";
     /// <summary>Events of this session kept for <see cref="Recent"/>; older ones drop out (the file keeps them).</summary>
     public const int RecentCapacity = 1000;
+    /// <summary>Events waiting for the file; beyond this the oldest are dropped.</summary>
+    public const int WaitingCapacity = 1000;
 
     /// <summary>One world's events: those of this session, and the file they go to once one is open.</summary>
     internal sealed class State
@@ -17,17 +20,40 @@ public static class Analytics
         internal readonly object Gate = new();
         internal readonly List<AnalyticsEvent> RecentEvents = new();
         internal readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
+        // Logged but not in the file yet: it was locked, or the disk full.
+        internal readonly List<AnalyticsEvent> Waiting = new();
         internal AnalyticsStore? Store;
+        internal string? Folder;
+        internal long RetryAt;
+        internal bool Failing;
+        internal int RetryMilliseconds = 30_000;
     }
 
     private static State S => EngineWorld.Current.AnalyticsState;
     private static object Gate => S.Gate;
     private static List<AnalyticsEvent> RecentEvents => S.RecentEvents;
     private static SortedDictionary<string, int> MemoryCounts => S.MemoryCounts;
+    private static List<AnalyticsEvent> Waiting => S.Waiting;
     private static ref AnalyticsStore? _store => ref S.Store;
+    private static ref string? _folder => ref S.Folder;
+    private static ref long _retryAt => ref S.RetryAt;
+    private static ref bool _failing => ref S.Failing;
+
+    /// <summary>How long after a failure the file is tried again.</summary>
+    public static int RetryMilliseconds
+    {
+        get => S.RetryMilliseconds;
+        set => S.RetryMilliseconds = value;
+    }
 
     /// <summary>The file events go to, or null while they are kept in memory.</summary>
     public static string? FilePath => _store?.Path;
+
+    /// <summary>Events logged but not in the file yet (it could not take them).</summary>
+    public static int WaitingCount
+    {
+        get { lock (Gate) return Waiting.Count; }
+    }
 
     /// <summary>Events logged in this process, oldest first (at most <see cref="RecentCapacity"/>).</summary>
     public static IReadOnlyList<AnalyticsEvent> Recent
@@ -35,29 +61,29 @@ public static class Analytics
         get { lock (Gate) return RecentEvents.ToArray(); }
     }
 
-    /// <summary>Stores events in <paramref name="folder"/> from now on. On failure the log says why and memory is used.</summary>
+    /// <summary>Stores events in <paramref name="folder"/> from now on. On failure the log says why, memory is used, and the file is tried again later.</summary>
     public static bool Open(string folder)
     {
         lock (Gate)
         {
             CloseStore();
-            try
-            {
-                _store = AnalyticsStore.Open(Path.Combine(folder, FileName));
-                return true;
-            }
-            catch (Exception e)
-            {
-                Log.Error($"Analytics cannot use the folder {folder} ({e.Message}); events are kept in memory");
-                return false;
-            }
+            _folder = folder;
+            _failing = false;
+            return TryOpen(quiet: false);
         }
     }
 
     /// <summary>Closes the file; later events are kept in memory.</summary>
     public static void Close()
     {
-        lock (Gate) CloseStore();
+        lock (Gate)
+        {
+            if (_store != null && Waiting.Count > 0) Drain();
+            if (Waiting.Count > 0) Log.Error($"{Waiting.Count} analytics events could not be stored before closing.");
+            CloseStore();
+            _folder = null;
+            Waiting.Clear();
+        }
     }
 
     public static void LogEvent(string name) => LogEvent(name, Array.Empty<(string, object)>());
@@ -73,8 +99,18 @@ public static class Analytics
         {
             RecentEvents.Add(e);
             if (RecentEvents.Count > RecentCapacity) RecentEvents.RemoveAt(0);
-            if (_store == null) MemoryCounts[e.Name] = MemoryCounts.GetValueOrDefault(e.Name) + 1;
-            else StoreOrLog(e);
+            if (_store == null)
+            {
+                MemoryCounts[e.Name] = MemoryCounts.GetValueOrDefault(e.Name) + 1;
+                if (_folder == null) return;
+                Wait(e);
+                if (Environment.TickCount64 >= _retryAt) TryOpen(quiet: true);
+            }
+            else
+            {
+                Wait(e);
+                if (Waiting.Count == 1 || Environment.TickCount64 >= _retryAt) Drain();
+            }
         }
         Log.Debug($"Analytics: {e.Name}");
     }
@@ -87,7 +123,9 @@ public static class Analytics
             if (_store == null) return new SortedDictionary<string, int>(MemoryCounts, StringComparer.Ordinal);
             try
             {
-                return _store.CountsByEvent();
+                var counts = _store.CountsByEvent();
+                foreach (var e in Waiting) counts[e.Name] = counts.GetValueOrDefault(e.Name) + 1;
+                return counts;
             }
             catch (Exception e)
             {
@@ -116,16 +154,51 @@ public static class Analytics
         }
     }
 
-    private static void StoreOrLog(AnalyticsEvent e)
+    private static bool TryOpen(bool quiet)
     {
         try
         {
-            _store!.Append(e);
+            _store = AnalyticsStore.Open(Path.Combine(_folder!, FileName));
+            if (quiet) Log.Info($"Analytics file {_store.Path} is in use again.");
+            Drain();
+            return true;
+        }
+        catch (Exception e)
+        {
+            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            if (!quiet) Log.Error($"Analytics cannot use the folder {_folder} ({e.Message}); events are kept in memory and stored once it can");
+            return false;
+        }
+    }
+
+    private static void Wait(AnalyticsEvent e)
+    {
+        Waiting.Add(e);
+        if (Waiting.Count > WaitingCapacity) Waiting.RemoveAt(0);
+    }
+
+    /// <summary>Moves the waiting events into the file, oldest first; on failure the rest wait for the next try.</summary>
+    private static void Drain()
+    {
+        var stored = 0;
+        try
+        {
+            foreach (var e in Waiting)
+            {
+                _store!.Append(e);
+                stored++;
+            }
+            if (_failing) Log.Info("Analytics events are being stored again.");
+            _failing = false;
         }
         catch (Exception ex)
         {
-            Log.Error($"Analytics event {e.Name} could not be stored ({ex.Message})");
+            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            // One line for each run of failures.
+            if (!_failing) Log.Error($"Analytics events cannot be stored for now ({ex.Message}); they are kept in memory");
+            _failing = true;
         }
+        Waiting.RemoveRange(0, stored);
     }
 
     private static void CloseStore()

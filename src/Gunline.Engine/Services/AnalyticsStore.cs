@@ -8,6 +8,8 @@ namespace Gunline.Engine.Services;
 /// <summary>
 /// The analytics file: one SQLite table that events are appended to, each committed at once.
 /// Every value goes in as a command parameter, so names and texts from anywhere cannot change the SQL.
+/// Only a file proven damaged is set aside; one that is locked, unreadable or on a full disk is left as
+/// it is and the open fails, so that the caller keeps its events in memory and tries again later.
 /// </summary>
 internal sealed class AnalyticsStore : IDisposable
 {
@@ -27,7 +29,10 @@ internal sealed class AnalyticsStore : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Opens (or creates) the file. A file that is not a readable database is moved aside and a new one made.</summary>
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    /// <summary>Opens (or creates) the file. A file that is not a database, or a damaged one, is moved aside and a new one made.</summary>
     public static AnalyticsStore Open(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -35,7 +40,7 @@ internal sealed class AnalyticsStore : IDisposable
         {
             return OpenChecked(path);
         }
-        catch (SqliteException e) when (File.Exists(path))
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase && File.Exists(path))
         {
             var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             SqliteConnection.ClearAllPools();
@@ -47,11 +52,13 @@ internal sealed class AnalyticsStore : IDisposable
 
     private static AnalyticsStore OpenChecked(string path)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        // A second at most when a write finds the file locked later on, rather than the default half minute.
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = 1 }.ToString();
         var connection = new SqliteConnection(cs);
         try
         {
             connection.Open();
+            SqliteBusy.ThrowIfBusy(connection);
             using (var cmd = connection.CreateCommand())
             {
                 cmd.CommandText =

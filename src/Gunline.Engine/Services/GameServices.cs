@@ -1,31 +1,48 @@
 namespace Gunline.Engine.Services;
 
 /// <summary>
-/// Start-up of the per-user services for the desktop program: resolves the data folder, opens the log
-/// file and the settings store there, and makes the store the game's <see cref="Prefs"/>.
+/// Start-up of the per-user services for the desktop program: resolves the data folder, takes its lock,
+/// opens the log file and the settings store there, and makes the store the game's <see cref="Prefs"/>.
 /// </summary>
 public static class GameServices
 {
     public const string LogFileName = "gunline.log";
-    private const long LogRollBytes = 4 * 1024 * 1024;
+    /// <summary>A log larger than this at start is renamed to gunline.log.1 and a new one begun.</summary>
+    public const long LogRollBytes = 4 * 1024 * 1024;
+
+    private static DataFolderLock? _lock;
 
     /// <summary>The data folder of this run, once <see cref="Start"/> has been called.</summary>
     public static string? DataDir { get; private set; }
 
     public static SqliteSettingsStore? Settings { get; private set; }
 
-    /// <summary>Starts the services in <paramref name="dataDir"/> (null: the default folder). Never throws.</summary>
+    /// <summary>Set by <see cref="Start"/> when another copy of the game uses the folder: what to tell the player.</summary>
+    public static string? Refused { get; private set; }
+
+    /// <summary>
+    /// Starts the services in <paramref name="dataDir"/> (null: the default folder). Never throws. When
+    /// another copy of the game holds the folder nothing is opened and <see cref="Refused"/> says so.
+    /// </summary>
     public static string Start(string? dataDir)
     {
+        Stop();
         var dir = DataFolder.Resolve(dataDir);
         DataDir = dir;
+        Refused = null;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot create the data folder {dir}: {e.Message}");
         }
+        _lock = DataFolderLock.TryTake(dir, out var heldElsewhere);
+        if (heldElsewhere)
+        {
+            Refused = $"Gunline is already running with the data folder {dir}. Close the other copy first, " +
+                      $"or start this one with {DataFolder.Option} and another folder.";
+            return dir;
+        }
         OpenLog(Path.Combine(dir, LogFileName));
-        Settings?.Dispose();
         Settings = SqliteSettingsStore.Open(Path.Combine(dir, SqliteSettingsStore.DefaultFileName));
         Prefs.Store = Settings;
         Log.Info($"Data folder: {dir}");
@@ -35,11 +52,14 @@ public static class GameServices
     /// <summary><see cref="Start"/> with the folder given as <c>--data-dir DIR</c> among the arguments.</summary>
     public static string StartFromCommandLine(IReadOnlyList<string> args) => Start(DataFolder.FromArgs(args));
 
-    /// <summary>Closes the settings file and the log file (the values stay readable in memory).</summary>
+    /// <summary>Closes the settings file (after a last try to save) and the log file, and lets go of the folder.</summary>
     public static void Stop()
     {
         Settings?.Dispose();
+        Settings = null;
         Log.CloseFile();
+        _lock?.Dispose();
+        _lock = null;
     }
 
     private static void OpenLog(string path)

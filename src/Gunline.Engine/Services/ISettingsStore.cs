@@ -9,4 +9,16 @@ public interface ISettingsStore
     void SetInt(string key, int value);
     void SetString(string key, string value);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> and stores every write it made in one step: on disk they are all
+    /// there or none is, whatever moment the game stops at.
+    /// </summary>
+    void WriteTogether(Action changes) => changes();
+
+    /// <summary>False while changes cannot reach the disk (they are kept and saved once they can).</summary>
+    bool CanSave => true;
+
+    /// <summary>Tries again to save what could not be saved; cheap when there is nothing to do.</summary>
+    void RetrySave() { }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Gunline.Engine.Services;
@@ -5,11 +6,11 @@ namespace Gunline.Engine.Services;
 /// <summary>
 /// The settings store on disk: one SQLite file, read whole into memory at open; every write is committed
 /// before the call returns (WAL journal, full sync), so an acknowledged write survives a crash or a power
-/// cut. A damaged or foreign file is moved aside under a timestamped name and never written to. When the
-/// folder cannot be written (read-only, disk full) the values live on in memory and are written as soon
-/// as a later write succeeds.
+/// cut. A damaged or foreign file is moved aside under a timestamped name and never written to. A file
+/// that can be read but not written (read-only folder, full disk, a lock held by another program) still
+/// gives its values; changes then live on in memory and are written as soon as writing works again.
 /// </summary>
-public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
 {
     public const string DefaultFileName = "settings.db";
 
@@ -22,9 +23,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal); // int or string
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly int _busyTimeoutSeconds;
     private SqliteConnection? _db;
     private bool _failing;
+    private int _batchDepth;
+    // Whether the file's values are in memory; false when it could not be read at all, so that they are
+    // read in when it can be opened later.
+    private bool _loaded;
+    // False once the file is known to be no place to write (damaged and left where it was).
+    private bool _mayRetry = true;
+    private long _failedAt = long.MinValue / 2;
 
     private SqliteSettingsStore(string path, int busyTimeoutSeconds)
     {
@@ -37,8 +46,11 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// <summary>Where a damaged or foreign file was moved at open, or null.</summary>
     public string? MovedAsidePath { get; private set; }
 
-    /// <summary>Writes reach the disk (false: the session keeps its values in memory only).</summary>
-    public bool IsPersistent => _db != null;
+    /// <summary>Writes reach the disk (false: the session keeps its values in memory only, for now).</summary>
+    public bool IsPersistent
+    {
+        get { lock (_gate) return _db != null; }
+    }
 
     /// <summary>Values changed in memory that the disk does not have yet.</summary>
     public int UnsavedCount
@@ -46,11 +58,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         get { lock (_gate) return _unsaved.Count; }
     }
 
+    /// <summary>How long after a failure the file is tried again for writing.</summary>
+    public int RetryMilliseconds { get; set; } = 5000;
+
+    private bool RetryDue => Environment.TickCount64 - _failedAt >= RetryMilliseconds;
+
+    public bool CanSave
+    {
+        get { lock (_gate) return _db != null && _unsaved.Count == 0; }
+    }
+
     /// <summary>Opens (or creates) the store. Never throws: every problem is logged and the game goes on.</summary>
     public static SqliteSettingsStore Open(string path, int busyTimeoutSeconds = 2)
     {
         var store = new SqliteSettingsStore(path, busyTimeoutSeconds);
-        store.OpenFile();
+        lock (store._gate) store.OpenFile();
         return store;
     }
 
@@ -63,19 +85,71 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is int i) return i;
+            // A text where a number belongs (edited by hand, or written by another tool): its number if it has one.
+            var text = (string)v;
+            if (long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                ReportOnce(key, $"Stored setting {key} holds the text '{text}' where a number belongs; read as {Saturating.Clamp(n)}.");
+                return Saturating.Clamp(n);
+            }
+            if (double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d))
+            {
+                ReportOnce(key, $"Stored setting {key} holds the text '{text}' where a whole number belongs; read as {NearestInt(d)}.");
+                return NearestInt(d);
+            }
+            ReportOnce(key, $"Stored setting {key} holds the text '{text}' where a number belongs; read as {defaultValue}.");
+            return defaultValue;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_gate) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out var v)) return defaultValue;
+            if (v is string s) return s;
+            var text = ((int)v).ToString(CultureInfo.InvariantCulture);
+            ReportOnce(key, $"Stored setting {key} holds the number {text} where a text belongs; read as '{text}'.");
+            return text;
+        }
     }
+
+    private void ReportOnce(string key, string message)
+    {
+        if (_reported.Add(key)) Log.Error(message);
+    }
+
+    private static int NearestInt(double d) => d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)Math.Round(d);
 
     // ----- writes are committed at once -----
 
     public void SetInt(string key, int value) => Change(key, value);
     public void SetString(string key, string value) => Change(key, value ?? "");
     public void DeleteKey(string key) => Change(key, null);
+
+    public void WriteTogether(Action changes)
+    {
+        ArgumentNullException.ThrowIfNull(changes);
+        lock (_gate)
+        {
+            _batchDepth++;
+            try { changes(); }
+            finally { _batchDepth--; }
+            if (_batchDepth == 0) Save();
+        }
+    }
+
+    public void RetrySave()
+    {
+        lock (_gate)
+        {
+            if ((_db == null || _unsaved.Count > 0) && RetryDue) Save();
+        }
+    }
 
     private void Change(string key, object? value)
     {
@@ -84,9 +158,22 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             if (value == null) _values.Remove(key);
             else _values[key] = value;
+            _reported.Remove(key);
             _unsaved.Add(key);
-            Flush();
+            if (_batchDepth == 0) Save();
         }
+    }
+
+    /// <summary>Writes what is unsaved; while the file is not open for writing, tries to open it now and then.</summary>
+    private void Save()
+    {
+        if (_db == null)
+        {
+            if (!_mayRetry || !RetryDue) return;
+            if (!OpenForWriting(quiet: true)) return;
+            Log.Info($"Settings file {FilePath} can be written again.");
+        }
+        Flush();
     }
 
     /// <summary>Writes every unsaved change in one transaction; on failure they stay queued for the next write.</summary>
@@ -137,193 +224,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             // Logged once per run of failures, not at every write.
             if (!_failing) Log.Error($"Cannot save settings to {FilePath} ({e.Message}); keeping them in memory for now.");
             _failing = true;
+            _failedAt = Environment.TickCount64;
         }
     }
 
-    // ----- opening -----
-
-    private void OpenFile()
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot create the data folder for {FilePath} ({e.Message}); settings last for this session only.");
-            return;
-        }
-
-        if (File.Exists(FilePath) && new FileInfo(FilePath).Length > 0)
-        {
-            var verdict = Inspect();
-            // Nothing half-read from a file that failed its check may leak into the session.
-            if (verdict != Verdict.Good) _values.Clear();
-            switch (verdict)
-            {
-                case Verdict.Good:
-                    break;
-                case Verdict.Unusable:
-                    return; // the file is left as it is
-                case Verdict.Damaged when !MoveAside():
-                    return;
-            }
-        }
-
-        try
-        {
-            var db = Connect(SqliteOpenMode.ReadWriteCreate);
-            try
-            {
-                Execute(db, "PRAGMA journal_mode = WAL");
-                Execute(db, "PRAGMA synchronous = FULL");
-                Execute(db, $"PRAGMA application_id = {ApplicationId}");
-                Execute(db, $"PRAGMA user_version = {SchemaVersion}");
-                Execute(db, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, int_value INTEGER, text_value TEXT)");
-            }
-            catch
-            {
-                db.Dispose();
-                throw;
-            }
-            _db = db;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot open settings file {FilePath} for writing ({e.Message}); settings last for this session only.");
-            return;
-        }
-        // Values read from a file that could not be written before (none in the usual case) go in now.
-        Flush();
-    }
-
-    private enum Verdict { Good, Damaged, Unusable }
-
-    /// <summary>Checks the existing file and loads its values.</summary>
-    private Verdict Inspect()
-    {
-        try
-        {
-            // Read-only, so that looking at a file never changes it, and a read-only folder still yields its values.
-            using var db = Connect(SqliteOpenMode.ReadOnly);
-            if (!IsOurs(db, out var why))
-            {
-                Log.Error($"Settings file {FilePath} is {why}; it is kept aside and the game starts from defaults.");
-                return Verdict.Damaged;
-            }
-            Load(db);
-            return Verdict.Good;
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            Log.Error($"Settings file {FilePath} is damaged ({e.Message}); it is kept aside and the game starts from defaults.");
-            return Verdict.Damaged;
-        }
-        catch (SqliteException e)
-        {
-            // Not a fault of the file (locked, unreadable): leave it alone.
-            Log.Error($"Cannot read settings file {FilePath} ({e.Message}); settings last for this session only.");
-            return Verdict.Unusable;
-        }
-    }
-
-    private bool IsOurs(SqliteConnection db, out string why)
-    {
-        var check = Scalar(db, "PRAGMA quick_check") as string;
-        if (check != "ok") { why = $"damaged ({check})"; return false; }
-        var appId = Convert.ToInt64(Scalar(db, "PRAGMA application_id") ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
-        var tables = Convert.ToInt64(Scalar(db, "SELECT count(*) FROM sqlite_schema") ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
-        if (appId != ApplicationId)
-        {
-            // An empty database (no tables, no mark) carries nothing and is simply taken over.
-            why = "not a Gunline settings file";
-            return appId == 0 && tables == 0;
-        }
-        var columns = new List<string>();
-        using (var cmd = db.CreateCommand())
-        {
-            cmd.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-            using var r = cmd.ExecuteReader();
-            while (r.Read()) columns.Add(r.GetString(0));
-        }
-        why = "missing its settings table";
-        return columns.SequenceEqual(["key", "int_value", "text_value"]);
-    }
-
-    private void Load(SqliteConnection db)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = "SELECT key, int_value, text_value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read())
-        {
-            var key = r.GetString(0);
-            if (!r.IsDBNull(1))
-            {
-                var v = r.GetInt64(1);
-                if (v is >= int.MinValue and <= int.MaxValue) _values[key] = (int)v;
-            }
-            else if (!r.IsDBNull(2)) _values[key] = r.GetString(2);
-        }
-    }
-
-    /// <summary>Renames the file (and its journal files) to a new timestamped name; false when that fails.</summary>
-    private bool MoveAside()
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var target = $"{FilePath}.damaged-{stamp}";
-        for (var n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, target, overwrite: false);
-            foreach (var suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot move {FilePath} aside ({e.Message}); it is left untouched and settings last for this session only.");
-            return false;
-        }
-        MovedAsidePath = target;
-        Log.Error($"The old settings file was kept as {target}.");
-        return true;
-    }
-
-    private SqliteConnection Connect(SqliteOpenMode mode)
-    {
-        var cs = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = mode,
-            Pooling = false, // the file must be free to move or reopen once disposed
-            DefaultTimeout = _busyTimeoutSeconds,
-        }.ToString();
-        var db = new SqliteConnection(cs);
-        db.Open();
-        return db;
-    }
-
-    private static void Execute(SqliteConnection db, string sql)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection db, string sql)
-    {
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
-    }
-
-    /// <summary>Closes the file; the values stay readable in memory.</summary>
+    /// <summary>Closes the file after a last try to save what is unsaved; the values stay readable in memory.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _failedAt = long.MinValue / 2;
+            Save();
+            if (_unsaved.Count > 0) Log.Error($"{_unsaved.Count} settings could not be saved to {FilePath} before closing.");
             _db?.Dispose();
             _db = null;
+            _mayRetry = false;
         }
     }
 }

@@ -27,6 +27,13 @@ public sealed class AutoPlayOptions
     /// <summary>Real seconds without a battle screen before the battle scene is asked for.</summary>
     public float NoBattleTimeout { get; set; } = 2f;
 
+    /// <summary>
+    /// The log's error count from which the report counts errors; null counts from the start of play. The
+    /// program passes its count before start-up, so that errors of the start (a file that cannot be
+    /// written, say) show in the report too.
+    /// </summary>
+    public int? CountErrorsFrom { get; set; }
+
     /// <summary>Above 0: play this many PvP matches from the home screen instead of campaign missions.</summary>
     public int PvpMatches { get; set; }
 }

@@ -41,6 +41,7 @@ public sealed partial class AutoPlayer
             pvp.Gold += Prefs.GetInt(Constan.GOLD, 0) - _goldBeforeResult;
             pvp.LongestMatchSeconds = Math.Max(pvp.LongestMatchSeconds, Time.GameTime - _matchGameStart);
             _matchGameStart = 0;
+            Log.Info($"Autoplay: PvP match {pvp.MatchesPlayed} {(won ? "won" : "lost")} after {spawner?.indexState ?? 0} stage(s), frame {_host.Frames}");
             MissionEnded();
             if (IsFinished) return true;
         }

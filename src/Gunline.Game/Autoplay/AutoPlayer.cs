@@ -26,6 +26,7 @@ public sealed partial class AutoPlayer
     private float _missionGameStart;
     private float _missionRealSeconds;
     private int _lastKillCount;
+    private ManageHomeUI? _pressedGoOn;
 
     private AutoPlayer(GameHost host, int missions, AutoPlayOptions options)
     {
@@ -33,7 +34,7 @@ public sealed partial class AutoPlayer
         _options = options;
         _framesAtStart = host.Frames;
         _gameTimeAtStart = Time.GameTime;
-        _errorsAtStart = Log.ErrorCount;
+        _errorsAtStart = options.CountErrorsFrom ?? Log.ErrorCount;
         _goldAtStart = Prefs.GetInt(Constan.GOLD, 0);
         _goldEarnAtStart = Constan.GoldEarn;
         _missionGameStart = Time.GameTime;
@@ -177,6 +178,7 @@ public sealed partial class AutoPlayer
     private void WaitForBattle()
     {
         _noBattleSeconds += Time.UnscaledDeltaTime;
+        if (PressGoAtHome()) return;
         if (_noBattleSeconds < _options.NoBattleTimeout) return;
         _noBattleSeconds = 0;
         if (Scenes.ActiveName == Constan.SCENE_GAME || !Scenes.IsRegistered(Constan.SCENE_GAME)) return;
@@ -184,6 +186,28 @@ public sealed partial class AutoPlayer
         Log.Info($"Autoplay: no battle screen in '{Scenes.ActiveName}'; loading {Constan.SCENE_GAME}");
         Time.TimeScale = 1;
         Scenes.Load(Constan.SCENE_GAME);
+    }
+
+    /// <summary>
+    /// On the home screen, once it has set itself up, presses Go as a player does (in the window after the
+    /// panel pause); once per showing of the screen. True while the home screen is handled.
+    /// </summary>
+    private bool PressGoAtHome()
+    {
+        if (ManageHomeUI.instance is not { } home || !GameObject.Exists(home.GameObject)) return false;
+        // A press that led nowhere (no internet) falls back to loading the battle after a while.
+        if (_pressedGoOn == home) return _noBattleSeconds < 5 * _options.NoBattleTimeout;
+        if (home.btGo == null) return true;
+        if (_noBattleSeconds < _options.PanelPauseSeconds) return true;
+        if (!home.btGo.Click())
+        {
+            Missing("the home screen's Go button");
+            return false;
+        }
+        _pressedGoOn = home;
+        _noBattleSeconds = 0;
+        _report.GoPresses++;
+        return true;
     }
 
     /// <summary>Logs a missing control once per run, and goes on without it.</summary>

@@ -10,6 +10,9 @@ public partial class ManageUI
 
     private static int RewardOf(int mission) => Constan.RewardOfMission(mission);
 
+    // A win whose reward is on the cleared panel and not stored yet: leaving the game now collects it.
+    private bool _winOnScreen;
+
     public void OnWin()
     {
         var n = StoredMission;
@@ -37,10 +40,11 @@ public partial class ManageUI
         Constan.randomRewardReal = lvReward;
         txtLvReward.Text = lvReward.ToString();
         txtLvReward2.Text = lvReward.ToString();
-        txtRandomReward.Text = (2 * lvReward).ToString();
+        txtRandomReward.Text = (2L * lvReward).ToString();
 
         Constan.ChangePlayerPreftValue(Constan.KEY_STAR_RANK, Constan.INT_STAR_RANK);
         Constan.INT_STAR_RANK = 0;
+        _winOnScreen = true;
     }
 
     public void OnDefeat()
@@ -84,20 +88,38 @@ public partial class ManageUI
     }
 
     /// <summary>Stores the mission reward and whatever extra the result earned.</summary>
-    public void RewardClear() =>
-        Prefs.SetInt(Constan.GOLD, Prefs.GetInt(Constan.GOLD, 0) + lvReward + Constan.randomReward);
+    public void RewardClear()
+    {
+        _winOnScreen = false;
+        Prefs.SetInt(Constan.GOLD, Saturating.Add(Prefs.GetInt(Constan.GOLD, 0), lvReward, Constan.randomReward));
+    }
+
+    /// <summary>The game is closing: a win still on the cleared panel is collected as its home button would.</summary>
+    public void OnApplicationQuit()
+    {
+        if (_winOnScreen && GameObject is { IsDestroyed: false } && panelGameCleared.ActiveSelf) RewardClear();
+    }
 
     public IEnumerator StartNextMission()
     {
         var n = StoredMission;
-        if (Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n)
+        var newBest = Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n;
+        // The whole outcome of the win (reward, best mission, next mission) is stored in one step, so that
+        // the game stopping at any moment neither pays a mission twice nor loses part of it; the screen
+        // catches up after the loading pause.
+        Prefs.WriteTogether(() =>
         {
-            Constan.SavePlayerPreft(Constan.KEY_HIGH_SCORE, n);
+            if (newBest) Constan.SavePlayerPreft(Constan.KEY_HIGH_SCORE, n);
+            RewardClear();
+            if (Prefs.HasKey(Constan.MISSION_KEY)) Constan.ChangePlayerPreftValue(Constan.MISSION_KEY, 1);
+            else Prefs.SetInt(Constan.MISSION_KEY, 1);
+        });
+        if (newBest)
+        {
             if (MFBData.instance != null) MFBData.instance.SetNewScore(n);
             else Log.Error("No cloud client to take the new best mission " + n + ".");
         }
         AdNetwork.LoadInterstitial();
-        RewardClear();
 
         imgLoading.GameObject.SetActive(true);
         if (objManageGenEnemy != null) objManageGenEnemy.canGen = false;
@@ -115,8 +137,6 @@ public partial class ManageUI
         Constan.INT_DIE_COUNT = 0;
         delayTime = Constan.FLOAT_DELAY;
 
-        if (Prefs.HasKey(Constan.MISSION_KEY)) Constan.ChangePlayerPreftValue(Constan.MISSION_KEY, 1);
-        else Prefs.SetInt(Constan.MISSION_KEY, 1);
         txtMission.Text = "LEVEL " + StoredMission;
 
         Gun?.Revive();
@@ -163,7 +183,7 @@ public partial class ManageUI
     public void OnRewardShow()
     {
         Toast("You got earn " + lvReward + "$", 0.5f);
-        txtGold.Text = (ShownGold() + lvReward).ToString();
+        txtGold.Text = Saturating.Add(ShownGold(), lvReward).ToString();
     }
 
     private int ShownGold() => int.TryParse(txtGold.Text, out var g) ? g : 0;

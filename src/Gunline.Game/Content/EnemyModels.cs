@@ -133,6 +133,7 @@ internal static class EnemyModels
         var anim = model.AddComponent<Animator>();
         anim.Idle = walk;
         anim.OnTrigger("zombieAttack", attack).OnTrigger("zombieTrig", death);
+        Prim.Shadow(root.Transform, 1.3f * look.Width * scale, 1.0f * scale);
         return root;
     }
 
@@ -186,6 +187,7 @@ internal static class EnemyModels
         burning.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckFire();
         var smoke = Prim.Node(burning.Transform, "Smoke", new Vector3(0, 1.2f, 0));
         smoke.AddComponent<ParticleSystem>().Emitter = EnemyFxLooks.WreckSmoke();
+        Prim.Shadow(root.Transform, 4.6f * big, 7.2f * big);
         return root;
     }
 
@@ -292,6 +294,9 @@ internal static class EnemyModels
             ps.PlayOnStart = false;
         }
         f.FireSys = fireSys;
+        // On the ground far below: flyers keep one altitude.
+        Prim.Shadow(root.Transform, type == FlyContronler.FlyType.FLYFIRE ? 5f : 7f, type == FlyContronler.FlyType.FLYFIRE ? 7f : 3.5f,
+            -Map1Layout.FlyHeight);
         return root;
     }
 
@@ -357,6 +362,7 @@ internal static class EnemyModels
             mT.LocalPosition = new Vector3(0, 0.1f * MathF.Sin(k * MathF.PI), -0.4f * k);
         });
         root.AddComponent<Animation>().AddClip(walk).AddClip(shooting).AddClip(death);
+        Prim.Shadow(root.Transform, 1.1f * k, 0.9f * k);
         return root;
     }
 

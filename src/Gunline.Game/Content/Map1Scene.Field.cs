@@ -11,6 +11,11 @@ public static partial class Map1Scene
         BuildScenery(field);
     }
 
+    /// <summary>Toward the sun: ahead and 40 degrees to the right of the field's line (−z), 38 degrees up.</summary>
+    public static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(
+        -MathF.Sin(40 * EulerMath.Deg2Rad) * MathF.Cos(38 * EulerMath.Deg2Rad), MathF.Sin(38 * EulerMath.Deg2Rad),
+        -MathF.Cos(40 * EulerMath.Deg2Rad) * MathF.Cos(38 * EulerMath.Deg2Rad)));
+
     private static void SetLook()
     {
         SceneEnvironment.SkyTop = Color.Rgb(96, 132, 176);
@@ -18,8 +23,9 @@ public static partial class Map1Scene
         SceneEnvironment.FogColor = Color.Rgb(206, 192, 166);
         SceneEnvironment.FogStart = 70f;
         SceneEnvironment.FogEnd = 360f;
-        // The sun stands behind the gun, so the enemies coming at it and the gun itself are lit from the front.
-        SceneEnvironment.LightDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, -0.4f));
+        // An afternoon sun ahead and to the right, in view when the gun looks up: it lights the enemies from
+        // the side and above, and the frontend's fill light and rim keep their faces readable.
+        SceneEnvironment.LightDirection = -SunDirection;
         SceneEnvironment.LightColor = new Color(1f, 0.93f, 0.8f);
         SceneEnvironment.Ambient = new Color(0.46f, 0.45f, 0.48f);
     }
@@ -72,6 +78,7 @@ public static partial class Map1Scene
             seg.Tag = "barrie";
             seg.AddComponent<BoxCollider>().Size = size;
             SandbagStack(seg.Transform, size, i);
+            Prim.Shadow(seg.Transform, size.X * 1.05f, size.Z * 2.2f, -size.Y / 2);
         }
     }
 
@@ -136,6 +143,7 @@ public static partial class Map1Scene
         Prim.Cylinder(t.Transform, "Trunk", new Vector3(0, 2 * s, 0), 0.6f * s, 4 * s, Color.Rgb(96, 72, 50));
         Prim.Part(t.Transform, "Crown", MeshShape.Cone, new Vector3(0, 5.2f * s, 0), new Vector3(4 * s, 5 * s, 4 * s), Palette.OliveDark);
         Prim.Part(t.Transform, "Top", MeshShape.Cone, new Vector3(0, 7.2f * s, 0), new Vector3(2.8f * s, 3.6f * s, 2.8f * s), Palette.Olive);
+        Prim.Shadow(t.Transform, 4.4f * s, 4.4f * s);
     }
 
     private static void Rock(Transform field, Vector3 at, float s, float yaw)
@@ -143,6 +151,7 @@ public static partial class Map1Scene
         var r = Prim.Box(field, "Rock", at + new Vector3(0, s * 0.3f, 0), new Vector3(s * 1.6f, s, s * 1.2f), Palette.Rock,
             new Vector3(8, yaw, 12));
         r.AddComponent<BoxCollider>();
+        Prim.Shadow(Prim.Node(field, "RockShadow", new Vector3(at.X, 0, at.Z), new Vector3(0, yaw, 0)).Transform, s * 2.1f, s * 1.7f);
         Prim.Box(r.Transform, "Chip", new Vector3(0.35f, 0.3f, 0.1f), new Vector3(0.5f, 0.6f, 0.6f), Palette.Rock.Scaled(1.1f),
             new Vector3(20, 30, 0));
     }
@@ -156,6 +165,7 @@ public static partial class Map1Scene
         Prim.Box(w.Transform, "Wall", new Vector3(-2, 2.5f, 0), new Vector3(5, 5, 0.8f), Palette.Concrete);
         Prim.Box(w.Transform, "WallLow", new Vector3(2.5f, 1.2f, 0), new Vector3(4, 2.4f, 0.8f), Palette.Concrete.Scaled(0.92f));
         Prim.Box(w.Transform, "Rubble", new Vector3(1.5f, 0.3f, 1.2f), new Vector3(1.4f, 0.6f, 1f), Palette.Rock, new Vector3(0, 30, 10));
+        Prim.Shadow(w.Transform, 10f, 2.6f);
         Prim.Box(w.Transform, "Beam", new Vector3(-0.5f, 4.2f, 0.5f), new Vector3(0.3f, 0.3f, 5f), Palette.Rust, new Vector3(15, 80, 0));
     }
 }

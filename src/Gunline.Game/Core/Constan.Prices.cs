@@ -23,10 +23,11 @@ public static partial class Constan
 
     /// <summary>
     /// The gold reward of a campaign mission. The campaign goes on past the table, so later missions follow
-    /// its rule (1500 + 350 per mission) and keep paying more; numbers below 1 pay the first entry.
+    /// its rule (1500 + 350 per mission) and keep paying more, up to the largest amount gold can hold;
+    /// numbers below 1 pay the first entry.
     /// </summary>
     public static int RewardOfMission(int mission) =>
-        mission > MAX_REWARD_MISSION ? 1500 + 350 * (mission - 1) : Lookup(lvReward, mission);
+        mission > MAX_REWARD_MISSION ? Saturating.Clamp(1500 + 350L * (mission - 1)) : Lookup(lvReward, mission);
 
     private static int Lookup(Dictionary<int, int> table, int key)
     {

@@ -29,6 +29,8 @@ public static partial class Constan
         ManageGenEnemy.instance = null;
         MFBData.ResetSession();
         HitMarker.instance = null;
+        ManageHomeUI.instance = null;
+        Loader.instance = null;
         rewardType = TypeHelp.HEALTH;
         HELP_MESSAGE = "";
         GoldEarn = 0;

@@ -129,7 +129,6 @@ public static partial class Constan
         if (existed) Log.Debug(key + " " + value);
     }
 
-    /// <summary>Stores (stored value or 0) + change.</summary>
-    public static void ChangePlayerPreftValue(string key, int change) =>
-        Prefs.SetInt(key, Prefs.GetInt(key, 0) + change);
+    /// <summary>Stores (stored value or 0) + change, stopping at the ends of the integer range rather than wrapping.</summary>
+    public static void ChangePlayerPreftValue(string key, int change) => Prefs.AddInt(key, change);
 }

@@ -30,7 +30,7 @@ public class Bullet : Component
 
     protected override void OnStart()
     {
-        rangeFind += Prefs.GetInt(Constan.LEVEL_RANGED_MISSLE, 1) * Constan.INT_CONFIG_UPGRADE_RANGE;
+        rangeFind += (long)Prefs.GetInt(Constan.LEVEL_RANGED_MISSLE, 1) * Constan.INT_CONFIG_UPGRADE_RANGE;
         fxBlow = Templates.Load("GasExplosionFire");
         fxHit = Templates.Load("Hit 4");
         listFly = new List<GameObject>();

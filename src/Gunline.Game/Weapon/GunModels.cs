@@ -99,6 +99,7 @@ public static class GunModels
         Prim.Cylinder(b, "Platform", new Vector3(0, deck / 2, 0), 6.2f, deck, Palette.Concrete);
         Prim.Cylinder(b, "PlatformLip", new Vector3(0, deck + 0.04f, 0), 6.4f, 0.08f, Palette.Concrete.Scaled(0.85f));
         Prim.Cylinder(b, "Footing", new Vector3(0, 0.15f, 0), 7f, 0.3f, Palette.Concrete.Scaled(0.78f));
+        Prim.Shadow(b, 9.5f, 9.5f);
         Prim.Box(b, "Steps", new Vector3(0, deck * 0.3f, -3.6f), new Vector3(1.6f, deck * 0.6f, 1.2f), Palette.Concrete.Scaled(0.9f));
         Prim.Cylinder(b, "Pedestal", new Vector3(0, deck + 0.7f, 0), 0.5f, 1.4f, Palette.Steel);
         Prim.Cylinder(b, "PedestalFoot", new Vector3(0, deck + 0.1f, 0), 1.6f, 0.2f, Palette.Steel);

@@ -15,7 +15,7 @@ public partial class PlayerControl
     private float _shownHealth = float.NaN;
 
     private void AddHealthBonus() =>
-        health += Prefs.GetInt(Constan.LEVEL_HEALTH, 1) * Constan.INT_CONFIG_UPGRADE_HP;
+        health += (long)Prefs.GetInt(Constan.LEVEL_HEALTH, 1) * Constan.INT_CONFIG_UPGRADE_HP;
 
     private void SetStartingStocks()
     {

@@ -51,7 +51,7 @@ public partial class PlayerControl : Component
         AddHealthBonus();
         var level = Prefs.GetInt(Constan.LEVEL_ATTACK_SPEED, 1);
         // Computed once: a later gun change copies the new speed but keeps this rate.
-        attackRate = baseAttack / ((attackSpeed + level * Constan.INT_CONFIG_UPGRADE_SPEED) / 100f);
+        attackRate = baseAttack / ((attackSpeed + (long)level * Constan.INT_CONFIG_UPGRADE_SPEED) / 100f);
     }
 
     protected override void OnStart()

@@ -10,7 +10,12 @@ public static class WeaponTemplates
         {
             Burst = 14, Lifetime = 0.09f, Speed = 7f, SpeedJitter = 0.5f, Spread = 180f, StartSize = 0.35f, EndSize = 0.05f,
             StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Duration = 0.05f, MaxParticles = 32,
-        }, decorate: go => Flash(go, 0.42f, Palette.Fire, 0.06f));
+        }, decorate: go =>
+        {
+            Flash(go, 0.42f, Palette.Fire, 0.06f);
+            // The muzzle lights the barrels and the sandbags for a frame or two.
+            go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.4f, Range = 9f, Life = 0.07f });
+        });
 
         // Ordinary impact: yellow sparks that fall, and a puff of dust.
         Fx.Register("Hit 3", new ParticleEmitter
@@ -40,6 +45,8 @@ public static class WeaponTemplates
         {
             Dust(go, Palette.Smoke, 18, 1.6f);
             Flash(go, 1.6f, Palette.Fire, 0.35f);
+            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 2.2f, Range = 16f, Life = 0.35f });
+            go.AddComponent<ScorchOnBlast>();
         });
     }
 

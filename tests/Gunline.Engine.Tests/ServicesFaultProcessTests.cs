@@ -1,0 +1,91 @@
+using Gunline.Engine.Services;
+using Gunline.Tests.Shared;
+using Microsoft.Data.Sqlite;
+
+namespace Gunline.Engine.Tests;
+
+/// <summary>Faults met by a running game, played out in a second process: a disk that fills up, a second copy.</summary>
+[Collection(ProcessWideServices.Name)]
+public sealed class ServicesFaultProcessTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-faults-" + Guid.NewGuid().ToString("N"));
+
+    public ServicesFaultProcessTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void A_disk_that_fills_up_mid_run_drops_log_lines_with_one_warning_and_loses_no_progress()
+    {
+        using var disk = TinyDisk.TryMount(2048, out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var data = Path.Combine(disk!.Root, "data");
+        using var game = ProbeProcess.Session(data, out var first);
+        Assert.Equal("ready", first);
+        Assert.Equal("ok", game.Send("retry-ms 0"));
+        Assert.Equal("saved", game.Send("set Gold 100"));
+
+        disk.Fill();
+        for (var i = 0; i < 200; i++) Assert.Equal("ok", game.Send($"log line {i} written to a full disk, padded {new string('x', 200)}"));
+        for (var g = 1; g <= 20; g++) game.Send($"set Gold {100 + g}"); // saved or kept: never lost, never a crash
+        Assert.Equal("120", game.Send("get Gold"));
+
+        disk.Free();
+        Assert.Equal("ok", game.Send("log after the disk was freed"));
+        Assert.Equal("saved", game.Send("set Mission 9"));
+        Assert.Equal(0, game.Quit());
+
+        var stderr = game.Stderr();
+        Assert.Single(stderr.Split('\n'), l => l.Contains("Cannot write the log file"));
+        var log = File.ReadAllText(Path.Combine(data, GameServices.LogFileName));
+        Assert.Contains("after the disk was freed", log);
+        Assert.Contains("log lines were dropped while this file could not be written", log);
+        using var store = SqliteSettingsStore.Open(Path.Combine(data, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(120, store.GetInt("Gold"));
+        Assert.Equal(9, store.GetInt("Mission"));
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_folder_is_refused_with_a_clear_message_until_the_first_ends()
+    {
+        using var first = ProbeProcess.Session(_dir, out var line);
+        Assert.Equal("ready", line);
+        Assert.Equal("saved", first.Send("set Gold 64800"));
+
+        using (var second = ProbeProcess.Session(_dir, out var refused))
+        {
+            Assert.StartsWith("refused: Gunline is already running with the data folder " + _dir, refused);
+            Assert.Contains("--data-dir", refused);
+            Assert.Equal(1, second.WaitForExit());
+        }
+        Assert.Equal("saved", first.Send("set Gold 64900"));
+
+        // The lock goes with the process, however it ends: a crash leaves nothing to clear by hand.
+        first.Kill();
+        using var third = ProbeProcess.Session(_dir, out var again);
+        Assert.Equal("ready", again);
+        Assert.Equal("64900", third.Send("get Gold"));
+        Assert.Equal(0, third.Quit());
+    }
+
+    [Fact]
+    public void The_lock_is_taken_and_given_back_by_the_services_in_one_process()
+    {
+        GameServices.Start(_dir);
+        try
+        {
+            Assert.Null(GameServices.Refused);
+            using var other = ProbeProcess.Session(_dir, out var line);
+            Assert.StartsWith("refused:", line);
+        }
+        finally { GameServices.Stop(); }
+        using var after = ProbeProcess.Session(_dir, out var ready);
+        Assert.Equal("ready", ready);
+        after.Quit();
+        Prefs.Store = new MemorySettingsStore();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Gunline.Server.Tests;
+
+/// <summary>The server as a real process on a loopback port, to be killed without warning and started again.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    private ServerProcess(Process process, Uri address)
+    {
+        _process = process;
+        Address = address;
+    }
+
+    public Uri Address { get; }
+
+    public static async Task<ServerProcess> StartAsync(string connection, int? port = null, IReadOnlyDictionary<string, string>? settings = null)
+    {
+        var chosen = port ?? FreePort();
+        var address = new Uri($"http://127.0.0.1:{chosen}/");
+        var dll = typeof(Program).Assembly.Location;
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
+        psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add("--urls");
+        psi.ArgumentList.Add(address.ToString().TrimEnd('/'));
+        psi.Environment["ConnectionStrings__Gunline"] = connection;
+        psi.Environment["Gunline__AdminToken"] = ServerHost.AdminToken;
+        psi.Environment["Gunline__RateLimits__AddressBurst"] = "100000";
+        psi.Environment["Gunline__RateLimits__AddressPerSecond"] = "100000";
+        psi.Environment["Gunline__RateLimits__DeviceBurst"] = "100000";
+        psi.Environment["Gunline__RateLimits__DevicePerSecond"] = "100000";
+        foreach (var (k, v) in settings ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+        var process = Process.Start(psi)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var server = new ServerProcess(process, address);
+        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            if (process.HasExited) throw new InvalidOperationException($"The server exited at start with code {process.ExitCode}.");
+            try
+            {
+                using var answer = await http.GetAsync("health");
+                if (answer.StatusCode == HttpStatusCode.OK) return server;
+            }
+            catch (HttpRequestException) { }
+            catch (TaskCanceledException) { }
+            await Task.Delay(100);
+        }
+        server.Dispose();
+        throw new TimeoutException("The server did not answer /health within 60 s.");
+    }
+
+    /// <summary>SIGKILL: no shutdown, no flush, nothing the server can do about it.</summary>
+    public void KillHard()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
+    public static int FreePort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        var port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) KillHard();
+        _process.Dispose();
+    }
+}
