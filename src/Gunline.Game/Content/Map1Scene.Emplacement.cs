@@ -92,7 +92,7 @@ public static partial class Map1Scene
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
-            Picture.IconNamed("rocket")).RaycastTarget = false;
+            GameIcons.Rocket).RaycastTarget = false;
         UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
@@ -100,7 +100,7 @@ public static partial class Map1Scene
         gunButton.Shortcut = Key.G;
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
         UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
-            Picture.IconNamed("gun")).RaycastTarget = false;
+            GameIcons.Gun).RaycastTarget = false;
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
@@ -124,7 +124,7 @@ public static partial class Map1Scene
             tuning.StartBulletStyle, wholeNumbers: true);
 
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
-            Picture.IconNamed("heart")).RaycastTarget = false;
+            GameIcons.Heart).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
 
