@@ -28,7 +28,8 @@ internal sealed partial class VirtualDisplay : IDisposable
         // It runs under a small shell that first closes every descriptor above stderr (Xvfb would otherwise
         // keep whatever the test runner inherited, such as a lock held by a script, for as long as it lives)
         // and that stops it when this process goes, even if it goes without disposing of the display.
-        string[] args = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"];
+        // No reset when the last client leaves: a reset refuses connections for a moment.
+        string[] args = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"];
         var bash = FindOnPath("bash");
         var start = bash == null
             ? new ProcessStartInfo(xvfb, args)

@@ -64,7 +64,9 @@ public sealed partial class AutoPlayer
     {
         var p = new AutoPlayer(host, missions, options ?? new AutoPlayOptions());
         host.FrameEnded += p.AfterFrame;
-        Log.Info($"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
+        Log.Info(p._report.Pvp != null
+            ? $"Autoplay: {p._report.MissionsPlanned} PvP match(es) at mission {p._report.StartMission}"
+            : $"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
         return p;
     }
 
@@ -133,7 +135,9 @@ public sealed partial class AutoPlayer
         if (joy != null) _aim.Release(joy);
         Detach();
         Fill();
-        Log.Info($"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
+        Log.Info(_report.Pvp is { } pvp
+            ? $"Autoplay finished: {pvp.MatchesPlayed} PvP match(es), {pvp.Won} won, {pvp.Lost} lost, {_report.Kills} kills"
+            : $"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
     }
 
     private void Fill()

@@ -63,6 +63,7 @@ public static partial class HomeScene
         UiKit.Label(prompt.Transform, "Text", "Your name is too short: type one of 3 letters or more, then RENAME.", Centre, Vector2.Zero,
             new Vector2(540, 40), 18, TextAlign.Center, Palette.Ui);
         prompt.GameObject.SetActive(false);
+        ui.treeRename = prompt.GameObject;
 
         // Developer tools: only in developer mode, as one press wipes the player's progress.
         var reset = Action(c, HomeControls.ButtonResetCheat, "RESET PROGRESS (DEV)", new Vector2(-140, 420), new Vector2(260, 50), Palette.UiBad);

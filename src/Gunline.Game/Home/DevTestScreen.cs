@@ -36,7 +36,8 @@ public sealed class DevTestScreen : Component
     /// <summary>Lets the held load take over, showing the loader as it does.</summary>
     public void ContinueLoad()
     {
-        var loader = Loader.GetInstance();
+        // The loader as this screen left it: asking for it anew would drop its continue action.
+        if (Loader.instance is not { } loader) return;
         if (loader.OverlayCanvas is { } canvas) canvas.Enabled = true;
         loader.OnContinue();
     }
