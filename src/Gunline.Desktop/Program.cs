@@ -112,6 +112,8 @@ public static class Program
     private static void ApplyHomeSettings(DesktopOptions o)
     {
         HomeSettings.DeveloperMode = o.Developer;
+        // A game pointed at a leaderboard server checks that server's status page, unless told otherwise.
+        if (OnlineSetup.StatusPage is { } status) HomeSettings.InternetCheckAddress = status;
         if (o.CheckAddress != null) HomeSettings.InternetCheckAddress = o.CheckAddress;
         if (o.CheckMarker != null) HomeSettings.InternetCheckMarker = o.CheckMarker;
         if (o.MakerSite != null) HomeSettings.MakerSite = o.MakerSite;

@@ -131,7 +131,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var rects = new List<UIRect>();
         for (var i = 0; i < icons.Count; i++)
         {
-            var r = TestScene.Element(canvas, icons[i].Name, new Vector2(0.08f + 0.07f * i, 0.5f), new Vector2(72, 72));
+            var r = TestScene.Element(canvas, icons[i].Name, new Vector2(0.06f + 0.8f * i / (icons.Count - 1), 0.5f), new Vector2(60, 60));
             var img = r.GameObject.AddComponent<EImage>();
             img.Picture = icons[i];
             img.Color = Color.Rgb(255, 0, 255);
@@ -140,8 +140,12 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         var shot = Draw();
         for (var i = 0; i < icons.Count; i++)
         {
-            var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
-            Assert.True(n > 150, $"icon '{icons[i].Name}' drew {n} pixels");
+            // Most icons take the image's colour; a medal keeps its own (its red ribbon half is looked for).
+            var own = icons[i].Vector!.Parts.Any(p => p.Tint == null);
+            var n = own
+                ? Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200)
+                : Count(shot, rects[i].ScreenRect, c => c.R > 170 && c.G < 90 && c.B < 90);
+            Assert.True(n > (own ? 100 : 40), $"icon '{icons[i].Name}' drew {n} pixels");
         }
         SaveShot("desktop-test-icons.png");
     }

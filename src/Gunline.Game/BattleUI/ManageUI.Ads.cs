@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 // The ad network's callbacks. One video is in play at a time; Constan.rewardType says what it buys.

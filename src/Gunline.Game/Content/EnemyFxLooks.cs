@@ -58,7 +58,7 @@ internal static class EnemyFxLooks
         }, decorate: go =>
         {
             go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 2.4f, Range = 12f, Life = 0.5f });
-            go.AddComponent(new ScorchOnBlast { radius = 2.2f });
+            go.AddComponent(new ScorchOnBlast { Radius = 2.2f });
         });
         Fx.Register("SmokeBurstDark", new ParticleEmitter
         {

@@ -10,6 +10,8 @@ public static partial class GameContent
     public static void RegisterAll()
     {
         GameData.LoadAll();
+        // The sounds are made once, here, rather than at the first shot of a battle.
+        GameSounds.MakeAll();
         Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
         Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();

@@ -74,9 +74,14 @@ public static class GameIcons
         VectorPart.Rect(-0.05f, 0.12f, 0.1f, 0.16f),
         VectorPart.Rounded(-0.22f, 0.28f, 0.44f, 0.12f, 0.03f, Dark));
 
+    // Medals carry their own metal colour; the image's colour only fades them.
+    public static Picture MedalGold { get; } = Medal("medal-gold", Color.Rgb(255, 200, 56));
+    public static Picture MedalSilver { get; } = Medal("medal-silver", Color.Rgb(206, 212, 222));
+    public static Picture MedalBronze { get; } = Medal("medal-bronze", Color.Rgb(210, 128, 62));
+
     /// <summary>Every icon, by name.</summary>
     public static IReadOnlyList<Picture> All { get; } =
-        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy];
+        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy, MedalGold, MedalSilver, MedalBronze];
 
     private static readonly Dictionary<string, Picture> ByName = All.ToDictionary(static p => p.Name, StringComparer.Ordinal);
 
@@ -98,17 +103,34 @@ public static class GameIcons
         Tri(-0.3f, -0.12f, -0.3f, 0.12f, -0.06f, 0.34f),
     ];
 
-    private static VectorPart[] StarParts(float outer, float inner)
+    private static Picture Medal(string name, Color metal)
+    {
+        var star = StarParts(0.17f, 0.075f, 0, 0.12f, Tone(metal, 0.7f));
+        return Icon(name, [
+            // The ribbon, red and blue, then the disc with its rim and a star.
+            VectorPart.Triangle(new(-0.30f, -0.48f), new(-0.08f, -0.48f), new(0.02f, 0), tint: Color.Rgb(200, 50, 50)),
+            VectorPart.Triangle(new(0.08f, -0.48f), new(0.30f, -0.48f), new(-0.02f, 0), tint: Color.Rgb(50, 90, 200)),
+            VectorPart.Circle(0, 0.12f, 0.34f) with { Tint = Tone(metal, 0.62f) },
+            VectorPart.Circle(0, 0.12f, 0.28f) with { Tint = metal },
+            .. star,
+        ]);
+    }
+
+    private static Color Tone(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    private static VectorPart[] StarParts(float outer, float inner) => StarParts(outer, inner, 0, 0, null);
+
+    private static VectorPart[] StarParts(float outer, float inner, float x, float y, Color? tint)
     {
         var pts = new Vector2[10];
         for (var i = 0; i < 10; i++)
         {
             var a = -MathF.PI / 2 + i * MathF.PI / 5;
             var r = i % 2 == 0 ? outer : inner;
-            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            pts[i] = new Vector2(x + MathF.Cos(a) * r, y + MathF.Sin(a) * r);
         }
         var parts = new VectorPart[10];
-        for (var i = 0; i < 10; i++) parts[i] = VectorPart.Triangle(Vector2.Zero, pts[i], pts[(i + 1) % 10]);
+        for (var i = 0; i < 10; i++) parts[i] = VectorPart.Triangle(new Vector2(x, y), pts[i], pts[(i + 1) % 10], tint: tint);
         return parts;
     }
 }

@@ -23,6 +23,9 @@ public static class GameSounds
     /// <summary>Every sound, for the frontend to load ahead and for the content checks.</summary>
     public static IReadOnlyList<SoundClip> All => Made;
 
+    /// <summary>Makes every sound now (the first use of the class does), so that no frame pays for it.</summary>
+    public static void MakeAll() => _ = Made.Count;
+
     private static SoundClip Sound(string name, float seconds, Wave wave)
     {
         var clip = Render(name, seconds, wave);

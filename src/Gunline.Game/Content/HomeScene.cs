@@ -51,11 +51,11 @@ public static partial class HomeScene
     {
         var bg = UiKit.Stretch(r, "Background");
         bg.AddComponent<Image>().Color = Backdrop;
-        var band = UiKit.Element(bg.Transform, "Horizon", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(4000, 300));
+        var band = UiKit.Element(bg.Transform, "Horizon", Centre, new Vector2(0, 86), new Vector2(4000, 300));
         var img = band.AddComponent<Image>();
         img.Color = Band;
         img.RaycastTarget = false;
-        var stripe = UiKit.Image(bg.Transform, "Stripe", new Vector2(0.5f, 0.62f), new Vector2(0, -150), new Vector2(4000, 6), Palette.Olive);
+        var stripe = UiKit.Image(bg.Transform, "Stripe", Centre, new Vector2(0, -64), new Vector2(4000, 6), Palette.Olive);
         stripe.RaycastTarget = false;
         var top = UiKit.Image(bg.Transform, "TopBar", TopCentre, new Vector2(0, 50), new Vector2(4000, 100), Palette.Ui);
         top.RaycastTarget = false;
@@ -87,10 +87,10 @@ public static partial class HomeScene
 
     private static void BuildCentre(Transform r)
     {
-        var title = UiKit.Label(r, "TextTitle", "GUNLINE", TopCentre, new Vector2(0, 170), new Vector2(900, 110), 96, TextAlign.Center,
+        var title = UiKit.Label(r, "TextTitle", "GUNLINE", Centre, new Vector2(0, -190), new Vector2(900, 110), 96, TextAlign.Center,
             Palette.UiAccent);
         title.Bold = true;
-        UiKit.Label(r, "TextTagline", "HOLD THE LINE", TopCentre, new Vector2(0, 236), new Vector2(600, 34), 24, TextAlign.Center, Muted);
+        UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
 
         var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
         UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;

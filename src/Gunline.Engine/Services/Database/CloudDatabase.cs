@@ -72,6 +72,8 @@ public sealed class CloudDatabase : IDisposable
     public DatabaseReference GetReference(string path) => path.Length == 0 ? RootReference : RootReference.Child(path);
 
     /// <summary>Waits until every write and read made so far has finished, up to <paramref name="timeout"/>. For tests and tools.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "Tests and tools wait here on their own thread, never inside the frame loop.")]
     public bool WaitForIdle(TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
