@@ -93,8 +93,7 @@ public static class Program
     {
         try
         {
-            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
-                Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
+            using var window = new RaylibFrontend(o.DisplayFromCommandLine ? FromCommandLine(o) : StoredDisplay.Window());
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             // Only a player's window opens the browser; headless runs and tests keep the logging opener.
             ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
@@ -107,6 +106,9 @@ public static class Program
             return WindowFailed(e.Message);
         }
     }
+
+    private static WindowSettings FromCommandLine(DesktopOptions o) =>
+        new(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit, Msaa: AntialiasingChoice.Resolve(o.Antialiasing));
 
     /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
     private static void ApplyHomeSettings(DesktopOptions o)

@@ -67,7 +67,7 @@ internal sealed class SoundPlayer : IDisposable
         if (!_sounds.TryGetValue(clip, out var voice)) _sounds[clip] = voice = Load(clip);
         var i = voice.Next;
         voice.Next = (i + 1) % voice.Sounds.Length;
-        Raylib.SetSoundVolume(voice.Sounds[i], Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice.Sounds[i], Math.Clamp(volume, 0f, 1f) * Engine.Audio.EffectsVolume);
         Raylib.PlaySound(voice.Sounds[i]);
     }
 

@@ -52,6 +52,7 @@ public partial class ManageUI
         {
             pause.pauseButton?.GetComponent<Button>()?.OnClick.AddListener(pause.Open);
             All.Get<Button>(panelPause2, ButtonResume).OnClick.AddListener(pause.Close);
+            All.Get<Button>(panelPause2, ButtonSettings).OnClick.AddListener(pause.OpenSettings);
         }
         // The menu's pictures follow the choice, so the player sees what is on.
         btOnSound.OnClick.AddListener(() => ShowSoundState(on: true));

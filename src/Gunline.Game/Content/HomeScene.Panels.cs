@@ -70,7 +70,8 @@ public static partial class HomeScene
         var dev = Action(c, HomeControls.ButtonDevTest, "TEST SCREEN (DEV)", new Vector2(140, 420), new Vector2(260, 50), Palette.Steel);
         reset.GameObject.SetActive(HomeSettings.DeveloperMode);
         dev.GameObject.SetActive(HomeSettings.DeveloperMode);
-        Action(c, "ButtonDone", "DONE", new Vector2(0, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);
+        Action(c, "ButtonDone", "DONE", new Vector2(-130, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);
+        Action(c, HomeControls.ButtonMoreSettings, "CONTROLS & DISPLAY", new Vector2(130, 500), new Vector2(250, 56), Palette.Steel);
         return panel;
     }
 

@@ -45,6 +45,9 @@ public static partial class HomeScene
         new GameObject("IronADS").AddComponent<IronADS>();
         new GameObject("CloudClient").AddComponent<MFBData>();
         Bind(ui, root, shop, suggest);
+        // Built last, so the menu draws over every panel of the screen.
+        var settings = SettingsMenuBuilder.Build(r);
+        TransformUtils.GetButtonRecursive(ui.panelSetting, HomeControls.ButtonMoreSettings)!.OnClick.AddListener(settings.Open);
     }
 
     private static void BuildBackground(Transform r)

@@ -76,7 +76,9 @@ public partial class PlayerControl : Component
     {
         ShowHealth();
         var auto = isAuto != null && isAuto.IsOn;
-        if (!auto && myJoy != null && myJoy.IsTouched)
+        // The captured mouse's button and the fire controls fire as the held joystick does.
+        var held = (myJoy != null && myJoy.IsTouched) || (Input.AimFiring && !UISystem.IsModalUp);
+        if (!auto && held)
         {
             if (usingGun.isBLOW)
             {
