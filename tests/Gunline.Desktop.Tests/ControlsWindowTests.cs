@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace Gunline.Desktop.Tests;
 
 /// <summary>The player's display settings and the pointer capture reach the real window at once.</summary>
-public sealed class ControlsWindowTests : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public sealed class ControlsWindowTests
 {
     private readonly WindowFixture _w;
     private readonly GameHost _host = new();
