@@ -70,6 +70,38 @@ public sealed class ProgramFaultTests : IDisposable
         Prefs.Store = new MemorySettingsStore();
     }
 
+    [Fact]
+    public async Task Stopped_by_a_signal_mid_campaign_the_game_closes_as_its_window_would_and_keeps_every_win()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Gunline.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { game, "--headless", "--autoplay", "--missions", "10000", "--seed", "5", "--data-dir", _dir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(_dir, GameServices.LogFileName);
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (!File.Exists(log) && !p.HasExited && DateTime.UtcNow < deadline) await Task.Delay(50);
+        // Some missions into the campaign; wherever the signal lands, every win must be whole.
+        await Task.Delay(1500);
+        if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(p.WaitForExit(60_000), "the game did not stop on SIGTERM");
+
+        var errText = await err;
+        var outText = await output;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errText}");
+        using var report = JsonDocument.Parse(outText[outText.IndexOf('{')..(outText.LastIndexOf('}') + 1)]);
+        var won = report.RootElement.GetProperty("missionsWon").GetInt32();
+        Assert.Contains("Stopped by a signal", File.ReadAllText(log));
+        using var store = SqliteSettingsStore.Open(Path.Combine(_dir, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(1 + won, store.GetInt("Mission")); // every win stored whole, the one on screen included
+    }
+
     public static TheoryData<string> Faults => new() { "full disk", "read-only folder" };
 
     [SkippableTheory]
