@@ -15,7 +15,11 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<string> SceneOpt = new("--scene") { Description = "Scene to start in: map1 (the battle) or Fake (home)", DefaultValueFactory = _ => "map1" };
+    private static readonly Option<string> SceneOpt = new("--scene") { Description = "Scene to start in: Fake (home, the default), map1 (battle), pvp, DevTest", DefaultValueFactory = _ => "Fake" };
+    private static readonly Option<bool> DeveloperOpt = new("--developer") { Description = "Developer mode: progress reset button and the developer test screen in the home settings" };
+    private static readonly Option<string?> CheckAddressOpt = new("--check-address") { Description = "Page the internet check fetches over http (empty: no check)" };
+    private static readonly Option<string?> CheckMarkerOpt = new("--check-marker") { Description = "Text the internet check looks for in the first 80 characters" };
+    private static readonly Option<string?> MakerSiteOpt = new("--maker-site") { Description = "The maker's web site (http or https), opened by the links" };
     private static readonly Option<bool> HeadlessOpt = new("--headless") { Description = "Run without a window, on a fixed clock (default: off, a window opens)" };
     private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit", CustomParser = r => Whole(r, "--frames", "600") };
     private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time", CustomParser = r => Seconds(r, "--fixed-dt") };
@@ -41,6 +45,7 @@ public static class CommandLine
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
+            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         return root;
@@ -72,7 +77,11 @@ public static class CommandLine
         var problems = new List<string>();
         var o = new DesktopOptions
         {
-            Scene = result.GetValue(SceneOpt) ?? "map1",
+            Scene = result.GetValue(SceneOpt) ?? "Fake",
+            Developer = result.GetValue(DeveloperOpt),
+            CheckAddress = result.GetValue(CheckAddressOpt),
+            CheckMarker = result.GetValue(CheckMarkerOpt),
+            MakerSite = result.GetValue(MakerSiteOpt),
             Headless = result.GetValue(HeadlessOpt),
             Frames = result.GetValue(FramesOpt),
             FixedDt = result.GetValue(FixedDtOpt),
@@ -87,6 +96,8 @@ public static class CommandLine
             PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
             Server = result.GetValue(ServerOpt),
+            DisplayFromCommandLine = Given(result, WindowOpt) || Given(result, FullscreenOpt) || Given(result, VsyncOpt) ||
+                                     Given(result, FpsLimitOpt) || Given(result, AntialiasOpt),
         };
         if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
         if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
@@ -101,6 +112,11 @@ public static class CommandLine
         }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.CheckAddress is { Length: > 0 } check && !IsWebAddress(check, httpOnly: true))
+            problems.Add($"--check-address must be an http address (or empty for no check), not '{check}'.");
+        if (o.CheckMarker is { Length: 0 }) problems.Add("--check-marker needs a text.");
+        if (o.MakerSite != null && !IsWebAddress(o.MakerSite, httpOnly: false))
+            problems.Add($"--maker-site must be an http or https address, not '{o.MakerSite}'.");
         if (o.Server != null && OnlineSetup.ParseServer(o.Server, out var serverProblem) == null) problems.Add(serverProblem!);
         if (o.Screenshot != null)
         {
@@ -126,6 +142,10 @@ public static class CommandLine
         }
         return o;
     }
+
+    private static bool IsWebAddress(string text, bool httpOnly) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var u) && u.Host.Length > 0 &&
+        (u.Scheme == Uri.UriSchemeHttp || (!httpOnly && u.Scheme == Uri.UriSchemeHttps));
 
     // Numbers are read here rather than by the library, whose message names .NET types instead of saying what is wanted.
     private static long? Whole(ArgumentResult r, string option, string example)
@@ -155,6 +175,8 @@ public static class CommandLine
         r.AddError($"{option} needs a number of seconds, like 0.0166667, not '{text}'.");
         return null;
     }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

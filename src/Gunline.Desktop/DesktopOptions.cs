@@ -6,7 +6,15 @@ namespace Gunline.Desktop;
 /// <summary>Everything the command line can set; defaults are what a player gets with no options.</summary>
 public sealed record DesktopOptions
 {
-    public string Scene { get; init; } = "map1";
+    public string Scene { get; init; } = "Fake";
+    /// <summary>Developer mode: the progress reset button and the developer test screen on the home screen.</summary>
+    public bool Developer { get; init; }
+    /// <summary>Internet check page (empty: no check); null keeps the build's setting.</summary>
+    public string? CheckAddress { get; init; }
+    /// <summary>The text the internet check looks for; null keeps the build's setting.</summary>
+    public string? CheckMarker { get; init; }
+    /// <summary>The maker's web site; null keeps the build's setting.</summary>
+    public string? MakerSite { get; init; }
     public bool Headless { get; init; }
     /// <summary>Frames to run before exiting; null runs until the window closes (600 when headless).</summary>
     public long? Frames { get; init; }
@@ -24,6 +32,11 @@ public sealed record DesktopOptions
     public int FpsLimit { get; init; } = 60;
     /// <summary>Multisampled edges; auto turns them on where a graphics device draws.</summary>
     public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+    /// <summary>
+    /// The command line named the window's size, mode, pacing or antialiasing: this run uses those and the
+    /// player's stored display settings wait until changed in the menu.
+    /// </summary>
+    public bool DisplayFromCommandLine { get; init; }
     /// <summary>Play by itself through the player's own controls, then print a JSON report.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Missions autoplay plays before it stops.</summary>

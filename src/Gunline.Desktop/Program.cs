@@ -36,6 +36,7 @@ public static class Program
                 return CannotRun;
             }
             if (o.AnalyticsCounts) return PrintAnalyticsCounts();
+            ApplyHomeSettings(o);
             if (!Scenes.IsRegistered(o.Scene))
             {
                 Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
@@ -75,9 +76,10 @@ public static class Program
     {
         try
         {
-            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
-                Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
+            using var window = new RaylibFrontend(o.DisplayFromCommandLine ? FromCommandLine(o) : StoredDisplay.Window());
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
+            // Only a player's window opens the browser; headless runs and tests keep the logging opener.
+            ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
             if (o.Autoplay) return AutoplayRun.Windowed(host, window, o, errorsBeforeStart);
             host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
             return 0;
@@ -86,6 +88,21 @@ public static class Program
         {
             return WindowFailed(e.Message);
         }
+    }
+
+    private static WindowSettings FromCommandLine(DesktopOptions o) =>
+        new(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit, Msaa: AntialiasingChoice.Resolve(o.Antialiasing));
+
+    /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
+    private static void ApplyHomeSettings(DesktopOptions o)
+    {
+        HomeSettings.DeveloperMode = o.Developer;
+        // A game pointed at a leaderboard server checks that server's status page, unless told otherwise.
+        if (OnlineSetup.StatusPage is { } status) HomeSettings.InternetCheckAddress = status;
+        if (o.CheckAddress != null) HomeSettings.InternetCheckAddress = o.CheckAddress;
+        if (o.CheckMarker != null) HomeSettings.InternetCheckMarker = o.CheckMarker;
+        if (o.MakerSite != null) HomeSettings.MakerSite = o.MakerSite;
+        if (o.Developer) Log.Info("Developer mode: the progress reset and the developer test screen are on the home screen.");
     }
 
     private static int WindowFailed(string why)

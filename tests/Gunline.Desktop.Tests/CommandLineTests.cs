@@ -15,7 +15,7 @@ public sealed class CommandLineTests
         var (o, _, _) = Parse();
         Assert.NotNull(o);
         Assert.Equal(new DesktopOptions(), o);
-        Assert.Equal(("map1", 1280, 720, 60), (o!.Scene, o.WindowWidth, o.WindowHeight, o.FpsLimit));
+        Assert.Equal(("Fake", 1280, 720, 60), (o!.Scene, o.WindowWidth, o.WindowHeight, o.FpsLimit));
     }
 
     [Fact]
@@ -23,15 +23,21 @@ public sealed class CommandLineTests
     {
         var (o, code, err) = Parse("--scene", "home", "--frames", "120", "--fixed-dt", "0.02", "--seed", "7",
             "--data-dir", "/tmp/g", "--screenshot", "a.png", "--window", "1600x900", "--fullscreen",
-            "--log-level", "debug", "--vsync", "--fps-limit", "0", "--antialias", "OFF");
+            "--log-level", "debug", "--vsync", "--fps-limit", "0", "--antialias", "OFF", "--developer",
+            "--check-address", "http://status.example/up", "--check-marker", "ok", "--maker-site", "https://maker.example");
         Assert.True(o != null, $"exit {code}: {err}");
         Assert.Equal(new DesktopOptions
         {
             Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
-            Antialiasing = Hosting.Antialiasing.Off,
+            Antialiasing = Hosting.Antialiasing.Off, Developer = true, CheckAddress = "http://status.example/up", CheckMarker = "ok",
+            MakerSite = "https://maker.example", DisplayFromCommandLine = true,
         }, o);
+        Assert.Equal("", Parse("--check-address", "").Options!.CheckAddress);
         Assert.True(Parse("--headless", "--frames", "5").Options!.Headless);
+        // Without a display option the window opens as the player's stored settings say.
+        Assert.False(Parse("--frames", "5").Options!.DisplayFromCommandLine);
+        Assert.True(Parse("--fps-limit", "30").Options!.DisplayFromCommandLine);
     }
 
     [Theory]
@@ -47,6 +53,10 @@ public sealed class CommandLineTests
     [InlineData("--antialias", "2", "--antialias")]
     [InlineData("--screenshot", "x.png", "--frames")]
     [InlineData("--no-such-option", "", "--no-such-option")]
+    [InlineData("--check-address", "https://status.example", "--check-address")]
+    [InlineData("--check-address", "file:///etc/passwd", "--check-address")]
+    [InlineData("--maker-site", "javascript:alert(1)", "--maker-site")]
+    [InlineData("--maker-site", "ftp://maker.example", "--maker-site")]
     public void Bad_values_exit_with_code_2_and_name_the_problem(string option, string value, string mentioned)
     {
         var args = value.Length > 0 ? new[] { option, value } : new[] { option };

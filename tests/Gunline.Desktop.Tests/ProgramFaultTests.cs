@@ -84,8 +84,8 @@ public sealed class ProgramFaultTests : IDisposable
         var output = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEndAsync();
         var log = Path.Combine(_dir, GameServices.LogFileName);
-        var deadline = DateTime.UtcNow.AddSeconds(120);
-        while (!File.Exists(log) && !p.HasExited && DateTime.UtcNow < deadline) await Task.Delay(50);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(log) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120)) await Task.Delay(50);
         // Some missions into the campaign; wherever the signal lands, every win must be whole.
         await Task.Delay(1500);
         if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);

@@ -9,6 +9,8 @@ public sealed class ProgramTests : IDisposable
     {
         Assert.Equal(CommandLine.UsageError, Program.Run(new DesktopOptions { Scene = "no-such-scene", Headless = true, DataDir = _data }));
         Assert.Equal(0, Program.Run(new DesktopOptions { Headless = true, Frames = 30, FixedDt = 1f / 60f, Seed = 1, DataDir = _data }));
+        Assert.Equal("Fake", Engine.Scenes.ActiveName);
+        Assert.Equal(0, Program.Run(new DesktopOptions { Scene = "map1", Headless = true, Frames = 30, FixedDt = 1f / 60f, Seed = 1, DataDir = _data }));
         Assert.Equal("map1", Engine.Scenes.ActiveName);
     }
 

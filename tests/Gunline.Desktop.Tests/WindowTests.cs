@@ -7,7 +7,8 @@ using EImage = Gunline.Engine.UI.Image;
 namespace Gunline.Desktop.Tests;
 
 /// <summary>Real frames in a real window (under Xvfb when there is no display), checked by their pixels.</summary>
-public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
 {
     private readonly WindowFixture _w;
     private readonly ITestOutputHelper _out;

@@ -36,6 +36,57 @@ public class CoreSceneTests : EngineTest
     }
 
     [Fact]
+    public void A_background_load_prepares_and_builds_ahead_with_its_hooks_held_until_the_take_over()
+    {
+        var prepared = new List<int>();
+        Scenes.Register("home", () => Probe.On(new GameObject("home"), "home", _calls));
+        Scenes.Register("battle", () =>
+        {
+            var root = new GameObject("battle");
+            Probe.On(root, "battle", _calls);
+            var panel = new GameObject("panel", root);
+            Probe.On(panel, "panel", _calls);
+            panel.SetActive(false);
+            new GameObject("hidden").SetActive(false);
+        }, [() => prepared.Add(1), () => prepared.Add(2)]);
+        Scenes.LoadNow("home");
+        var load = Scenes.LoadAsync("battle");
+        load.AllowSceneActivation = false;
+        var progress = new List<float>();
+        for (var i = 0; i < 5; i++)
+        {
+            Host.Step(Dt);
+            progress.Add(load.Progress);
+        }
+        Assert.Equal(new[] { 1, 2 }, prepared);
+        Assert.Equal(new[] { 0.3f, 0.6f, 0.9f, 0.9f, 0.9f }, progress);
+        Assert.True(load.IsBuilt);
+        Assert.DoesNotContain(_calls, c => c.StartsWith("battle", StringComparison.Ordinal) || c.StartsWith("panel", StringComparison.Ordinal));
+        Assert.Null(GameObject.Find("battle"));
+        Assert.NotNull(GameObject.Find("home"));
+
+        load.AllowSceneActivation = true;
+        Host.Step(Dt);
+        Assert.True(load.IsDone);
+        Assert.Equal("battle", Scenes.ActiveName);
+        Assert.NotNull(GameObject.Find("battle"));
+        Assert.False(World.AllObjects.Single(o => o.Name == "panel").ActiveSelf);
+        Assert.False(World.AllObjects.Single(o => o.Name == "hidden").ActiveSelf);
+        Assert.Equal(new[] { "home:destroy", "battle:create", "panel:create", "battle:enable" },
+            _calls.SkipWhile(c => c != "home:destroy").ToArray());
+        Host.Step(Dt);
+        Assert.Equal(new[] { "battle:start", "battle:update" }, _calls.TakeLast(2));
+
+        // A scene built and left behind survives no later load.
+        Scenes.LoadAsync("home").AllowSceneActivation = false;
+        Host.Run(3, Dt);
+        Scenes.LoadNow("battle");
+        Host.Step(Dt);
+        Assert.DoesNotContain(World.AllObjects, o => o.Name == "home");
+        Assert.Single(_calls, c => c == "home:create");
+    }
+
+    [Fact]
     public void Survivors_stay_through_scene_changes_with_their_children()
     {
         Scenes.Register("one", () => new GameObject("scenery"));

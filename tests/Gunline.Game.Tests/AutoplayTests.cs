@@ -34,6 +34,21 @@ public class AutoplayTests : BattleFixture
     }
 
     [Fact]
+    public void Starts_from_the_home_screen_by_pressing_Go_and_plays_on()
+    {
+        Log.ResetCounters();
+        Scenes.LoadNow(Content.HomeScene.Name);
+        var player = AutoPlayer.Attach(Host, 1);
+        for (var i = 0; i < 900 * 60 && !player.IsFinished; i++) Host.Step(Dt);
+
+        var r = player.Report;
+        Assert.True(player.IsFinished, player.ReportJson());
+        Assert.Equal((1, 1, 0), (r.GoPresses, r.MissionsWon, r.Errors));
+        Assert.Empty(r.MissingControls);
+        Assert.DoesNotContain(Analytics.Recent, e => e.Name == "Play_Mode_Campaign");
+    }
+
+    [Fact]
     public void Takes_the_bullet_offer_when_empty_and_revives_by_video_after_a_defeat()
     {
         Log.ResetCounters();

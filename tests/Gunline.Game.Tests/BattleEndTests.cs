@@ -176,9 +176,11 @@ public sealed class BattleEndTests : BattleScreenTest
         Assert.Equal(1, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         Assert.Equal(1f, Time.TimeScale);
 
-        // The home screen leads back into the battle.
-        Assert.True(ButtonIn(GameObject.Find("Canvas")!, "ButtonGo").Click());
+        // The home screen leads back into the battle once it has set itself up (its first frame); the battle
+        // takes over as soon as its background load has built it.
         Step();
+        Assert.True(ButtonIn(GameObject.Find("Canvas")!, "ButtonGo").Click());
+        Step(5);
         Assert.Equal(Map1Scene.Name, Scenes.ActiveName);
     }
 

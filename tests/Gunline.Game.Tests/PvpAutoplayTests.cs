@@ -39,4 +39,23 @@ public sealed class PvpAutoplayTests(ITestOutputHelper output) : PvpTest
         // Mission progress is untouched by PvP.
         Assert.Equal(10, Prefs.GetInt(Constan.MISSION_KEY));
     }
+
+    [Fact]
+    public void A_first_launch_plays_a_battle_first_then_finds_its_matches()
+    {
+        Log.ResetCounters();
+        Scenes.LoadNow(GameContent.HomeSceneName);
+        Step();
+        var player = AutoPlayer.Attach(Host, 1, new AutoPlayOptions { PvpMatches = 2 });
+        for (var i = 0; i < 2 * 400 * 60 && !player.IsFinished; i++) Host.Step(Dt);
+
+        var json = player.ReportJson();
+        Assert.True(player.IsFinished, json);
+        Assert.Equal(2, player.Report.Pvp!.MatchesPlayed);
+        Assert.Equal(2, player.Report.Pvp.Searches);
+        Assert.Equal(0, player.Report.Errors);
+        Assert.Empty(player.Report.MissingControls);
+        // The mission-required panel sent it into the campaign, which stored mission 1.
+        Assert.Equal(1, Prefs.GetInt(Constan.MISSION_KEY));
+    }
 }

@@ -83,7 +83,7 @@ internal sealed class SoundPlayer : IDisposable
         }
         var i = _next[name];
         _next[name] = (i + 1) % voices.Length;
-        Raylib.SetSoundVolume(voices[i], Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(voices[i], Math.Clamp(volume, 0f, 1f) * Engine.Audio.EffectsVolume);
         Raylib.PlaySound(voices[i]);
     }
 

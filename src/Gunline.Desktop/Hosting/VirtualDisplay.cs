@@ -25,7 +25,8 @@ internal sealed partial class VirtualDisplay : IDisposable
             return;
         }
         // Xvfb picks a free display number itself and writes it to the given descriptor (its stdout here).
-        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+        // No reset when the last client leaves: a reset refuses connections for a moment.
+        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         });

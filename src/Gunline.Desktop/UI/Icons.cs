@@ -76,6 +76,11 @@ internal static class Icons
                 Raylib.DrawRing(c, 0.3f * s, 0.42f * s, 0, 360, 32, WithAlpha(col, 60));
                 Raylib.DrawRing(c, 0.3f * s, 0.42f * s, a, a + 100, 16, col);
                 return true;
+            case "medal-gold":
+            case "medal-silver":
+            case "medal-bronze":
+                Medal(name, c, s, col);
+                return true;
             case "trophy":
                 Raylib.DrawRing(P(-0.26f, -0.16f), 0.08f * s, 0.13f * s, 90, 270, 12, col);
                 Raylib.DrawRing(P(0.26f, -0.16f), 0.08f * s, 0.13f * s, -90, 90, 12, col);
@@ -86,6 +91,24 @@ internal static class Icons
                 return true;
         }
         return false;
+    }
+
+    // A medal carries its own metal colour; the image's colour only fades it.
+    private static void Medal(string name, Vector2 c, float s, RColor tint)
+    {
+        var metal = name switch
+        {
+            "medal-gold" => new RColor(255, 200, 56, 255),
+            "medal-silver" => new RColor(206, 212, 222, 255),
+            _ => new RColor(210, 128, 62, 255),
+        };
+        var alpha = tint.A / 255f;
+        Vector2 P(float x, float y) => new(c.X + x * s, c.Y + y * s);
+        Tri(P(-0.30f, -0.48f), P(-0.08f, -0.48f), P(0.02f, 0.0f), Mul(new RColor(200, 50, 50, 255), 1f, alpha));
+        Tri(P(0.08f, -0.48f), P(0.30f, -0.48f), P(-0.02f, 0.0f), Mul(new RColor(50, 90, 200, 255), 1f, alpha));
+        Raylib.DrawCircleV(P(0, 0.12f), 0.34f * s, Mul(metal, 0.62f, alpha));
+        Raylib.DrawCircleV(P(0, 0.12f), 0.28f * s, Mul(metal, 1f, alpha));
+        Star(P(0, 0.12f), 0.17f * s, 0.075f * s, Mul(metal, 0.7f, alpha));
     }
 
     private static void Star(Vector2 c, float outer, float inner, RColor col)

@@ -20,6 +20,9 @@ internal sealed class UiRenderer(FontCache fonts)
 
     public int LastElements { get; private set; }
 
+    /// <summary>Width of one line of <paramref name="text"/> set at <paramref name="px"/> in the UI font.</summary>
+    public float TextWidth(string text, float px) => _text.Width(text, px);
+
     public void Draw(Vector2 screen)
     {
         // The step has laid out for this frame's window size; a resize since then needs a new layout.

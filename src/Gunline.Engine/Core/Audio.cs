@@ -7,11 +7,19 @@ public static class Audio
     internal sealed class State
     {
         internal bool Paused;
+        internal float EffectsVolume = 1f;
+        internal float MusicVolume = 1f;
     }
 
     private static State S => EngineWorld.Current.AudioState;
 
     public static bool Paused { get => S.Paused; set => S.Paused = value; }
+
+    /// <summary>Loudness of sound effects, 0..1 (the player's master and effects volumes together).</summary>
+    public static float EffectsVolume { get => S.EffectsVolume; set => S.EffectsVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Loudness of music, 0..1 (the player's master and music volumes together).</summary>
+    public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>
     /// Raised when the game asks for a sound by name; the frontend plays it unless paused. The sound device

@@ -2,7 +2,9 @@ namespace Gunline.Engine;
 
 /// <summary>
 /// Scenes registered by name with a builder. A load replaces the scene at the end of the frame
-/// (objects marked to survive stay); a background load reports progress and may hold its take-over.
+/// (objects marked to survive stay). A background load does the work ahead, over several frames, while
+/// the old scene runs: it prepares, then builds the new scene hidden, so that its take-over only swaps
+/// the scenes and runs the new one's hooks.
 /// </summary>
 public static class Scenes
 {
@@ -10,6 +12,7 @@ public static class Scenes
     internal sealed class State
     {
         internal readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
+        internal readonly Dictionary<string, IReadOnlyList<Action>> Preparations = new(StringComparer.Ordinal);
         internal string? Pending;
         internal SceneLoad? Background;
         internal string ActiveName = "";
@@ -18,6 +21,7 @@ public static class Scenes
 
     private static State S => EngineWorld.Current.SceneList;
     private static Dictionary<string, Action> Builders => S.Builders;
+    private static Dictionary<string, IReadOnlyList<Action>> Preparations => S.Preparations;
     private static ref string? _pending => ref S.Pending;
     private static ref SceneLoad? _background => ref S.Background;
 
@@ -28,8 +32,22 @@ public static class Scenes
     public static event Action<string>? Loaded { add => S.Loaded += value; remove => S.Loaded -= value; }
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
+
+    /// <summary>
+    /// Registers a scene with steps a background load runs first, one per frame: reading and checking its
+    /// data, filling caches; anything that makes the take-over lighter and has no effect on the running scene.
+    /// </summary>
+    public static void Register(string name, Action builder, IReadOnlyList<Action> preparation)
+    {
+        Builders[name] = builder;
+        Preparations[name] = preparation;
+    }
+
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
     public static IEnumerable<string> Names => Builders.Keys;
+
+    /// <summary>The background load under way, if any.</summary>
+    public static SceneLoad? Background => _background;
 
     /// <summary>Replaces the scene at the end of this frame.</summary>
     public static void Load(string name)
@@ -42,24 +60,26 @@ public static class Scenes
         _pending = name;
     }
 
-    /// <summary>Starts loading in the background. Progress stops at 0.9 while activation is held.</summary>
+    /// <summary>Starts loading in the background (replacing one under way). Progress stops at 0.9 while activation is held.</summary>
     public static SceneLoad LoadAsync(string name)
     {
-        var op = new SceneLoad(name);
+        var op = new SceneLoad(name, Preparations.TryGetValue(name, out var steps) ? steps : []);
         if (!Builders.ContainsKey(name))
         {
             Log.Error($"Scene '{name}' is not registered.");
             op.Fail();
             return op;
         }
+        DiscardBackground();
         _background = op;
         return op;
     }
 
-    /// <summary>Builds a scene at once (the host's first scene, tests).</summary>
+    /// <summary>Builds a scene at once (the host's first scene, a direct load, tests). A background load is dropped.</summary>
     public static void LoadNow(string name)
     {
         if (!Builders.TryGetValue(name, out var builder)) throw new ArgumentException($"Scene '{name}' is not registered.");
+        DiscardBackground();
         World.DestroySceneObjects();
         ActiveName = name;
         // Each scene sets its own look over the defaults, never over what the last scene left.
@@ -75,14 +95,12 @@ public static class Scenes
     {
         if (_background is { } bg)
         {
-            bg.Advance();
+            Advance(bg);
             if (bg.ReadyToActivate)
             {
                 _background = null;
-                _pending = bg.Name;
-                LoadNow(bg.Name);
                 _pending = null;
-                bg.Complete();
+                TakeOver(bg);
                 return;
             }
         }
@@ -91,5 +109,80 @@ public static class Scenes
             _pending = null;
             LoadNow(next);
         }
+    }
+
+    /// <summary>One step of a background load: the next preparation step, or the hidden build.</summary>
+    private static void Advance(SceneLoad bg)
+    {
+        if (bg.IsBuilt || bg.Failed) return;
+        if (bg.PreparedSteps < bg.Preparation.Count)
+        {
+            try { bg.Preparation[bg.PreparedSteps](); }
+            catch (Exception e) { Log.Error($"Preparing scene '{bg.Name}' failed at step {bg.PreparedSteps}: {e}"); }
+            bg.PreparedSteps++;
+            bg.StepDone();
+            return;
+        }
+        BuildHidden(bg);
+    }
+
+    /// <summary>
+    /// Builds the scene with its hooks held back and its top objects switched off and kept across a scene
+    /// change, so the running scene neither sees nor loses it.
+    /// </summary>
+    private static void BuildHidden(SceneLoad bg)
+    {
+        var before = World.ObjectCount;
+        // The new scene's look is set now, under the running screen; a screen over a battle hides it.
+        Rendering.SceneEnvironment.StartScene();
+        World.BeginStaging(bg.Staged);
+        try { Builders[bg.Name](); }
+        catch (Exception e)
+        {
+            Log.Error($"Building scene '{bg.Name}' failed: {e}");
+        }
+        finally { World.EndStaging(); }
+        var all = World.AllObjects;
+        for (var i = before; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            bg.Roots.Add((o, o.ActiveSelf));
+            o.SetActive(false);
+            o.SurvivesSceneChange = true;
+        }
+        bg.MarkBuilt();
+    }
+
+    /// <summary>The built scene replaces the running one; its hooks run as a scene built now gets them.</summary>
+    private static void TakeOver(SceneLoad bg)
+    {
+        World.DestroySceneObjects();
+        ActiveName = bg.Name;
+        foreach (var (root, active) in bg.Roots)
+        {
+            root.SurvivesSceneChange = false;
+            if (!root.IsDestroyed) root.SetActive(active);
+        }
+        World.ActivateStaged(bg.Staged);
+        bg.Staged.Clear();
+        bg.Roots.Clear();
+        bg.Complete();
+        S.Loaded?.Invoke(bg.Name);
+    }
+
+    /// <summary>Drops a background load and whatever it built.</summary>
+    private static void DiscardBackground()
+    {
+        if (_background is not { } bg) return;
+        _background = null;
+        foreach (var (root, _) in bg.Roots)
+        {
+            root.SurvivesSceneChange = false;
+            GameObject.Destroy(root);
+        }
+        bg.Roots.Clear();
+        bg.Staged.Clear();
+        bg.Fail();
     }
 }

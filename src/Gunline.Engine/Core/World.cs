@@ -24,6 +24,7 @@ public static class World
         internal long NextId;
         internal int NextOrder;
         internal int BatchDepth;
+        internal List<Component>? Staging;
         internal Action<Component>? ComponentAdded;
         internal Action<Component>? ComponentRemoved;
     }
@@ -47,6 +48,7 @@ public static class World
     private static ref long _nextId => ref S.NextId;
     private static ref int _nextOrder => ref S.NextOrder;
     private static ref int _batchDepth => ref S.BatchDepth;
+    private static ref List<Component>? _staging => ref S.Staging;
 
     /// <summary>Raised for every component that is attached (physics and rendering keep their own registries).</summary>
     public static event Action<Component>? ComponentAdded { add => S.ComponentAdded += value; remove => S.ComponentAdded -= value; }
@@ -73,6 +75,7 @@ public static class World
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         Physics.PhysicsWorld.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
+        if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
         CreateNow(c);
         EnableIfActive(c);
@@ -103,6 +106,21 @@ public static class World
             batch.Clear();
             SpareBatches.Push(batch);
         }
+    }
+
+    /// <summary>
+    /// Components attached until <see cref="EndStaging"/> go to <paramref name="into"/> and get no hooks: a scene
+    /// built ahead of its take-over, whose hooks run in <see cref="ActivateStaged"/>.
+    /// </summary>
+    internal static void BeginStaging(List<Component> into) => _staging = into;
+
+    internal static void EndStaging() => _staging = null;
+
+    /// <summary>The hooks of a staged scene, as a scene built now gets them: every creation hook, then activation.</summary>
+    internal static void ActivateStaged(List<Component> staged)
+    {
+        foreach (var c in staged) CreateNow(c);
+        foreach (var c in staged) EnableIfActive(c);
     }
 
     private static void CreateNow(Component c)

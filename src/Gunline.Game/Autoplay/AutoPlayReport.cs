@@ -20,6 +20,8 @@ public sealed class AutoPlayReport
     /// <summary>Gold earned by kills (the battle's earnings count).</summary>
     public int GoldEarned { get; set; }
     public int VideosWatched { get; set; }
+    /// <summary>Presses of Go on the home screen.</summary>
+    public int GoPresses { get; set; }
     public int RocketsFired { get; set; }
     public long Frames { get; set; }
     public double GameSeconds { get; set; }
@@ -49,6 +51,7 @@ public sealed class AutoPlayReport
             w.WriteNumber("gold", Gold);
             w.WriteNumber("goldEarned", GoldEarned);
             w.WriteNumber("videosWatched", VideosWatched);
+            w.WriteNumber("goPresses", GoPresses);
             w.WriteNumber("rocketsFired", RocketsFired);
             w.WriteNumber("frames", Frames);
             w.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));

@@ -41,6 +41,7 @@ public sealed partial class AutoPlayer
             pvp.Gold += Prefs.GetInt(Constan.GOLD, 0) - _goldBeforeResult;
             pvp.LongestMatchSeconds = Math.Max(pvp.LongestMatchSeconds, Time.GameTime - _matchGameStart);
             _matchGameStart = 0;
+            Log.Info($"Autoplay: PvP match {pvp.MatchesPlayed} {(won ? "won" : "lost")} after {spawner?.indexState ?? 0} stage(s), frame {_host.Frames}");
             MissionEnded();
             if (IsFinished) return true;
         }
@@ -61,17 +62,42 @@ public sealed partial class AutoPlayer
     /// <summary>Before each match: the gold as it stands, so the report can tell what the result paid.</summary>
     private void MatchStarting() => _goldBeforeResult = Prefs.GetInt(Constan.GOLD, 0);
 
+    /// <summary>
+    /// On the home screen: PVP, then FIND MATCH, then wait for the match. Without campaign progress the
+    /// mission-required panel's Go starts a battle first (which stores mission 1); from any other screen the
+    /// player goes home.
+    /// </summary>
     private void FindMatchFromHome()
     {
-        if (!Act()) return;
-        if (Scenes.ActiveName != GameContent.HomeSceneName)
+        if (Scenes.ActiveName != HomeScene.Name)
         {
+            if (!Act()) return;
+            Log.Info($"Autoplay: in '{Scenes.ActiveName}', going home for a PvP match");
             Time.TimeScale = 1;
-            Scenes.Load(GameContent.HomeSceneName);
+            Scenes.Load(HomeScene.Name);
+            return;
+        }
+        var home = ManageHomeUI.instance;
+        if (home == null || home.IsSearching || !Act()) return;
+        if (BattleScreenButtons.Shown(home.panelCheckMissionClear))
+        {
+            Press(home.panelCheckMissionClear, HomeControls.ButtonGoMission);
+            return;
+        }
+        if (!BattleScreenButtons.Shown(home.panelPVP))
+        {
+            Press(home.GameObject, HomeControls.ButtonPvp);
             return;
         }
         MatchStarting();
-        _report.Pvp!.Searches++;
-        Scenes.Load(PvpScene.Name);
+        if (Press(home.panelPVP, HomeControls.ButtonFindMatch)) _report.Pvp!.Searches++;
+    }
+
+    private bool Press(GameObject panel, string name)
+    {
+        var b = TransformUtils.GetButtonRecursive(panel.Transform, name);
+        if (BattleScreenButtons.Pressable(b)) return b!.Click();
+        Missing($"the home screen's {name}");
+        return false;
     }
 }

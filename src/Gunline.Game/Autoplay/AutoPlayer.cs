@@ -26,6 +26,7 @@ public sealed partial class AutoPlayer
     private float _missionGameStart;
     private float _missionRealSeconds;
     private int _lastKillCount;
+    private ManageHomeUI? _pressedGoOn;
 
     private AutoPlayer(GameHost host, int missions, AutoPlayOptions options)
     {
@@ -63,7 +64,9 @@ public sealed partial class AutoPlayer
     {
         var p = new AutoPlayer(host, missions, options ?? new AutoPlayOptions());
         host.FrameEnded += p.AfterFrame;
-        Log.Info($"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
+        Log.Info(p._report.Pvp != null
+            ? $"Autoplay: {p._report.MissionsPlanned} PvP match(es) at mission {p._report.StartMission}"
+            : $"Autoplay: {p._report.MissionsPlanned} mission(s) from mission {p._report.StartMission}");
         return p;
     }
 
@@ -132,7 +135,9 @@ public sealed partial class AutoPlayer
         if (joy != null) _aim.Release(joy);
         Detach();
         Fill();
-        Log.Info($"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
+        Log.Info(_report.Pvp is { } pvp
+            ? $"Autoplay finished: {pvp.MatchesPlayed} PvP match(es), {pvp.Won} won, {pvp.Lost} lost, {_report.Kills} kills"
+            : $"Autoplay finished: {_report.MissionsWon} won, {_report.FinalDefeats} lost, {_report.Defeats} defeats, {_report.Kills} kills");
     }
 
     private void Fill()
@@ -177,6 +182,7 @@ public sealed partial class AutoPlayer
     private void WaitForBattle()
     {
         _noBattleSeconds += Time.UnscaledDeltaTime;
+        if (PressGoAtHome()) return;
         if (_noBattleSeconds < _options.NoBattleTimeout) return;
         _noBattleSeconds = 0;
         if (Scenes.ActiveName == Constan.SCENE_GAME || !Scenes.IsRegistered(Constan.SCENE_GAME)) return;
@@ -184,6 +190,30 @@ public sealed partial class AutoPlayer
         Log.Info($"Autoplay: no battle screen in '{Scenes.ActiveName}'; loading {Constan.SCENE_GAME}");
         Time.TimeScale = 1;
         Scenes.Load(Constan.SCENE_GAME);
+    }
+
+    /// <summary>
+    /// On the home screen, once it has set itself up, presses Go as a player does (in the window after the
+    /// panel pause); once per showing of the screen. True while the home screen is handled.
+    /// </summary>
+    private bool PressGoAtHome()
+    {
+        if (ManageHomeUI.instance is not { } home || !GameObject.Exists(home.GameObject)) return false;
+        // A press that led nowhere (no internet) falls back to loading the battle after a while.
+        if (_pressedGoOn == home) return _noBattleSeconds < 5 * _options.NoBattleTimeout;
+        // Set up (its first frame) once its controls are bound; the button is found by its name, as a player sees it.
+        if (home.btGo == null) return true;
+        if (_noBattleSeconds < _options.PanelPauseSeconds) return true;
+        var go = TransformUtils.GetGameObjectRecursive(home.GameObject, HomeControls.ButtonGo)?.GetComponent<Button>();
+        if (go == null || !go.Click())
+        {
+            Missing("the home screen's Go button");
+            return false;
+        }
+        _pressedGoOn = home;
+        _noBattleSeconds = 0;
+        _report.GoPresses++;
+        return true;
     }
 
     /// <summary>Logs a missing control once per run, and goes on without it.</summary>

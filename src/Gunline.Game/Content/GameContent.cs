@@ -5,13 +5,14 @@ public static partial class GameContent
 {
     public static void RegisterAll()
     {
-        Scenes.Register(Map1Scene.Name, Map1Scene.Build);
+        Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
         Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();
         RegisterBattleScreen();
         PvpStageTable.RegisterTemplates();
+        RegisterHome();
     }
 
     /// <summary>"txtMessage" and other shared templates.</summary>
@@ -23,6 +24,9 @@ public static partial class GameContent
     /// <summary>Enemy templates and their effects.</summary>
     static partial void RegisterEnemies();
 
-    /// <summary>The battle screen's templates and the other scenes ("Fake").</summary>
+    /// <summary>The battle screen's templates.</summary>
     static partial void RegisterBattleScreen();
+
+    /// <summary>The home scene "Fake", the developer test screen, the loader and the home templates.</summary>
+    static partial void RegisterHome();
 }

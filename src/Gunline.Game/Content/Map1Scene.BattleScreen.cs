@@ -49,19 +49,24 @@ public static partial class Map1Scene
         pause.menu = ui.panelPause2;
         pause.pauseButton = pauseButton.GameObject;
         pause.blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
+        // Built last, so the menu draws over every panel of the screen.
+        pause.settings = SettingsMenuBuilder.Build(root);
 
         var feed = ctx.UIControl.AddComponent<KillFeed>();
         // The screen itself writes the earnings counter once, at the start; a counter that stood still while
         // kills pay would tell the player nothing, so the feed keeps it current.
         feed.earnText = ui.goldText;
-        feed.earnAnchor = ui.goldText.GameObject;
-        feed.goldAnchor = BattleControls.All.Node(ui.panelHealth, BattleControls.TextStar);
+        // The floating "+N$" texts rise in slots of their own under the HUD, clear of the counters they report.
+        feed.earnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
+        feed.goldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.floatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
         new GameObject("CloudClient").AddComponent<MFBData>();
     }
 
     // ----- HUD -----
+
+    private static Transform ScreenHud(Transform root) => root.Find("HUD") ?? root;
 
     private static void BuildHud(Map1Context ctx, ManageUI ui, Transform root, out Button pauseButton)
     {
@@ -90,7 +95,7 @@ public static partial class Map1Scene
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
-            Palette.UiBad).Bold = true;
+            Color.Rgb(255, 150, 136)).Bold = true;
         UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
         Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
@@ -130,10 +135,16 @@ public static partial class Map1Scene
 
     // ----- shared panel pieces -----
 
-    /// <summary>A centred card with a title strip; hidden until the screen opens it.</summary>
+    /// <summary>
+    /// Cards sit this far below the middle of the screen, so even the tallest leaves the top HUD (health, kills,
+    /// ammunition, the boss bar) in view above it.
+    /// </summary>
+    public const float CardDrop = 44f;
+
+    /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
-        var card = UiKit.Panel(parent, name, Centre, Vector2.Zero, size, Palette.UiPanel);
+        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiPanel);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;
@@ -224,8 +235,8 @@ public static partial class Map1Scene
         UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, Picture.IconNamed("coin"));
         Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
         Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
-        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-110, 360), new Vector2(200, 56), Palette.Steel);
-        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(110, 360), new Vector2(200, 56), Palette.UiAccent);
+        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-120, 360), new Vector2(230, 56), Palette.Steel);
+        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(120, 360), new Vector2(230, 56), Palette.UiAccent);
         retry.GameObject.AddComponent<OnWin>();
         return p;
     }
@@ -239,13 +250,17 @@ public static partial class Map1Scene
         Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
 
         var x2 = Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
-        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22);
+        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22,
+            color: Palette.TextOn(Palette.UiGood)).Shadow = false;
         UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, Picture.IconNamed("coin"))
             .RaycastTarget = false;
         UiKit.Label(x2.Transform, BattleControls.TxtRandomReward, "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
 
         var next = Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
-        UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24).Bold = true;
+        var nextCaption = UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24,
+            color: Palette.TextOn(Palette.UiAccent));
+        nextCaption.Bold = true;
+        nextCaption.Shadow = false;
         UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
         var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
@@ -261,7 +276,7 @@ public static partial class Map1Scene
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
         Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
-        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 470), Palette.UiAccent);
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 492), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
         UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
@@ -273,8 +288,10 @@ public static partial class Map1Scene
         Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
         Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
         Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 306), new Vector2(300, 56), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 380), new Vector2(300, 56), Palette.Steel);
+        // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 364), new Vector2(300, 56), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 430), new Vector2(300, 56), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }
@@ -284,20 +301,21 @@ public static partial class Map1Scene
         var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
         Hold(tut);
         tut.AddComponent<Image>().Color = Dim;
-        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(780, 520), Palette.UiAccent);
+        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(840, 466), Palette.UiAccent);
         card.SetActive(true);
+        static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
         string[] lines =
         {
-            "AIM: drag the joystick, or use the arrow keys / WASD",
-            "FIRE: hold the joystick, or hold Space",
-            "AUTO FIRE (T): shoots by itself at enemies near the crosshair",
-            "R: fire a rocket          G: switch between M16 and AMG",
-            "Esc: pause          Out of ammo? Watch a video for more",
+            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
+            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
         };
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(390, 110 + i * 56), new Vector2(700, 44), 22,
+            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
                 TextAlign.Left);
-        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 450), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
     }
 }

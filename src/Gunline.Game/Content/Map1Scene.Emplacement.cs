@@ -94,12 +94,14 @@ public static partial class Map1Scene
             Picture.Circle).RaycastTarget = false;
         var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
 
-        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
+        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124),
+            Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
             Picture.IconNamed("rocket")).RaycastTarget = false;
-        UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
             Palette.UiPanel);
@@ -110,15 +112,18 @@ public static partial class Map1Scene
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
-        UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
+        var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
+        Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
 
-        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
+        // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
+        Backing(p, "AutoBack", bottomRight, new Vector2(-282, -168), new Vector2(208, 38));
+        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-282, -168), new Vector2(200, 30));
         auto.Shortcut = Key.T;
+        Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
 
         // A dark backing keeps the two settings readable over the sandbags.
-        UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
-            Picture.Rounded).RaycastTarget = false;
+        Backing(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
         var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
             StartTurnSpeed);
@@ -128,6 +133,7 @@ public static partial class Map1Scene
         var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             StartBulletStyle, wholeNumbers: true);
 
+        Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
             Picture.IconNamed("heart")).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
@@ -146,6 +152,12 @@ public static partial class Map1Scene
 
         return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
     }
+
+    /// <summary>Strength of the backing behind captions over the scene: white text on it over white keeps 4.5:1.</summary>
+    public const float BackingAlpha = 0.82f;
+
+    private static void Backing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiKit.Image(parent, name, anchor, position, size, Palette.Ui.WithAlpha(BackingAlpha), Picture.Rounded).RaycastTarget = false;
 
     /// <summary>
     /// Diagonal strokes round the crosshair, drawn as short runs of squares: four small white ones for a hit,
@@ -169,5 +181,14 @@ public static partial class Map1Scene
         }
         Strokes(marker.hitStrokes, 4, 11, 3.5f);
         Strokes(marker.killStrokes, 6, 11, 4.5f);
+    }
+
+    /// <summary>The control follows the key the player binds to <paramref name="action"/>, and so does its caption.</summary>
+    private static void Bind(GameObject control, ControlAction action, Label? hint, string format)
+    {
+        var b = control.AddComponent<BoundShortcut>();
+        b.Action = action;
+        b.Hint = hint;
+        b.HintFormat = format;
     }
 }

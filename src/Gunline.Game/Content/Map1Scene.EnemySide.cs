@@ -122,11 +122,8 @@ public static partial class Map1Scene
         img.RaycastTarget = false;
         var red = Color.Rgb(200, 16, 16);
         img.Color = red.WithAlpha(0);
-        var flash = new AnimationClip("flash", 0.6f, false, (_, t) =>
-        {
-            var a = t < 0.06f ? t / 0.06f : MathF.Max(0, 1 - (t - 0.06f) / 0.54f);
-            img.Color = red.WithAlpha(0.45f * a);
-        });
+        var limiter = go.AddComponent(new DamageFlash { image = img, color = red });
+        var flash = new AnimationClip("flash", DamageFlash.Length, false, (_, t) => limiter.OnClip(t));
         go.AddComponent<Animator>().OnTrigger("myTrig", flash);
     }
 }

@@ -45,8 +45,6 @@ public static class PvpScene
             .Bold = true;
         UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(200, 36), 24, TextAlign.Left,
             Opponent).Bold = true;
-        UiKit.Image(s, "iconTimer", new Vector2(1, 0.5f), new Vector2(-128, 0), new Vector2(24, 24), Palette.UiText,
-            Picture.IconNamed("loading")).RaycastTarget = false;
         var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 36), 30, TextAlign.Center,
             Palette.Gold);
         timer.Bold = true;

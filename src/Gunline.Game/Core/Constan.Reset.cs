@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 public static partial class Constan
@@ -29,6 +28,8 @@ public static partial class Constan
         ManageGenEnemy.instance = null;
         MFBData.ResetSession();
         HitMarker.instance = null;
+        ManageHomeUI.instance = null;
+        Loader.instance = null;
         rewardType = TypeHelp.HEALTH;
         HELP_MESSAGE = "";
         GoldEarn = 0;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>One mission's definition: what it sends in total and how many may be alive at once.</summary>

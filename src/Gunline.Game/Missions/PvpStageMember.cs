@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>A row of one enemy kind in a PvP stage group: <see cref="count"/> copies from <see cref="at"/>, <see cref="step"/> apart.</summary>

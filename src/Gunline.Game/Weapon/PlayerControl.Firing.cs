@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>Firing: the attack timer, auto-fire, projectiles, rockets and area damage.</summary>

@@ -14,7 +14,7 @@ public static class WeaponTemplates
         {
             Flash(go, 0.42f, Palette.Fire, 0.06f);
             // The muzzle lights the barrels and the sandbags for a frame or two.
-            go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.4f, Range = 9f, Life = 0.07f });
+            go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1f, Range = 9f, Life = 0.07f });
         });
 
         // Ordinary impact: yellow sparks that fall, and a puff of dust.
@@ -45,7 +45,7 @@ public static class WeaponTemplates
         {
             Dust(go, Palette.Smoke, 18, 1.6f);
             Flash(go, 1.6f, Palette.Fire, 0.35f);
-            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 2.2f, Range = 16f, Life = 0.35f });
+            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 1.4f, Range = 16f, Life = 0.35f });
             go.AddComponent<ScorchOnBlast>();
         });
     }

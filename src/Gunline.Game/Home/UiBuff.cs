@@ -1,0 +1,25 @@
+namespace Gunline.Game;
+
+/// <summary>A glow over a control that swells and fades: the flash of a purchase.</summary>
+public sealed class UiBuff : Component
+{
+    public float life = 1.5f;
+    private Image? _image;
+    private Color _base;
+    private float _age;
+
+    protected override void OnStart()
+    {
+        _image = GetComponent<Image>();
+        if (_image != null) _base = _image.Color;
+    }
+
+    protected override void OnUpdate()
+    {
+        _age += Time.UnscaledDeltaTime;
+        var k = Math.Clamp(_age / life, 0f, 1f);
+        var s = 1f + 0.25f * k;
+        Transform.LocalScale = new Vector3(s, s, 1);
+        if (_image != null) _image.Color = _base with { A = _base.A * (1f - k) };
+    }
+}

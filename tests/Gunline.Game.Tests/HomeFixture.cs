@@ -1,0 +1,69 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Engine.UI;
+using Gunline.Game.Content;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>The home scene stepped headless: shown, set up (its first frame), with its controls at hand.</summary>
+public abstract class HomeFixture : BattleFixture
+{
+    protected HomeFixture()
+    {
+        HomeSettings.Reset();
+        Opened.Clear();
+        ExternalLinks.Opener = Opened.Add;
+        Log.Written += Record;
+    }
+
+    /// <summary>Error lines logged since the test began.</summary>
+    protected List<string> Errors { get; } = new();
+
+    /// <summary>Every line logged since the test began.</summary>
+    protected List<string> Lines { get; } = new();
+
+    private void Record(LogLevel level, string message)
+    {
+        Lines.Add(message);
+        if (level == LogLevel.Error) Errors.Add(message);
+    }
+
+    /// <summary>Addresses the screen asked the browser to open (tests never start one).</summary>
+    protected List<Uri> Opened { get; } = new();
+
+    protected static ManageHomeUI Home => ManageHomeUI.instance ?? throw new InvalidOperationException("No home screen.");
+
+    protected static GameObject Root => GameObject.Find(HomeControls.Root)!;
+
+    /// <summary>Builds the home scene and runs its first frame (the set-up).</summary>
+    protected void ShowHome(Action? before = null)
+    {
+        before?.Invoke();
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+    }
+
+    protected static Button ButtonOf(GameObject parent, string name) => TransformUtils.GetButtonRecursive(parent, name)!;
+
+    protected static ManageItemUpgrade Card(string name) =>
+        TransformUtils.GetRecursive<ManageItemUpgrade>(Home.panelUpgrade.Transform, name)!;
+
+    protected static int Gold => Prefs.GetInt(Constan.GOLD, 0);
+
+    /// <summary>The texts of the toasts on screen.</summary>
+    protected static List<string> Toasts()
+    {
+        var list = new List<string>();
+        foreach (var o in World.AllObjects)
+            if (!o.IsDestroyed && o.Name == "txtMessage" && o.GetComponentInChildren<Label>(includeInactive: true) is { } l) list.Add(l.Text);
+        return list;
+    }
+
+    public override void Dispose()
+    {
+        Log.Written -= Record;
+        HomeSettings.Reset();
+        ExternalLinks.Opener = static _ => { };
+        base.Dispose();
+    }
+}
