@@ -25,7 +25,15 @@ public sealed class LeaderboardBench : IBenchmark
     public string Name => "leaderboard";
     public string Description => "500 players on a local server and PostgreSQL: throughput, median and p99 per request, a kill -9 and restart";
 
-    public int Run(string[] args) => RunAsync(args).GetAwaiter().GetResult();
+    public int Run(string[] args)
+    {
+        try { return RunAsync(args).GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or NpgsqlException)
+        {
+            Console.Error.WriteLine("leaderboard: cannot run: " + e.Message);
+            return 1;
+        }
+    }
 
     private static async Task<int> RunAsync(string[] args)
     {

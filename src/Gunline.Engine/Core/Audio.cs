@@ -22,13 +22,14 @@ public static class Audio
     public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>
-    /// Raised when the game asks for a sound by name; the frontend plays it unless paused. The sound device
-    /// is the process's, so its player hears whichever world is current.
+    /// Raised when the game plays a sound; the frontend plays the clip it is given unless paused. The sound
+    /// device is the process's, so its player hears whichever world is current.
     /// </summary>
-    public static event Action<string, float>? SoundRequested;
+    public static event Action<SoundClip, float>? SoundRequested;
 
-    public static void Play(string sound, float volume = 1f)
+    public static void Play(SoundClip sound, float volume = 1f)
     {
+        ArgumentNullException.ThrowIfNull(sound);
         if (!Paused) SoundRequested?.Invoke(sound, volume);
     }
 }

@@ -44,10 +44,10 @@ public static partial class HomeScene
     {
         var panel = Overlay(r, HomeControls.PanelSetting, "SETTINGS", new Vector2(640, 560), Palette.UiAccent, out var c);
         Text(c, "txtSoundTitle", "SOUND", new Vector2(0, 100), new Vector2(300, 28), 20, Muted);
-        UiKit.Image(c, HomeControls.OnsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiGood, Picture.IconNamed("sound-on"))
+        UiKit.Image(c, HomeControls.OnsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiGood, GameIcons.SoundOn)
             .RaycastTarget = false;
         var off = UiKit.Image(c, HomeControls.OffsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiBad,
-            Picture.IconNamed("sound-off"));
+            GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
         Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);

@@ -68,7 +68,7 @@ public static partial class HomeScene
     {
         var profile = UiKit.Panel(r, "panelProfile", TopLeft, new Vector2(180, 50), new Vector2(320, 72), Palette.UiPanel);
         var p = profile.Transform;
-        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, Picture.IconNamed("star"))
+        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, GameIcons.Star)
             .RaycastTarget = false;
         var name = UiKit.Label(p, HomeControls.TextPlayerName, ManageHomeUI.DefaultPlayerName, TopLeft, new Vector2(180, 24),
             new Vector2(240, 32), 26, TextAlign.Left);
@@ -78,7 +78,7 @@ public static partial class HomeScene
             new Vector2(240, 24), 18, TextAlign.Left, Muted);
 
         var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-330, 50), new Vector2(240, 72), Palette.UiPanel);
-        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, Picture.IconNamed("coin"))
+        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
         UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(144, 36), new Vector2(150, 44), 34, TextAlign.Left,
             Palette.Gold).Bold = true;
@@ -117,7 +117,7 @@ public static partial class HomeScene
     private static void MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
     {
         var b = UiKit.Button(r, name, "", Centre, at, new Vector2(230, 70), color);
-        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, Picture.IconNamed(icon))
+        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon))
             .RaycastTarget = false;
         UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).Bold = true;
     }

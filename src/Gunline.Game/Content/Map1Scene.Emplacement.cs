@@ -2,18 +2,12 @@ namespace Gunline.Game.Content;
 
 public static partial class Map1Scene
 {
-    /// <summary>Full health of the emplacement before its upgrade bonus.</summary>
-    public const float EmplacementBaseHealth = 1000f;
-    /// <summary>Radius of the auto-fire search around the point under the crosshair.</summary>
-    public const float AutoFireRange = 6f;
-    public const float StartTurnSpeed = 1f;
-    public const int StartBulletStyle = 1;
-
     static partial void BuildEmplacement(Map1Context ctx)
     {
-        var guns = GameContent.Guns;
-        var m16 = guns.Count > 0 ? guns[0].ToGunInf() : new GunInf { name = "M16" };
-        var amg = guns.Count > 1 ? guns[1].ToGunInf() : new GunInf { name = "AMG", isBLOW = true, _gunTYPE = GunInf.GunType.BIG1 };
+        // The guns table always holds the ordinary gun, then the blast gun (checked at start).
+        var m16 = GameData.Guns[0].ToGunInf();
+        var amg = GameData.Guns[1].ToGunInf();
+        var tuning = GameData.Battle;
 
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.Position = Map1Layout.GunPosition;
@@ -45,12 +39,12 @@ public static partial class Map1Scene
         var pc = new PlayerControl
         {
             usingGun = m16,
-            health = EmplacementBaseHealth,
+            health = tuning.EmplacementHealth,
             posAttack = posAttack,
             posShowFX = posShowFX,
             posShowFX2 = posShowFX2,
             firePoint = firePoint,
-            rangeTest = AutoFireRange,
+            rangeTest = tuning.AutoFireRange,
             healthText = ui.Health,
             isAuto = ui.Auto,
             sliderJoystick = ui.TurnSpeed,
@@ -99,7 +93,7 @@ public static partial class Map1Scene
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
-            Picture.IconNamed("rocket")).RaycastTarget = false;
+            GameIcons.Rocket).RaycastTarget = false;
         var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
@@ -108,7 +102,7 @@ public static partial class Map1Scene
         gunButton.Shortcut = Key.G;
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
         UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
-            Picture.IconNamed("gun")).RaycastTarget = false;
+            GameIcons.Gun).RaycastTarget = false;
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
@@ -125,17 +119,18 @@ public static partial class Map1Scene
         // A dark backing keeps the two settings readable over the sandbags.
         Backing(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
-        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
-            StartTurnSpeed);
+        var tuning = GameData.Battle;
+        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
         var turnText = UiKit.Label(p, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
             TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
         var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
-            StartBulletStyle, wholeNumbers: true);
+            tuning.StartBulletStyle, wholeNumbers: true);
 
         Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
-            Picture.IconNamed("heart")).RaycastTarget = false;
+            GameIcons.Heart).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
 

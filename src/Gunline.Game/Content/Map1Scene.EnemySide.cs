@@ -12,7 +12,7 @@ public static partial class Map1Scene
     {
         var go = new GameObject("ManageGenEnemy");
         var s = go.AddComponent<ManageGenEnemy>();
-        s.listMission = LoadMissions();
+        s.listMission = GameData.Missions;
         var points = new GameObject("BaseGenPoints");
         s.BaseGenPoints = new GameObject[ZombiePointCount];
         for (var i = 0; i < ZombiePointCount; i++) s.BaseGenPoints[i] = ZombiePoint(points.Transform, i, ZombiePointPosition(i));
@@ -93,23 +93,6 @@ public static partial class Map1Scene
         Prim.Box(p.Transform, "Flag", new Vector3(0.45f, 2.05f, 0), new Vector3(0.8f, 0.5f, 0.05f), Palette.Blood);
         Prim.Part(p.Transform, "Mound", MeshShape.Sphere, new Vector3(0, 0.05f, 0), new Vector3(2.4f, 0.4f, 2.0f), Palette.GroundDark);
         return p;
-    }
-
-    private static List<MissionInf> LoadMissions()
-    {
-        try
-        {
-            return MissionTable.Default;
-        }
-        catch (DataFileException e)
-        {
-            // A broken table must not stop the battle: fall back to a plain ramp and say why.
-            Log.Error(e.Message);
-            var list = new List<MissionInf>();
-            for (var m = 0; m < MissionTable.MinCount; m++)
-                list.Add(new MissionInf { numBaseEnemy = 20 + 4 * m, numTankEnemy = m / 3, BaseGen = 8 + m, TankGen = 2, FlyGen = 1 });
-            return list;
-        }
     }
 
     /// <summary>The red screen flash tagged "fxHitPlayer": clear at rest, "myTrig" flashes and fades it.</summary>

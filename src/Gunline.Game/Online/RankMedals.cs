@@ -1,11 +1,13 @@
+using Gunline.Game.Content;
+
 namespace Gunline.Game;
 
 /// <summary>The leaderboard's medal pictures and the row colours of the first three ranks.</summary>
 public static class RankMedals
 {
-    public static readonly Picture Gold = Picture.IconNamed("medal-gold");
-    public static readonly Picture Silver = Picture.IconNamed("medal-silver");
-    public static readonly Picture Bronze = Picture.IconNamed("medal-bronze");
+    public static readonly Picture Gold = GameIcons.MedalGold;
+    public static readonly Picture Silver = GameIcons.MedalSilver;
+    public static readonly Picture Bronze = GameIcons.MedalBronze;
 
     // Dark tints of each metal, so the row's white text stays readable on them.
     public static readonly Color GoldRow = Color.Rgb(112, 86, 22, 240);

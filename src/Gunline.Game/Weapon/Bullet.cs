@@ -1,3 +1,4 @@
+using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>
@@ -71,7 +72,7 @@ public class Bullet : Component
 
     private void Blast(Collider other)
     {
-        Audio.Play("explosion");
+        Audio.Play(GameSounds.Explosion);
         var gun = player != null ? player.GetComponent<PlayerControl>() : null;
         if (gun == null)
         {
