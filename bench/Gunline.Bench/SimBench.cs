@@ -262,6 +262,8 @@ public sealed class SimBench : IBenchmark
             _byType.AddOrUpdate(type, 1, static (_, n) => n + 1);
         }
 
+        [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+            Justification = "After the measured play, the report waits for the runtime's event thread; no frame runs.")]
         public void Print()
         {
             Thread.Sleep(200); // the samples arrive on the runtime's event thread

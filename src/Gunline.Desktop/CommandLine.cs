@@ -96,6 +96,8 @@ public static class CommandLine
             PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
             Server = result.GetValue(ServerOpt),
+            DisplayFromCommandLine = Given(result, WindowOpt) || Given(result, FullscreenOpt) || Given(result, VsyncOpt) ||
+                                     Given(result, FpsLimitOpt) || Given(result, AntialiasOpt),
         };
         if (string.IsNullOrWhiteSpace(o.Scene)) problems.Add("--scene needs a scene name.");
         if (o.Frames is <= 0) problems.Add($"--frames must be a positive number of frames, not {o.Frames}.");
@@ -173,6 +175,8 @@ public static class CommandLine
         r.AddError($"{option} needs a number of seconds, like 0.0166667, not '{text}'.");
         return null;
     }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 
     public static bool TryParseSize(string text, out int width, out int height)
     {

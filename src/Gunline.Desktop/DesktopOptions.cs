@@ -32,6 +32,11 @@ public sealed record DesktopOptions
     public int FpsLimit { get; init; } = 60;
     /// <summary>Multisampled edges; auto turns them on where a graphics device draws.</summary>
     public Antialiasing Antialiasing { get; init; } = Antialiasing.Auto;
+    /// <summary>
+    /// The command line named the window's size, mode, pacing or antialiasing: this run uses those and the
+    /// player's stored display settings wait until changed in the menu.
+    /// </summary>
+    public bool DisplayFromCommandLine { get; init; }
     /// <summary>Play by itself through the player's own controls, then print a JSON report.</summary>
     public bool Autoplay { get; init; }
     /// <summary>Missions autoplay plays before it stops.</summary>

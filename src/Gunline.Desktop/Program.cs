@@ -29,7 +29,8 @@ public static class Program
         {
             // The game's world: the data folder's settings and analytics belong to it.
             string? refused = null;
-            var host = NewGame.Start(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
+            var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
+            if (host == null) return ContentError;
             if (refused != null)
             {
                 Console.Error.WriteLine(refused);
@@ -44,13 +45,15 @@ public static class Program
             }
             Scenes.LoadNow(o.Scene);
             SaveStatusLine.Attach();
+            QuitSignal.Listen();
             try
             {
                 return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
             }
             finally
             {
-                // Leaving with a win on screen collects it, as its panel's home button would.
+                if (QuitSignal.Requested) Log.Info("Stopped by a signal; closing as the window would.");
+                // Leaving with a win on screen stores it.
                 ManageUI.instance?.OnApplicationQuit();
             }
         }
@@ -59,6 +62,24 @@ public static class Program
             Analytics.Close();
             OnlineSetup.Stop(TimeSpan.FromSeconds(2));
             GameServices.Stop();
+        }
+    }
+
+    /// <summary>Exit code when the game's own content fails its checks: a broken build, not a setting.</summary>
+    public const int ContentError = 3;
+
+    /// <summary>A new game, or null when the shipped content is broken (the game does not start on it).</summary>
+    private static GameHost? StartGame(int seed, Action openStores)
+    {
+        try
+        {
+            return NewGame.Start(seed, openStores);
+        }
+        catch (DataFileException e)
+        {
+            Log.Error($"The game's content is broken and the game cannot start: {e.Message}");
+            Console.Error.WriteLine($"Broken game content: {e.Message}");
+            return null;
         }
     }
 
@@ -74,8 +95,7 @@ public static class Program
     {
         try
         {
-            using var window = new RaylibFrontend(new WindowSettings(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit,
-                Msaa: AntialiasingChoice.Resolve(o.Antialiasing)));
+            using var window = new RaylibFrontend(o.DisplayFromCommandLine ? FromCommandLine(o) : StoredDisplay.Window());
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             // Only a player's window opens the browser; headless runs and tests keep the logging opener.
             ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
@@ -89,10 +109,15 @@ public static class Program
         }
     }
 
+    private static WindowSettings FromCommandLine(DesktopOptions o) =>
+        new(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit, Msaa: AntialiasingChoice.Resolve(o.Antialiasing));
+
     /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
     private static void ApplyHomeSettings(DesktopOptions o)
     {
         HomeSettings.DeveloperMode = o.Developer;
+        // A game pointed at a leaderboard server checks that server's status page, unless told otherwise.
+        if (OnlineSetup.StatusPage is { } status) HomeSettings.InternetCheckAddress = status;
         if (o.CheckAddress != null) HomeSettings.InternetCheckAddress = o.CheckAddress;
         if (o.CheckMarker != null) HomeSettings.InternetCheckMarker = o.CheckMarker;
         if (o.MakerSite != null) HomeSettings.MakerSite = o.MakerSite;

@@ -20,6 +20,7 @@ internal static class ServerApp
         services.AddSingleton<UserStore>();
         services.AddSingleton<NodeStore>();
         services.AddSingleton<DeviceStore>();
+        services.AddSingleton<TopCache>();
         services.AddHostedService<MigrationService>();
         services.AddProblemDetails();
         services.AddRateLimiter(_ => { });

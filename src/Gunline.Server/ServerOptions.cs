@@ -11,6 +11,13 @@ public sealed class ServerOptions
     /// <summary>The largest limitToLast a query may ask for.</summary>
     public int MaxQueryLimit { get; set; } = 100;
 
+    /// <summary>
+    /// How long one leaderboard answer is shared by every reader, in milliseconds (0: every read goes to the
+    /// database). Writes through this instance that change the answer drop it at once; writes through another
+    /// instance show within this time.
+    /// </summary>
+    public int TopCacheMilliseconds { get; set; } = 500;
+
     public RateLimitOptions RateLimits { get; set; } = new();
 
     /// <summary>Requests per device (by its token) and per client address: a token bucket each.</summary>

@@ -21,7 +21,7 @@ internal static class TreeEndpoints
         app.MapDelete("/{**path}", Delete);
     }
 
-    private static async Task<IResult> Read(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, CancellationToken cancel)
+    private static async Task<IResult> Read(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, TopCache top, CancellationToken cancel)
     {
         var q = TreeQuery.Parse(path, request.Query, options.MaxQueryLimit, out var problem);
         if (q == null) return Problems.BadRequest("Not a node address", problem);
@@ -32,7 +32,7 @@ internal static class TreeEndpoints
             if (q.OrderBy != "sc" || (q.Limit == null && q.EqualTo == null))
                 return Problems.BadRequest("The user list is served as a query", "Use orderBy=\"sc\" with limitToLast and/or equalTo.");
             var limit = q.Limit ?? options.MaxQueryLimit;
-            if (q.EqualTo == null) return Json(await users.TopByScoreAsync(limit, cancel));
+            if (q.EqualTo == null) return Results.Text(await top.GetAsync(limit, cancel), "application/json");
             return WriteRules.Integer(q.EqualTo) is { } score ? Json(await users.WithScoreAsync(score, limit, cancel)) : Json(new JsonObject());
         }
         if (keys[0] == UserPvp && keys.Length == 1) return Problems.BadRequest("The PvP list is not served", "Read one record: /user_pvp/<id>.json.");
@@ -47,7 +47,7 @@ internal static class TreeEndpoints
         return Json(q.Apply(node));
     }
 
-    private static async Task<IResult> Write(string? path, HttpContext http, ServerOptions options, UserStore users, NodeStore nodes, DeviceStore devices, CancellationToken cancel)
+    private static async Task<IResult> Write(string? path, HttpContext http, ServerOptions options, UserStore users, NodeStore nodes, DeviceStore devices, TopCache top, CancellationToken cancel)
     {
         var q = TreeQuery.Parse(path, http.Request.Query, options.MaxQueryLimit, out var problem);
         if (q == null || !q.IsPlain) return Problems.BadRequest("Not a node address", problem ?? "Writes take no query parameters.");
@@ -62,7 +62,11 @@ internal static class TreeEndpoints
             var known = keys[0] == User ? UserStore.Columns.ContainsKey(field) : field == "pvp";
             var wrong = known ? WriteRules.Check(field, body.Value) : $"'{field}' is not a child of a {keys[0]} record.";
             if (wrong != null) return Problems.BadRequest("The value is refused", wrong);
-            if (keys[0] == User) await users.SetUserFieldAsync(keys[1], field, (JsonValue)body.Value!, cancel);
+            if (keys[0] == User)
+            {
+                await users.SetUserFieldAsync(keys[1], field, (JsonValue)body.Value!, cancel);
+                top.Written(keys[1], field == "sc" ? WriteRules.Integer(body.Value) : null);
+            }
             else await users.SetPvpAsync(keys[1], (int)WriteRules.Integer(body.Value)!.Value, cancel);
         }
         else
@@ -72,13 +76,17 @@ internal static class TreeEndpoints
         return Json(body.Value);
     }
 
-    private static async Task<IResult> Delete(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, CancellationToken cancel)
+    private static async Task<IResult> Delete(string? path, HttpRequest request, ServerOptions options, UserStore users, NodeStore nodes, TopCache top, CancellationToken cancel)
     {
         var q = TreeQuery.Parse(path, request.Query, options.MaxQueryLimit, out var problem);
         if (q == null || q.Keys.Length == 0) return Problems.BadRequest("Not a node address", problem);
         if (!DeviceAuth.IsAdmin(request, options)) return Problems.Result(StatusCodes.Status403Forbidden, "Only an administrator removes nodes");
         var keys = q.Keys;
-        if (keys[0] == User && keys.Length == 2) await users.DeleteUserAsync(keys[1], cancel);
+        if (keys[0] == User && keys.Length == 2)
+        {
+            await users.DeleteUserAsync(keys[1], cancel);
+            top.Clear();
+        }
         else if (keys[0] is User or UserPvp) return Problems.BadRequest("Remove whole records only", "DELETE /user/<id>.json.");
         else await nodes.WriteAsync(keys, null, cancel);
         return Json(null);

@@ -31,10 +31,13 @@ public sealed class CommandLineTests
             Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
             WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
             Antialiasing = Hosting.Antialiasing.Off, Developer = true, CheckAddress = "http://status.example/up", CheckMarker = "ok",
-            MakerSite = "https://maker.example",
+            MakerSite = "https://maker.example", DisplayFromCommandLine = true,
         }, o);
         Assert.Equal("", Parse("--check-address", "").Options!.CheckAddress);
         Assert.True(Parse("--headless", "--frames", "5").Options!.Headless);
+        // Without a display option the window opens as the player's stored settings say.
+        Assert.False(Parse("--frames", "5").Options!.DisplayFromCommandLine);
+        Assert.True(Parse("--fps-limit", "30").Options!.DisplayFromCommandLine);
     }
 
     [Theory]

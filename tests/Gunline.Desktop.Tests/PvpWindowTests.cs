@@ -8,7 +8,8 @@ using Gunline.Game.Content;
 namespace Gunline.Desktop.Tests;
 
 /// <summary>The PvP result messages drawn in the window: their colour tags come out as coloured glyphs.</summary>
-public sealed class PvpWindowTests : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public sealed class PvpWindowTests
 {
     private readonly WindowFixture _w;
     private readonly GameHost _host = null!;

@@ -1,3 +1,4 @@
+using Gunline.Game.Content;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.UI;
@@ -7,7 +8,8 @@ using EImage = Gunline.Engine.UI.Image;
 namespace Gunline.Desktop.Tests;
 
 /// <summary>Real frames in a real window (under Xvfb when there is no display), checked by their pixels.</summary>
-public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests : IDisposable
 {
     private readonly WindowFixture _w;
     private readonly ITestOutputHelper _out;
@@ -124,23 +126,27 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
     public void Every_named_icon_draws_something()
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
-        string[] icons = ["bullet", "rocket", "heart", "coin", "sound-on", "sound-off", "pause", "gun", "star", "arrow", "loading", "trophy"];
+        var icons = GameIcons.All;
         var canvas = new GameObject("Icons");
         canvas.AddComponent<Canvas>().SortOrder = 10;
         var rects = new List<UIRect>();
-        for (var i = 0; i < icons.Length; i++)
+        for (var i = 0; i < icons.Count; i++)
         {
-            var r = TestScene.Element(canvas, icons[i], new Vector2(0.08f + 0.07f * i, 0.5f), new Vector2(72, 72));
+            var r = TestScene.Element(canvas, icons[i].Name, new Vector2(0.06f + 0.8f * i / (icons.Count - 1), 0.5f), new Vector2(60, 60));
             var img = r.GameObject.AddComponent<EImage>();
-            img.Picture = Picture.IconNamed(icons[i]);
+            img.Picture = icons[i];
             img.Color = Color.Rgb(255, 0, 255);
             rects.Add(r);
         }
         var shot = Draw();
-        for (var i = 0; i < icons.Length; i++)
+        for (var i = 0; i < icons.Count; i++)
         {
-            var n = Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200);
-            Assert.True(n > 150, $"icon '{icons[i]}' drew {n} pixels");
+            // Most icons take the image's colour; a medal keeps its own (its red ribbon half is looked for).
+            var own = icons[i].Vector!.Parts.Any(p => p.Tint == null);
+            var n = own
+                ? Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200)
+                : Count(shot, rects[i].ScreenRect, c => c.R > 170 && c.G < 90 && c.B < 90);
+            Assert.True(n > (own ? 100 : 40), $"icon '{icons[i].Name}' drew {n} pixels");
         }
         SaveShot("desktop-test-icons.png");
     }
@@ -204,8 +210,7 @@ public sealed class WindowTests : IClassFixture<WindowFixture>, IDisposable
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         _w.Run(() =>
         {
-            foreach (var s in Audio.SoundSynth.Names) Engine.Audio.Play(s);
-            Engine.Audio.Play("no-such-sound");
+            foreach (var s in GameSounds.All) Engine.Audio.Play(s);
         });
         _out.WriteLine($"audio device: {(_w.Frontend.AudioReady ? "yes" : "none")}");
     }

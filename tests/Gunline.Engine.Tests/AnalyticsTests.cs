@@ -26,7 +26,7 @@ public class AnalyticsTests : EngineTest
     [Fact]
     public void Events_survive_a_reopen_of_the_file_with_their_parameters()
     {
-        var before = DateTime.UtcNow;
+        var before = WallClock.UtcNow;
         Assert.True(Analytics.Open(_folder));
         LogSession();
         Analytics.Close();
@@ -46,7 +46,7 @@ public class AnalyticsTests : EngineTest
         Assert.Equal(3, events[2]["AT_MISSION"]);
         Assert.Equal(new[] { "HELP_TYPE", "AT_MISSION" }, events[2].Parameters.Select(p => p.Key));
         Assert.Empty(events[0].Parameters);
-        Assert.All(events, e => Assert.InRange(e.TimestampUtc, before.AddSeconds(-1), DateTime.UtcNow.AddSeconds(1)));
+        Assert.All(events, e => Assert.InRange(e.TimestampUtc, before.AddSeconds(-1), WallClock.UtcNow.AddSeconds(1)));
         Assert.Equal(DateTimeKind.Utc, events[0].TimestampUtc.Kind);
         Assert.Equal(2, Analytics.ReadEvents(2).Count);
     }

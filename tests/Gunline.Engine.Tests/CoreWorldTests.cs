@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.Services;
@@ -49,4 +51,41 @@ public class CoreWorldTests : EngineTest
         Scenes.LoadNow("plain");
         Assert.Equal(defaultFog, SceneEnvironment.FogEnd);
     }
+
+    // The process's own services: the log file, the data folder, the sound device, the database client.
+    private static readonly HashSet<string> ProcessWide = new(StringComparer.Ordinal)
+    {
+        "EngineWorld._process", "EngineWorld._threadWorlds", "EngineWorld._thread", "World+KindCache`1.Set",
+        "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file", "Log._path",
+        "Log._retryAt", "Log._dropped", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
+        "GameServices._lock", "GameServices.DataDir", "GameServices.Settings", "GameServices.Refused",
+        "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default",
+    };
+
+    [Fact]
+    public void The_engine_keeps_no_game_state_in_statics()
+    {
+        var found = new List<string>();
+        foreach (var type in typeof(EngineWorld).Assembly.GetTypes())
+        {
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsLiteral) continue;
+                // Read-only values and immutable instances are fine; a read-only list is state all the same.
+                var mutableContainer = f.FieldType.Namespace is "System.Collections.Generic" or "System.Collections.Concurrent" &&
+                                       !f.FieldType.Name.StartsWith("IReadOnly", StringComparison.Ordinal);
+                if (f.IsInitOnly && !mutableContainer) continue;
+                var name = $"{Outer(type)}.{BackingName(f)}";
+                if (!ProcessWide.Contains(name)) found.Add(name);
+            }
+        }
+        Assert.True(found.Count == 0, "state outside the world (keep it in a State class that EngineWorld holds, as Time.State is): " +
+                                      string.Join(", ", found));
+    }
+
+    private static string Outer(Type t) => t.DeclaringType is { } d ? $"{Outer(d)}+{t.Name}" : t.Name;
+
+    private static string BackingName(FieldInfo f) =>
+        f.Name.StartsWith('<') ? f.Name[1..f.Name.IndexOf('>')] : f.Name;
 }

@@ -134,6 +134,9 @@ public sealed class BattleAdsTests : BattleScreenTest
         Assert.False(UI.btX2Reward.Interactable);
         Assert.Contains("You earned 2200$", Toasts());
         Assert.Equal((1000 + 2 * 2200).ToString(), UI.txtGold.Text);
+        // The panel now shows what continuing pays: the sum the gold text has grown by.
+        Assert.Equal((2 * 2200).ToString(), UI.txtLvReward.Text);
+        Assert.Equal((2 * 2200).ToString(), UI.txtLvReward2.Text);
 
         Assert.True(ButtonIn(UI.panelGameCleared, BattleControls.ButtonNoThank).Click());
         Assert.Equal(1000 + 2 * 2200, Gold);

@@ -24,6 +24,9 @@ public abstract class BattleFixture : IDisposable
     /// <summary>Starts another fresh game; <see cref="Host"/> hosts it from now on.</summary>
     protected void ResetState(int seed = 1) => Host = NewGame.Start(seed);
 
+    /// <summary>Starts another fresh game whose stores <paramref name="openStores"/> sets up, as the program opens its data folder.</summary>
+    protected void ResetState(int seed, Action openStores) => Host = NewGame.Start(seed, openStores);
+
     /// <summary>
     /// Builds "map1" and runs its first frame. Unless <paramref name="firstBattle"/> is set, the tutorial
     /// counts as closed before, so the clock runs from the start.

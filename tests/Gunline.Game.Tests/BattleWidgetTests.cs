@@ -77,20 +77,22 @@ public sealed class BattleWidgetTests : BattleScreenTest
     }
 
     [Fact]
-    public void Kill_earnings_and_stored_gold_gains_float_up_from_their_counters()
+    public void Kill_earnings_and_stored_gold_gains_float_up_in_their_slots_under_the_hud()
     {
         Launch();
+        var feed = UI.GameObject.GetComponent<KillFeed>()!;
         Constan.GoldEarn += 30;
         Step();
         Assert.Equal("30", UI.goldText.Text);
-        var floats = UI.goldText.GameObject.GetComponentsInChildren<TextFX>();
+        var floats = feed.earnAnchor!.GetComponentsInChildren<TextFX>();
         Assert.Equal("+30$", Assert.Single(floats).GetComponent<Label>()!.Text);
 
         Prefs.SetInt(Constan.GOLD, Prefs.GetInt(Constan.GOLD, 0) + 1500);
         Step();
-        Assert.Single(UI.txtGold.GameObject.GetComponentsInChildren<TextFX>());
-        StepSeconds(1.3f);
-        Assert.Empty(UI.goldText.GameObject.GetComponentsInChildren<TextFX>());
+        Assert.Single(feed.goldAnchor!.GetComponentsInChildren<TextFX>());
+        StepSeconds(KillFeed.FloatSeconds + 0.1f);
+        Assert.Empty(feed.earnAnchor.GetComponentsInChildren<TextFX>());
+        Assert.Empty(feed.goldAnchor.GetComponentsInChildren<TextFX>());
     }
 
     [Theory]

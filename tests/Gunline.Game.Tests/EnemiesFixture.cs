@@ -12,8 +12,8 @@ namespace Gunline.Game.Tests;
 /// </summary>
 public abstract class EnemiesFixture : BattleFixture
 {
-    protected readonly List<string> Sounds = new();
-    private readonly Action<string, float> _onSound;
+    protected readonly List<SoundClip> Sounds = new();
+    private readonly Action<SoundClip, float> _onSound;
 
     protected EnemiesFixture() : base(7)
     {
@@ -76,7 +76,7 @@ public abstract class EnemiesFixture : BattleFixture
         return done();
     }
 
-    protected int Count(string sound) => Sounds.Count(s => s == sound);
+    protected int Count(SoundClip sound) => Sounds.Count(s => s == sound);
 
     /// <summary>Keeps the emplacement alive so a defeat does not pause the field.</summary>
     protected void KeepGunAlive()

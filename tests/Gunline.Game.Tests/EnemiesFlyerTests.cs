@@ -1,3 +1,4 @@
+using Gunline.Game.Content;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -47,10 +48,10 @@ public sealed class EnemiesFlyerTests : EnemiesFixture
         var f = Hover("FlyFire", z, true);
         Step();
         f.missRate = -1;
-        var hits = Count("hit");
+        var hits = Count(GameSounds.Hit);
         var fires = World.AllObjects.Count(o => o.Name == "GasExplosionFire" && !o.IsDestroyed);
         f.CreateBullet();
-        Assert.Equal(hurts ? 1 : 0, Count("hit") - hits);
+        Assert.Equal(hurts ? 1 : 0, Count(GameSounds.Hit) - hits);
         if (Templates.Contains("GasExplosionFire"))
             Assert.True(World.AllObjects.Count(o => o.Name == "GasExplosionFire" && !o.IsDestroyed) >= fires + 2);
     }
@@ -63,13 +64,13 @@ public sealed class EnemiesFlyerTests : EnemiesFixture
         Step();
         f.missRate = -1;
         f.hitCount = 3;
-        var hits = Count("hit");
+        var hits = Count(GameSounds.Hit);
         f.CreateBullet();
         Assert.Equal(1, f.hitCount);
-        Assert.Equal(1, Count("hit") - hits);
+        Assert.Equal(1, Count(GameSounds.Hit) - hits);
         f.CreateBullet();
         f.CreateBullet();
-        Assert.Equal(1, Count("hit") - hits);
+        Assert.Equal(1, Count(GameSounds.Hit) - hits);
         Assert.Equal(-1, f.hitCount);
     }
 

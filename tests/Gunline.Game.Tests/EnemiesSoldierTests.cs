@@ -25,9 +25,9 @@ public sealed class EnemiesSoldierTests : EnemiesFixture
             Assert.InRange(d, s.range - s.moveSpeed * Dt - 1e-3f, s.range);
             Assert.Equal("rapidShooting", s.GetComponent<Animation>()!.Current?.Name);
         }
-        var shots = Count("shot");
+        var shots = Count(GameSounds.Shot);
         RunSeconds(soldiers[0].attackRate + 0.05f);
-        Assert.Equal(10, Count("shot") - shots);
+        Assert.Equal(10, Count(GameSounds.Shot) - shots);
     }
 
     [Fact]

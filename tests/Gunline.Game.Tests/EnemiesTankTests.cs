@@ -1,3 +1,4 @@
+using Gunline.Game.Content;
 using Gunline.Engine;
 using Gunline.Engine.Rendering;
 using Gunline.Game;
@@ -31,10 +32,10 @@ public sealed class EnemiesTankTests : EnemiesFixture
         Step();
         var t = go.GetComponent<TankControl>()!;
         t.missRate = missRate;
-        var hitsBefore = Count("hit");
+        var hitsBefore = Count(GameSounds.Hit);
         GameRandom.Seed(SeedFor(roll));
         t.CreateBullet();
-        Assert.Equal(hits ? 1 : 0, Count("hit") - hitsBefore);
+        Assert.Equal(hits ? 1 : 0, Count(GameSounds.Hit) - hitsBefore);
         Assert.Equal(hits ? 1f : 0f, t.shakeDuration);
         var flash = GameObject.FindWithTag("fxHitPlayer")!.GetComponent<Animator>()!;
         var flashes = flash.TriggerCount;
@@ -58,10 +59,10 @@ public sealed class EnemiesTankTests : EnemiesFixture
         Assert.False(t.fxOnDie!.ActiveSelf);
         Assert.True(RunUntil(() => go.Transform.Position.Z >= TankControl.FiringLineZ, 60), "the tank never reached its line");
         var line = go.Transform.Position;
-        var shots = Count("heavy_shot");
+        var shots = Count(GameSounds.HeavyShot);
         RunSeconds(t.attackRate * 3 + 0.05f);
         Assert.Equal(line, go.Transform.Position);
-        Assert.Equal(3, Count("heavy_shot") - shots);
+        Assert.Equal(3, Count(GameSounds.HeavyShot) - shots);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Gunline.Game.Content;
 using Gunline.Engine;
 using Gunline.Game;
 
@@ -30,9 +31,9 @@ public sealed class EnemiesZombieTests : EnemiesFixture
         var along = Vector3.Normalize(new Vector3(p.X - start.X, 0, p.Z - start.Z));
         Assert.True(Vector3.Dot(along, dir) > 0.999f, $"left its line: {along} vs {dir}");
 
-        var groans = Count("groan");
+        var groans = Count(GameSounds.Groan);
         RunSeconds(3.05f);
-        Assert.Equal(3, Count("groan") - groans);
+        Assert.Equal(3, Count(GameSounds.Groan) - groans);
         Assert.Equal("zombieAttack", go.Transform.GetChild(0).GameObject.GetComponent<Gunline.Engine.Rendering.Animator>()!.LastTrigger);
         Assert.False(z.canMove);
     }
@@ -67,6 +68,6 @@ public sealed class EnemiesZombieTests : EnemiesFixture
         var at = go.Transform.Position;
         RunSeconds(2);
         Assert.Equal(at, go.Transform.Position);
-        Assert.True(Count("groan") >= 1);
+        Assert.True(Count(GameSounds.Groan) >= 1);
     }
 }

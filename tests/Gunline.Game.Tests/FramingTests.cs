@@ -118,7 +118,7 @@ public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
         UILayout.LayoutAll(Screen);
         var band = GameObject.Find("HUD")!.Transform.Children
             .Select(c => c.GameObject.GetComponent<UIRect>())
-            .Where(r => r != null && r.GameObject.ActiveInHierarchy && r.AnchorMax.Y == 0)
+            .Where(r => r != null && r.GameObject.ActiveInHierarchy && r.AnchorMax.Y == 0 && r.GameObject.GetComponent<Image>() != null)
             .Max(r => r!.ScreenRect.Y + r.ScreenRect.Height);
 
         var highest = float.MaxValue;

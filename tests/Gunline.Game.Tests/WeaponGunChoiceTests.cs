@@ -72,7 +72,7 @@ public class WeaponGunChoiceTests : BattleFixture
     {
         var text = DataFile.ReadText(GameContent.GunsFile);
         Assert.Contains(from, text);
-        var e = Assert.Throws<DataFileException>(() => GameContent.LoadGuns(text.Replace(from, to)));
+        var e = Assert.Throws<DataFileException>(() => GameData.Check(GameContent.GunsFile, text.Replace(from, to)));
         Assert.StartsWith("guns.json", e.Message);
         Assert.Contains(expected, e.Message);
     }

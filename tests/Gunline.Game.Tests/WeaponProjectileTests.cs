@@ -90,9 +90,9 @@ public class WeaponProjectileTests : BattleFixture
     {
         Load();
         var explosions = 0;
-        void OnSound(string name, float _)
+        void OnSound(SoundClip clip, float _)
         {
-            if (name == "explosion") explosions++;
+            if (clip == GameSounds.Explosion) explosions++;
         }
         Audio.SoundRequested += OnSound;
         try

@@ -10,7 +10,7 @@ public class WeaponStockTests : BattleFixture
     public void Starting_stocks_and_full_health_include_the_upgrade_bonus()
     {
         LoadMap1(beforeLoad: () => Prefs.SetInt(Constan.LEVEL_HEALTH, 3));
-        Assert.Equal(Map1Scene.EmplacementBaseHealth + 600, Player.health);
+        Assert.Equal(GameData.Battle.EmplacementHealth + 600, Player.health);
         Assert.Equal(Player.health, Player.HeathAmount);
         Assert.Equal((500, 10, 3), (Player.bullCountGun1, Player.bullCountGun2, Player.missleCount));
     }

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
+using Gunline.Server.Testing;
 
 namespace Gunline.Server.Tests;
 
@@ -16,7 +17,7 @@ public sealed class ServerDurabilityTests(PostgresCluster pg)
         var connection = await pg.NewDatabaseAsync();
         var port = ServerProcess.FreePort();
         var acknowledged = new Dictionary<string, int>();
-        using (var server = await ServerProcess.StartAsync(connection, port))
+        using (var server = await ServerProcess.StartAsync(typeof(Program).Assembly.Location, connection, ServerHost.AdminToken, port))
         {
             using var http = new HttpClient { BaseAddress = server.Address, Timeout = TimeSpan.FromSeconds(5) };
             var tokens = new List<(string Id, string Token)>();
@@ -55,7 +56,7 @@ public sealed class ServerDurabilityTests(PostgresCluster pg)
             await Task.WhenAll(writers);
         }
         Assert.Equal(8, acknowledged.Count);
-        using var again = await ServerProcess.StartAsync(connection, port);
+        using var again = await ServerProcess.StartAsync(typeof(Program).Assembly.Location, connection, ServerHost.AdminToken, port);
         using var reader = new HttpClient { BaseAddress = again.Address };
         foreach (var (id, score) in acknowledged)
         {

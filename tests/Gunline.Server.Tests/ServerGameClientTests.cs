@@ -102,4 +102,26 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
             File.Delete(credential);
         }
     }
+
+    [Fact]
+    public async Task A_server_that_lost_its_devices_gets_the_device_registered_again()
+    {
+        var credential = Path.Combine(Path.GetTempPath(), $"gunline-cred-{Guid.NewGuid():N}.json");
+        try
+        {
+            await using (var before = new ServerHost(await pg.NewDatabaseAsync()))
+            using (var db = Remote(before, credential))
+                Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(4));
+            // The same address, a fresh database: the kept token is unknown there.
+            await using var after = new ServerHost(await pg.NewDatabaseAsync());
+            using var again = Remote(after, credential);
+            Assert.True(await again.GetReference($"user/{Serial}/sc").SetValue(6));
+            using var anyone = after.CreateClient();
+            Assert.Equal("6", (await anyone.GetNodeAsync($"user/{Serial}/sc.json"))!.ToJsonString());
+        }
+        finally
+        {
+            File.Delete(credential);
+        }
+    }
 }

@@ -32,6 +32,26 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         Assert.Null(await anyone.GetNodeAsync("user/nobody.json"));
     }
 
+    [Fact]
+    public async Task A_shared_top_answer_never_hides_a_write_made_through_the_same_server()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync(), new Dictionary<string, string> { ["Gunline:TopCacheMilliseconds"] = "600000" });
+        using var admin = host.Admin();
+        for (var i = 0; i < 30; i++) await admin.SeedAsync($"dev{i:00}", "p" + i, 10 + i);
+        using var anyone = host.CreateClient();
+        async Task<string> Top3() => string.Join(",", ((JsonObject)(await anyone.TopAsync(3))!).Select(kv => kv.Key + "=" + kv.Value!["sc"]));
+        Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
+        using var player = await host.DeviceAsync("player-01");
+        Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "38"));   // enters the list
+        Assert.Equal("dev28=38,player-01=38,dev29=39", await Top3());
+        Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "5"));    // leaves it again
+        Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
+        Assert.Equal(HttpStatusCode.OK, await admin.PutAsync("user/dev29/un", "\"Renamed\""));  // a listed record's name
+        Assert.Equal("Renamed", ((JsonObject)(await anyone.TopAsync(3))!)["dev29"]!["un"]!.GetValue<string>());
+        using var delete = await admin.DeleteAsync("/user/dev29.json");
+        Assert.Equal("dev26=36,dev27=37,dev28=38", await Top3());
+    }
+
     [Theory]
     [InlineData("user.json")]                                   // the whole list is never sent
     [InlineData("user.json?orderBy=%22un%22&limitToLast=20")]   // only the score is indexed

@@ -13,6 +13,8 @@ namespace Gunline.SettingsProbe;
 /// </summary>
 public static class Program
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The probe holds the store open until the test that started it ends it; it runs no frames.")]
     public static int Main(string[] args)
     {
         if (args.Length == 2 && args[0] == "session") return Session(args[1]);

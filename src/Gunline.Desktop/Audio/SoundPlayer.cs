@@ -5,20 +5,25 @@ using Raylib_cs;
 namespace Gunline.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised effects when the game asks for them. Each effect has a few voices so rapid
-/// fire overlaps instead of cutting itself off. Without an audio device it logs once and stays silent.
+/// Plays the clips the game hands over (it makes its own sounds). Each clip is loaded on its first play
+/// and gets a few voices so rapid fire overlaps instead of cutting itself off. Without an audio device it
+/// logs once and stays silent.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
     private const int Voices = 4;
-    private readonly Dictionary<string, Sound[]> _sounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _next = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
+    private readonly Dictionary<SoundClip, Voice> _sounds = new(ReferenceEqualityComparer.Instance);
     private bool _ready;
+
+    private sealed class Voice(Sound[] sounds)
+    {
+        public readonly Sound[] Sounds = sounds;
+        public int Next;
+    }
 
     public bool Ready => _ready;
 
-    public unsafe void Open()
+    public void Open()
     {
         try
         {
@@ -38,23 +43,6 @@ internal sealed class SoundPlayer : IDisposable
             Log.Info("No audio device; playing without sound.");
             return;
         }
-        foreach (var name in SoundSynth.Names)
-        {
-            var pcm = SoundSynth.Make(name);
-            fixed (short* p = pcm)
-            {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.SampleRate, SampleSize = 16, Channels = 1, Data = p,
-                };
-                var main = Raylib.LoadSoundFromWave(wave);
-                var voices = new Sound[Voices];
-                voices[0] = main;
-                for (var i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(main);
-                _sounds[name] = voices;
-                _next[name] = 0;
-            }
-        }
         Engine.Audio.SoundRequested += Play;
     }
 
@@ -73,25 +61,37 @@ internal sealed class SoundPlayer : IDisposable
     [UnmanagedCallersOnly]
     private static void IgnoreAlsa(nint file, int line, nint function, int err, nint fmt) { }
 
-    private void Play(string name, float volume)
+    private void Play(SoundClip clip, float volume)
     {
         if (!_ready || Engine.Audio.Paused) return;
-        if (!_sounds.TryGetValue(name, out var voices))
+        if (!_sounds.TryGetValue(clip, out var voice)) _sounds[clip] = voice = Load(clip);
+        var i = voice.Next;
+        voice.Next = (i + 1) % voice.Sounds.Length;
+        Raylib.SetSoundVolume(voice.Sounds[i], Math.Clamp(volume, 0f, 1f) * Engine.Audio.EffectsVolume);
+        Raylib.PlaySound(voice.Sounds[i]);
+    }
+
+    private static unsafe Voice Load(SoundClip clip)
+    {
+        fixed (short* p = clip.Samples)
         {
-            if (_unknownReported.Add(name)) Log.Error($"No sound named '{name}'.");
-            return;
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p,
+            };
+            var main = Raylib.LoadSoundFromWave(wave);
+            var voices = new Sound[Voices];
+            voices[0] = main;
+            for (var i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(main);
+            return new Voice(voices);
         }
-        var i = _next[name];
-        _next[name] = (i + 1) % voices.Length;
-        Raylib.SetSoundVolume(voices[i], Math.Clamp(volume, 0f, 1f));
-        Raylib.PlaySound(voices[i]);
     }
 
     public void Dispose()
     {
         if (!_ready) return;
         Engine.Audio.SoundRequested -= Play;
-        foreach (var v in _sounds.Values)
+        foreach (var v in _sounds.Values.Select(static v => v.Sounds))
         {
             for (var i = 1; i < v.Length; i++) Raylib.UnloadSoundAlias(v[i]);
             Raylib.UnloadSound(v[0]);

@@ -8,6 +8,8 @@ namespace Gunline.Desktop.Hosting;
 /// </summary>
 internal static partial class DisplayCheck
 {
+    private static IntPtr _held;
+
     /// <summary>Null when a display answers; else why not, in words for the player.</summary>
     public static string? Problem()
     {
@@ -20,9 +22,12 @@ internal static partial class DisplayCheck
         }
         try
         {
+            if (_held != IntPtr.Zero) return null;
             var handle = XOpenDisplay(null);
             if (handle == IntPtr.Zero) return $"no display: the X server at DISPLAY={display} does not answer";
-            _ = XCloseDisplay(handle);
+            // Kept open for the life of the process: an X server whose last client leaves resets itself and
+            // refuses connections for a moment, and the window's own connection would fall into that moment.
+            _held = handle;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -35,6 +40,4 @@ internal static partial class DisplayCheck
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

@@ -13,7 +13,7 @@ namespace Gunline.Desktop.Hosting;
 /// scene from the main camera and the interface over it. The drawing library is process-wide, so
 /// there is one of these per process.
 /// </summary>
-internal sealed class RaylibFrontend : IFrontend, IDisposable
+internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 {
     private readonly DeviceInput _input = new();
     private readonly SoundPlayer _sound = new();
@@ -45,11 +45,12 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
         _fonts = new FontCache();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
+        TakeAppliedSettings(settings);
         if (settings.Audio) _sound.Open();
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(settings.Msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool ShouldClose => Raylib.WindowShouldClose() || QuitSignal.Requested;
 
     /// <summary>Write a PNG of this frame once this many frames have been drawn.</summary>
     public (long AfterFrames, string Path)? Screenshot { get; set; }
@@ -72,13 +73,25 @@ internal sealed class RaylibFrontend : IFrontend, IDisposable
 
     public float BeginFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
+        if (!_input.TextFocused && Engine.Input.GetKeyDown(Game.KeyBindings.Get(Game.ControlAction.Fullscreen)))
+            Game.GameSettings.SetOn(Game.GameSettings.Fullscreen, !IsFullscreen);
+        ApplySettings();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
         var dt = Raylib.GetFrameTime();
         return dt > 0 ? dt : 1f / 60f;
+    }
+
+    public void SetPointerCapture(bool captured)
+    {
+        // A test or the benchmark drives the pointer itself; the real cursor stays free.
+        if (captured && PointerOverride != null) captured = false;
+        if (captured == _input.Captured) return;
+        _input.Captured = captured;
+        if (captured) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
     }
 
     public void Render()

@@ -25,10 +25,19 @@ internal sealed partial class VirtualDisplay : IDisposable
             return;
         }
         // Xvfb picks a free display number itself and writes it to the given descriptor (its stdout here).
-        var p = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
-        {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
-        });
+        // It runs under a small shell that first closes every descriptor above stderr (Xvfb would otherwise
+        // keep whatever the test runner inherited, such as a lock held by a script, for as long as it lives)
+        // and that stops it when this process goes, even if it goes without disposing of the display.
+        // No reset when the last client leaves: a reset refuses connections for a moment.
+        string[] args = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"];
+        var bash = FindOnPath("bash");
+        var start = bash == null
+            ? new ProcessStartInfo(xvfb, args)
+            : new ProcessStartInfo(bash, ["-c", Guard, xvfb, .. args]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        var p = Process.Start(start);
         var read = p?.StandardOutput.ReadLineAsync();
         if (p == null || read == null || !read.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(read.Result, out var n))
         {
@@ -42,6 +51,12 @@ internal sealed partial class VirtualDisplay : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
         _ = SetEnv("DISPLAY", $":{n}", 1);
     }
+
+    // $0 is Xvfb and $@ its arguments; SIGTERM (Stop) is passed on, and the loop ends it once our process is gone.
+    private const string Guard =
+        "for fd in /proc/$$/fd/*; do n=${fd##*/}; [ \"$n\" -gt 2 ] && eval \"exec $n>&-\"; done 2>/dev/null; " +
+        "\"$0\" \"$@\" & x=$!; trap 'kill -TERM $x 2>/dev/null; wait $x; exit 0' TERM; " +
+        "while kill -0 $PPID 2>/dev/null && kill -0 $x 2>/dev/null; do sleep 1 & wait $!; done; kill -TERM $x 2>/dev/null; wait $x";
 
     private static string? FindOnPath(string exe) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)

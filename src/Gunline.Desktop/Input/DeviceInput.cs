@@ -1,13 +1,15 @@
 using System.Text;
 using Gunline.Engine;
+using Gunline.Game;
 using Raylib_cs;
 using Key = Gunline.Engine.Key;
 
 namespace Gunline.Desktop.Input;
 
 /// <summary>
-/// Reads mouse, keyboard and gamepad into the engine's input each frame. The mouse acts as a touch; arrows
-/// or WASD push the on-screen stick and Space holds it without a push (fire without turning).
+/// Reads mouse, keyboard and gamepad into the engine's input each frame. The mouse acts as a touch unless
+/// the pointer is captured, when it aims; the bound keys push and hold the on-screen stick (see
+/// <see cref="ControlKeys"/>).
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -15,12 +17,15 @@ internal sealed class DeviceInput
     private const float TriggerPress = 0.3f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(static p => p.From, static p => p.To);
     private static readonly (GamepadButton From, Key To)[] Pad =
     [
         (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
         (GamepadButton.MiddleRight, Key.GamepadStart), (GamepadButton.MiddleLeft, Key.GamepadSelect),
         (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
         (GamepadButton.RightFaceLeft, Key.GamepadX), (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
     ];
 
     private readonly StringBuilder _typed = new();
@@ -32,40 +37,66 @@ internal sealed class DeviceInput
     /// <summary>While a text field has the focus, letters type rather than push the stick.</summary>
     public bool TextFocused { get; set; }
 
+    /// <summary>The frontend holds the pointer captured (hidden and locked).</summary>
+    public bool Captured { get; set; }
+
+    private bool _settle = true;
+
     public void Read()
     {
         Engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (PointerOverride is { } o)
-        {
-            Engine.Input.PointerPosition = o.Position;
-            Engine.Input.PointerHeld = o.Held;
-        }
-        else
-        {
-            Engine.Input.PointerPosition = Raylib.GetMousePosition();
-            Engine.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
+        ReadPointer();
         Engine.Input.Wheel = Raylib.GetMouseWheelMove();
 
         // Several device keys may feed one engine key (both Enter keys): a key is down if any of them is.
         Array.Clear(_down);
         foreach (var (from, to) in Keys) _down[(int)to] |= Raylib.IsKeyDown(from);
+        // A tap shorter than a frame is up again by now; the library's queue of presses still has it, and it
+        // counts as held for this one frame, so it is never lost.
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue((KeyboardKey)k, out var tapped)) _down[(int)tapped] = true;
         foreach (var (_, to) in Keys) Engine.Input.SetKey(to, _down[(int)to]);
         ReadTyped();
 
-        var axis = Vector2.Zero;
-        var held = false;
-        bool Down(KeyboardKey k) => Raylib.IsKeyDown(k);
-        var letters = !TextFocused;
-        if (Down(KeyboardKey.Left) || (letters && Down(KeyboardKey.A))) { axis.X -= 1; held = true; }
-        if (Down(KeyboardKey.Right) || (letters && Down(KeyboardKey.D))) { axis.X += 1; held = true; }
-        if (Down(KeyboardKey.Up) || (letters && Down(KeyboardKey.W))) { axis.Y += 1; held = true; }
-        if (Down(KeyboardKey.Down) || (letters && Down(KeyboardKey.S))) { axis.Y -= 1; held = true; }
-        if (letters && Down(KeyboardKey.Space)) held = true;
-        ReadGamepad(ref axis, ref held);
-        if (axis.LengthSquared() > 1) axis = Vector2.Normalize(axis);
-        Engine.Input.StickAxis = axis;
-        Engine.Input.StickHeld = held;
+        Engine.Input.StickAxis = Vector2.Zero;
+        Engine.Input.StickHeld = false;
+        Engine.Input.AimAxis = Vector2.Zero;
+        Engine.Input.FireHeld = false;
+        Engine.Input.ZoomHeld = false;
+        ReadGamepad();
+        // The bound keys add to the pad: the aim keys push the stick, the fire key holds it.
+        ControlKeys.Apply(TextFocused);
+    }
+
+    /// <summary>
+    /// The mouse while the pointer is captured: its motion and buttons go to the game, and it is kept off the
+    /// controls. The first frame after a capture drops its motion (the cursor's jump to the centre).
+    /// </summary>
+    private void ReadPointer()
+    {
+        if (PointerOverride is { } o)
+        {
+            Engine.Input.PointerCaptured = false;
+            Engine.Input.PointerPosition = o.Position;
+            Engine.Input.PointerHeld = o.Held;
+            Engine.Input.SecondaryHeld = false;
+            return;
+        }
+        var captured = Captured && Raylib.IsWindowFocused();
+        Engine.Input.PointerCaptured = captured;
+        Engine.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Engine.Input.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        if (captured)
+        {
+            Engine.Input.PointerPosition = new Vector2(-1, -1);
+            Engine.Input.PointerDelta = _settle ? Vector2.Zero : Raylib.GetMouseDelta();
+            _settle = false;
+        }
+        else
+        {
+            Engine.Input.PointerPosition = Raylib.GetMousePosition();
+            _settle = true;
+        }
     }
 
     private void ReadTyped()
@@ -77,7 +108,8 @@ internal sealed class DeviceInput
         Engine.Input.TypedText = _typed.Length == 0 ? "" : _typed.ToString();
     }
 
-    private static void ReadGamepad(ref Vector2 axis, ref bool held)
+    /// <summary>Left stick: the on-screen stick. Right stick: direct aim. Right trigger fires, left trigger zooms.</summary>
+    private static void ReadGamepad()
     {
         if (!Raylib.IsGamepadAvailable(0))
         {
@@ -87,12 +119,15 @@ internal sealed class DeviceInput
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         if (stick.Length() > DeadZone)
         {
-            axis += stick;
-            held = true;
+            Engine.Input.StickAxis = stick.LengthSquared() > 1 ? Vector2.Normalize(stick) : stick;
+            Engine.Input.StickHeld = true;
         }
+        Engine.Input.AimAxis = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
         // Triggers rest at −1 on most pads and at 0 on some.
-        if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPress ||
-            Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)) held = true;
+        Engine.Input.FireHeld = Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerPress ||
+                                Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
+        Engine.Input.ZoomHeld = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPress ||
+                                Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
         foreach (var (from, to) in Pad) Engine.Input.SetKey(to, Raylib.IsGamepadButtonDown(0, from));
     }
 

@@ -20,6 +20,9 @@ internal sealed class UiRenderer(FontCache fonts)
 
     public int LastElements { get; private set; }
 
+    /// <summary>Width of one line of <paramref name="text"/> set at <paramref name="px"/> in the UI font.</summary>
+    public float TextWidth(string text, float px) => _text.Width(text, px);
+
     public void Draw(Vector2 screen)
     {
         // The step has laid out for this frame's window size; a resize since then needs a new layout.
@@ -69,7 +72,7 @@ internal sealed class UiRenderer(FontCache fonts)
             else if (button.IsHovered) col = Lighten(col, 0.14f);
         }
         var radius = 12f * scale;
-        if (button != null && pic.Shape != PictureShape.Icon)
+        if (button != null && pic.Shape != PictureShape.Vector)
         {
             // A darker lip under the face makes a button look pressable; pressing sinks the face onto it.
             var lip = 4f * scale;
@@ -97,10 +100,9 @@ internal sealed class UiRenderer(FontCache fonts)
 
     private static void Shape(Picture pic, RectF rect, float radius, RColor col)
     {
-        if (pic.Shape == PictureShape.Icon)
+        if (pic.Shape == PictureShape.Vector)
         {
-            var s = MathF.Min(rect.Width, rect.Height);
-            if (!Icons.Draw(pic.Icon ?? pic.Name, rect.Center, s, col)) Raylib.DrawCircleV(rect.Center, s * 0.4f, col);
+            VectorPainter.Draw(pic.Vector!, rect.Center, MathF.Min(rect.Width, rect.Height), col);
             return;
         }
         Shape(pic.Shape, rect, radius, col);

@@ -7,20 +7,29 @@ public static class Audio
     internal sealed class State
     {
         internal bool Paused;
+        internal float EffectsVolume = 1f;
+        internal float MusicVolume = 1f;
     }
 
     private static State S => EngineWorld.Current.AudioState;
 
     public static bool Paused { get => S.Paused; set => S.Paused = value; }
 
-    /// <summary>
-    /// Raised when the game asks for a sound by name; the frontend plays it unless paused. The sound device
-    /// is the process's, so its player hears whichever world is current.
-    /// </summary>
-    public static event Action<string, float>? SoundRequested;
+    /// <summary>Loudness of sound effects, 0..1 (the player's master and effects volumes together).</summary>
+    public static float EffectsVolume { get => S.EffectsVolume; set => S.EffectsVolume = Math.Clamp(value, 0f, 1f); }
 
-    public static void Play(string sound, float volume = 1f)
+    /// <summary>Loudness of music, 0..1 (the player's master and music volumes together).</summary>
+    public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>
+    /// Raised when the game plays a sound; the frontend plays the clip it is given unless paused. The sound
+    /// device is the process's, so its player hears whichever world is current.
+    /// </summary>
+    public static event Action<SoundClip, float>? SoundRequested;
+
+    public static void Play(SoundClip sound, float volume = 1f)
     {
+        ArgumentNullException.ThrowIfNull(sound);
         if (!Paused) SoundRequested?.Invoke(sound, volume);
     }
 }

@@ -53,7 +53,7 @@ public static class Log
         var world = EngineWorld.Current.LogState;
         if (level == LogLevel.Error) Interlocked.Increment(ref world.ErrorCount);
         if (level < Level) return;
-        var line = $"{DateTime.UtcNow:HH:mm:ss.fff} {Tag(level)} {message}";
+        var line = $"{WallClock.UtcNow:HH:mm:ss.fff} {Tag(level)} {message}";
         lock (Gate)
         {
             if (ToConsole) ToConsoleQuietly(level, line);
@@ -122,7 +122,7 @@ public static class Log
                 _dropped++;
                 return;
             }
-            if (_dropped > 0 && !TryAppend($"{DateTime.UtcNow:HH:mm:ss.fff} {Tag(LogLevel.Info)} ({_dropped} log lines were dropped while this file could not be written.)"))
+            if (_dropped > 0 && !TryAppend($"{WallClock.UtcNow:HH:mm:ss.fff} {Tag(LogLevel.Info)} ({_dropped} log lines were dropped while this file could not be written.)"))
             {
                 _dropped++;
                 return;

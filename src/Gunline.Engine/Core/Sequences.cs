@@ -25,6 +25,7 @@ internal static class Sequences
             return seq;
         }
         Running.Add(seq);
+        owner.GameObject.RunningSequences++;
         seq.Step();
         return seq;
     }
@@ -39,6 +40,8 @@ internal static class Sequences
 
     public static void StopAllOf(GameObject obj)
     {
+        // Most objects destroyed or switched off run none: skip the walk over every running sequence.
+        if (obj.RunningSequences == 0) return;
         foreach (var s in Running)
             if (s.Owner.GameObject == obj) s.Stop();
     }
@@ -56,6 +59,14 @@ internal static class Sequences
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) { s.Stop(); continue; }
             if (s.Ready) s.Step();
         }
-        running.RemoveAll(static s => s.IsDone);
+        // Compacted in place; each finished one is taken off its object's count.
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var s = running[i];
+            if (s.IsDone) { s.Owner.GameObject.RunningSequences--; continue; }
+            running[kept++] = s;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 }

@@ -183,15 +183,13 @@ public sealed class Transform
     private void MarkDirty()
     {
         // Volumes keep cached world shapes; tell the physics registry which ones went stale.
+        // A dirty transform's descendants are dirty too (a matrix is only made clean through its parent's),
+        // and their volumes were marked stale when they went dirty (a volume is refreshed only by reading the
+        // matrix, which cleans it): moving a dirty object again has nothing left to tell anyone.
+        if (_worldDirty) return;
         if (HasVolumes) Physics.PhysicsWorld.TransformMoved(this);
-        if (_worldDirty) { MarkChildrenDirty(); return; }
         _worldDirty = true;
-        MarkChildrenDirty();
-    }
-
-    private void MarkChildrenDirty()
-    {
-        foreach (var c in _children) c.MarkDirty();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
     private static float Safe(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

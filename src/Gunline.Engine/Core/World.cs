@@ -19,6 +19,7 @@ public static class World
         internal readonly List<GameObject> DestroyQueue = new();
         internal readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
         internal readonly List<GameObject> Scratch = new();
+        internal readonly List<List<GameObject>> StaleTags = new();
         internal readonly Dictionary<Type, KindList> ByKind = new();
         internal int KindsVersion = 1;
         internal long NextId;
@@ -156,14 +157,20 @@ public static class World
 
     internal static void PropagateActive(GameObject root, bool active)
     {
-        foreach (var c in root.Components)
+        // Indexed loops: the lists are interface-typed and a foreach would box an enumerator per object.
+        var cs = root.Components;
+        for (var i = 0; i < cs.Count; i++)
         {
-            if (active) NotifyEnable(c);
-            else NotifyDisable(c);
+            if (active) NotifyEnable(cs[i]);
+            else NotifyDisable(cs[i]);
         }
         if (!active) Sequences.StopAllOf(root);
-        foreach (var child in root.Transform.Children)
-            if (child.GameObject.ActiveSelf) PropagateActive(child.GameObject, active);
+        var t = root.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf) PropagateActive(child, active);
+        }
     }
 
     private static bool OverridesUpdate(Type t)
@@ -385,8 +392,10 @@ public static class World
         // Children first, so a parent's teardown still finds itself intact.
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
         Sequences.StopAllOf(obj);
-        foreach (var c in obj.Components)
+        var cs = obj.Components;
+        for (var i = 0; i < cs.Count; i++)
         {
+            var c = cs[i];
             if (wasActive) NotifyDisable(c);
             try { if (c.Created) c.OnDestroy(); }
             catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
@@ -395,12 +404,25 @@ public static class World
             ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
-        if (ByTag.TryGetValue(obj.Tag, out var list)) list.Remove(obj);
+        // Left in its tag's list (searches skip destroyed objects) and swept out in one pass by Compact:
+        // removing one by one from a long list, such as the untagged scenery, costs its length every time.
+        if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
         obj.Transform.DetachForDestroy();
+    }
+
+    private static void MarkTagStale(List<GameObject> list)
+    {
+        var stale = S.StaleTags;
+        for (var i = 0; i < stale.Count; i++)
+            if (ReferenceEquals(stale[i], list)) return;
+        stale.Add(list);
     }
 
     private static void Compact()
     {
+        var stale = S.StaleTags;
+        for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
+        stale.Clear();
         Objects.RemoveAll(static o => o.IsDestroyed);
         Updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
         PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);

@@ -65,6 +65,7 @@ public sealed class GameHost
             var dt = frontend.BeginFrame();
             Step(fixedDelta ?? dt);
             frontend.Render();
+            frontend.SetPointerCapture(Input.PointerCaptureWanted);
         }
     }
 }

@@ -11,4 +11,10 @@ public interface IFrontend
 
     /// <summary>Draws what the world holds after the step.</summary>
     void Render();
+
+    /// <summary>
+    /// Captures the pointer (hidden, locked, reporting relative motion) or releases it, as the last frame
+    /// asked (<see cref="Input.PointerCaptureWanted"/>). Called after every step.
+    /// </summary>
+    void SetPointerCapture(bool captured);
 }

@@ -19,6 +19,14 @@ public static class Input
         internal Vector2 StickAxis;
         internal bool StickHeld;
         internal string TypedText = "";
+        internal Vector2 PointerDelta;
+        internal bool SecondaryHeld;
+        internal bool PointerCaptured;
+        internal Vector2 AimAxis;
+        internal bool FireHeld;
+        internal bool ZoomHeld;
+        internal bool CaptureRequested;
+        internal bool CaptureGranted;
     }
 
     private static State S => EngineWorld.Current.InputState;
@@ -45,6 +53,46 @@ public static class Input
 
     /// <summary>Characters typed this frame, for text inputs.</summary>
     public static string TypedText { get => S.TypedText; set => S.TypedText = value; }
+
+    /// <summary>
+    /// Relative motion of a captured pointer this frame, in device counts (x right, y down). The frontend
+    /// fills it only while it holds the pointer captured; it is cleared at the end of each frame.
+    /// </summary>
+    public static Vector2 PointerDelta { get => S.PointerDelta; set => S.PointerDelta = value; }
+
+    /// <summary>The secondary (right) mouse button is held this frame.</summary>
+    public static bool SecondaryHeld { get => S.SecondaryHeld; set => S.SecondaryHeld = value; }
+
+    /// <summary>
+    /// The frontend holds the pointer captured this frame: it is hidden and locked, so it touches no control
+    /// and its buttons and motion go to the game (see <see cref="AimFiring"/>, <see cref="AimZooming"/>).
+    /// </summary>
+    public static bool PointerCaptured { get => S.PointerCaptured; set => S.PointerCaptured = value; }
+
+    /// <summary>A second stick that aims directly (the gamepad's right stick), each axis −1..1, up is +Y.</summary>
+    public static Vector2 AimAxis { get => S.AimAxis; set => S.AimAxis = value; }
+
+    /// <summary>A fire control outside the on-screen ones is held (the gamepad's right trigger, a bound key).</summary>
+    public static bool FireHeld { get => S.FireHeld; set => S.FireHeld = value; }
+
+    /// <summary>A zoom control is held (the gamepad's left trigger, a bound key).</summary>
+    public static bool ZoomHeld { get => S.ZoomHeld; set => S.ZoomHeld = value; }
+
+    /// <summary>Fire is held this frame: a fire control, or the primary button of a captured pointer.</summary>
+    public static bool AimFiring => FireHeld || (PointerCaptured && PointerHeld);
+
+    /// <summary>Zoom is held this frame: a zoom control, or the secondary button of a captured pointer.</summary>
+    public static bool AimZooming => ZoomHeld || (PointerCaptured && SecondaryHeld);
+
+    /// <summary>
+    /// Asks for the pointer to be captured; a component that aims with it asks every frame it wants it. The
+    /// request lapses at the end of the frame and is refused while a modal element is up, so a panel, a menu
+    /// or a video always gets the pointer back.
+    /// </summary>
+    public static void RequestPointerCapture() => S.CaptureRequested = true;
+
+    /// <summary>What the frontend should do with the pointer after the last frame: capture it (true) or release it.</summary>
+    public static bool PointerCaptureWanted => S.CaptureGranted;
 
     public static bool GetKey(Key key) => Held.Contains(key);
     public static bool GetKeyDown(Key key) => Held.Contains(key) && !HeldBefore.Contains(key);
@@ -75,5 +123,8 @@ public static class Input
         foreach (var k in Held) HeldBefore.Add(k);
         TypedText = "";
         Wheel = 0;
+        PointerDelta = Vector2.Zero;
+        S.CaptureGranted = S.CaptureRequested && !UI.UISystem.IsModalUp;
+        S.CaptureRequested = false;
     }
 }

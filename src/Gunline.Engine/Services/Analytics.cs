@@ -94,7 +94,7 @@ public static class Analytics
     {
         var list = new KeyValuePair<string, object>[parameters?.Length ?? 0];
         for (var i = 0; i < list.Length; i++) list[i] = new(parameters![i].Name ?? "", parameters[i].Value ?? "");
-        var e = new AnalyticsEvent(DateTime.UtcNow, name ?? "", list);
+        var e = new AnalyticsEvent(WallClock.UtcNow, name ?? "", list);
         lock (Gate)
         {
             RecentEvents.Add(e);

@@ -42,7 +42,7 @@ internal sealed class AnalyticsStore : IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase && File.Exists(path))
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            var aside = $"{path}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
             SqliteConnection.ClearAllPools();
             File.Move(path, aside);
             Log.Error($"Analytics file {path} could not be read ({e.Message}); kept as {aside}, starting a new one");

@@ -216,7 +216,7 @@ public sealed partial class SqliteSettingsStore
     /// <summary>Renames the file (and its journal files) to a new timestamped name; false when that fails.</summary>
     private bool MoveAside()
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{FilePath}.damaged-{stamp}";
         for (var n = 1; File.Exists(target) || File.Exists(target + "-wal"); n++) target = $"{FilePath}.damaged-{stamp}-{n}";
         try

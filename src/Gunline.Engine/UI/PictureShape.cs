@@ -6,6 +6,6 @@ public enum PictureShape
     Rectangle,
     RoundedRectangle,
     Circle,
-    /// <summary>A named icon drawn from primitives (see <see cref="Picture.Icon"/>).</summary>
-    Icon,
+    /// <summary>A vector drawing the picture carries (see <see cref="Picture.Vector"/>).</summary>
+    Vector,
 }

@@ -55,7 +55,9 @@ public static partial class UISystem
         UILayout.LayoutAll(Input.ScreenSize);
         UILayout.CollectDrawOrder(Order);
         Gather();
-        var hit = HitTest(Input.PointerPosition, out var over);
+        // A captured pointer is the game's: hidden and locked, it touches no control.
+        var over = false;
+        var hit = Input.PointerCaptured ? null : HitTest(Input.PointerPosition, out over);
         PointerOverUI = over;
         RoutePointer(hit);
         UpdateHover(hit);

@@ -201,9 +201,11 @@ public sealed partial class AutoPlayer
         if (ManageHomeUI.instance is not { } home || !GameObject.Exists(home.GameObject)) return false;
         // A press that led nowhere (no internet) falls back to loading the battle after a while.
         if (_pressedGoOn == home) return _noBattleSeconds < 5 * _options.NoBattleTimeout;
+        // Set up (its first frame) once its controls are bound; the button is found by its name, as a player sees it.
         if (home.btGo == null) return true;
         if (_noBattleSeconds < _options.PanelPauseSeconds) return true;
-        if (!home.btGo.Click())
+        var go = TransformUtils.GetGameObjectRecursive(home.GameObject, HomeControls.ButtonGo)?.GetComponent<Button>();
+        if (go == null || !go.Click())
         {
             Missing("the home screen's Go button");
             return false;

@@ -94,6 +94,8 @@ public static class BattleControls
     public const string ButtonResume = "ButtonResume";
     public const string ButtonRestart = "ButtonRestart";
     public const string ButtonHomeFromPause = "ButtonHomeFromPause";
+    /// <summary>Opens the settings menu (<see cref="SettingsControls"/>) over the pause menu.</summary>
+    public const string ButtonSettings = "ButtonSettings";
 
     // First-battle tutorial
     public const string PanelTuttorial = "panelTuttorial";
@@ -170,6 +172,7 @@ public static class BattleControls
         new(PanelPause2, ButtonResume),
         new(PanelPause2, ButtonRestart),
         new(PanelPause2, ButtonHomeFromPause),
+        new(PanelPause2, ButtonSettings),
         new(Canvas, PanelTuttorial),
         new(PanelTuttorial, ButtonSkipFromTut));
 }

@@ -10,7 +10,10 @@ public sealed class KillFeed : Component
     public GameObject? earnAnchor;
     public GameObject? goldAnchor;
     public Template? floatTemplate;
-    public float floatSeconds = 1.2f;
+    public float floatSeconds = FloatSeconds;
+
+    /// <summary>How long a floating text lasts; it grows by this much of its size meanwhile.</summary>
+    public const float FloatSeconds = 0.9f;
 
     private int _earn;
     private int _gold;

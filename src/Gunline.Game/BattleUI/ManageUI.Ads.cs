@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 // The ad network's callbacks. One video is in play at a time; Constan.rewardType says what it buys.
@@ -70,6 +69,9 @@ public partial class ManageUI
         {
             Toast("You earned " + lvReward + "$", 1.5f);
             txtGold.Text = (ShownGold() + 2 * lvReward).ToString();
+            // The panel says what continuing now pays, the same doubled sum the gold text has grown by.
+            txtLvReward.Text = (2 * lvReward).ToString();
+            txtLvReward2.Text = (2 * lvReward).ToString();
         }
     }
 

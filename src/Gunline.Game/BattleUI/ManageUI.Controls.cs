@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 using static Gunline.Game.BattleControls;
 
 namespace Gunline.Game;
@@ -53,6 +52,7 @@ public partial class ManageUI
         {
             pause.pauseButton?.GetComponent<Button>()?.OnClick.AddListener(pause.Open);
             All.Get<Button>(panelPause2, ButtonResume).OnClick.AddListener(pause.Close);
+            All.Get<Button>(panelPause2, ButtonSettings).OnClick.AddListener(pause.OpenSettings);
         }
         // The menu's pictures follow the choice, so the player sees what is on.
         btOnSound.OnClick.AddListener(() => ShowSoundState(on: true));

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006
 namespace Gunline.Game;
 
 /// <summary>A replay button: loads the active scene again.</summary>

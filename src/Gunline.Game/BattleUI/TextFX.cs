@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006
 namespace Gunline.Game;
 
 /// <summary>A floating text: rises at <see cref="speed"/> and grows by one scale unit a second of game time.</summary>

@@ -7,15 +7,15 @@ namespace Gunline.Game.Content;
 public sealed class DistanceScale : Component
 {
     /// <summary>Up to this distance the effect keeps its own size; beyond it, it grows in step with distance.</summary>
-    public float nearDistance = 12f;
-    public float maxFactor = 7f;
+    public float NearDistance = 12f;
+    public float MaxFactor = 7f;
 
     protected override void OnCreate()
     {
         var cam = Camera.Main;
         if (cam == null) return;
         var d = Vector3.Distance(cam.Position, Transform.Position);
-        var k = Math.Clamp(d / nearDistance, 1f, maxFactor);
+        var k = Math.Clamp(d / NearDistance, 1f, MaxFactor);
         Transform.LocalScale *= k;
     }
 }

@@ -39,7 +39,7 @@ internal static class EnemyFxLooks
         {
             Burst = 36, Duration = 0.2f, Lifetime = 0.8f, Speed = 2.5f, StartSize = 0.45f, EndSize = 0.8f, EmitRadius = 0.1f,
             StartColor = Pink, EndColor = Color.Rgb(120, 30, 90, 0), Drag = 1.5f,
-        }, decorate: go => go.AddComponent(new PointGlow { Color = Pink, Intensity = 1.6f, Range = 10f, Life = 0.4f }));
+        }, decorate: go => go.AddComponent(new PointGlow { Color = Pink, Intensity = 1f, Range = 10f, Life = 0.4f }));
         Fx.Register("DollarbillBlast", new ParticleEmitter
         {
             Burst = 18, Duration = 0.1f, Lifetime = 1.2f, Speed = 4.5f, Spread = 35, StartSize = 0.3f, EndSize = 0.22f,
@@ -50,15 +50,17 @@ internal static class EnemyFxLooks
             Burst = 30, Duration = 0.1f, Lifetime = 0.45f, Speed = 6, Spread = 50, StartSize = 0.9f, EndSize = 0.2f,
             StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Drag = 3,
         }, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
-            go => go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 2f, Range = 18f, Life = 0.2f }));
+            go => go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.2f, Range = 18f, Life = 0.2f }));
         Fx.Register("ExplosionRoundFire", new ParticleEmitter
         {
             Burst = 50, Duration = 0.2f, Lifetime = 1.0f, Speed = 3.5f, StartSize = 0.9f, EndSize = 1.6f, EmitRadius = 0.3f,
-            StartColor = Palette.FireHot, EndColor = Palette.Smoke.WithAlpha(0), Gravity = 1.5f, Drag = 1.2f,
+            // Half-strength fire: the final blast repeats every frame for a third of a second, and at full strength
+            // the stacked copies burn the middle of the screen out to white.
+            StartColor = Palette.FireHot.WithAlpha(0.45f), EndColor = Palette.Smoke.WithAlpha(0), Gravity = 1.5f, Drag = 1.2f,
         }, decorate: go =>
         {
-            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 2.4f, Range = 12f, Life = 0.5f });
-            go.AddComponent(new ScorchOnBlast { radius = 2.2f });
+            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 0.7f, Range = 12f, Life = 0.5f });
+            go.AddComponent(new ScorchOnBlast { Radius = 2.2f });
         });
         Fx.Register("SmokeBurstDark", new ParticleEmitter
         {

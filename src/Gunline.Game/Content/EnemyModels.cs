@@ -142,7 +142,7 @@ internal static class EnemyModels
     public static GameObject Tank(string name, EnemyStats s)
     {
         var root = new GameObject(name) { Tag = "Enemy" };
-        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = 90 });
+        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = s.range });
         Stats(t, s);
         const float big = TankScale;
         Body(root, 1.9f * big, 3.8f * big, new Vector3(3.8f, 2.6f, 6.6f) * big);
@@ -302,9 +302,8 @@ internal static class EnemyModels
 
     // ---------- foot soldiers ----------
 
-    public static GameObject Soldier(Vector3 localPosition, Transform? parent = null)
+    public static GameObject Soldier(EnemyStats s, Vector3 localPosition, Transform? parent = null)
     {
-        var s = EnemyStats.Get(GameContent.SoldierTemplate);
         var root = new GameObject("Soldier", parent) { Tag = "Enemy" };
         root.Transform.LocalPosition = localPosition;
         var c = root.AddComponent(new EnemyControl { moveSpeed = s.moveSpeed, attackSpeed = s.attackSpeed });
@@ -369,24 +368,12 @@ internal static class EnemyModels
 
     // Slots are spaced for the soldiers' size, so a rank reads as men side by side rather than a clump.
     private const float Spread = SoldierScale / 1.15f;
-    public static readonly Vector3[] TwoRanks = Formation(10, (i) => new Vector3((i % 5 - 2) * 2.6f, 0, i < 5 ? 0 : -3f) * Spread);
-    public static readonly Vector3[] Wedge = Formation(5, (i) => new[]
-        { new Vector3(0, 0, 2.5f), new(-2.4f, 0, 0), new(2.4f, 0, 0), new(-4.8f, 0, -2.5f), new(4.8f, 0, -2.5f) }[i] * Spread);
-    public static readonly Vector3[] Line = Formation(5, (i) => new Vector3((i - 2) * 3f, 0, 0) * Spread);
-    public static readonly Vector3[] Column = Formation(5, (i) => new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0, -2.6f * i) * Spread);
-
-    private static Vector3[] Formation(int n, Func<int, Vector3> at)
-    {
-        var a = new Vector3[n];
-        for (var i = 0; i < n; i++) a[i] = at(i);
-        return a;
-    }
 
     /// <summary>A group of soldiers under one root placed at the group's spawn point.</summary>
-    public static GameObject SoldierGroup(string name, Vector3[] slots)
+    public static GameObject SoldierGroup(string name, EnemyStats s, Vector3[] slots)
     {
         var root = new GameObject(name);
-        foreach (var p in slots) Soldier(p, root.Transform);
+        foreach (var p in slots) Soldier(s, p * Spread, root.Transform);
         return root;
     }
 }

@@ -29,12 +29,13 @@ public static partial class GameContent
         Templates.Register(FloatText, () =>
         {
             var go = new GameObject(FloatText);
-            go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -26), new Vector2(200, 30));
+            // Centred on its slot; it rises a little and grows while it lasts, and the slots leave room for that.
+            go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 30));
             var label = go.AddComponent<Label>();
-            label.FontSize = 22;
+            label.FontSize = 20;
             label.Bold = true;
             label.Color = Palette.Gold;
-            go.AddComponent<TextFX>().speed = 40f;
+            go.AddComponent<TextFX>().speed = 10f;
             return go;
         });
     }

@@ -1,6 +1,6 @@
 namespace Gunline.Game.Content;
 
-// Enemy templates and the effects they show. Numbers come from enemies.json; looks are built here.
+// Enemy templates and the effects they show. Numbers come from enemies.json and formations.json; looks are built here.
 public static partial class GameContent
 {
     public const string ZombieTemplatePrefix = "Zombie";
@@ -18,24 +18,30 @@ public static partial class GameContent
     static partial void RegisterEnemies()
     {
         EnemyFxLooks.RegisterAll();
+        var stats = GameData.Enemies;
         for (var i = 1; i <= ZombieLookCount; i++)
         {
             var name = ZombieTemplatePrefix + i;
             var look = ZombieLooks[i - 1];
-            Templates.Register(name, () => EnemyModels.Zombie(name, EnemyStats.Get(name), look, BaseEnemyControl.EnemyTypeP.ZOMBIE));
+            var s = stats[name];
+            Templates.Register(name, () => EnemyModels.Zombie(name, s, look, BaseEnemyControl.EnemyTypeP.ZOMBIE));
         }
-        Templates.Register(BossTemplate,
-            () => EnemyModels.Zombie(BossTemplate, EnemyStats.Get(BossTemplate), BossLook, BaseEnemyControl.EnemyTypeP.BOSS));
-        Templates.Register(TankTemplate, () => EnemyModels.Tank(TankTemplate, EnemyStats.Get(TankTemplate)));
-        Templates.Register(FlyFireTemplate,
-            () => EnemyModels.Flyer(FlyFireTemplate, EnemyStats.Get(FlyFireTemplate), FlyContronler.FlyType.FLYFIRE));
-        Templates.Register(FlyBombTemplate,
-            () => EnemyModels.Flyer(FlyBombTemplate, EnemyStats.Get(FlyBombTemplate), FlyContronler.FlyType.FLYBOMB));
-        Templates.Register(SoldierTemplate, () => EnemyModels.Soldier(Vector3.Zero));
-        Templates.Register(Block10Template, () => EnemyModels.SoldierGroup(Block10Template, EnemyModels.TwoRanks));
-        Templates.Register(BaseBlockPrefix + 1, () => EnemyModels.SoldierGroup(BaseBlockPrefix + 1, EnemyModels.Wedge));
-        Templates.Register(BaseBlockPrefix + 2, () => EnemyModels.SoldierGroup(BaseBlockPrefix + 2, EnemyModels.Line));
-        Templates.Register(BaseBlockPrefix + 3, () => EnemyModels.SoldierGroup(BaseBlockPrefix + 3, EnemyModels.Column));
+        var boss = stats[BossTemplate];
+        Templates.Register(BossTemplate, () => EnemyModels.Zombie(BossTemplate, boss, BossLook, BaseEnemyControl.EnemyTypeP.BOSS));
+        var tank = stats[TankTemplate];
+        Templates.Register(TankTemplate, () => EnemyModels.Tank(TankTemplate, tank));
+        var flyFire = stats[FlyFireTemplate];
+        Templates.Register(FlyFireTemplate, () => EnemyModels.Flyer(FlyFireTemplate, flyFire, FlyContronler.FlyType.FLYFIRE));
+        var flyBomb = stats[FlyBombTemplate];
+        Templates.Register(FlyBombTemplate, () => EnemyModels.Flyer(FlyBombTemplate, flyBomb, FlyContronler.FlyType.FLYBOMB));
+        var soldier = stats[SoldierTemplate];
+        Templates.Register(SoldierTemplate, () => EnemyModels.Soldier(soldier, Vector3.Zero));
+        // The soldier groups take their places from formations.json.
+        foreach (var group in FormationRecord.Required)
+        {
+            var slots = GameData.Formations[group].Positions();
+            Templates.Register(group, () => EnemyModels.SoldierGroup(group, soldier, slots));
+        }
     }
 
     private static readonly EnemyModels.ZombieLook[] ZombieLooks =

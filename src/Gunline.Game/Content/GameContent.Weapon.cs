@@ -4,28 +4,16 @@ public static partial class GameContent
 {
     public const string GunsFile = "guns.json";
 
-    /// <summary>The gun definitions of the data file: the "M16" first, the "AMG" second.</summary>
-    public static IReadOnlyList<GunRecord> Guns { get; private set; } = [];
-
     static partial void RegisterWeapon()
     {
         WeaponTemplates.RegisterEffects();
         WeaponTemplates.RegisterProjectiles();
-        try
-        {
-            Guns = LoadGuns();
-        }
-        catch (DataFileException e)
-        {
-            Log.Error($"{e.Message}; the built-in guns are used instead.");
-            Guns = WeaponTemplates.FallbackGuns();
-        }
     }
 
-    /// <summary>Loads and checks the guns table (from <paramref name="text"/> when given).</summary>
+    /// <summary>Loads and checks the guns table: the "M16" first, the "AMG" second (from <paramref name="text"/> when given).</summary>
     public static List<GunRecord> LoadGuns(string? text = null)
     {
-        var list = DataFile.LoadList<GunRecord>(GunsFile, static g => g.Validate(), text);
+        var list = DataFile.LoadList<GunRecord>(GunsFile, text);
         if (list.Count != 2) throw new DataFileException(GunsFile, $"holds {list.Count} guns; the emplacement needs exactly 2");
         if (list[0].isBLOW || list[0]._gunTYPE != GunInf.GunType.AUTO1)
             throw new DataFileException(GunsFile, "entry 0 must be the ordinary gun (AUTO1, no blast)");

@@ -3,8 +3,15 @@ namespace Gunline.Game.Content;
 /// <summary>Registers every scene and template of the game. Call once at start, before the first scene loads.</summary>
 public static partial class GameContent
 {
+    /// <summary>
+    /// Reads and checks every data file, then registers what is built from it. Broken shipped data
+    /// throws <see cref="DataFileException"/>: the game does not start on it.
+    /// </summary>
     public static void RegisterAll()
     {
+        GameData.LoadAll();
+        // The sounds are made once, here, rather than at the first shot of a battle.
+        GameSounds.MakeAll();
         Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
         Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
@@ -13,6 +20,7 @@ public static partial class GameContent
         RegisterBattleScreen();
         PvpStageTable.RegisterTemplates();
         RegisterHome();
+        GameData.CheckTemplateNames();
     }
 
     /// <summary>"txtMessage" and other shared templates.</summary>

@@ -44,10 +44,10 @@ public static partial class HomeScene
     {
         var panel = Overlay(r, HomeControls.PanelSetting, "SETTINGS", new Vector2(640, 560), Palette.UiAccent, out var c);
         Text(c, "txtSoundTitle", "SOUND", new Vector2(0, 100), new Vector2(300, 28), 20, Muted);
-        UiKit.Image(c, HomeControls.OnsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiGood, Picture.IconNamed("sound-on"))
+        UiKit.Image(c, HomeControls.OnsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiGood, GameIcons.SoundOn)
             .RaycastTarget = false;
         var off = UiKit.Image(c, HomeControls.OffsoundBG, TopCentre, new Vector2(0, 150), new Vector2(52, 52), Palette.UiBad,
-            Picture.IconNamed("sound-off"));
+            GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
         Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);
@@ -70,7 +70,8 @@ public static partial class HomeScene
         var dev = Action(c, HomeControls.ButtonDevTest, "TEST SCREEN (DEV)", new Vector2(140, 420), new Vector2(260, 50), Palette.Steel);
         reset.GameObject.SetActive(HomeSettings.DeveloperMode);
         dev.GameObject.SetActive(HomeSettings.DeveloperMode);
-        Action(c, "ButtonDone", "DONE", new Vector2(0, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);
+        Action(c, "ButtonDone", "DONE", new Vector2(-130, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);
+        Action(c, HomeControls.ButtonMoreSettings, "CONTROLS & DISPLAY", new Vector2(140, 500), new Vector2(270, 56), Palette.Steel);
         return panel;
     }
 
@@ -94,6 +95,8 @@ public static partial class HomeScene
             UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 96), new Vector2(170, 26), 18, TextAlign.Center, Muted);
         var rows = UiKit.Element(c, HomeControls.PanelRankContentView, TopCentre, new Vector2(0, 290), new Vector2(880, 360));
         rows.AddComponent<Image>().Color = Palette.Ui;
+        rows.AddComponent<RankRowLayout>().hint =
+            UiKit.Label(c, "txtRankScroll", "", TopCentre, new Vector2(0, 483), new Vector2(600, 22), 15, TextAlign.Center, Muted);
         ui.panelRankContentView = rows;
         ui.itemRankTest = RankRow(c, HomeControls.ItemRankTest, new Vector2(0, 520), Palette.Olive);
         return panel;
@@ -104,12 +107,23 @@ public static partial class HomeScene
     {
         var row = UiKit.Panel(parent!, name, TopCentre, at, new Vector2(880, 48), color);
         var t = row.Transform;
-        UiKit.Image(t, "Medal", TopLeft, new Vector2(30, 24), new Vector2(32, 32), Palette.Gold, Picture.IconNamed("trophy")).RaycastTarget = false;
+        // The medal is shown by the row for the first three ranks; its pictures carry their own metal colour.
+        var medal = UiKit.Image(t, "Medal", TopLeft, new Vector2(30, 24), new Vector2(34, 34), Color.White, RankMedals.Gold);
+        medal.RaycastTarget = false;
+        medal.GameObject.SetActive(false);
         UiKit.Label(t, "rankNum", "-", TopLeft, new Vector2(60, 24), new Vector2(80, 36), 22).Bold = true;
         UiKit.Label(t, "rankName", "", TopLeft, new Vector2(250, 24), new Vector2(240, 36), 22, TextAlign.Left);
         UiKit.Label(t, "rankLevel", "", TopLeft, new Vector2(460, 24), new Vector2(120, 36), 22);
         UiKit.Label(t, "txtSession", "", TopLeft, new Vector2(640, 24), new Vector2(200, 36), 16);
         UiKit.Label(t, "txtPvP", "", TopLeft, new Vector2(810, 24), new Vector2(100, 36), 22);
+        row.AddComponent(new ItemRankManage
+        {
+            rank2 = RankMedals.Silver,
+            rank3 = RankMedals.Bronze,
+            _color1 = RankMedals.GoldRow,
+            _color2 = RankMedals.SilverRow,
+            _color3 = RankMedals.BronzeRow,
+        });
         return row;
     }
 

@@ -3,12 +3,17 @@ namespace Gunline.Game.Content;
 // The upgrade shop (three cards in the container the screen reloads) and the suggestion of a video for gold.
 public static partial class HomeScene
 {
-    private static readonly Vector2 CardSize = new(290, 400);
+    private static readonly Vector2 CardSize = new(290, 380);
 
     private static GameObject BuildUpgradeShop(Transform r, out GameObject shop)
     {
         shop = Overlay(r, HomeControls.PanelUpgradeShop, "UPGRADES", new Vector2(1000, 560), Palette.UiAccent, out var c);
-        Text(c, "txtShopHint", "Spend gold on your gun. Upgrades last for every battle.", new Vector2(0, 94), new Vector2(800, 26), 20, Muted);
+        Text(c, "txtShopHint", "Spend gold on your gun. Upgrades last for every battle.", new Vector2(-120, 94), new Vector2(640, 26), 20, Muted);
+        // The screen's gold display lies under the shop: the shop shows the balance itself.
+        UiKit.Image(c, "iconGold", TopCentre, new Vector2(300, 94), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
+        var gold = UiKit.Label(c, "txtShopGold", "0", TopCentre, new Vector2(390, 94), new Vector2(140, 32), 28, TextAlign.Left, Palette.Gold);
+        gold.Bold = true;
+        gold.GameObject.AddComponent<GoldReadout>();
         // Every direct child of the container is a card: the developer reset reloads each.
         return UiKit.Element(c, HomeControls.PanelUpgrade, TopCentre, new Vector2(0, 330), new Vector2(960, 410));
     }
@@ -36,7 +41,7 @@ public static partial class HomeScene
         img.Color = Palette.Ui;
         card.AddComponent<Button>();
         var c = card.Transform;
-        UiKit.Image(c, "Icon", TopCentre, new Vector2(0, 60), new Vector2(70, 70), accent, Picture.IconNamed(icon)).RaycastTarget = false;
+        UiKit.Image(c, "Icon", TopCentre, new Vector2(0, 60), new Vector2(70, 70), accent, GameIcons.Get(icon)).RaycastTarget = false;
         UiKit.Label(c, "txtName", title, TopCentre, new Vector2(0, 122), new Vector2(270, 34), 26).Bold = true;
         UiKit.Label(c, HomeControls.LvUpgrade, "1", TopCentre, new Vector2(0, 172), new Vector2(270, 50), 46, TextAlign.Center, accent).Bold = true;
         UiKit.Label(c, "txtCaption", caption, TopCentre, new Vector2(0, 210), new Vector2(270, 24), 18, TextAlign.Center, Muted);
@@ -44,12 +49,12 @@ public static partial class HomeScene
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
         UiKit.Label(strip.Transform, "Caption", "UPGRADE", Centre, new Vector2(-50, 0), new Vector2(130, 36), 22).Bold = true;
-        UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, Picture.IconNamed("coin"))
+        UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
-        UiKit.Label(c, HomeControls.TxtPrice, "0", TopCentre, new Vector2(80, 272), new Vector2(90, 36), 22, TextAlign.Left, Palette.Gold)
+        UiKit.Label(c, HomeControls.TxtPrice, "0", TopCentre, new Vector2(88, 272), new Vector2(90, 36), 22, TextAlign.Left, Palette.Gold)
             .Bold = true;
 
-        var fake = UiKit.Button(c, HomeControls.ButtonFake, "", TopCentre, new Vector2(0, 348), new Vector2(250, 54), Palette.Steel);
+        var fake = UiKit.Button(c, HomeControls.ButtonFake, "", TopCentre, new Vector2(0, 336), new Vector2(250, 50), Palette.Steel);
         UiKit.Label(fake.Transform, "Text", "NEED GOLD? WATCH VIDEO", Centre, Vector2.Zero, new Vector2(240, 40), 17).Bold = true;
 
         var max = UiKit.Image(c, HomeControls.TxtMaxLevel, TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.Gold, Picture.Rounded);
@@ -65,7 +70,7 @@ public static partial class HomeScene
         var panel = Overlay(r, HomeControls.PanelSuggest, "FREE GOLD", new Vector2(580, 380), Palette.Gold, out var c);
         Text(c, "txtSuggestHint", "Not enough gold for that upgrade? Watch a short video and get", new Vector2(0, 112),
             new Vector2(500, 56), 22);
-        UiKit.Image(c, "iconCoin", TopCentre, new Vector2(-70, 186), new Vector2(40, 40), Palette.Gold, Picture.IconNamed("coin")).RaycastTarget = false;
+        UiKit.Image(c, "iconCoin", TopCentre, new Vector2(-70, 186), new Vector2(40, 40), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
         UiKit.Label(c, "txtSuggestGold", "+" + IronADS.BonusSuggestGold, TopCentre, new Vector2(30, 186), new Vector2(160, 48), 40,
             TextAlign.Left, Palette.Gold).Bold = true;
         Action(c, HomeControls.ButtonWatchAds, "WATCH VIDEO", new Vector2(0, 290), new Vector2(300, 64), Palette.UiGood, Key.Enter);

@@ -45,17 +45,20 @@ public static partial class HomeScene
         new GameObject("IronADS").AddComponent<IronADS>();
         new GameObject("CloudClient").AddComponent<MFBData>();
         Bind(ui, root, shop, suggest);
+        // Built last, so the menu draws over every panel of the screen.
+        var settings = SettingsMenuBuilder.Build(r);
+        TransformUtils.GetButtonRecursive(ui.panelSetting, HomeControls.ButtonMoreSettings)!.OnClick.AddListener(settings.Open);
     }
 
     private static void BuildBackground(Transform r)
     {
         var bg = UiKit.Stretch(r, "Background");
         bg.AddComponent<Image>().Color = Backdrop;
-        var band = UiKit.Element(bg.Transform, "Horizon", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(4000, 300));
+        var band = UiKit.Element(bg.Transform, "Horizon", Centre, new Vector2(0, 86), new Vector2(4000, 300));
         var img = band.AddComponent<Image>();
         img.Color = Band;
         img.RaycastTarget = false;
-        var stripe = UiKit.Image(bg.Transform, "Stripe", new Vector2(0.5f, 0.62f), new Vector2(0, -150), new Vector2(4000, 6), Palette.Olive);
+        var stripe = UiKit.Image(bg.Transform, "Stripe", Centre, new Vector2(0, -64), new Vector2(4000, 6), Palette.Olive);
         stripe.RaycastTarget = false;
         var top = UiKit.Image(bg.Transform, "TopBar", TopCentre, new Vector2(0, 50), new Vector2(4000, 100), Palette.Ui);
         top.RaycastTarget = false;
@@ -65,7 +68,7 @@ public static partial class HomeScene
     {
         var profile = UiKit.Panel(r, "panelProfile", TopLeft, new Vector2(180, 50), new Vector2(320, 72), Palette.UiPanel);
         var p = profile.Transform;
-        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, Picture.IconNamed("star"))
+        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, GameIcons.Star)
             .RaycastTarget = false;
         var name = UiKit.Label(p, HomeControls.TextPlayerName, ManageHomeUI.DefaultPlayerName, TopLeft, new Vector2(180, 24),
             new Vector2(240, 32), 26, TextAlign.Left);
@@ -75,7 +78,7 @@ public static partial class HomeScene
             new Vector2(240, 24), 18, TextAlign.Left, Muted);
 
         var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-330, 50), new Vector2(240, 72), Palette.UiPanel);
-        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, Picture.IconNamed("coin"))
+        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
         UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(144, 36), new Vector2(150, 44), 34, TextAlign.Left,
             Palette.Gold).Bold = true;
@@ -87,10 +90,10 @@ public static partial class HomeScene
 
     private static void BuildCentre(Transform r)
     {
-        var title = UiKit.Label(r, "TextTitle", "GUNLINE", TopCentre, new Vector2(0, 170), new Vector2(900, 110), 96, TextAlign.Center,
+        var title = UiKit.Label(r, "TextTitle", "GUNLINE", Centre, new Vector2(0, -190), new Vector2(900, 110), 96, TextAlign.Center,
             Palette.UiAccent);
         title.Bold = true;
-        UiKit.Label(r, "TextTagline", "HOLD THE LINE", TopCentre, new Vector2(0, 236), new Vector2(600, 34), 24, TextAlign.Center, Muted);
+        UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
 
         var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
         UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;
@@ -114,7 +117,7 @@ public static partial class HomeScene
     private static void MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
     {
         var b = UiKit.Button(r, name, "", Centre, at, new Vector2(230, 70), color);
-        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, Picture.IconNamed(icon))
+        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon))
             .RaycastTarget = false;
         UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).Bold = true;
     }

@@ -2,18 +2,12 @@ namespace Gunline.Game.Content;
 
 public static partial class Map1Scene
 {
-    /// <summary>Full health of the emplacement before its upgrade bonus.</summary>
-    public const float EmplacementBaseHealth = 1000f;
-    /// <summary>Radius of the auto-fire search around the point under the crosshair.</summary>
-    public const float AutoFireRange = 6f;
-    public const float StartTurnSpeed = 1f;
-    public const int StartBulletStyle = 1;
-
     static partial void BuildEmplacement(Map1Context ctx)
     {
-        var guns = GameContent.Guns;
-        var m16 = guns.Count > 0 ? guns[0].ToGunInf() : new GunInf { name = "M16" };
-        var amg = guns.Count > 1 ? guns[1].ToGunInf() : new GunInf { name = "AMG", isBLOW = true, _gunTYPE = GunInf.GunType.BIG1 };
+        // The guns table always holds the ordinary gun, then the blast gun (checked at start).
+        var m16 = GameData.Guns[0].ToGunInf();
+        var amg = GameData.Guns[1].ToGunInf();
+        var tuning = GameData.Battle;
 
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.Position = Map1Layout.GunPosition;
@@ -45,12 +39,12 @@ public static partial class Map1Scene
         var pc = new PlayerControl
         {
             usingGun = m16,
-            health = EmplacementBaseHealth,
+            health = tuning.EmplacementHealth,
             posAttack = posAttack,
             posShowFX = posShowFX,
             posShowFX2 = posShowFX2,
             firePoint = firePoint,
-            rangeTest = AutoFireRange,
+            rangeTest = tuning.AutoFireRange,
             healthText = ui.Health,
             isAuto = ui.Auto,
             sliderJoystick = ui.TurnSpeed,
@@ -94,42 +88,49 @@ public static partial class Map1Scene
             Picture.Circle).RaycastTarget = false;
         var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
 
-        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124), Palette.UiBad);
+        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124),
+            Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
         UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
-            Picture.IconNamed("rocket")).RaycastTarget = false;
-        UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+            GameIcons.Rocket).RaycastTarget = false;
+        var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
             Palette.UiPanel);
         gunButton.Shortcut = Key.G;
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
         UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
-            Picture.IconNamed("gun")).RaycastTarget = false;
+            GameIcons.Gun).RaycastTarget = false;
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
-        UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
+        var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
             color: Palette.UiText.WithAlpha(0.7f));
+        Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
 
-        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-268, -168), new Vector2(180, 30));
+        // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
+        Backing(p, "AutoBack", bottomRight, new Vector2(-282, -168), new Vector2(208, 38));
+        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-282, -168), new Vector2(200, 30));
         auto.Shortcut = Key.T;
+        Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
 
         // A dark backing keeps the two settings readable over the sandbags.
-        UiKit.Image(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112), Palette.Ui.WithAlpha(0.55f),
-            Picture.Rounded).RaycastTarget = false;
+        Backing(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
         UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
-        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), 0.2f, 3f,
-            StartTurnSpeed);
+        var tuning = GameData.Battle;
+        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
         var turnText = UiKit.Label(p, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
             TextAlign.Right, Palette.UiAccent);
         UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
         var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
-            StartBulletStyle, wholeNumbers: true);
+            tuning.StartBulletStyle, wholeNumbers: true);
 
+        Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
-            Picture.IconNamed("heart")).RaycastTarget = false;
+            GameIcons.Heart).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
 
@@ -146,6 +147,12 @@ public static partial class Map1Scene
 
         return new WeaponUi(stick, auto, turn, turnText, style, rocket, gunButton, gunName, health);
     }
+
+    /// <summary>Strength of the backing behind captions over the scene: white text on it over white keeps 4.5:1.</summary>
+    public const float BackingAlpha = 0.82f;
+
+    private static void Backing(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiKit.Image(parent, name, anchor, position, size, Palette.Ui.WithAlpha(BackingAlpha), Picture.Rounded).RaycastTarget = false;
 
     /// <summary>
     /// Diagonal strokes round the crosshair, drawn as short runs of squares: four small white ones for a hit,
@@ -169,5 +176,14 @@ public static partial class Map1Scene
         }
         Strokes(marker.hitStrokes, 4, 11, 3.5f);
         Strokes(marker.killStrokes, 6, 11, 4.5f);
+    }
+
+    /// <summary>The control follows the key the player binds to <paramref name="action"/>, and so does its caption.</summary>
+    private static void Bind(GameObject control, ControlAction action, Label? hint, string format)
+    {
+        var b = control.AddComponent<BoundShortcut>();
+        b.Action = action;
+        b.Hint = hint;
+        b.HintFormat = format;
     }
 }

@@ -12,7 +12,7 @@ public static partial class Map1Scene
     {
         var go = new GameObject("ManageGenEnemy");
         var s = go.AddComponent<ManageGenEnemy>();
-        s.listMission = LoadMissions();
+        s.listMission = GameData.Missions;
         var points = new GameObject("BaseGenPoints");
         s.BaseGenPoints = new GameObject[ZombiePointCount];
         for (var i = 0; i < ZombiePointCount; i++) s.BaseGenPoints[i] = ZombiePoint(points.Transform, i, ZombiePointPosition(i));
@@ -95,23 +95,6 @@ public static partial class Map1Scene
         return p;
     }
 
-    private static List<MissionInf> LoadMissions()
-    {
-        try
-        {
-            return MissionTable.Default;
-        }
-        catch (DataFileException e)
-        {
-            // A broken table must not stop the battle: fall back to a plain ramp and say why.
-            Log.Error(e.Message);
-            var list = new List<MissionInf>();
-            for (var m = 0; m < MissionTable.MinCount; m++)
-                list.Add(new MissionInf { numBaseEnemy = 20 + 4 * m, numTankEnemy = m / 3, BaseGen = 8 + m, TankGen = 2, FlyGen = 1 });
-            return list;
-        }
-    }
-
     /// <summary>The red screen flash tagged "fxHitPlayer": clear at rest, "myTrig" flashes and fades it.</summary>
     private static void BuildHitFlash(Map1Context ctx)
     {
@@ -122,11 +105,8 @@ public static partial class Map1Scene
         img.RaycastTarget = false;
         var red = Color.Rgb(200, 16, 16);
         img.Color = red.WithAlpha(0);
-        var flash = new AnimationClip("flash", 0.6f, false, (_, t) =>
-        {
-            var a = t < 0.06f ? t / 0.06f : MathF.Max(0, 1 - (t - 0.06f) / 0.54f);
-            img.Color = red.WithAlpha(0.45f * a);
-        });
+        var limiter = go.AddComponent(new DamageFlash { image = img, color = red });
+        var flash = new AnimationClip("flash", DamageFlash.Length, false, (_, t) => limiter.OnClip(t));
         go.AddComponent<Animator>().OnTrigger("myTrig", flash);
     }
 }

@@ -25,6 +25,8 @@ public static class NewGame
         DeviceIdentity.Reset();
         openStores?.Invoke();
         GameRandom.Seed(seed);
+        // The player's settings of this store, read once (a damaged one logs here) and applied to the engine.
+        GameSettings.EnsureCurrent();
         Constan.ResetSession();
         GameContent.RegisterAll();
         return host;

@@ -27,4 +27,10 @@ public static class Palette
     public static readonly Color UiGood = Color.Rgb(84, 180, 90);
     public static readonly Color UiBad = Color.Rgb(210, 64, 52);
     public static readonly Color UiText = Color.Rgb(240, 236, 226);
+
+    /// <summary>Text colour that reads on <paramref name="background"/>: dark on the light greens and ambers, light on the rest.</summary>
+    public static Color TextOn(Color background) =>
+        0.2126f * background.R * background.R + 0.7152f * background.G * background.G + 0.0722f * background.B * background.B > 0.2f
+            ? Color.Rgb(18, 22, 28)
+            : UiText;
 }

@@ -4,15 +4,15 @@ namespace Gunline.Game.Content;
 public sealed class ScorchOnBlast : Component
 {
     /// <summary>Radius of the mark at the effect's own size.</summary>
-    public float radius = 1.6f;
+    public float Radius = 1.6f;
     /// <summary>Blasts higher than this above the ground leave nothing.</summary>
-    public float maxHeight = 3.5f;
+    public float MaxHeight = 3.5f;
 
     protected override void OnStart()
     {
         var p = Transform.Position;
-        if (p.Y > maxHeight) return;
+        if (p.Y > MaxHeight) return;
         var s = Transform.LossyScale;
-        Scorch.Place(p, radius * MathF.Max(1, (s.X + s.Y + s.Z) / 3));
+        Scorch.Place(p, Radius * MathF.Max(1, (s.X + s.Y + s.Z) / 3));
     }
 }

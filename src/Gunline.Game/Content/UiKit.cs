@@ -73,6 +73,9 @@ public static class UiKit
         {
             var label = Label(go.Transform, "Text", caption, Vector2.Zero, Vector2.Zero, Vector2.Zero, fontSize);
             label.GetComponent<UIRect>()!.Stretch();
+            label.Color = Palette.TextOn(img.Color);
+            // Dark text on a light button needs no drop shadow; a shadow would only blur it.
+            if (label.Color != Palette.UiText) label.Shadow = false;
         }
         return b;
     }

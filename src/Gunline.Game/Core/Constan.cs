@@ -1,6 +1,5 @@
 // The names below are the game's contract with its stored progress, content and peers; they keep their
 // original spelling on purpose.
-#pragma warning disable IDE1006, CA1707, CA2211
 
 namespace Gunline.Game;
 

@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 using System.Collections;
 
 namespace Gunline.Game;
@@ -141,7 +141,7 @@ public class BaseEnemyControl : Component
         {
             EnemyFx.Spawn(fxBlow, Transform.Position, Quaternion.Identity, 1.5f, 10f);
             EnemyFx.Spawn(fxDollar, Transform.Position, fxDollar?.Rotation ?? Quaternion.Identity, 1.5f);
-            Audio.Play("explosion", 0.7f);
+            Audio.Play(GameSounds.Explosion, 0.7f);
             if (!isDead)
             {
                 // Paid with the kill, once, however often a lethal hit repeats.
@@ -159,7 +159,7 @@ public class BaseEnemyControl : Component
         var at = PlayerCtl?.posShowFX?.Transform.Position ?? player?.Transform.Position ?? Vector3.Zero;
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
         PlayerCtl?.ActiveHitted(dmg);
-        Audio.Play("hit");
+        Audio.Play(GameSounds.Hit);
         StartCoroutine(FadeHitPlayer(wait));
     }
 

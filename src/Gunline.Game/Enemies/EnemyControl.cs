@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 using System.Collections;
 
 namespace Gunline.Game;
@@ -104,7 +104,7 @@ public class EnemyControl : Component
     public virtual void CreateBullet()
     {
         PlayerCtl?.ActiveHitted(ShotDamage);
-        Audio.Play("shot", 0.4f);
+        Audio.Play(GameSounds.Shot, 0.4f);
         var at = enemyFirePoint != null ? enemyFirePoint.Transform.Position : Transform.Position;
         var flash = EnemyFx.Spawn(fxHit, at, Quaternion.Identity, 1f);
         if (flash != null) flash.Transform.LocalScale = new Vector3(0.6f);

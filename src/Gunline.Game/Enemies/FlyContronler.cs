@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 using System.Collections;
 
 namespace Gunline.Game;
@@ -112,7 +112,7 @@ public class FlyContronler : BaseEnemyControl
         else if (hitCount >= 1 && lz > WindowZ)
         {
             hitCount -= 1;
-            Audio.Play("explosion", 0.8f);
+            Audio.Play(GameSounds.Explosion, 0.8f);
             HitPlayer(50, fxBig, 3f, 1.5f);
             shakeDuration = 1.5f;
         }

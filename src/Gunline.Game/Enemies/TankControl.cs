@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>
@@ -48,7 +48,7 @@ public class TankControl : BaseEnemyControl
         base.CreateBullet();
         var muzzle = posTankFire != null ? posTankFire.Transform.Position : Transform.Position;
         EnemyFx.Spawn(fxTankFire, muzzle, Quaternion.Identity, 1.5f);
-        Audio.Play("heavy_shot", 0.8f);
+        Audio.Play(GameSounds.HeavyShot, 0.8f);
         var d = GameRandom.Range(0, 100);
         if (missRate < d)
         {
@@ -94,7 +94,7 @@ public class TankControl : BaseEnemyControl
         EnemyFx.Spawn(fxNextBlow, Transform.Position, fxNextBlow?.Rotation ?? Quaternion.Identity, 1.5f, 3f);
         GenFXDollar(3);
         CameraShake.Shake(0.5f, 1.5f);
-        if (!_blown) Audio.Play("explosion");
+        if (!_blown) Audio.Play(GameSounds.Explosion);
         // The blast leaves the burnt-out hull behind for a moment.
         if (!_blown) Feedback?.LeaveBodyIn(0, charred: true);
         _blown = true;

@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>
@@ -33,7 +33,7 @@ public class ZombieEnemy : BaseEnemyControl
     public override void CreateBullet()
     {
         base.CreateBullet();
-        Audio.Play("groan", 0.8f);
+        Audio.Play(GameSounds.Groan, 0.8f);
         PlayerCtl?.ActiveHitted(StrikeDamage);
     }
 

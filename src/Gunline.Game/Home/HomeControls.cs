@@ -36,6 +36,8 @@ public static class HomeControls
     public const string ButtonLinks = "ButtonLinks";
 
     // ----- settings panel -----
+    /// <summary>Opens the settings menu of controls, sound and display (<see cref="SettingsControls"/>).</summary>
+    public const string ButtonMoreSettings = "ButtonMoreSettings";
     public const string TxtRename = "txtRename";
     public const string ButtonRename = "ButtonRename";
     public const string ButtonOnSound = "ButtonOnSound";
@@ -83,7 +85,7 @@ public static class HomeControls
 
         (TxtRename, PanelSetting), (ButtonRename, PanelSetting), (ButtonOnSound, PanelSetting), (ButtonOffSound, PanelSetting),
         (OnsoundBG, PanelSetting), (OffsoundBG, PanelSetting), (ButtonResetCheat, PanelSetting), (ButtonDevTest, PanelSetting),
-        (TreeRename, PanelSetting), (ButtonClose, PanelSetting),
+        (TreeRename, PanelSetting), (ButtonClose, PanelSetting), (ButtonMoreSettings, PanelSetting),
 
         (ButtonFacebook, PanelOpenWeb), (ButtonYoutube, PanelOpenWeb), (ButtonSkype, PanelOpenWeb), (ButtonPrivacy, PanelOpenWeb),
         (ButtonClose, PanelOpenWeb),

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 // Counting living enemies (active and tagged "Enemy"), the end-of-mission signal and the view tests.

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 // Mission records, pools and the checkpoints that pace tanks along the zombie pool.

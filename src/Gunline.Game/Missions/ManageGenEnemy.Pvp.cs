@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 // The PvP stages: a short series of prepared groups, each announced and placed 2.3 s after the field is

@@ -1,11 +1,12 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
+
 namespace Gunline.Game;
 
 /// <summary>A row of one enemy kind in a PvP stage group: <see cref="count"/> copies from <see cref="at"/>, <see cref="step"/> apart.</summary>
 public sealed class PvpStageMember
 {
-    public string template = "";
-    public int count = 1;
+    [TemplateName] public string template = "";
+    [DataRange(1, 40)] public int count = 1;
     public float[] at = { 0, 0, 0 };
     public float[] step = { 0, 0, 0 };
 

@@ -25,10 +25,8 @@ public static class PvpStageTable
             [GameContent.FlyBombTemplate] = BaseEnemyControl.EnemyTypeP.FLY,
         };
 
-    private static List<PvpStageRecord>? _cached;
-
-    /// <summary>The game's own stages (parsed once per process).</summary>
-    public static List<PvpStageRecord> Default => _cached ??= Load();
+    /// <summary>The game's own stages (read and checked at start with every data file).</summary>
+    public static List<PvpStageRecord> Default => GameData.PvpStages;
 
     /// <summary>Parses and validates; <paramref name="text"/> replaces the embedded file (tests).</summary>
     public static List<PvpStageRecord> Load(string? text = null)
@@ -54,7 +52,7 @@ public static class PvpStageTable
         var sum = 0f;
         foreach (var m in stage.members)
         {
-            var each = m.template == GameContent.SoldierTemplate ? SoldierStrength : EnemyStats.Get(m.template).health;
+            var each = m.template == GameContent.SoldierTemplate ? SoldierStrength : GameData.Enemies[m.template].health;
             sum += each * m.count;
         }
         return sum;
@@ -97,22 +95,15 @@ public static class PvpStageTable
         return root;
     }
 
+    // The field declarations check names, counts and ranges; these are the rules they cannot state.
     private static IEnumerable<(string, string)> Validate(PvpStageRecord r)
     {
-        if (string.IsNullOrWhiteSpace(r.name)) yield return (nameof(r.name), "must name the stage's template");
         if (r.position is not { Length: 3 }) yield return (nameof(r.position), "must be three numbers [x, y, z]");
-        if (r.members.Count == 0) yield return (nameof(r.members), "must hold at least one enemy");
         for (var i = 0; i < r.members.Count; i++)
         {
             var m = r.members[i];
-            if (m == null)
-            {
-                yield return ($"members[{i}]", "is empty");
-                continue;
-            }
             if (!Kinds.ContainsKey(m.template))
                 yield return ($"members[{i}].template", $"'{m.template}' is not an enemy template ({string.Join(", ", Kinds.Keys)})");
-            if (m.count < 1 || m.count > 40) yield return ($"members[{i}].count", "must be from 1 to 40");
             if (m.at is not { Length: 3 }) yield return ($"members[{i}].at", "must be three numbers [x, y, z]");
             if (m.step is not { Length: 3 }) yield return ($"members[{i}].step", "must be three numbers [x, y, z]");
         }

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 using System.Globalization;
 using Gunline.Engine.Services.Database;
 
@@ -107,11 +106,12 @@ public partial class MFBData
                     list.Add(new UserDetail(c.Key ?? "", g.Key ?? "", TryInt(g.Child("Level").ValueText, out var lv) ? lv : 0));
             var ordered = list.OrderByDescending(static u => u.userLevel).ToList();
             Constan.LEADER_BOARD_READY = true;
+            ManageHomeUI.instance?.FillLeaderBoardData(ordered);
             ScoreboardRead?.Invoke(ordered);
         });
     }
 
-    /// <summary>Who gets the "scoreboard" read's list (the home screen logs it). Runs on the database's thread.</summary>
+    /// <summary>Who else gets the "scoreboard" read's list besides the home screen's log (tests). Runs on the database's thread.</summary>
     public static Action<List<UserDetail>>? ScoreboardRead { get; set; }
 
     private static bool TryInt(string? text, out int value) =>

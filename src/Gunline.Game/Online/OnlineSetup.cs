@@ -73,6 +73,6 @@ public static class OnlineSetup
     {
         var db = CloudDatabase.DefaultInstance;
         if (db.QueuedWrites > 0 && !db.WaitForIdle(grace)) Log.Info($"{db.QueuedWrites} leaderboard writes not delivered at exit.");
-        CloudDatabase.ResetDefault();
+        CloudDatabase.ResetDefault(TimeSpan.Zero);
     }
 }

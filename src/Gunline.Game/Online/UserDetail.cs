@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707
 namespace Gunline.Game;
 
 /// <summary>One leaderboard record: a player's id, name, last write time, best mission and PvP counts.</summary>

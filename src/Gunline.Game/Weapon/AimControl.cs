@@ -1,11 +1,11 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>
 /// Turns the emplacement's camera rig with the on-screen joystick and zooms in a little while it is
-/// held. The gun hits what lies under the centre of the view.
+/// held. The gun hits what lies under the centre of the view. On top of the joystick, a captured mouse and
+/// the gamepad's aiming stick turn the rig directly (see <see cref="FreeAim"/>).
 /// </summary>
-public class AimControl : Component
+public partial class AimControl : Component
 {
     public const float DeadZone = 0.15f;
     public const float SmoothMax = 1.5f;
@@ -41,7 +41,11 @@ public class AimControl : Component
         angleY = Signed(originEul.X) - v;
     }
 
-    protected override void OnUpdate() => TestRotate();
+    protected override void OnUpdate()
+    {
+        TestRotate();
+        FreeAim();
+    }
 
     public void TestRotate()
     {
@@ -72,7 +76,9 @@ public class AimControl : Component
         else
         {
             smooth = 0;
-            if (cam != null && cam.FieldOfView < ZoomOutFov) cam.FieldOfView += t * ZoomOutRate;
+            // The zoom control narrows the view as a held joystick does; otherwise it widens back.
+            if (ZoomHeld) { if (cam != null && cam.FieldOfView > ZoomInFov) cam.FieldOfView += t * -ZoomInRate; }
+            else if (cam != null && cam.FieldOfView < ZoomOutFov) cam.FieldOfView += t * ZoomOutRate;
         }
     }
 

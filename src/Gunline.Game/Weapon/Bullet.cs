@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>
@@ -72,7 +72,7 @@ public class Bullet : Component
 
     private void Blast(Collider other)
     {
-        Audio.Play("explosion");
+        Audio.Play(GameSounds.Explosion);
         var gun = player != null ? player.GetComponent<PlayerControl>() : null;
         if (gun == null)
         {

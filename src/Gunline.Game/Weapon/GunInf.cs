@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>A gun definition: authored content, loaded from the guns data file.</summary>

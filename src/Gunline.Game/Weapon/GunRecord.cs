@@ -1,4 +1,5 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
+
 namespace Gunline.Game;
 
 /// <summary>
@@ -7,17 +8,17 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class GunRecord
 {
-    public string name = "";
-    public float _gunDMG;
-    public float _gunATKSPEED;
-    public float _gunRANGE;
-    public float _gunBLOWFORCE;
-    public float _gunBLOWRAD;
-    public string fxBullet = "";
-    public string fxHit = "";
+    [NotEmpty] public string name = "";
+    [DataRange(0.01, 100000)] public float _gunDMG;
+    [DataRange(1, 5000)] public float _gunATKSPEED;
+    [DataRange(0, 60)] public float _gunRANGE;
+    [DataRange(0, 100000)] public float _gunBLOWFORCE;
+    [DataRange(0, 60)] public float _gunBLOWRAD;
+    [TemplateName] public string fxBullet = "";
+    [NotEmpty, TemplateName] public string fxHit = "";
     public bool isBLOW;
     public GunInf.GunType _gunTYPE;
-    public float _gunMoveSpeed;
+    [DataRange(0.05, 10)] public float _gunMoveSpeed;
 
     public GunInf ToGunInf() => new()
     {
@@ -33,26 +34,4 @@ public sealed class GunRecord
         _gunTYPE = _gunTYPE,
         _gunMoveSpeed = _gunMoveSpeed,
     };
-
-    /// <summary>The problems of one entry, as (field, message) pairs.</summary>
-    public IEnumerable<(string Field, string Problem)> Validate()
-    {
-        if (string.IsNullOrWhiteSpace(name)) yield return (nameof(name), "is empty");
-        foreach (var p in Range(nameof(_gunDMG), _gunDMG, 0.01f, 100000)) yield return p;
-        foreach (var p in Range(nameof(_gunATKSPEED), _gunATKSPEED, 1, 5000)) yield return p;
-        foreach (var p in Range(nameof(_gunRANGE), _gunRANGE, 0, 60)) yield return p;
-        foreach (var p in Range(nameof(_gunBLOWFORCE), _gunBLOWFORCE, 0, 100000)) yield return p;
-        foreach (var p in Range(nameof(_gunBLOWRAD), _gunBLOWRAD, 0, 60)) yield return p;
-        foreach (var p in Range(nameof(_gunMoveSpeed), _gunMoveSpeed, 0.05f, 10)) yield return p;
-        if (!Enum.IsDefined(_gunTYPE)) yield return (nameof(_gunTYPE), $"unknown gun type {(int)_gunTYPE}");
-        if (fxHit.Length == 0) yield return (nameof(fxHit), "names no effect");
-        else if (!Templates.Contains(fxHit)) yield return (nameof(fxHit), $"'{fxHit}' is not a registered effect");
-        if (fxBullet.Length > 0 && !Templates.Contains(fxBullet))
-            yield return (nameof(fxBullet), $"'{fxBullet}' is not a registered template");
-    }
-
-    private static IEnumerable<(string, string)> Range(string field, float v, float min, float max)
-    {
-        if (float.IsNaN(v) || v < min || v > max) yield return (field, $"{v} is outside {min}..{max}");
-    }
 }

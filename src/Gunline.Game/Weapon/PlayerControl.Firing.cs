@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>Firing: the attack timer, auto-fire, projectiles, rockets and area damage.</summary>
@@ -24,13 +24,13 @@ public partial class PlayerControl
         {
             if (!IsPvp) bullCountGun1--;
             FirstRigSecondChildAnimation()?.Play(FireAnim);
-            Audio.Play("shot", 0.7f);
+            Audio.Play(GameSounds.Shot, 0.7f);
         }
         if (usingGun._gunTYPE == GunInf.GunType.BIG1)
         {
             GetComponentInChildren<Animation>()?.Play(FireAnim2);
             if (!IsPvp) bullCountGun2--;
-            Audio.Play("heavy_shot");
+            Audio.Play(GameSounds.HeavyShot);
         }
         timeAttack = 0;
         var cam = Camera.Main;
@@ -142,7 +142,7 @@ public partial class PlayerControl
         {
             GenBullet(500000, Bullet.BulletType.MISSLE, 1);
             missleCount--;
-            Audio.Play("rocket");
+            Audio.Play(GameSounds.Rocket);
         }
     }
 

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 using System.Collections;
 
 namespace Gunline.Game;

@@ -1,4 +1,3 @@
-#pragma warning disable IDE1006, CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>
@@ -77,7 +76,9 @@ public partial class PlayerControl : Component
     {
         ShowHealth();
         var auto = isAuto != null && isAuto.IsOn;
-        if (!auto && myJoy != null && myJoy.IsTouched)
+        // The captured mouse's button and the fire controls fire as the held joystick does.
+        var held = (myJoy != null && myJoy.IsTouched) || (Input.AimFiring && !UISystem.IsModalUp);
+        if (!auto && held)
         {
             if (usingGun.isBLOW)
             {

@@ -14,7 +14,7 @@ public static class WeaponTemplates
         {
             Flash(go, 0.42f, Palette.Fire, 0.06f);
             // The muzzle lights the barrels and the sandbags for a frame or two.
-            go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.4f, Range = 9f, Life = 0.07f });
+            go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1f, Range = 9f, Life = 0.07f });
         });
 
         // Ordinary impact: yellow sparks that fall, and a puff of dust.
@@ -45,7 +45,7 @@ public static class WeaponTemplates
         {
             Dust(go, Palette.Smoke, 18, 1.6f);
             Flash(go, 1.6f, Palette.Fire, 0.35f);
-            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 2.2f, Range = 16f, Life = 0.35f });
+            go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 1.4f, Range = 16f, Life = 0.35f });
             go.AddComponent<ScorchOnBlast>();
         });
     }
@@ -53,14 +53,14 @@ public static class WeaponTemplates
     public static void RegisterProjectiles()
     {
         // Ordinary shots fly at scale 0.1, so their models and volumes are built ten times larger.
-        Projectile("Tomahawk1", 95f, 5f, Color.Rgb(210, 200, 180), Color.Rgb(200, 190, 170, 150), m =>
+        Projectile("Tomahawk1", Color.Rgb(210, 200, 180), Color.Rgb(200, 190, 170, 150), m =>
         {
             Prim.Cylinder(m, "Body", Vector3.Zero, 1.8f, 9f, Palette.Steel, new Vector3(90, 0, 0));
             Prim.Part(m, "Nose", MeshShape.Cone, new Vector3(0, 0, 5.4f), new Vector3(1.8f, 2.2f, 1.8f), Palette.Rust,
                 new Vector3(90, 0, 0));
             Prim.Part(m, "Burner", MeshShape.Sphere, new Vector3(0, 0, -4.8f), new Vector3(1.6f), Palette.FireHot, emissive: true);
         }, trailSize: 0.22f, alphaTrail: true);
-        Projectile("BulletSmallFire", 130f, 5f, Palette.FireHot, Palette.Fire.WithAlpha(0.8f), m =>
+        Projectile("BulletSmallFire", Palette.FireHot, Palette.Fire.WithAlpha(0.8f), m =>
         {
             Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(1.4f, 16f, 1.4f), Palette.FireHot,
                 new Vector3(90, 0, 0), emissive: true);
@@ -68,24 +68,24 @@ public static class WeaponTemplates
                 Palette.Fire.WithAlpha(0.5f), new Vector3(90, 0, 0), emissive: true);
         }, trailSize: 0.3f);
         // Also the rocket, at scale 5: a fat ball of blue plasma. Its volume stays small so a level shot clears the barriers.
-        Projectile("BulletFatBlue", 48f, 0.16f, Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
+        Projectile("BulletFatBlue", Color.Rgb(150, 210, 255), Color.Rgb(60, 120, 255, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(0.32f), Color.Rgb(230, 245, 255), emissive: true);
             Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.62f),
                 Color.Rgb(80, 150, 255, 150), emissive: true);
         }, trailSize: 0.7f, minModelScale: 1.2f);
-        Projectile("BulletFatGreen", 75f, 5f, Color.Rgb(170, 255, 120), Color.Rgb(60, 200, 60, 0), m =>
+        Projectile("BulletFatGreen", Color.Rgb(170, 255, 120), Color.Rgb(60, 200, 60, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Sphere, Vector3.Zero, new Vector3(3.2f, 3.2f, 4.5f), Color.Rgb(190, 255, 140), emissive: true);
             Prim.Part(m, "Shell", MeshShape.Sphere, Vector3.Zero, new Vector3(5f, 5f, 6.5f), Color.Rgb(70, 210, 70, 120), emissive: true);
         }, trailSize: 0.4f);
-        Projectile("BulletSmallPink", 140f, 5f, Color.Rgb(255, 150, 220), Color.Rgb(255, 60, 170, 0), m =>
+        Projectile("BulletSmallPink", Color.Rgb(255, 150, 220), Color.Rgb(255, 60, 170, 0), m =>
         {
             Prim.Part(m, "Core", MeshShape.Capsule, Vector3.Zero, new Vector3(0.9f, 12f, 0.9f), Color.Rgb(255, 170, 230),
                 new Vector3(90, 0, 0), emissive: true);
         }, trailSize: 0.25f);
         // The blast gun's shell at scale 1.5 (and the fifth ordinary look at 0.1).
-        Projectile("Tomahawk2", 62f, 0.55f, Color.Rgb(255, 200, 120), Color.Rgb(90, 88, 84, 0), m =>
+        Projectile("Tomahawk2", Color.Rgb(255, 200, 120), Color.Rgb(90, 88, 84, 0), m =>
         {
             Prim.Cylinder(m, "Body", Vector3.Zero, 0.34f, 1.3f, Palette.OliveDark, new Vector3(90, 0, 0));
             Prim.Part(m, "Nose", MeshShape.Cone, new Vector3(0, 0, 0.8f), new Vector3(0.34f, 0.4f, 0.34f), Palette.Warning,
@@ -96,18 +96,22 @@ public static class WeaponTemplates
         }, trailSize: 0.6f, alphaTrail: true, minModelScale: 1f);
     }
 
-    private static void Projectile(string name, float speed, float radius, Color trailStart, Color trailEnd,
+    // How each shot flies comes from projectiles.json; its look is built here.
+    private static void Projectile(string name, Color trailStart, Color trailEnd,
         Action<Transform> model, float trailSize, bool alphaTrail = false, float minModelScale = 0f)
     {
+        var flight = GameData.Projectiles.TryGetValue(name, out var p)
+            ? p
+            : throw new DataFileException(ProjectileRecord.FileName, $"no entry named '{name}'");
         Templates.Register(name, () =>
         {
             var go = new GameObject(name);
             var bullet = go.AddComponent<Bullet>();
-            bullet.speed = speed;
-            bullet.rangeFind = 30f;
+            bullet.speed = flight.Speed;
+            bullet.rangeFind = flight.RangeFind;
             var trigger = go.AddComponent<SphereCollider>();
             trigger.IsTrigger = true;
-            trigger.Radius = radius;
+            trigger.Radius = flight.Radius;
             var body = go.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.UseGravity = false;
@@ -152,13 +156,4 @@ public static class WeaponTemplates
             Duration = 0.1f, MaxParticles = 32,
         };
     }
-
-    /// <summary>The guns the emplacement falls back to when the data file cannot be read.</summary>
-    public static List<GunRecord> FallbackGuns() =>
-    [
-        new() { name = "M16", _gunDMG = 30, _gunATKSPEED = 400, _gunRANGE = 1.6f, _gunBLOWFORCE = 30, fxHit = "Hit 3",
-            _gunTYPE = GunInf.GunType.AUTO1, _gunMoveSpeed = 1f },
-        new() { name = "AMG", _gunDMG = 220, _gunATKSPEED = 60, _gunRANGE = 6f, _gunBLOWFORCE = 320, fxHit = "GasExplosionFire",
-            isBLOW = true, _gunTYPE = GunInf.GunType.BIG1, _gunMoveSpeed = 0.6f },
-    ];
 }

@@ -44,12 +44,15 @@ public sealed class CloudDatabase : IDisposable
         set => Interlocked.Exchange(ref _default, value)?.Dispose();
     }
 
-    /// <summary>Drops the default database (the next use makes a fresh one in memory): a new game session in tests.</summary>
-    public static void ResetDefault()
+    /// <summary>
+    /// Drops the default database (the next use makes a fresh one in memory), after giving what it still has
+    /// under way up to <paramref name="grace"/> (default 5 s) to finish: a new game, or the program's exit.
+    /// </summary>
+    public static void ResetDefault(TimeSpan? grace = null)
     {
         var old = Interlocked.Exchange(ref _default, null);
         if (old == null) return;
-        old.WaitForIdle(TimeSpan.FromSeconds(5));
+        old.WaitForIdle(grace ?? TimeSpan.FromSeconds(5));
         old.Dispose();
     }
 
@@ -72,6 +75,8 @@ public sealed class CloudDatabase : IDisposable
     public DatabaseReference GetReference(string path) => path.Length == 0 ? RootReference : RootReference.Child(path);
 
     /// <summary>Waits until every write and read made so far has finished, up to <paramref name="timeout"/>. For tests and tools.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "Tests and tools wait here on their own thread, never inside the frame loop.")]
     public bool WaitForIdle(TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

@@ -98,8 +98,8 @@ public sealed class EmbeddedDatabase : IDatabaseBackend
 
     private static string? MoveAside(string path)
     {
-        var target = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (var n = 1; File.Exists(target); n++) target = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        var target = path + ".damaged-" + WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var n = 1; File.Exists(target); n++) target = $"{path}.damaged-{WallClock.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
             File.Move(path, target);

@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Net;
-using System.Net.Sockets;
 
-namespace Gunline.Server.Tests;
+namespace Gunline.Server.Testing;
 
 /// <summary>The server as a real process on a loopback port, to be killed without warning and started again.</summary>
 public sealed class ServerProcess : IDisposable
@@ -17,25 +16,27 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
-    public static async Task<ServerProcess> StartAsync(string connection, int? port = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static async Task<ServerProcess> StartAsync(string serverDll, string connection, string adminToken, int? port = null,
+        IReadOnlyDictionary<string, string>? settings = null, TextWriter? log = null)
     {
         var chosen = port ?? FreePort();
         var address = new Uri($"http://127.0.0.1:{chosen}/");
-        var dll = typeof(Program).Assembly.Location;
+        var dll = serverDll;
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--urls");
         psi.ArgumentList.Add(address.ToString().TrimEnd('/'));
         psi.Environment["ConnectionStrings__Gunline"] = connection;
-        psi.Environment["Gunline__AdminToken"] = ServerHost.AdminToken;
+        psi.Environment["Gunline__AdminToken"] = adminToken;
         psi.Environment["Gunline__RateLimits__AddressBurst"] = "100000";
         psi.Environment["Gunline__RateLimits__AddressPerSecond"] = "100000";
         psi.Environment["Gunline__RateLimits__DeviceBurst"] = "100000";
         psi.Environment["Gunline__RateLimits__DevicePerSecond"] = "100000";
         foreach (var (k, v) in settings ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         var process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        // The server's own log goes to the caller's writer, or nowhere.
+        process.OutputDataReceived += (_, e) => { if (log != null && e.Data != null) lock (log) log.WriteLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (log != null && e.Data != null) lock (log) log.WriteLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var server = new ServerProcess(process, address);
@@ -64,14 +65,7 @@ public sealed class ServerProcess : IDisposable
         _process.WaitForExit();
     }
 
-    public static int FreePort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        var port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
+    public static int FreePort() => ThrowawayPostgres.FreePort();
 
     public void Dispose()
     {

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text;
+using System.Text.Json.Nodes;
+using Gunline.Server.Testing;
+using Npgsql;
+
+namespace Gunline.Bench;
+
+/// <summary>
+/// Load on a real leaderboard server and PostgreSQL on loopback: simulated players each write their own
+/// score, read the top 20 and read their own record, with a short pause between rounds. Then the server is
+/// killed with SIGKILL under load and started again, and every write it acknowledged is looked up.
+/// Options: --players N (500), --seconds N (25, the steady phase), --top-cache-ms N (the server's setting;
+/// default 500; 0 sends every top-20 read to the database); GUNLINE_BENCH_POSTGRES names an existing PostgreSQL.
+/// </summary>
+public sealed class LeaderboardBench : IBenchmark
+{
+    private const string AdminToken = "bench-admin-token";
+    private const int SeededRecords = 100_000;
+
+    public string Name => "leaderboard";
+    public string Description => "500 players on a local server and PostgreSQL: throughput, median and p99 per request, a kill -9 and restart";
+
+    public int Run(string[] args)
+    {
+        try { return RunAsync(args).GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or NpgsqlException)
+        {
+            Console.Error.WriteLine("leaderboard: cannot run: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static async Task<int> RunAsync(string[] args)
+    {
+        var players = IntArg(args, "--players", 500);
+        var seconds = IntArg(args, "--seconds", 25);
+        var topCacheMs = IntArg(args, "--top-cache-ms", -1);
+        await using var pg = await ThrowawayPostgres.StartAsync(Environment.GetEnvironmentVariable("GUNLINE_BENCH_POSTGRES"));
+        var connection = await pg.NewDatabaseAsync();
+        var dll = typeof(Gunline.Server.Testing.ServerProcess).Assembly.Location;
+        dll = Path.Combine(Path.GetDirectoryName(dll)!, "Gunline.Server.dll");
+        // Every simulated player comes from 127.0.0.1, so the per-address limit is lifted; per-device limits stay as shipped.
+        var settings = new Dictionary<string, string>
+        {
+            ["Gunline__RateLimits__AddressBurst"] = "10000000",
+            ["Gunline__RateLimits__AddressPerSecond"] = "10000000",
+            ["Gunline__RateLimits__DeviceBurst"] = "40",
+            ["Gunline__RateLimits__DevicePerSecond"] = "10",
+            ["Logging__LogLevel__Default"] = "Warning",
+        };
+        if (topCacheMs >= 0) settings["Gunline__TopCacheMilliseconds"] = topCacheMs.ToString(CultureInfo.InvariantCulture);
+        var port = ServerProcess.FreePort();
+        var logPath = Path.Combine(Path.GetTempPath(), "gunline-bench-server.log");
+        await using var serverLog = new StreamWriter(logPath) { AutoFlush = true };
+        var server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
+        try
+        {
+            await SeedAsync(connection);
+            using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = players + 16, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
+            using var http = new HttpClient(handler) { BaseAddress = server.Address, Timeout = TimeSpan.FromSeconds(5) };
+            var devices = await RegisterAsync(http, players);
+            Console.WriteLine($"leaderboard: {players} players, {SeededRecords} records seeded, {seconds} s of load on {server.Address}");
+
+            var logs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
+            var acked = new int[players];
+            var clock = Stopwatch.StartNew();
+            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            var elapsed = clock.Elapsed.TotalSeconds;
+            var total = logs.Sum(l => l.Count);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s"));
+            foreach (var l in logs) Console.WriteLine(l.Line(elapsed));
+            var errors = logs.Sum(l => l.Errors);
+            var p99Top = logs[1].Percentile(0.99);
+
+            // The kill: the same load, and SIGKILL two seconds in. Only answers of 200 count as acknowledged.
+            var killLogs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
+            using var stop = new CancellationTokenSource();
+            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
+            await Task.Delay(TimeSpan.FromSeconds(2));
+            server.KillHard();
+            var killedAfter = killLogs[0].Count;
+            stop.Cancel();
+            await load;
+            server.Dispose();
+            server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
+            var lost = await CheckAsync(connection, devices, acked);
+            Console.WriteLine($"kill -9 under load: {killedAfter} writes acknowledged in the kill phase; after restart {players - lost.Count} of {players} players' last acknowledged score found, {lost.Count} lost");
+            foreach (var line in lost.Take(5)) Console.WriteLine("  lost: " + line);
+            Console.WriteLine("server log: " + logPath);
+            var ok = errors == 0 && p99Top < 50 && lost.Count == 0;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"target: 0 errors (got {errors}), p99 of the top-20 read under 50 ms (got {p99Top:0.00} ms), no acknowledged write lost (lost {lost.Count}): {(ok ? "met" : "NOT met")}"));
+            return ok ? 0 : 1;
+        }
+        finally
+        {
+            server.Dispose();
+        }
+    }
+
+    private sealed record Device(string Id, string Token);
+
+    private static async Task Player(HttpClient http, Device device, int index, int[] acked, LatencyLog[] logs, TimeSpan length, CancellationToken? killed)
+    {
+        var random = new Random(index);
+        var deadline = Stopwatch.StartNew();
+        var score = Volatile.Read(ref acked[index]);
+        // Players start spread over the first round's pause rather than all at once.
+        await Task.Delay(random.Next(0, 300));
+        while (deadline.Elapsed < length && killed?.IsCancellationRequested != true)
+        {
+            score++;
+            using (var put = new HttpRequestMessage(HttpMethod.Put, $"user/{device.Id}/sc.json") { Content = new StringContent(score.ToString(CultureInfo.InvariantCulture), Encoding.UTF8, "application/json") })
+            {
+                put.Headers.Authorization = new AuthenticationHeaderValue("Bearer", device.Token);
+                if (!await Timed(http, put, logs[0])) { if (killed != null) return; }
+                else Volatile.Write(ref acked[index], score);
+            }
+            using (var top = new HttpRequestMessage(HttpMethod.Get, "user.json?orderBy=%22sc%22&limitToLast=20"))
+                if (!await Timed(http, top, logs[1]) && killed != null) return;
+            using (var own = new HttpRequestMessage(HttpMethod.Get, $"user/{device.Id}.json"))
+                if (!await Timed(http, own, logs[2]) && killed != null) return;
+            await Task.Delay(random.Next(200, 400));
+        }
+    }
+
+    private static async Task<bool> Timed(HttpClient http, HttpRequestMessage request, LatencyLog log)
+    {
+        var t = Stopwatch.GetTimestamp();
+        try
+        {
+            using var answer = await http.SendAsync(request);
+            await answer.Content.ReadAsByteArrayAsync();
+            if (answer.StatusCode != HttpStatusCode.OK)
+            {
+                log.Error("status " + (int)answer.StatusCode);
+                return false;
+            }
+            log.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            return true;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            log.Error(e is TaskCanceledException ? "timeout" : e.GetType().Name);
+            return false;
+        }
+    }
+
+    private static async Task SeedAsync(string connection)
+    {
+        await using var db = NpgsqlDataSource.Create(connection);
+        await using var cmd = db.CreateCommand(
+            $"INSERT INTO users (id, un, sc, pvpw, pvpl, lss) SELECT 'seed' || g, 'p' || g, ((g::bigint * 7919) % 5000)::int, 0, 0, '10:00 01 January, 2026' FROM generate_series(1, {SeededRecords}) g; ANALYZE users;");
+        cmd.CommandTimeout = 120;
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    private static async Task<Device[]> RegisterAsync(HttpClient http, int players)
+    {
+        var devices = new Device[players];
+        await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (i, cancel) =>
+        {
+            var id = $"player-{i:0000}";
+            using var answer = await http.PostAsJsonAsync("devices", new { id }, cancel);
+            answer.EnsureSuccessStatusCode();
+            devices[i] = new Device(id, JsonNode.Parse(await answer.Content.ReadAsStringAsync(cancel))!["token"]!.GetValue<string>());
+        });
+        return devices;
+    }
+
+    /// <summary>Players whose stored score is below their last acknowledged one.</summary>
+    private static async Task<List<string>> CheckAsync(string connection, Device[] devices, int[] acked)
+    {
+        var stored = new Dictionary<string, int>();
+        await using var db = NpgsqlDataSource.Create(connection);
+        await using (var cmd = db.CreateCommand("SELECT id, sc FROM users WHERE id LIKE 'player-%'"))
+        await using (var r = await cmd.ExecuteReaderAsync())
+            while (await r.ReadAsync()) stored[r.GetString(0)] = r.IsDBNull(1) ? -1 : r.GetInt32(1);
+        var lost = new List<string>();
+        for (var i = 0; i < devices.Length; i++)
+        {
+            var want = Volatile.Read(ref acked[i]);
+            if (want == 0) continue;
+            var have = stored.GetValueOrDefault(devices[i].Id, -1);
+            // One write may have been sent, committed and not yet answered when the kill came.
+            if (have != want && have != want + 1) lost.Add($"{devices[i].Id}: acknowledged {want}, stored {have}");
+        }
+        return lost;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 ? v : fallback;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Gunline.Game.Content;
+
+/// <summary>How one projectile template flies, from projectiles.json; its look is built in code under the same name.</summary>
+public sealed class ProjectileRecord
+{
+    public const string FileName = "projectiles.json";
+
+    [NotEmpty] public string Name { get; init; } = "";
+    /// <summary>Units a second at scale 1.</summary>
+    [DataRange(0, 1000, AboveMin = true)] public float Speed { get; init; }
+    /// <summary>Radius of its trigger volume, before the shot's scale.</summary>
+    [DataRange(0, 50, AboveMin = true)] public float Radius { get; init; }
+    /// <summary>How far it looks for a target to home on.</summary>
+    [DataRange(0, 500)] public float RangeFind { get; init; }
+
+    public static Dictionary<string, ProjectileRecord> Load(string? text = null)
+    {
+        var list = DataFile.LoadList<ProjectileRecord>(FileName, text);
+        var byName = new Dictionary<string, ProjectileRecord>(StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+            if (!byName.TryAdd(list[i].Name, list[i]))
+                throw new DataFileException(FileName, $"entry {i}, field 'name': '{list[i].Name}' appears twice");
+        foreach (var n in PlayerControl.BulletNames)
+            if (!byName.ContainsKey(n)) throw new DataFileException(FileName, $"no entry named '{n}'");
+        return byName;
+    }
+}

@@ -1,0 +1,124 @@
+namespace Gunline.Game;
+
+/// <summary>
+/// The player's settings: each one declared here once, with its stored key, its default and its range.
+/// The keys are the game's own ("opt_" in front), apart from the progress keys of <see cref="Constan"/>.
+/// A stored value that is damaged or out of range reads as the default, with a log line the first time.
+/// </summary>
+public static class GameSettings
+{
+    /// <summary>Degrees the view turns per mouse count at sensitivity 1.</summary>
+    public const float MouseDegreesPerCount = 0.1f;
+    /// <summary>Degrees per second the view turns with the aiming stick fully over at sensitivity 1.</summary>
+    public const float StickDegreesPerSecond = 150f;
+    /// <summary>The aiming stick's dead zone.</summary>
+    public const float StickDeadZone = 0.15f;
+
+    public static readonly Setting MouseSensitivity = Setting.Number("opt_mouse_sensitivity", "MOUSE SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
+    public static readonly Setting StickSensitivity = Setting.Number("opt_stick_sensitivity", "STICK SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
+    public static readonly Setting InvertVertical = Setting.Toggle("opt_invert_vertical", "INVERT VERTICAL", false);
+    public static readonly Setting PointerCapture = Setting.Toggle("opt_pointer_capture", "CAPTURE MOUSE IN BATTLE", true);
+    public static readonly Setting MasterVolume = Setting.Number("opt_volume_master", "MASTER VOLUME", 100, 0, 100, 5, percent: true);
+    public static readonly Setting EffectsVolume = Setting.Number("opt_volume_effects", "EFFECTS VOLUME", 100, 0, 100, 5, percent: true);
+    public static readonly Setting MusicVolume = Setting.Number("opt_volume_music", "MUSIC VOLUME", 70, 0, 100, 5, percent: true);
+    public static readonly Setting Fullscreen = Setting.Toggle("opt_fullscreen", "FULLSCREEN", false);
+    public static readonly Setting WindowSize = Setting.Choice("opt_window_size", "WINDOW SIZE", 0,
+        ["1280x720", "800x600", "1024x768", "1366x768", "1600x900", "1920x1080"]);
+    public static readonly Setting Vsync = Setting.Toggle("opt_vsync", "VSYNC", false);
+    public static readonly Setting FrameCap = Setting.Choice("opt_frame_cap", "FRAME CAP", 1, ["30", "60", "120", "144", "240", "Unlimited"]);
+    public static readonly Setting Antialiasing = Setting.Choice("opt_antialiasing", "ANTIALIASING", 0, ["Auto", "On", "Off"], appliesOnRestart: true);
+
+    /// <summary>Every setting, in the menu's order.</summary>
+    public static readonly IReadOnlyList<Setting> All =
+    [
+        MouseSensitivity, StickSensitivity, InvertVertical, PointerCapture,
+        MasterVolume, EffectsVolume, MusicVolume,
+        Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing,
+    ];
+
+    private static readonly Dictionary<Setting, float> Cache = new();
+    private static ISettingsStore? _cachedFor;
+    private static EngineWorld? _cachedWorld;
+
+    /// <summary>Grows with every change (and a new store), so a frontend applies settings only when they move.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>The current value of <paramref name="s"/>.</summary>
+    public static float Get(Setting s)
+    {
+        Revalidate();
+        if (Cache.TryGetValue(s, out var v)) return v;
+        v = Read(s);
+        Cache[s] = v;
+        return v;
+    }
+
+    public static bool IsOn(Setting s) => Get(s) >= 0.5f;
+
+    /// <summary>A choice's text, as stored.</summary>
+    public static string ChoiceText(Setting s) => s.Choices[(int)Get(s)];
+
+    /// <summary>Stores <paramref name="value"/> (brought into range) and applies it at once.</summary>
+    public static void Set(Setting s, float value)
+    {
+        Revalidate();
+        value = s.Snap(value);
+        Cache[s] = value;
+        Prefs.SetString(s.Key, s.ToStored(value));
+        Version++;
+        if (s == MasterVolume || s == EffectsVolume || s == MusicVolume) ApplyVolumes();
+    }
+
+    public static void SetOn(Setting s, bool on) => Set(s, on ? 1 : 0);
+
+    /// <summary>Every setting and every key binding back to its default.</summary>
+    public static void ResetToDefaults()
+    {
+        foreach (var s in All) Set(s, s.Default);
+        KeyBindings.ResetToDefaults();
+        Version++;
+    }
+
+    /// <summary>Marks a change made elsewhere (a key binding) so that frontends look again.</summary>
+    internal static void Touch() => Version++;
+
+    private static float Read(Setting s)
+    {
+        if (!Prefs.HasKey(s.Key)) return s.Default;
+        var text = Prefs.GetString(s.Key, "");
+        if (s.TryParse(text, out var v)) return v;
+        Log.Error($"Setting {s.Key}: stored value '{text}' is not valid ({Describe(s)}); using the default {s.ToStored(s.Default)}.");
+        return s.Default;
+    }
+
+    private static string Describe(Setting s) => s.Kind switch
+    {
+        SettingKind.Choice => "one of " + string.Join(", ", s.Choices),
+        SettingKind.Toggle => "0 or 1",
+        _ => $"{s.Min} to {s.Max}",
+    };
+
+    // A new world or a swapped store reads afresh.
+    private static void Revalidate()
+    {
+        var store = Prefs.Store;
+        var world = EngineWorld.Current;
+        if (ReferenceEquals(store, _cachedFor) && ReferenceEquals(world, _cachedWorld)) return;
+        _cachedFor = store;
+        _cachedWorld = world;
+        Cache.Clear();
+        KeyBindings.ClearCache();
+        Version++;
+        ApplyVolumes();
+    }
+
+    /// <summary>The engine's loudness follows the volumes: master times effects, master times music.</summary>
+    private static void ApplyVolumes()
+    {
+        var master = Get(MasterVolume) / MasterVolume.Max;
+        Audio.EffectsVolume = master * Get(EffectsVolume) / EffectsVolume.Max;
+        Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
+    }
+
+    internal static void EnsureCurrent() => Revalidate();
+}

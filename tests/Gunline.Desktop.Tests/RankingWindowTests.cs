@@ -1,0 +1,129 @@
+using System.Globalization;
+using Gunline.Desktop.Hosting;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
+using Gunline.Engine.UI;
+using Gunline.Game;
+using Gunline.Game.Content;
+using Xunit.Abstractions;
+
+namespace Gunline.Desktop.Tests;
+
+/// <summary>
+/// The ranking panel drawn in the window, filled from the embedded store: the medals come out in their
+/// metals. With GUNLINE_RANKING_SERVER (and GUNLINE_ADMIN_TOKEN to seed it) set, the same from that server.
+/// </summary>
+public sealed class RankingWindowTests : IClassFixture<WindowFixture>
+{
+    private static readonly string[] Names = ["Sgt. Vega", "Ironhide", "K", "Marauder", "Nightjar", "Lynx", "Rook", "Bastion", "Ash", "Old Tom"];
+    private readonly WindowFixture _w;
+    private readonly ITestOutputHelper _out;
+
+    public RankingWindowTests(WindowFixture w, ITestOutputHelper output)
+    {
+        _w = w;
+        _out = output;
+    }
+
+    private GameHost Start(CloudDatabase? database)
+    {
+        var host = NewGame.Start(11);
+        if (database != null) CloudDatabase.DefaultInstance = database;
+        Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
+        Prefs.SetString(Constan.KEY_NAME, "Rook");
+        Prefs.SetInt(Constan.KEY_HIGH_SCORE, 23);
+        Prefs.SetInt(Constan.KEY_PVP_WIN, 4);
+        return host;
+    }
+
+    private static void Seed(CloudDatabase db)
+    {
+        var user = db.GetReference("user");
+        for (var i = 0; i < Names.Length; i++)
+        {
+            if (Names[i] == "Rook") continue;
+            var r = user.Child("rival" + i.ToString("00", CultureInfo.InvariantCulture));
+            r.Child("un").SetValue(Names[i]);
+            r.Child("sc").SetValue(40 - i * 3);
+            r.Child("pvpw").SetValue(12 - i);
+            r.Child("pvpl").SetValue(i);
+            r.Child("lss").SetValue(i == 4 ? "Unknow" : $"{8 + i:00}:15 {20 + i} December, 2026");
+        }
+        Assert.True(db.WaitForIdle(TimeSpan.FromSeconds(10)));
+    }
+
+    /// <summary>Loads home, presses the ranking button and runs frames until the panel shows its rows.</summary>
+    private void OpenPanel(GameHost host)
+    {
+        _w.Run(() => Scenes.LoadNow(GameContent.HomeSceneName));
+        _w.Frame(host);
+        Assert.True(CloudDatabase.DefaultInstance.WaitForIdle(TimeSpan.FromSeconds(10)));
+        _w.Run(() => ManageHomeUI.instance!.OnClickRanking());
+        for (var i = 0; i < 600 && !ManageHomeUI.instance!.panelRanking.ActiveSelf; i++)
+        {
+            CloudDatabase.DefaultInstance.WaitForIdle(TimeSpan.FromSeconds(10));
+            _w.Frame(host);
+        }
+        Assert.True(ManageHomeUI.instance!.panelRanking.ActiveSelf, "the panel opened");
+        _w.Frame(host);
+    }
+
+    private static int Count(ScreenCapture shot, RectF r, Func<(byte R, byte G, byte B), bool> match)
+    {
+        var n = 0;
+        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
+        for (var x = (int)r.X; x < (int)r.Right; x++)
+            if (match(shot.At(x, y))) n++;
+        return n;
+    }
+
+    private void CheckAndSave(GameHost host, string file)
+    {
+        _w.Frame(host, capture: true);
+        var shot = _w.Frontend.LastCapture!;
+        var rows = ManageHomeUI.instance!.listobjRanking;
+        Assert.True(rows.Count >= 3);
+        var gold = rows[0].GetComponent<ItemRankManage>()!.medal!.GetComponent<UIRect>()!.ScreenRect;
+        var silver = rows[1].GetComponent<ItemRankManage>()!.medal!.GetComponent<UIRect>()!.ScreenRect;
+        var goldPixels = Count(shot, gold, c => c.R > 220 && c.G is > 170 and < 225 && c.B < 100);
+        var silverPixels = Count(shot, silver, c => c.R is > 180 and < 230 && Math.Abs(c.R - c.B) < 30 && c.G > 180);
+        Assert.True(goldPixels > 60, $"gold medal pixels: {goldPixels}");
+        Assert.True(silverPixels > 60, $"silver medal pixels: {silverPixels}");
+        var path = Path.Combine(AppContext.BaseDirectory, file);
+        _w.Frontend.Screenshot = (_w.Frontend.RenderedFrames + 1, path);
+        _w.Frame(host);
+        _w.Frontend.Screenshot = null;
+        Assert.True(File.Exists(path), path);
+        _out.WriteLine("screenshot: " + path);
+    }
+
+    [SkippableFact]
+    public void The_panel_filled_from_the_embedded_store_shows_medals_in_their_metals()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var host = Start(null);
+        Seed(CloudDatabase.DefaultInstance);
+        OpenPanel(host);
+        Assert.Equal("7", ManageHomeUI.instance!.itemRankTest.GetComponent<ItemRankManage>()!.userRank!.Text);
+        CheckAndSave(host, "ranking-embedded.png");
+    }
+
+    [SkippableFact]
+    public void The_panel_filled_from_a_running_server()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var server = Environment.GetEnvironmentVariable("GUNLINE_RANKING_SERVER");
+        Skip.If(string.IsNullOrEmpty(server), "GUNLINE_RANKING_SERVER names no server to draw from");
+        var remote = new CloudDatabase(new RemoteDatabase(new RemoteDatabaseOptions
+        {
+            BaseAddress = new Uri(server),
+            DeviceId = DeviceIdentity.Load(null),
+            AdminToken = Environment.GetEnvironmentVariable("GUNLINE_ADMIN_TOKEN"),
+        }));
+        var host = Start(remote);
+        Seed(remote);
+        OpenPanel(host);
+        CheckAndSave(host, "ranking-server.png");
+    }
+}

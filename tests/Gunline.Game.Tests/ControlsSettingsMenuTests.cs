@@ -1,0 +1,156 @@
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Engine.UI;
+using Gunline.Game;
+using Gunline.Game.Content;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>The settings menu over the battle's pause menu, driven by keys, the gamepad and the mouse.</summary>
+public sealed class ControlsSettingsMenuTests : BattleScreenTest
+{
+    private PauseMenu Pause => UI.GameObject.GetComponent<PauseMenu>()!;
+    private SettingsMenu Menu => Pause.settings!;
+    private GameObject Card => SettingsControls.All.Node(Menu.GameObject, SettingsControls.Card)!;
+
+    private void OpenFromPause()
+    {
+        Launch();
+        Press(Key.Escape);
+        Assert.True(Pause.IsOpen);
+        Assert.True(BattleControls.All.Get<Button>(UI.panelPause2, BattleControls.ButtonSettings).Click());
+        Step();
+        Assert.True(Menu.IsOpen);
+    }
+
+    private void Press(Key key)
+    {
+        Input.SetKey(key, true);
+        Step();
+        Input.SetKey(key, false);
+        Step();
+    }
+
+    private string ValueOf(string row) =>
+        SettingsControls.All.Get<Label>(SettingsControls.All.Node(Card, row)!, SettingsControls.RowValue).Text;
+
+    [Fact]
+    public void Every_declared_control_is_built_in_the_battle_and_on_the_home_screen()
+    {
+        Launch();
+        foreach (var c in SettingsControls.All)
+        {
+            var parent = c.Parent == SettingsControls.PanelSettingsMenu ? Menu.GameObject : TransformUtils.GetGameObjectRecursive(Menu.GameObject, c.Parent);
+            Assert.True(parent != null && TransformUtils.GetGameObjectRecursive(parent, c.Name) != null, $"battle: no {c.Name} below {c.Parent}");
+        }
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+        var home = GameObject.Find(HomeControls.Root)!;
+        var panel = TransformUtils.GetGameObjectRecursive(home, HomeControls.PanelSetting)!;
+        var menu = home.GetComponentInChildren<SettingsMenu>(includeInactive: true)!;
+        panel.SetActive(true);
+        Step();
+        Assert.True(TransformUtils.GetButtonRecursive(panel, HomeControls.ButtonMoreSettings)!.Click());
+        Step();
+        Assert.True(menu.IsOpen, "the home screen's settings panel opens the menu");
+        Input.SetKey(Key.Escape, true);
+        Step();
+        Input.SetKey(Key.Escape, false);
+        Step();
+        Assert.False(menu.IsOpen);
+        Assert.True(panel.ActiveSelf, "Esc closes the menu only, back to the home settings panel");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void The_keyboard_moves_the_highlight_changes_values_and_Esc_goes_back_to_the_pause_menu()
+    {
+        OpenFromPause();
+        Assert.Equal("1.0", ValueOf(SettingsControls.RowName(GameSettings.MouseSensitivity)));
+        Press(Key.Right);
+        Press(Key.Right);
+        Assert.Equal(1.2f, GameSettings.Get(GameSettings.MouseSensitivity), 4);
+        Assert.Equal("1.2", Prefs.GetString(GameSettings.MouseSensitivity.Key, ""));
+        Assert.Equal("1.2", ValueOf(SettingsControls.RowName(GameSettings.MouseSensitivity)));
+
+        // Down to the master volume, then lower it: applied to the engine at once.
+        for (var i = 0; i < GameSettings.All.ToList().IndexOf(GameSettings.MasterVolume); i++) Press(Key.Down);
+        Press(Key.Left);
+        Assert.Equal(0.95f, Audio.EffectsVolume, 3);
+        Assert.Equal("95%", ValueOf(SettingsControls.RowName(GameSettings.MasterVolume)));
+
+        // Keys under the menu reach nothing: the pause menu stays, the gun does not fire a rocket.
+        var rockets = Gun.missleCount;
+        Press(Key.R);
+        Assert.Equal(rockets, Gun.missleCount);
+        Press(Key.Escape);
+        Assert.False(Menu.IsOpen);
+        Assert.True(Pause.IsOpen, "Esc leaves the settings menu for the pause menu");
+        Assert.Equal(0f, Time.TimeScale);
+        Press(Key.Escape);
+        Assert.False(Pause.IsOpen);
+    }
+
+    [Fact]
+    public void The_gamepad_drives_the_menu_and_rebinding_through_it_refuses_a_conflict_and_shows_it()
+    {
+        OpenFromPause();
+        var rocketRow = GameSettings.All.Count + KeyBindings.Actions.ToList().IndexOf(ControlAction.Rocket);
+        for (var i = 0; i < rocketRow; i++) Press(Key.GamepadDown);
+        Assert.Equal(rocketRow, Menu.Selected);
+        Press(Key.GamepadA);
+        Assert.Equal(ControlAction.Rocket, Menu.Listening);
+        Assert.Equal("PRESS A KEY...", ValueOf(SettingsControls.KeyRowName(ControlAction.Rocket)));
+
+        Press(Key.G);
+        Assert.Equal(ControlAction.Rocket, Menu.Listening);
+        Assert.Contains("G is already used by SWITCH GUN", Menu.StatusText, StringComparison.Ordinal);
+        Assert.Equal(Key.R, KeyBindings.Get(ControlAction.Rocket));
+        var conflictRow = SettingsControls.All.Node(Card, SettingsControls.KeyRowName(ControlAction.SwitchGun))!;
+        Assert.Equal(SettingsMenu.RowConflict, conflictRow.GetComponent<Image>()!.Color);
+
+        Press(Key.Q);
+        Assert.Null(Menu.Listening);
+        Assert.Equal("Q", ValueOf(SettingsControls.KeyRowName(ControlAction.Rocket)));
+        Assert.Equal("Q", Prefs.GetString(KeyBindings.StoredKey(ControlAction.Rocket), ""));
+
+        Press(Key.GamepadB);
+        Press(Key.GamepadStart);
+        Assert.False(Pause.IsOpen);
+        var rockets = Gun.missleCount;
+        Press(Key.Q);
+        Assert.Equal(rockets - 1, Gun.missleCount);
+        Assert.Equal("ROCKET [Q]", BattleControls.All.Get<Button>(UI.panelJoyStick!, BattleControls.ButtonMissle).GetComponentInChildren<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_mouse_clicks_rows_and_arrows_and_reset_puts_everything_back()
+    {
+        OpenFromPause();
+        var invert = SettingsControls.All.Get<Button>(Card, SettingsControls.RowName(GameSettings.InvertVertical));
+        Click(invert);
+        Assert.True(GameSettings.IsOn(GameSettings.InvertVertical));
+        var size = SettingsControls.All.Node(Card, SettingsControls.RowName(GameSettings.WindowSize))!;
+        Click(SettingsControls.All.Get<Button>(size, SettingsControls.ButtonLess));
+        Assert.Equal("1920x1080", GameSettings.ChoiceText(GameSettings.WindowSize));
+        Assert.Equal("1920X1080", ValueOf(SettingsControls.RowName(GameSettings.WindowSize)));
+
+        Click(SettingsControls.All.Get<Button>(Card, SettingsControls.ButtonReset));
+        Assert.False(GameSettings.IsOn(GameSettings.InvertVertical));
+        Assert.Equal("1280x720", GameSettings.ChoiceText(GameSettings.WindowSize));
+        Click(SettingsControls.All.Get<Button>(Card, SettingsControls.ButtonBack));
+        Assert.False(Menu.IsOpen);
+        Assert.True(Pause.IsOpen);
+    }
+
+    /// <summary>A real click at the centre of <paramref name="b"/>: pressed in one frame, released in the next.</summary>
+    private void Click(Button b)
+    {
+        Input.PointerCaptured = false;
+        Input.PointerPosition = b.GetComponent<UIRect>()!.ScreenRect.Center;
+        Input.PointerHeld = true;
+        Step();
+        Input.PointerHeld = false;
+        Step();
+    }
+}
