@@ -45,13 +45,15 @@ public static class Program
             }
             Scenes.LoadNow(o.Scene);
             SaveStatusLine.Attach();
+            QuitSignal.Listen();
             try
             {
                 return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
             }
             finally
             {
-                // Leaving with a win on screen collects it, as its panel's home button would.
+                if (QuitSignal.Requested) Log.Info("Stopped by a signal; closing as the window would.");
+                // Leaving with a win on screen stores it.
                 ManageUI.instance?.OnApplicationQuit();
             }
         }
