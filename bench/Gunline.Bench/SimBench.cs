@@ -58,27 +58,34 @@ public sealed class SimBench : IBenchmark
     private static void Speed(int mission, float seconds)
     {
         var speeds = new List<double>();
+        var cpuSpeeds = new List<double>();
         var line = "";
         for (var k = 0; k < Repeats; k++)
         {
             var (host, player) = Start(mission);
             var frames = (int)MathF.Round(seconds / Dt);
             var wall = Stopwatch.StartNew();
+            var cpu0 = ThreadClock.Seconds();
             var game0 = Time.GameTime;
             var n = 0;
             for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
             wall.Stop();
+            var cpu = ThreadClock.Seconds() - cpu0;
             var game = Time.GameTime - game0;
             var r = player.Report;
             speeds.Add(game / wall.Elapsed.TotalSeconds);
+            cpuSpeeds.Add(game / cpu);
             line = $"{game:0.0} game s, {n} frames; won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors}";
             player.Detach();
         }
         speeds.Sort();
+        cpuSpeeds.Sort();
         var median = speeds[speeds.Count / 2];
+        var cpuMedian = cpuSpeeds[cpuSpeeds.Count / 2];
         Console.WriteLine(
             $"sim mission {mission,2}: {median,7:0.0} game s per wall s (median of {Repeats}; best {speeds[^1]:0.0}, worst {speeds[0]:0.0}; " +
-            $"{1e6 / 60 / median:0.0} us a frame) [{line}]");
+            $"{1e6 / 60 / median:0.0} us a frame); {cpuMedian:0.0} game s per CPU s of the thread ({1e6 / 60 / cpuMedian:0.0} us a frame); " +
+            $"load average {ThreadClock.Load()} [{line}]");
     }
 
     private static void Allocation(int mission, float seconds)
