@@ -12,7 +12,7 @@ internal static class AutoplayRun
         var player = AutoPlayer.Attach(host, o.Missions, new AutoPlayOptions { PvpMatches = o.PvpMatches, CountErrorsFrom = errorsBeforeStart });
         var dt = o.FixedDt ?? 1f / 60f;
         var limit = o.Frames ?? long.MaxValue;
-        while (!player.IsFinished && host.Frames < limit) host.Step(dt);
+        while (!player.IsFinished && host.Frames < limit && !QuitSignal.Requested) host.Step(dt);
         return Finish(player);
     }
 

@@ -7,16 +7,31 @@ namespace Gunline.Game.Tests;
 public sealed class BattleWinStorageTests : BattleScreenTest
 {
     [Fact]
-    public void Closing_the_game_with_the_cleared_panel_up_collects_the_win_once()
+    public void Closing_the_game_with_the_cleared_panel_up_stores_the_win_once()
     {
         Prefs.SetInt(Constan.GOLD, 100);
+        Prefs.SetInt(Constan.KEY_HIGH_SCORE, 1);
         Launch(mission: 2);
         Win();
         UI.OnApplicationQuit();
         Assert.Equal(100 + 1850, Gold);
-        Assert.Equal(2, Prefs.GetInt(Constan.MISSION_KEY, 0)); // as the home button: the mission is played again
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         UI.OnApplicationQuit();
         Assert.Equal(100 + 1850, Gold);
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
+    }
+
+    [Fact]
+    public void Closing_the_game_after_collect_and_home_pays_nothing_more()
+    {
+        Prefs.SetInt(Constan.GOLD, 100);
+        Launch(mission: 2);
+        Win();
+        UI.OnClickHomeFromClear();
+        UI.OnApplicationQuit();
+        Assert.Equal(100 + 1850, Gold);
+        Assert.Equal(2, Prefs.GetInt(Constan.MISSION_KEY, 0));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(settings.Msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
     }
 
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool ShouldClose => Raylib.WindowShouldClose() || QuitSignal.Requested;
 
     /// <summary>Write a PNG of this frame once this many frames have been drawn.</summary>
     public (long AfterFrames, string Path)? Screenshot { get; set; }

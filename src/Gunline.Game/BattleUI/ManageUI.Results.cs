@@ -93,19 +93,23 @@ public partial class ManageUI
         Prefs.SetInt(Constan.GOLD, Saturating.Add(Prefs.GetInt(Constan.GOLD, 0), lvReward, Constan.randomReward));
     }
 
-    /// <summary>The game is closing: a win still on the cleared panel is collected as its home button would.</summary>
+    /// <summary>
+    /// The game is closing: a win still on the cleared panel is stored as won, as the next-mission button
+    /// stores it, rather than lost.
+    /// </summary>
     public void OnApplicationQuit()
     {
-        if (_winOnScreen && GameObject is { IsDestroyed: false } && panelGameCleared.ActiveSelf) RewardClear();
+        if (_winOnScreen && GameObject is { IsDestroyed: false } && panelGameCleared.ActiveSelf) StoreWin();
     }
 
-    public IEnumerator StartNextMission()
+    /// <summary>
+    /// Stores the whole outcome of the win (reward, best mission, next mission) in one step, so that the game
+    /// stopping at any moment neither pays a mission twice nor loses part of it.
+    /// </summary>
+    private void StoreWin()
     {
         var n = StoredMission;
         var newBest = Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n;
-        // The whole outcome of the win (reward, best mission, next mission) is stored in one step, so that
-        // the game stopping at any moment neither pays a mission twice nor loses part of it; the screen
-        // catches up after the loading pause.
         Prefs.WriteTogether(() =>
         {
             if (newBest) Constan.SavePlayerPreft(Constan.KEY_HIGH_SCORE, n);
@@ -113,11 +117,15 @@ public partial class ManageUI
             if (Prefs.HasKey(Constan.MISSION_KEY)) Constan.ChangePlayerPreftValue(Constan.MISSION_KEY, 1);
             else Prefs.SetInt(Constan.MISSION_KEY, 1);
         });
-        if (newBest)
-        {
-            if (MFBData.instance != null) MFBData.instance.SetNewScore(n);
-            else Log.Error("No cloud client to take the new best mission " + n + ".");
-        }
+        if (!newBest) return;
+        if (MFBData.instance != null) MFBData.instance.SetNewScore(n);
+        else Log.Error("No cloud client to take the new best mission " + n + ".");
+    }
+
+    public IEnumerator StartNextMission()
+    {
+        // Stored now; the screen catches up after the loading pause.
+        StoreWin();
         AdNetwork.LoadInterstitial();
 
         imgLoading.GameObject.SetActive(true);

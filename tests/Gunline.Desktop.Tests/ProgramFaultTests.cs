@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Gunline.Engine.Services;
+using Gunline.Tests.Shared;
+
+namespace Gunline.Desktop.Tests;
+
+/// <summary>The game program started as a player starts it, in a process of its own, on a machine with a fault.</summary>
+public sealed class ProgramFaultTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-program-faults-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramFaultTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private static (int Code, string Out, string Err) RunGame(string? display, params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Gunline.Desktop.dll");
+        Assert.True(File.Exists(game), $"game not built at {game}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        start.ArgumentList.Add(game);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) start.Environment["DISPLAY"] = display;
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(120_000), "the game did not end");
+        return (p.ExitCode, output, err.Result);
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":219", "does not answer")]
+    public void Without_a_display_the_game_says_so_and_exits_with_code_1(string? display, string reason)
+    {
+        var (code, _, err) = RunGame(display, "--frames", "5", "--data-dir", _dir);
+        Assert.True(code == 1, $"exit {code}: {err}");
+        Assert.Contains("The window could not be opened", err);
+        Assert.Contains(reason, err);
+        Assert.Contains("Use --headless", err);
+        Assert.Contains("xvfb-run", err);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_and_the_first_keeps_its_gold()
+    {
+        GameServices.Start(_dir);
+        try
+        {
+            Assert.Null(GameServices.Refused);
+            Prefs.SetInt("Gold", 64800);
+            var (code, _, err) = RunGame(null, "--headless", "--frames", "5", "--data-dir", _dir);
+            Assert.True(code == 1, $"exit {code}: {err}");
+            Assert.Contains("Gunline is already running with the data folder", err);
+            Prefs.SetInt("Gold", 64900);
+        }
+        finally { GameServices.Stop(); }
+        using var store = SqliteSettingsStore.Open(Path.Combine(_dir, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(64900, store.GetInt("Gold"));
+        Prefs.Store = new MemorySettingsStore();
+    }
+
+    [Fact]
+    public async Task Stopped_by_a_signal_mid_campaign_the_game_closes_as_its_window_would_and_keeps_every_win()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Gunline.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { game, "--headless", "--autoplay", "--missions", "10000", "--seed", "5", "--data-dir", _dir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var err = p.StandardError.ReadToEndAsync();
+        var log = Path.Combine(_dir, GameServices.LogFileName);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(log) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120)) await Task.Delay(50);
+        // Some missions into the campaign; wherever the signal lands, every win must be whole.
+        await Task.Delay(1500);
+        if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.True(p.WaitForExit(60_000), "the game did not stop on SIGTERM");
+
+        var errText = await err;
+        var outText = await output;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errText}");
+        using var report = JsonDocument.Parse(outText[outText.IndexOf('{')..(outText.LastIndexOf('}') + 1)]);
+        var won = report.RootElement.GetProperty("missionsWon").GetInt32();
+        Assert.Contains("Stopped by a signal", File.ReadAllText(log));
+        using var store = SqliteSettingsStore.Open(Path.Combine(_dir, SqliteSettingsStore.DefaultFileName));
+        Assert.Equal(1 + won, store.GetInt("Mission")); // every win stored whole, the one on screen included
+    }
+
+    public static TheoryData<string> Faults => new() { "full disk", "read-only folder" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Faults))]
+    public void A_data_folder_that_cannot_be_written_still_gives_the_stored_progress(string fault)
+    {
+        using var disk = TinyDisk.TryMount(4096, out var whyNot);
+        Skip.If(disk == null, whyNot);
+        var data = Path.Combine(disk!.Root, "data");
+        using (var s = SqliteSettingsStore.Open(Path.Combine(data, SqliteSettingsStore.DefaultFileName)))
+        {
+            s.SetInt("Gold", 5000);
+            s.SetInt("Mission", 3);
+            s.SetString("isPlay1st", "false");
+        }
+        File.WriteAllText(Path.Combine(data, GameServices.LogFileName), "");
+        if (fault == "full disk") disk.Fill();
+        else disk.SetReadOnly(true);
+
+        var (code, output, err) = RunGame(null, "--headless", "--autoplay", "--missions", "1", "--seed", "3", "--log-level", "error", "--data-dir", data);
+        Assert.True(code == 0, $"{fault}: exit {code}: {err}");
+        using var report = JsonDocument.Parse(output[output.IndexOf('{')..]);
+        Assert.Equal(3, report.RootElement.GetProperty("startMission").GetInt32());
+        // What went wrong at start counts among the report's errors.
+        Assert.True(report.RootElement.GetProperty("errors").GetInt32() > 0, $"{fault}: no errors reported: {output}");
+        if (fault == "full disk") Assert.Single(err.Split('\n'), l => l.Contains("Cannot write the log file"));
+
+        if (fault != "full disk") disk.SetReadOnly(false);
+        disk.Free();
+        using var store = SqliteSettingsStore.Open(Path.Combine(data, SqliteSettingsStore.DefaultFileName));
+        Assert.True(store.GetInt("Gold") >= 5000, $"{fault}: gold went back to {store.GetInt("Gold")}");
+        Assert.True(store.GetInt("Mission") >= 3);
+        Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+    }
+}
