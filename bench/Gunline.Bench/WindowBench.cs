@@ -95,6 +95,7 @@ public sealed partial class WindowBench : IBenchmark
         var draw = new double[length];
         var input = new double[length];
         var enemies = 0L;
+        long triangles = 0, vertices = 0, particles = 0;
         var n = 0;
         _stepBytes = _drawBytes = 0;
         var gcBefore = GC.CollectionCount(0);
@@ -103,6 +104,9 @@ public sealed partial class WindowBench : IBenchmark
         {
             total[n] = Frame(host, window, out input[n], out step[n], out draw[n]);
             enemies += GameObject.CountWithTag(EnemyTag);
+            triangles += window.Scene.LastTriangles;
+            vertices += window.Scene.LastVertices;
+            particles += window.Scene.Particles.LastParticles;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
@@ -122,6 +126,8 @@ public sealed partial class WindowBench : IBenchmark
         Console.WriteLine($"  drawing      median {Pct(draw, n, 0.5):0.00} ms, p99 {Pct(draw, n, 0.99):0.00} ms, mean {draw.Take(n).Average():0.00} ms " +
                           $"({drawn.LastInstances} meshes in {drawn.LastDrawCalls} draws, {drawn.LastParticles} particles, {drawn.LastElements} UI elements; swap included)");
         Console.WriteLine($"  input        median {Pct(input, n, 0.5):0.00} ms");
+        Console.WriteLine($"  work a frame (mean; does not depend on the load): {triangles / (double)n:0} mesh triangles, " +
+                          $"{vertices / (double)n:0} mesh vertices, {particles / (double)n:0} particles");
         Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per frame (game step {_stepBytes / (double)n:0}, drawing {_drawBytes / (double)n:0}; " +
                           $"{gcs} gen-0 collections); load average {load}; {Environment.ProcessorCount} cores");
         return 0;
