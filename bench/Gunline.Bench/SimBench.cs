@@ -12,7 +12,7 @@ namespace Gunline.Bench;
 /// Headless simulation under autoplay: game seconds simulated per wall second for missions 1, 10 and 25
 /// at a fixed 1/60 s frame, and bytes allocated per frame in steady play of mission 10, with the
 /// allocating phases and components listed when there are any.
-/// Arguments: [seconds per run (default 300 game s)] [profile seconds (default 60 game s)].
+/// Arguments: [seconds per run (default 300 game s)] [profile seconds (default 60 game s)] [profiled mission (default 10)].
 /// </summary>
 public sealed class SimBench : IBenchmark
 {
@@ -26,6 +26,7 @@ public sealed class SimBench : IBenchmark
     {
         var runSeconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 300f;
         var profileSeconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var p) ? p : 60f;
+        var profileMission = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 10;
         var level = Log.Level;
         Log.Level = LogLevel.Error;
         try
@@ -33,7 +34,7 @@ public sealed class SimBench : IBenchmark
             // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
             WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
-            Allocation(10, profileSeconds);
+            Allocation(profileMission, profileSeconds);
         }
         finally
         {
