@@ -153,19 +153,25 @@ public sealed class OnlineClientTests : OnlineFixture
         PutUser("early", "Early", 5);
         Settle();
         Store.HoldReads = true;
+        // One after the other, so the store holds them in the order they were made.
         client.ReadData2();
         Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 1, Wait));
-        PutUser("late", "Late", 7);
-        Settle();
         client.ReadData2();
         Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 2, Wait));
-        // The older read finishes last; its answer would now include "late" too, but it must not publish.
-        Store.ReleaseOne();
+        // The newer read answers first and publishes.
+        Store.ReleaseOne(newest: true);
+        Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 1 && Constan.LEADER_BOARD_READY && Constan.listUserDetail.Count > 0, Wait));
+        var published = Constan.listUserDetail;
+        // The older read answers last, and would now also list "late"; it must not replace the newer board.
+        Store.HoldReads = false;
+        PutUser("late", "Late", 7);
+        Settle();
+        Constan.LEADER_BOARD_READY = false;
         Store.ReleaseOne();
         Settle();
-        var ids = Constan.listUserDetail.Select(u => u.userID).ToList();
-        Assert.Equal(["late", "early", Serial], ids);
-        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Same(published, Constan.listUserDetail);
+        Assert.Equal(["early", Serial], published.Select(u => u.userID));
+        Assert.False(Constan.LEADER_BOARD_READY, "a superseded read leaves the flag alone");
     }
 
     [Fact]
