@@ -50,6 +50,8 @@ public sealed class GoBench : IBenchmark
 
     private int Measure(int presses)
     {
+        // As the program does for a player's window.
+        BattleWarmUp.Run();
         var host = NewGame.Start(1);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
         using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));

@@ -29,7 +29,7 @@ public static class Program
         {
             // The game's world: the data folder's settings and analytics belong to it.
             string? refused = null;
-            var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o));
+            var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o), warmUp: !o.Headless && !o.AnalyticsCounts);
             if (host == null) return ContentError;
             if (refused != null)
             {
@@ -69,10 +69,13 @@ public static class Program
     public const int ContentError = 3;
 
     /// <summary>A new game, or null when the shipped content is broken (the game does not start on it).</summary>
-    private static GameHost? StartGame(int seed, Action openStores)
+    private static GameHost? StartGame(int seed, Action openStores, bool warmUp)
     {
         try
         {
+            // A player's window: the battle's first frames are played once in a throwaway game, so the first
+            // press of GO is as quick as any later one.
+            if (warmUp) BattleWarmUp.Run();
             return NewGame.Start(seed, openStores);
         }
         catch (DataFileException e)

@@ -42,6 +42,7 @@ public sealed class HomePvpTests : HomeFixture
         var finding = Home.txtFinding;
         var sceneText = finding.Text;
 
+        Assert.True(AdNetwork.IsBannerShowing, "the home screen shows its banner");
         Assert.True(ButtonOf(PvpPanel, HomeControls.ButtonFindMatch).Click());
         var pressedAt = Time.GameTime;
         Assert.Equal(1, SearchesLogged());
@@ -74,6 +75,7 @@ public sealed class HomePvpTests : HomeFixture
         Assert.Equal(opponent, Constan.STRING_PVP_NAME);
         Step();
         Assert.Equal(opponent, ManageUIPvP.instance!.txtOtherUserName.Text);
+        Assert.False(AdNetwork.IsBannerShowing, "the home screen's banner does not cover the battle");
         Assert.Equal(1, SearchesLogged());
         Assert.Empty(Errors);
     }

@@ -62,4 +62,22 @@ public class HomeSceneTests : HomeFixture
         }
         Assert.Empty(Errors);
     }
+
+    [Fact]
+    public void The_start_up_warm_up_leaves_nothing_in_the_players_game()
+    {
+        var level = Log.Level;
+        BattleWarmUp.Run();
+        Assert.Equal(level, Log.Level);
+        ResetState();
+        Assert.Null(PlayerControl.instance);
+        Assert.Null(ManageUI.instance);
+        Assert.False(Prefs.HasKey(Constan.KEY_1ST_PLAY));
+        Assert.Equal("", Scenes.ActiveName);
+        ShowHome();
+        Step(5);
+        Assert.True(Home.btGo.Click());
+        Step(2);
+        Assert.Equal(Map1Scene.Name, Scenes.ActiveName);
+    }
 }

@@ -71,7 +71,7 @@ public static partial class HomeScene
         reset.GameObject.SetActive(HomeSettings.DeveloperMode);
         dev.GameObject.SetActive(HomeSettings.DeveloperMode);
         Action(c, "ButtonDone", "DONE", new Vector2(-130, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);
-        Action(c, HomeControls.ButtonMoreSettings, "CONTROLS & DISPLAY", new Vector2(130, 500), new Vector2(250, 56), Palette.Steel);
+        Action(c, HomeControls.ButtonMoreSettings, "CONTROLS & DISPLAY", new Vector2(140, 500), new Vector2(270, 56), Palette.Steel);
         return panel;
     }
 

@@ -64,6 +64,8 @@ public partial class ManageHomeUI
         yield return new WaitSeconds(OpponentShownSeconds);
         Constan.ShowMess(ReadyMessage);
         yield return new WaitSeconds(ReadySeconds);
+        // The home screen's banner would sit over the battle controls; Go takes it down the same way.
+        AdNetwork.HideBanner();
         // Straight into the match: the campaign battle held in the background is dropped with the home
         // scene, and the next home screen starts loading it afresh.
         Scenes.Load(PvpScene.Name);
