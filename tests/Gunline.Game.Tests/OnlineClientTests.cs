@@ -147,7 +147,7 @@ public sealed class OnlineClientTests : OnlineFixture
     }
 
     [Fact]
-    public void Overlapping_reads_keep_apart_and_the_latest_one_publishes()
+    public async Task Overlapping_reads_keep_apart_and_the_latest_one_publishes()
     {
         var client = StartClient();
         PutUser("early", "Early", 5);
@@ -160,12 +160,13 @@ public sealed class OnlineClientTests : OnlineFixture
         Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 2, Wait));
         // The newer read answers first and publishes.
         Store.ReleaseOne(newest: true);
-        Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 1 && Constan.LEADER_BOARD_READY && Constan.listUserDetail.Count > 0, Wait));
+        Assert.True(SpinWait.SpinUntil(() => Constan.listUserDetail.Any(u => u.userID == "early"), Wait));
         var published = Constan.listUserDetail;
         // The older read answers last, and would now also list "late"; it must not replace the newer board.
         Store.HoldReads = false;
-        PutUser("late", "Late", 7);
-        Settle();
+        // Awaited one by one: the older read is still under way, so the database is not idle yet.
+        Assert.True(await Db.GetReference("user/late/un").SetValue("Late"));
+        Assert.True(await Db.GetReference("user/late/sc").SetValue(7));
         Constan.LEADER_BOARD_READY = false;
         Store.ReleaseOne();
         Settle();
