@@ -169,4 +169,44 @@ public sealed class PvpRoundScreenTests : PvpTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Constan.BACK_FROM_PVP);
     }
+
+    [Theory]
+    [InlineData("death")]
+    [InlineData("win")]
+    [InlineData("loss")]
+    public void The_pause_keys_cannot_restart_the_clock_under_a_result_panel(string end)
+    {
+        LaunchPvp();
+        Assert.True(RunUntilPlaced(1, 2.5f));
+        switch (end)
+        {
+            case "death": Die(); break;
+            case "win": GameRandom.Seed(SeedForRoll(80)); Stages.WhenPVPEnd(); break;
+            default: GameRandom.Seed(SeedForRoll(10)); Stages.WhenPVPEnd(); break;
+        }
+        var panel = end == "win" ? Round.panelWinPVP : Round.panelLosePVP;
+        Assert.True(panel.ActiveSelf);
+        var gold = Gold;
+        var timer = Round.tmpTimer.Text;
+        foreach (var key in new[] { Key.Escape, Key.GamepadStart, Key.Escape })
+        {
+            Input.SetKey(key, true);
+            Step();
+            Input.SetKey(key, false);
+            Step();
+            Assert.False(ManageUI.instance!.panelPause2.ActiveSelf, "the pause menu opened over the result panel");
+            Assert.Equal(0f, Time.TimeScale);
+        }
+        RunSeconds(5);
+        Assert.Equal(timer, Round.tmpTimer.Text);
+        Assert.Equal(gold, Gold);
+        Assert.True(panel.ActiveSelf);
+        Assert.False((end == "win" ? Round.panelLosePVP : Round.panelWinPVP).ActiveSelf);
+        // The panel's own key still leads home.
+        Input.SetKey(Key.Enter, true);
+        Step();
+        Input.SetKey(Key.Enter, false);
+        Step();
+        Assert.Equal(GameContent.HomeSceneName, Scenes.ActiveName);
+    }
 }
