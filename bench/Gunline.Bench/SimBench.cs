@@ -45,13 +45,24 @@ public sealed class SimBench : IBenchmark
 
     private static void WarmUp()
     {
-        foreach (var mission in new[] { 1, 10, 25 })
+        // The runtime moves hot methods to optimised code on a background thread, after a pause in new
+        // compilations; on a busy machine that thread waits for a core. Warm up for a few seconds of wall
+        // time at least, so the timed runs measure the optimised code and not how loaded the machine is.
+        var wall = Stopwatch.StartNew();
+        var rounds = 0;
+        while (rounds < 1 || (wall.Elapsed.TotalSeconds < WarmUpWallSeconds && rounds < 20))
         {
-            var (host, player) = Start(mission);
-            for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
-            player.Detach();
+            foreach (var mission in new[] { 1, 10, 25 })
+            {
+                var (host, player) = Start(mission);
+                for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
+                player.Detach();
+            }
+            rounds++;
         }
     }
+
+    private const double WarmUpWallSeconds = 8;
 
     private const int Repeats = 5;
 
