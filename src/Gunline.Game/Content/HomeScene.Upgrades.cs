@@ -10,8 +10,8 @@ public static partial class HomeScene
         shop = Overlay(r, HomeControls.PanelUpgradeShop, "UPGRADES", new Vector2(1000, 560), Palette.UiAccent, out var c);
         Text(c, "txtShopHint", "Spend gold on your gun. Upgrades last for every battle.", new Vector2(-120, 94), new Vector2(640, 26), 20, Muted);
         // The screen's gold display lies under the shop: the shop shows the balance itself.
-        UiKit.Image(c, "iconGold", TopCentre, new Vector2(300, 94), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
-        var gold = UiKit.Label(c, "txtShopGold", "0", TopCentre, new Vector2(390, 94), new Vector2(140, 32), 28, TextAlign.Left, Palette.Gold);
+        UiKit.Image(c, "iconGold", TopCentre, new Vector2(270, 94), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
+        var gold = UiKit.Label(c, "txtShopGold", "0", TopCentre, new Vector2(380, 94), new Vector2(180, 32), 28, TextAlign.Left, Palette.Gold);
         gold.Bold = true;
         gold.GameObject.AddComponent<GoldReadout>();
         // Every direct child of the container is a card: the developer reset reloads each.
