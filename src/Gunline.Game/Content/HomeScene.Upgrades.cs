@@ -39,7 +39,7 @@ public static partial class HomeScene
         var img = card.AddComponent<Image>();
         img.Picture = Picture.Rounded;
         img.Color = Palette.Ui;
-        card.AddComponent<Button>();
+        var buy = card.AddComponent<Button>();
         var c = card.Transform;
         UiKit.Image(c, "Icon", TopCentre, new Vector2(0, 60), new Vector2(70, 70), accent, GameIcons.Get(icon)).RaycastTarget = false;
         UiKit.Label(c, "txtName", title, TopCentre, new Vector2(0, 122), new Vector2(270, 34), 26).Bold = true;
@@ -48,6 +48,7 @@ public static partial class HomeScene
 
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
+        strip.GameObject.AddComponent(new DimWithButton { button = buy });
         UiKit.Label(strip.Transform, "Caption", "UPGRADE", Centre, new Vector2(-50, 0), new Vector2(130, 36), 22).Bold = true;
         UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
