@@ -209,4 +209,28 @@ public sealed class PvpRoundScreenTests : PvpTest
         Step();
         Assert.Equal(GameContent.HomeSceneName, Scenes.ActiveName);
     }
+
+    [Theory]
+    [InlineData("time", 80)]
+    [InlineData("time", 10)]
+    [InlineData("last stage", 80)]
+    [InlineData("last stage", 10)]
+    public void A_death_in_the_frame_the_round_ends_shows_one_result_and_pays_once(string end, int roll)
+    {
+        LaunchPvp(stages: 1);
+        var gold = Gold;
+        var wins = Prefs.GetInt(Constan.KEY_PVP_WIN);
+        GameRandom.Seed(SeedForRoll(roll));
+        if (end == "time") Round.timeRemaining = 0;
+        else Stages.delayPVP = ManageGenEnemy.StageDelay + 0.01f;
+        Gun.health = -0.1f;
+        Step();
+        RunSeconds(1);
+        var shown = (Round.panelWinPVP.ActiveSelf ? 1 : 0) + (Round.panelLosePVP.ActiveSelf ? 1 : 0);
+        Assert.Equal(1, shown);
+        var paid = Gold - gold;
+        var won = Prefs.GetInt(Constan.KEY_PVP_WIN) - wins;
+        Assert.True((paid, won) is (1, 0) or (0, 1), $"paid {paid} gold and counted {won} win(s)");
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

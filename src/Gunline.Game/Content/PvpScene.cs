@@ -31,10 +31,20 @@ public static class PvpScene
         {
             ctx.Spawner.blockPVP = PvpStageTable.StageTemplates();
             ctx.Spawner.gameMode = Constan.GameMode.PVP;
+            BuildGroupPoint(ctx.Spawner);
         }
         var round = BuildRoundScreen(ctx.Canvas.Transform);
         // The pause menu must not open over a result: its Resume would start the clock under the panel.
         ctx.UIControl.GetComponent<PauseMenu>()?.blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+    }
+
+    /// <summary>The scene's PvP group point, set to a zombie from the first spawn point; nothing in the match starts it.</summary>
+    private static void BuildGroupPoint(ManageGenEnemy spawner)
+    {
+        var point = new GameObject(nameof(GenEnemyPvP)).AddComponent<GenEnemyPvP>();
+        point.enemy = spawner.objBaseEnemy;
+        point.blockEnemy = spawner.enemyBaseBlock;
+        point.genPoint = spawner.BaseGenPoints.Length > 0 ? spawner.BaseGenPoints[0] : null;
     }
 
     /// <summary>The opponent and timer strip under the kill counter, the two result panels, then the screen itself.</summary>
