@@ -36,10 +36,10 @@ public sealed class HomeShots : IBenchmark
     {
         var host = NewGame.Start(7);
         Prefs.SetString(Constan.KEY_NAME, "Vega");
-        Prefs.SetInt(Constan.GOLD, 2750);
+        Prefs.SetInt(Constan.GOLD, 1200);
         Prefs.SetInt(Constan.MISSION_KEY, 4);
         Prefs.SetInt(Constan.LEVEL_HEALTH, 3);
-        Prefs.SetInt(Constan.LEVEL_ATTACK_SPEED, 2);
+        Prefs.SetInt(Constan.LEVEL_ATTACK_SPEED, 1);
         Prefs.SetInt(Constan.LEVEL_RANGED_MISSLE, 21);
         using var window = new RaylibFrontend(new WindowSettings(width, height, FpsLimit: 0, Audio: false));
         window.PointerOverride = (new Vector2(-10, -10), false);

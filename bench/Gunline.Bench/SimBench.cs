@@ -12,7 +12,7 @@ namespace Gunline.Bench;
 /// Headless simulation under autoplay: game seconds simulated per wall second for missions 1, 10 and 25
 /// at a fixed 1/60 s frame, and bytes allocated per frame in steady play of mission 10, with the
 /// allocating phases and components listed when there are any.
-/// Arguments: [seconds per run (default 300 game s)] [profile seconds (default 60 game s)].
+/// Arguments: [seconds per run (default 300 game s)] [profile seconds (default 60 game s)] [profiled mission (default 10)].
 /// </summary>
 public sealed class SimBench : IBenchmark
 {
@@ -26,6 +26,7 @@ public sealed class SimBench : IBenchmark
     {
         var runSeconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 300f;
         var profileSeconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var p) ? p : 60f;
+        var profileMission = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 10;
         var level = Log.Level;
         Log.Level = LogLevel.Error;
         try
@@ -33,7 +34,7 @@ public sealed class SimBench : IBenchmark
             // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
             WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
-            Allocation(10, profileSeconds);
+            Allocation(profileMission, profileSeconds);
         }
         finally
         {
@@ -44,13 +45,24 @@ public sealed class SimBench : IBenchmark
 
     private static void WarmUp()
     {
-        foreach (var mission in new[] { 1, 10, 25 })
+        // The runtime moves hot methods to optimised code on a background thread, after a pause in new
+        // compilations; on a busy machine that thread waits for a core. Warm up for a few seconds of wall
+        // time at least, so the timed runs measure the optimised code and not how loaded the machine is.
+        var wall = Stopwatch.StartNew();
+        var rounds = 0;
+        while (rounds < 1 || (wall.Elapsed.TotalSeconds < WarmUpWallSeconds && rounds < 20))
         {
-            var (host, player) = Start(mission);
-            for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
-            player.Detach();
+            foreach (var mission in new[] { 1, 10, 25 })
+            {
+                var (host, player) = Start(mission);
+                for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
+                player.Detach();
+            }
+            rounds++;
         }
     }
+
+    private const double WarmUpWallSeconds = 8;
 
     private const int Repeats = 5;
 
@@ -58,27 +70,34 @@ public sealed class SimBench : IBenchmark
     private static void Speed(int mission, float seconds)
     {
         var speeds = new List<double>();
+        var cpuSpeeds = new List<double>();
         var line = "";
         for (var k = 0; k < Repeats; k++)
         {
             var (host, player) = Start(mission);
             var frames = (int)MathF.Round(seconds / Dt);
             var wall = Stopwatch.StartNew();
+            var cpu0 = ThreadClock.Seconds();
             var game0 = Time.GameTime;
             var n = 0;
             for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
             wall.Stop();
+            var cpu = ThreadClock.Seconds() - cpu0;
             var game = Time.GameTime - game0;
             var r = player.Report;
             speeds.Add(game / wall.Elapsed.TotalSeconds);
+            cpuSpeeds.Add(game / cpu);
             line = $"{game:0.0} game s, {n} frames; won {r.MissionsWon}, defeats {r.Defeats}, kills {r.Kills}, errors {r.Errors}";
             player.Detach();
         }
         speeds.Sort();
+        cpuSpeeds.Sort();
         var median = speeds[speeds.Count / 2];
+        var cpuMedian = cpuSpeeds[cpuSpeeds.Count / 2];
         Console.WriteLine(
             $"sim mission {mission,2}: {median,7:0.0} game s per wall s (median of {Repeats}; best {speeds[^1]:0.0}, worst {speeds[0]:0.0}; " +
-            $"{1e6 / 60 / median:0.0} us a frame) [{line}]");
+            $"{1e6 / 60 / median:0.0} us a frame); {cpuMedian:0.0} game s per CPU s of the thread ({1e6 / 60 / cpuMedian:0.0} us a frame); " +
+            $"load average {ThreadClock.Load()} [{line}]");
     }
 
     private static void Allocation(int mission, float seconds)

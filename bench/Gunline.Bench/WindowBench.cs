@@ -95,13 +95,18 @@ public sealed partial class WindowBench : IBenchmark
         var draw = new double[length];
         var input = new double[length];
         var enemies = 0L;
+        long triangles = 0, vertices = 0, particles = 0;
         var n = 0;
+        _stepBytes = _drawBytes = 0;
         var gcBefore = GC.CollectionCount(0);
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (; n < length && !player.IsFinished; n++)
         {
             total[n] = Frame(host, window, out input[n], out step[n], out draw[n]);
             enemies += GameObject.CountWithTag(EnemyTag);
+            triangles += window.Scene.LastTriangles;
+            vertices += window.Scene.LastVertices;
+            particles += window.Scene.Particles.LastParticles;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
@@ -121,7 +126,10 @@ public sealed partial class WindowBench : IBenchmark
         Console.WriteLine($"  drawing      median {Pct(draw, n, 0.5):0.00} ms, p99 {Pct(draw, n, 0.99):0.00} ms, mean {draw.Take(n).Average():0.00} ms " +
                           $"({drawn.LastInstances} meshes in {drawn.LastDrawCalls} draws, {drawn.LastParticles} particles, {drawn.LastElements} UI elements; swap included)");
         Console.WriteLine($"  input        median {Pct(input, n, 0.5):0.00} ms");
-        Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per frame ({gcs} gen-0 collections); load average {load}; {Environment.ProcessorCount} cores");
+        Console.WriteLine($"  work a frame (mean; does not depend on the load): {triangles / (double)n:0} mesh triangles, " +
+                          $"{vertices / (double)n:0} mesh vertices, {particles / (double)n:0} particles");
+        Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per frame (game step {_stepBytes / (double)n:0}, drawing {_drawBytes / (double)n:0}; " +
+                          $"{gcs} gen-0 collections); load average {load}; {Environment.ProcessorCount} cores");
         return 0;
     }
 
@@ -130,15 +138,22 @@ public sealed partial class WindowBench : IBenchmark
         var t0 = Stopwatch.GetTimestamp();
         window.BeginFrame();
         var t1 = Stopwatch.GetTimestamp();
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         host.Step(Dt);
         var t2 = Stopwatch.GetTimestamp();
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
         window.Render();
         var t3 = Stopwatch.GetTimestamp();
+        _stepBytes += a2 - a1;
+        _drawBytes += GC.GetAllocatedBytesForCurrentThread() - a2;
         input = Ms(t1 - t0);
         step = Ms(t2 - t1);
         draw = Ms(t3 - t2);
         return Ms(t3 - t0);
     }
+
+    // Bytes allocated by the game step and by the drawing, over the measured frames.
+    private static long _stepBytes, _drawBytes;
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 

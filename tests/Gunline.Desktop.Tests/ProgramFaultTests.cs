@@ -93,7 +93,7 @@ public sealed class ProgramFaultTests : IDisposable
         // Some missions into the campaign; wherever the signal lands, every win must be whole.
         await Task.Delay(1500);
         if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);
-        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        Assert.Equal(0, Signals.Kill(p.Id, Signals.SigTerm));
         Assert.True(p.WaitForExit(60_000), "the game did not stop on SIGTERM");
 
         var errText = await err;
@@ -140,4 +140,12 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.True(store.GetInt("Mission") >= 3);
         Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
     }
+}
+
+internal static partial class Signals
+{
+    public const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    public static partial int Kill(int pid, int signal);
 }

@@ -42,6 +42,31 @@ public class ParticleSystemTests : EngineTest
         Assert.False(ps.IsAlive);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void Effects_draw_from_their_own_stream_so_the_game_generator_does_not_shift_and_a_seed_repeats_them(int burst)
+    {
+        (float Game, Vector3 First) Run()
+        {
+            GameRandom.Seed(7);
+            var ps = Make(new ParticleEmitter { Burst = burst, Lifetime = 5, Speed = 3, SpeedJitter = 0.5f, Spread = 180, EmitRadius = 0.4f });
+            Host.Step(Dt);
+            var first = ps.AliveCount > 0 ? ps.Particles[0].Position : Vector3.Zero;
+            GameObject.Destroy(ps.GameObject);
+            Host.Step(Dt);
+            return (GameRandom.Value, first);
+        }
+
+        GameRandom.Seed(7);
+        var untouched = GameRandom.Value;
+        var a = Run();
+        var b = Run();
+        Assert.True(untouched == a.Game, $"a burst of {burst} moved the game's generator");
+        Assert.True(a.First == b.First, "the same seed gave different particles");
+    }
+
     [Fact]
     public void Rate_emits_steadily_for_the_duration_or_until_stopped_when_looping()
     {

@@ -150,7 +150,7 @@ public sealed class ServicesDatabaseTests : IDisposable
                     DeviceId = "0123456789abcdef0123456789abcdef",
                     RequestTimeout = TimeSpan.FromMilliseconds(300),
                 }))
-                { ReadTimeout = TimeSpan.FromMilliseconds(600), WriteGiveUpAfter = TimeSpan.FromMilliseconds(900) };
+                { ReadTimeout = TimeSpan.FromMilliseconds(600), WriteWaitBeforeRead = TimeSpan.FromMilliseconds(200), WriteGiveUpAfter = TimeSpan.FromMilliseconds(900) };
                 var clock = Stopwatch.StartNew();
                 var write = db.GetReference("user/x/sc").SetValue(3);
                 var read = ReadNow(db.GetReference("user").OrderByChild("sc").LimitToLast(20));

@@ -88,6 +88,32 @@ public sealed class BattleWinStorageTests : BattleScreenTest
         Assert.Equal(int.MinValue, Gold);
     }
 
+    [Fact]
+    public void Stored_progress_the_game_cannot_play_is_read_as_the_nearest_valid_value_with_a_log_line()
+    {
+        var errors = new List<string>();
+        var store = new MemorySettingsStore();
+        store.SetInt(Constan.MISSION_KEY, -5);
+        store.SetInt(Constan.KEY_HIGH_SCORE, -3);
+        store.SetInt(Constan.LEVEL_HEALTH, 0);
+        store.SetInt(Constan.LEVEL_ATTACK_SPEED, 999);
+        store.SetInt(Constan.LEVEL_RANGED_MISSLE, 4);
+        store.SetInt(Constan.GOLD, -700); // a revive paid with gold may leave the balance below zero
+        Content.NewGame.Start(1, () =>
+        {
+            Log.Written += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+            Prefs.Store = store;
+        });
+        Assert.Equal(1, store.GetInt(Constan.MISSION_KEY));
+        Assert.Equal(0, store.GetInt(Constan.KEY_HIGH_SCORE));
+        Assert.Equal(1, store.GetInt(Constan.LEVEL_HEALTH));
+        Assert.Equal(Constan.MAX_PRICE_LEVEL + 1, store.GetInt(Constan.LEVEL_ATTACK_SPEED));
+        Assert.Equal(4, store.GetInt(Constan.LEVEL_RANGED_MISSLE));
+        Assert.Equal(-700, store.GetInt(Constan.GOLD));
+        Assert.Equal(4, errors.Count);
+        Assert.Contains(errors, e => e.Contains("Mission = -5") && e.Contains("read as 1"));
+    }
+
     /// <summary>Counts which writes came one by one and which together.</summary>
     private sealed class CountingStore : ISettingsStore
     {

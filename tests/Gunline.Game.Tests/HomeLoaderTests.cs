@@ -128,7 +128,7 @@ public class HomeLoaderTests : HomeFixture
         var screen = All<DevTestScreen>().Single();
         Step(5);
         Assert.Equal(DevTestScreen.VideoAvailable, screen.txtVideoStatus.Text);
-        Assert.Equal(Loader.TextPressAnyKey, screen.txtLoadStatus.Text);
+        Assert.Equal("Scene load of map1: " + Loader.TextPressAnyKey, screen.txtLoadStatus.Text);
         AdNetwork.Settings.RewardedAvailable = false;
         Step();
         Assert.Equal(DevTestScreen.VideoNotAvailable, screen.txtVideoStatus.Text);

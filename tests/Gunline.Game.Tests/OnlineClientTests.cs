@@ -147,25 +147,32 @@ public sealed class OnlineClientTests : OnlineFixture
     }
 
     [Fact]
-    public void Overlapping_reads_keep_apart_and_the_latest_one_publishes()
+    public async Task Overlapping_reads_keep_apart_and_the_latest_one_publishes()
     {
         var client = StartClient();
         PutUser("early", "Early", 5);
         Settle();
         Store.HoldReads = true;
+        // One after the other, so the store holds them in the order they were made.
         client.ReadData2();
         Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 1, Wait));
-        PutUser("late", "Late", 7);
-        Settle();
         client.ReadData2();
         Assert.True(SpinWait.SpinUntil(() => Store.HeldCount == 2, Wait));
-        // The older read finishes last; its answer would now include "late" too, but it must not publish.
-        Store.ReleaseOne();
+        // The newer read answers first and publishes.
+        Store.ReleaseOne(newest: true);
+        Assert.True(SpinWait.SpinUntil(() => Constan.listUserDetail.Any(u => u.userID == "early"), Wait));
+        var published = Constan.listUserDetail;
+        // The older read answers last, and would now also list "late"; it must not replace the newer board.
+        Store.HoldReads = false;
+        // Awaited one by one: the older read is still under way, so the database is not idle yet.
+        Assert.True(await Db.GetReference("user/late/un").SetValue("Late"));
+        Assert.True(await Db.GetReference("user/late/sc").SetValue(7));
+        Constan.LEADER_BOARD_READY = false;
         Store.ReleaseOne();
         Settle();
-        var ids = Constan.listUserDetail.Select(u => u.userID).ToList();
-        Assert.Equal(["late", "early", Serial], ids);
-        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Same(published, Constan.listUserDetail);
+        Assert.Equal(["early", Serial], published.Select(u => u.userID));
+        Assert.False(Constan.LEADER_BOARD_READY, "a superseded read leaves the flag alone");
     }
 
     [Fact]

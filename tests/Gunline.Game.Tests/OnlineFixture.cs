@@ -67,7 +67,7 @@ public abstract class OnlineFixture : BattleFixture
     public sealed class RecordingBackend(IDatabaseBackend inner) : IDatabaseBackend
     {
         private readonly ConcurrentQueue<(string Path, string? Value)> _writes = new();
-        private readonly ConcurrentQueue<TaskCompletionSource> _held = new();
+        private readonly List<TaskCompletionSource> _held = new();
 
         public string Description => "recording " + inner.Description;
 
@@ -78,15 +78,25 @@ public abstract class OnlineFixture : BattleFixture
 
         public void ClearWrites() => _writes.Clear();
 
-        /// <summary>Lets the oldest held read go on.</summary>
-        public bool ReleaseOne()
+        /// <summary>Lets the oldest (or the newest) held read go on.</summary>
+        public bool ReleaseOne(bool newest = false)
         {
-            if (!_held.TryDequeue(out var gate)) return false;
+            TaskCompletionSource gate;
+            lock (_held)
+            {
+                if (_held.Count == 0) return false;
+                var at = newest ? _held.Count - 1 : 0;
+                gate = _held[at];
+                _held.RemoveAt(at);
+            }
             gate.SetResult();
             return true;
         }
 
-        public int HeldCount => _held.Count;
+        public int HeldCount
+        {
+            get { lock (_held) return _held.Count; }
+        }
 
         public void ReleaseAll()
         {
@@ -105,7 +115,7 @@ public abstract class OnlineFixture : BattleFixture
             if (HoldReads)
             {
                 var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-                _held.Enqueue(gate);
+                lock (_held) _held.Add(gate);
                 await gate.Task.ConfigureAwait(false);
             }
             if (FailReads) throw new IOException("the store is away");

@@ -101,9 +101,10 @@ public sealed class OnlineRankingTests : OnlineFixture
     }
 
     [Fact]
-    public void Closing_while_the_fill_waits_shows_nothing_later()
+    public void Closing_while_the_fill_waits_shows_nothing_later_and_stops_a_match_search()
     {
         OpenHome();
+        Home.OnClickFindMatchPVP();
         Store.HoldReads = true;
         Home.OnClickRanking();
         Step(5);
@@ -111,10 +112,11 @@ public sealed class OnlineRankingTests : OnlineFixture
         Home.OnClickCloseLeaderBoard();
         Store.ReleaseAll();
         Settle();
-        Step(5);
+        RunSeconds(ManageHomeUI.SearchMaxSeconds + ManageHomeUI.OpponentShownSeconds + ManageHomeUI.ReadySeconds + 1);
         Assert.False(Home.panelRanking.ActiveSelf);
         Assert.Empty(Rows());
         Assert.True(Constan.LEADER_BOARD_READY, "the read itself still finished");
+        Assert.Equal(GameContent.HomeSceneName, Scenes.ActiveName);
     }
 
     [Fact]

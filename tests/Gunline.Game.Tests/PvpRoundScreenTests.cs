@@ -169,4 +169,68 @@ public sealed class PvpRoundScreenTests : PvpTest
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Constan.BACK_FROM_PVP);
     }
+
+    [Theory]
+    [InlineData("death")]
+    [InlineData("win")]
+    [InlineData("loss")]
+    public void The_pause_keys_cannot_restart_the_clock_under_a_result_panel(string end)
+    {
+        LaunchPvp();
+        Assert.True(RunUntilPlaced(1, 2.5f));
+        switch (end)
+        {
+            case "death": Die(); break;
+            case "win": GameRandom.Seed(SeedForRoll(80)); Stages.WhenPVPEnd(); break;
+            default: GameRandom.Seed(SeedForRoll(10)); Stages.WhenPVPEnd(); break;
+        }
+        var panel = end == "win" ? Round.panelWinPVP : Round.panelLosePVP;
+        Assert.True(panel.ActiveSelf);
+        var gold = Gold;
+        var timer = Round.tmpTimer.Text;
+        foreach (var key in new[] { Key.Escape, Key.GamepadStart, Key.Escape })
+        {
+            Input.SetKey(key, true);
+            Step();
+            Input.SetKey(key, false);
+            Step();
+            Assert.False(ManageUI.instance!.panelPause2.ActiveSelf, "the pause menu opened over the result panel");
+            Assert.Equal(0f, Time.TimeScale);
+        }
+        RunSeconds(5);
+        Assert.Equal(timer, Round.tmpTimer.Text);
+        Assert.Equal(gold, Gold);
+        Assert.True(panel.ActiveSelf);
+        Assert.False((end == "win" ? Round.panelLosePVP : Round.panelWinPVP).ActiveSelf);
+        // The panel's own key still leads home.
+        Input.SetKey(Key.Enter, true);
+        Step();
+        Input.SetKey(Key.Enter, false);
+        Step();
+        Assert.Equal(GameContent.HomeSceneName, Scenes.ActiveName);
+    }
+
+    [Theory]
+    [InlineData("time", 80)]
+    [InlineData("time", 10)]
+    [InlineData("last stage", 80)]
+    [InlineData("last stage", 10)]
+    public void A_death_in_the_frame_the_round_ends_shows_one_result_and_pays_once(string end, int roll)
+    {
+        LaunchPvp(stages: 1);
+        var gold = Gold;
+        var wins = Prefs.GetInt(Constan.KEY_PVP_WIN);
+        GameRandom.Seed(SeedForRoll(roll));
+        if (end == "time") Round.timeRemaining = 0;
+        else Stages.delayPVP = ManageGenEnemy.StageDelay + 0.01f;
+        Gun.health = -0.1f;
+        Step();
+        RunSeconds(1);
+        var shown = (Round.panelWinPVP.ActiveSelf ? 1 : 0) + (Round.panelLosePVP.ActiveSelf ? 1 : 0);
+        Assert.Equal(1, shown);
+        var paid = Gold - gold;
+        var won = Prefs.GetInt(Constan.KEY_PVP_WIN) - wins;
+        Assert.True((paid, won) is (1, 0) or (0, 1), $"paid {paid} gold and counted {won} win(s)");
+        Assert.Equal(0f, Time.TimeScale);
+    }
 }

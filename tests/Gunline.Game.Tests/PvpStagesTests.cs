@@ -122,4 +122,24 @@ public sealed class PvpStagesTests : PvpTest
         Assert.Equal(!win, Round.panelLosePVP.ActiveSelf);
         Assert.Equal(win ? gold + 400 : gold + 1, Gold);
     }
+
+    [Fact]
+    public void The_group_point_waits_for_its_sequence_then_places_its_enemy_at_its_point()
+    {
+        LaunchPvp();
+        var point = GameObject.Find(nameof(GenEnemyPvP))!.GetComponent<GenEnemyPvP>()!;
+        Assert.NotNull(point.enemy);
+        Assert.NotNull(point.genPoint);
+        var before = World.AllObjects.Count(o => !o.IsDestroyed && o.Name.StartsWith(point.enemy!.Name, StringComparison.Ordinal));
+        point.StartCoroutine(point.GenZombie());
+        Step();
+        Assert.Contains("GAME ON", Toasts());
+        RunSeconds(0.4f);
+        Assert.Equal(before, World.AllObjects.Count(o => !o.IsDestroyed && o.Name.StartsWith(point.enemy!.Name, StringComparison.Ordinal)));
+        RunSeconds(0.2f);
+        var copies = World.AllObjects.Where(o => !o.IsDestroyed && o.Name.StartsWith(point.enemy!.Name, StringComparison.Ordinal)).ToList();
+        Assert.Equal(before + 1, copies.Count);
+        // Placed at the point; it may have taken its first steps since.
+        Assert.Contains(copies, o => Vector3.Distance(o.Transform.Position, point.genPoint!.Transform.Position) < 2f);
+    }
 }

@@ -92,7 +92,7 @@ public class WeaponProjectileTests : BattleFixture
         var explosions = 0;
         void OnSound(SoundClip clip, float _)
         {
-            if (clip == GameSounds.Explosion) explosions++;
+            if (GameSounds.BlastSet.Clips.Contains(clip)) explosions++;
         }
         Audio.SoundRequested += OnSound;
         try

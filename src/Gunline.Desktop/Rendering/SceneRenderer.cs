@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
     public int LastInstances { get; private set; }
     public int LastDrawCalls { get; private set; }
+    /// <summary>Triangles and vertices the meshes of the last frame sent down the pipeline.</summary>
+    public long LastTriangles { get; private set; }
+    public long LastVertices { get; private set; }
     public ParticleRenderer Particles => _particles;
 
     public SceneRenderer()
@@ -97,6 +100,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         LastInstances = 0;
         LastDrawCalls = 0;
+        LastTriangles = 0;
+        LastVertices = 0;
         if (_shader.Ok)
         {
             _shader.SetFrame(eye);
@@ -177,6 +182,8 @@ internal sealed class SceneRenderer : IDisposable
             LastDrawCalls += b.Count;
         }
         LastInstances += b.Count;
+        LastTriangles += (long)mesh.TriangleCount * b.Count;
+        LastVertices += (long)mesh.VertexCount * b.Count;
     }
 
     /// <summary>A vertical gradient from the zenith colour down to the horizon line of the current view.</summary>

@@ -18,6 +18,7 @@ public sealed class EngineWorld
     internal readonly World.State Objects = new();
     internal readonly Time.State Clock = new();
     internal readonly GameRandom.State Random = new();
+    internal readonly Rendering.EffectRandom.State EffectRng = new();
     internal readonly Scenes.State SceneList = new();
     internal readonly Sequences.State SequenceList = new();
     internal readonly Templates.State TemplateList = new();

@@ -19,6 +19,7 @@ public static class GameRandom
     {
         CurrentSeed = seed;
         _rng = new Random(seed);
+        Rendering.EffectRandom.Seed(seed);
     }
 
     /// <summary>An integer from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; min when the range is empty.</summary>

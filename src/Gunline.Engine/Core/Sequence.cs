@@ -9,12 +9,14 @@ namespace Gunline.Engine;
 /// </summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The iterator running now, and the ones it was yielded from (made only when a sequence nests one).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Sequence(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _top = routine;
     }
 
     public Component Owner { get; }
@@ -41,8 +43,8 @@ public sealed class Sequence
         WaitRealUntil = double.NegativeInfinity;
         while (!IsDone)
         {
-            if (_stack.Count == 0) { IsDone = true; return; }
-            var top = _stack.Peek();
+            if (_top == null) { IsDone = true; return; }
+            var top = _top;
             bool moved;
             try
             {
@@ -54,7 +56,7 @@ public sealed class Sequence
                 IsDone = true;
                 return;
             }
-            if (!moved) { _stack.Pop(); continue; }
+            if (!moved) { _top = _outer is { Count: > 0 } ? _outer.Pop() : null; continue; }
             switch (top.Current)
             {
                 case null:
@@ -73,7 +75,8 @@ public sealed class Sequence
                     WaitFor = s;
                     return;
                 case IEnumerator inner:
-                    _stack.Push(inner);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = inner;
                     continue;
                 default:
                     NotBeforeFrame = Time.FrameCount + 1;

@@ -20,6 +20,7 @@ public static class World
         internal readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
         internal readonly List<GameObject> Scratch = new();
         internal readonly List<List<GameObject>> StaleTags = new();
+        internal int DestroyedSinceCompact;
         internal readonly Dictionary<Type, KindList> ByKind = new();
         internal int KindsVersion = 1;
         internal long NextId;
@@ -56,8 +57,10 @@ public static class World
     /// <summary>Raised for every component of an object being destroyed, after its teardown hook.</summary>
     public static event Action<Component>? ComponentRemoved { add => S.ComponentRemoved += value; remove => S.ComponentRemoved -= value; }
 
-    public static int ObjectCount => Objects.Count;
-    public static IReadOnlyList<GameObject> AllObjects => Objects;
+    /// <summary>Live objects (destroyed ones still waiting in the lists are swept out first).</summary>
+    public static int ObjectCount { get { Compact(force: true); return Objects.Count; } }
+    /// <summary>Every object not yet destroyed, in creation order.</summary>
+    public static IReadOnlyList<GameObject> AllObjects { get { Compact(force: true); return Objects; } }
 
     internal static long NextId() => ++_nextId;
 
@@ -382,7 +385,7 @@ public static class World
         // Destroy hooks may destroy more; loop until the queue is empty.
         for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
         DestroyQueue.Clear();
-        Compact();
+        Compact(force: false);
     }
 
     private static void DestroyNow(GameObject obj)
@@ -404,6 +407,7 @@ public static class World
             ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
+        S.DestroyedSinceCompact++;
         // Left in its tag's list (searches skip destroyed objects) and swept out in one pass by Compact:
         // removing one by one from a long list, such as the untagged scenery, costs its length every time.
         if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
@@ -418,9 +422,17 @@ public static class World
         stale.Add(list);
     }
 
-    private static void Compact()
+    /// <summary>
+    /// Sweeps destroyed objects and components out of the world's lists. Every phase and search skips
+    /// destroyed ones, so in play the sweep waits until they are a fair share of the world: a pass over
+    /// thousands of scenery objects for the one shot that hit something costs more than the shot.
+    /// </summary>
+    private static void Compact(bool force)
     {
-        var stale = S.StaleTags;
+        var s = S;
+        if (s.DestroyedSinceCompact == 0 || (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8))) return;
+        s.DestroyedSinceCompact = 0;
+        var stale = s.StaleTags;
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
         stale.Clear();
         Objects.RemoveAll(static o => o.IsDestroyed);
@@ -444,6 +456,6 @@ public static class World
         // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
         DestroyQueue.RemoveAll(static o => o.IsDestroyed);
         DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
-        Compact();
+        Compact(force: true);
     }
 }

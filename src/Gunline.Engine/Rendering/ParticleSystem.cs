@@ -175,11 +175,11 @@ public sealed class ParticleSystem : Component
         {
             ref var p = ref _particles[AliveCount++];
             p.Scale = scale;
-            p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + GameRandom.Range(-e.LifetimeJitter, e.LifetimeJitter)));
-            var speed = e.Speed * (1 + GameRandom.Range(-e.SpeedJitter, e.SpeedJitter)) * scale;
+            p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + EffectRandom.Range(-e.LifetimeJitter, e.LifetimeJitter)));
+            var speed = e.Speed * (1 + EffectRandom.Range(-e.SpeedJitter, e.SpeedJitter)) * scale;
             p.Velocity = Vector3.Transform(ConeDirection(cosSpread), rotation) * speed;
-            p.Position = origin + GameRandom.InsideUnitSphere * (e.EmitRadius * scale);
-            p.Age = spreadSeconds > 0 ? GameRandom.Range(0, spreadSeconds) : 0;
+            p.Position = e.EmitRadius > 0 ? origin + EffectRandom.InsideUnitSphere() * (e.EmitRadius * scale) : origin;
+            p.Age = spreadSeconds > 0 ? EffectRandom.Range(0, spreadSeconds) : 0;
             p.Position += p.Velocity * p.Age;
             Shade(ref p, e);
         }
@@ -188,9 +188,9 @@ public sealed class ParticleSystem : Component
     /// <summary>A uniform direction within the cone around +y whose half-angle has cosine <paramref name="cosSpread"/>.</summary>
     private static Vector3 ConeDirection(float cosSpread)
     {
-        var cos = 1 - GameRandom.Value * (1 - cosSpread);
+        var cos = 1 - EffectRandom.Value() * (1 - cosSpread);
         var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
-        var phi = GameRandom.Range(0f, MathF.PI * 2f);
+        var phi = EffectRandom.Range(0f, MathF.PI * 2f);
         return new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
     }
 

@@ -105,8 +105,13 @@ public class ManageUIPvP : Component
     private static string Format(int minutes, int seconds) =>
         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
+    // A round has one result: a death in the frame the round ends (time up, last stage placed) must not
+    // show and pay a second one.
+    private bool ResultShown => panelWinPVP.ActiveSelf || panelLosePVP.ActiveSelf;
+
     public void OnWinPVP()
     {
+        if (ResultShown) return;
         Constan.ChangePlayerPreftValue(Constan.KEY_PVP_WIN, 1);
         MFBData.instance?.WinPVP();
         var reward = 200 * (ManageGenEnemy.instance?.indexState ?? 0) - 200;
@@ -119,6 +124,7 @@ public class ManageUIPvP : Component
 
     public void OnLosePvp()
     {
+        if (ResultShown) return;
         tmpLostPvpMess.Text = "You was defeated by opponents <color=#FD1708>" + Constan.STRING_PVP_NAME + "</color>";
         Constan.ChangePlayerPreftValue(Constan.GOLD, 1);
         panelLosePVP.SetActive(true);

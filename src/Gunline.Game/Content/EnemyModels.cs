@@ -149,7 +149,7 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(big);
-        root.AddComponent(new HitFeedback { model = model.Transform });
+        root.AddComponent(new HitFeedback { model = model.Transform, armoured = true });
         var m = model.Transform;
         Prim.Box(m, "Hull", new Vector3(0, 1.05f, 0), new Vector3(3.2f, 1.0f, 6.0f), Palette.Olive);
         Prim.Box(m, "Glacis", new Vector3(0, 1.2f, 3.05f), new Vector3(3.0f, 0.7f, 0.9f), Palette.Olive, Pitch(-35));
@@ -206,7 +206,7 @@ internal static class EnemyModels
         f.flyControl = root.GetComponent<CharacterController>();
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
-        root.AddComponent(new HitFeedback { model = model.Transform });
+        root.AddComponent(new HitFeedback { model = model.Transform, armoured = true });
         var m = model.Transform;
         Transform rotorA, rotorB;
         Vector3 pos1, pos2;

@@ -11,6 +11,8 @@ public static class GameSounds
 {
     // First, so that each sound below joins it as it is made.
     private static readonly List<SoundClip> Made = [];
+    // Before the sounds too: the takes below are made with these.
+    private static readonly float[] Pitches = [0.94f, 1f, 1.07f];
 
     public static SoundClip Shot { get; } = Sound("shot", 0.22f, (t, n) => ShotWave(t, n, 1f));
     public static SoundClip HeavyShot { get; } = Sound("heavy_shot", 0.45f, (t, n) => ShotWave(t * 0.7f, n, 1.6f));
@@ -20,11 +22,57 @@ public static class GameSounds
     public static SoundClip Groan { get; } = Sound("groan", 0.9f, GroanWave);
     public static SoundClip Click { get; } = Sound("click", 0.05f, (t, _) => MathF.Sin(MathF.Tau * 1500 * t) * Env(t, 0.002f, 0.04f) * 0.5f);
 
+    // The fight's sounds in three takes each, a few percent apart in pitch; the middle take of the shot, the
+    // rocket and the blast is the plain sound above.
+    public static SoundSet ShotSet { get; } = Takes("shot", 0.22f, (t, n) => ShotWave(t, n, 1f), 0.035f, Shot);
+    public static SoundSet RocketSet { get; } = Takes("rocket", 0.9f, RocketWave, 0.1f, Rocket);
+    public static SoundSet BlastSet { get; } = Takes("explosion", 1.4f, ExplosionWave, 0.12f, Explosion);
+    /// <summary>A bullet into flesh: a short wet smack.</summary>
+    public static SoundSet Impact { get; } = Takes("impact", 0.1f, ImpactWave, 0.05f);
+    /// <summary>A kill: a heavier thud under a crack, so the last hit sounds different from the others.</summary>
+    public static SoundSet Kill { get; } = Takes("kill", 0.32f, KillWave, 0.07f);
+    /// <summary>A round off armour: a ringing clang.</summary>
+    public static SoundSet TankHit { get; } = Takes("tank_hit", 0.35f, ClangWave, 0.08f);
+
     /// <summary>Every sound, for the frontend to load ahead and for the content checks.</summary>
     public static IReadOnlyList<SoundClip> All => Made;
 
     /// <summary>Makes every sound now (the first use of the class does), so that no frame pays for it.</summary>
     public static void MakeAll() => _ = Made.Count;
+
+    /// <summary>Three takes of a wave; <paramref name="plain"/>, when given, stands as the middle one.</summary>
+    private static SoundSet Takes(string name, float seconds, Wave wave, float minInterval, SoundClip? plain = null)
+    {
+        var clips = new SoundClip[Pitches.Length];
+        for (var i = 0; i < Pitches.Length; i++)
+        {
+            var k = Pitches[i];
+            clips[i] = k == 1f && plain != null
+                ? plain
+                // A higher take is the same wave played faster, and so a little shorter.
+                : Sound(name + "_" + (i + 1), seconds / k, (t, n) => wave(t * k, n));
+        }
+        return new SoundSet(clips, minInterval);
+    }
+
+    private static float ImpactWave(float t, Noise n) =>
+        (n.Smooth(0.5f) * 0.9f + MathF.Sin(MathF.Tau * 160 * t) * 0.5f) * Env(t, 0.001f, 0.05f) * 0.7f;
+
+    private static float KillWave(float t, Noise n)
+    {
+        var thud = MathF.Sin(MathF.Tau * 70 * t * (1 - 0.6f * t)) * Env(t, 0.002f, 0.22f);
+        var crack = n.Next() * Env(t, 0.001f, 0.03f) * 0.6f;
+        var squelch = n.Smooth(0.12f) * Env(t, 0.01f, 0.15f) * 0.5f;
+        return Math.Clamp(thud + crack + squelch, -1f, 1f) * 0.8f;
+    }
+
+    private static float ClangWave(float t, Noise n)
+    {
+        var ring = (MathF.Sin(MathF.Tau * 820 * t) + 0.6f * MathF.Sin(MathF.Tau * 1330 * t) + 0.3f * MathF.Sin(MathF.Tau * 2110 * t))
+                   * Env(t, 0.001f, 0.25f);
+        var knock = n.Next() * Env(t, 0.001f, 0.02f);
+        return (ring * 0.35f + knock * 0.5f) * 0.8f;
+    }
 
     private static SoundClip Sound(string name, float seconds, Wave wave)
     {

@@ -57,17 +57,17 @@ public static partial class HomeScene
         var input = UiKit.TextInput(c, HomeControls.TxtRename, TopCentre, new Vector2(-80, 272), new Vector2(340, 54), 16);
         input.Placeholder = "Your name";
         Action(c, HomeControls.ButtonRename, "RENAME", new Vector2(190, 272), new Vector2(160, 54), Palette.UiAccent);
-        var prompt = UiKit.Image(c, HomeControls.TreeRename, TopCentre, new Vector2(0, 336), new Vector2(560, 48), Palette.Warning.WithAlpha(0.9f),
+        var prompt = UiKit.Image(c, HomeControls.TreeRename, TopCentre, new Vector2(0, 336), new Vector2(600, 48), Palette.Warning.WithAlpha(0.9f),
             Picture.Rounded);
         prompt.RaycastTarget = false;
         UiKit.Label(prompt.Transform, "Text", "Your name is too short: type one of 3 letters or more, then RENAME.", Centre, Vector2.Zero,
-            new Vector2(540, 40), 18, TextAlign.Center, Palette.Ui);
+            new Vector2(580, 40), 18, TextAlign.Center, Palette.Ui);
         prompt.GameObject.SetActive(false);
         ui.treeRename = prompt.GameObject;
 
         // Developer tools: only in developer mode, as one press wipes the player's progress.
-        var reset = Action(c, HomeControls.ButtonResetCheat, "RESET PROGRESS (DEV)", new Vector2(-140, 420), new Vector2(260, 50), Palette.UiBad);
-        var dev = Action(c, HomeControls.ButtonDevTest, "TEST SCREEN (DEV)", new Vector2(140, 420), new Vector2(260, 50), Palette.Steel);
+        var reset = Action(c, HomeControls.ButtonResetCheat, "RESET PROGRESS (DEV)", new Vector2(-140, 420), new Vector2(270, 50), Palette.UiBad);
+        var dev = Action(c, HomeControls.ButtonDevTest, "TEST SCREEN (DEV)", new Vector2(140, 420), new Vector2(270, 50), Palette.Steel);
         reset.GameObject.SetActive(HomeSettings.DeveloperMode);
         dev.GameObject.SetActive(HomeSettings.DeveloperMode);
         Action(c, "ButtonDone", "DONE", new Vector2(-130, 500), new Vector2(220, 56), Palette.UiGood, Key.Enter);

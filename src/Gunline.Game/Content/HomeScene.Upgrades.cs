@@ -10,8 +10,8 @@ public static partial class HomeScene
         shop = Overlay(r, HomeControls.PanelUpgradeShop, "UPGRADES", new Vector2(1000, 560), Palette.UiAccent, out var c);
         Text(c, "txtShopHint", "Spend gold on your gun. Upgrades last for every battle.", new Vector2(-120, 94), new Vector2(640, 26), 20, Muted);
         // The screen's gold display lies under the shop: the shop shows the balance itself.
-        UiKit.Image(c, "iconGold", TopCentre, new Vector2(300, 94), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
-        var gold = UiKit.Label(c, "txtShopGold", "0", TopCentre, new Vector2(390, 94), new Vector2(140, 32), 28, TextAlign.Left, Palette.Gold);
+        UiKit.Image(c, "iconGold", TopCentre, new Vector2(270, 94), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).RaycastTarget = false;
+        var gold = UiKit.Label(c, "txtShopGold", "0", TopCentre, new Vector2(380, 94), new Vector2(180, 32), 28, TextAlign.Left, Palette.Gold);
         gold.Bold = true;
         gold.GameObject.AddComponent<GoldReadout>();
         // Every direct child of the container is a card: the developer reset reloads each.
@@ -39,7 +39,7 @@ public static partial class HomeScene
         var img = card.AddComponent<Image>();
         img.Picture = Picture.Rounded;
         img.Color = Palette.Ui;
-        card.AddComponent<Button>();
+        var buy = card.AddComponent<Button>();
         var c = card.Transform;
         UiKit.Image(c, "Icon", TopCentre, new Vector2(0, 60), new Vector2(70, 70), accent, GameIcons.Get(icon)).RaycastTarget = false;
         UiKit.Label(c, "txtName", title, TopCentre, new Vector2(0, 122), new Vector2(270, 34), 26).Bold = true;
@@ -48,6 +48,7 @@ public static partial class HomeScene
 
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
+        strip.GameObject.AddComponent(new DimWithButton { button = buy });
         UiKit.Label(strip.Transform, "Caption", "UPGRADE", Centre, new Vector2(-50, 0), new Vector2(130, 36), 22).Bold = true;
         UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;

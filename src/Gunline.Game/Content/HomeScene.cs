@@ -77,10 +77,11 @@ public static partial class HomeScene
         UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
             new Vector2(240, 24), 18, TextAlign.Left, Muted);
 
-        var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-330, 50), new Vector2(240, 72), Palette.UiPanel);
+        // Wide enough for the largest balance the store holds (ten digits).
+        var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel);
         UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
-        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(144, 36), new Vector2(150, 44), 34, TextAlign.Left,
+        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(166, 36), new Vector2(210, 44), 34, TextAlign.Left,
             Palette.Gold).Bold = true;
 
         var settings = UiKit.Button(r, HomeControls.ButtonSettings, "SETTINGS", TopRight, new Vector2(-105, 50), new Vector2(170, 64),

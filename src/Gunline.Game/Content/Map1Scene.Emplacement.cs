@@ -162,6 +162,8 @@ public static partial class Map1Scene
     {
         var go = UiKit.Element(canvas, "HitMarker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
         var marker = go.AddComponent<HitMarker>();
+        // The fight's sounds go through one gate per battle, which lives with the marker they accompany.
+        go.AddComponent<BattleSounds>();
         void Strokes(List<Image> into, int steps, float from, float size)
         {
             foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })

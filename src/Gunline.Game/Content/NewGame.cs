@@ -28,6 +28,7 @@ public static class NewGame
         // The player's settings of this store, read once (a damaged one logs here) and applied to the engine.
         GameSettings.EnsureCurrent();
         Constan.ResetSession();
+        Constan.RepairStoredProgress();
         GameContent.RegisterAll();
         return host;
     }

@@ -31,8 +31,20 @@ public static class PvpScene
         {
             ctx.Spawner.blockPVP = PvpStageTable.StageTemplates();
             ctx.Spawner.gameMode = Constan.GameMode.PVP;
+            BuildGroupPoint(ctx.Spawner);
         }
-        BuildRoundScreen(ctx.Canvas.Transform);
+        var round = BuildRoundScreen(ctx.Canvas.Transform);
+        // The pause menu must not open over a result: its Resume would start the clock under the panel.
+        ctx.UIControl.GetComponent<PauseMenu>()?.blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+    }
+
+    /// <summary>The scene's PvP group point, set to a zombie from the first spawn point; nothing in the match starts it.</summary>
+    private static void BuildGroupPoint(ManageGenEnemy spawner)
+    {
+        var point = new GameObject(nameof(GenEnemyPvP)).AddComponent<GenEnemyPvP>();
+        point.enemy = spawner.objBaseEnemy;
+        point.blockEnemy = spawner.enemyBaseBlock;
+        point.genPoint = spawner.BaseGenPoints.Length > 0 ? spawner.BaseGenPoints[0] : null;
     }
 
     /// <summary>The opponent and timer strip under the kill counter, the two result panels, then the screen itself.</summary>
@@ -57,12 +69,15 @@ public static class PvpScene
         return strip.AddComponent(new ManageUIPvP { timeRemaining = MatchSeconds, panelWinPVP = win, panelLosePVP = lose });
     }
 
-    /// <summary>A dimmed screen with a centred card: title, plain text, the rich-text message and the way home.</summary>
+    /// <summary>A dimmed screen with a centred card: title, plain text, the rich-text message and the way home. It holds the
+    /// game: the pointer and every key stay with it while the clock is stopped.</summary>
     private static GameObject ResultPanel(Transform canvas, string name, string title, Color titleColor, string plainName, string plainText,
         string richName, string homeName)
     {
         var panel = UiKit.Stretch(canvas, name);
-        panel.GetComponent<UIRect>()!.BlocksPointer = true;
+        var rect = panel.GetComponent<UIRect>()!;
+        rect.BlocksPointer = true;
+        rect.Modal = true;
         panel.AddComponent<Image>().Color = Dim;
         var card = UiKit.Panel(panel.Transform, "Card", Centre, Vector2.Zero, new Vector2(640, 400), Palette.UiPanel);
         var c = card.Transform;

@@ -28,6 +28,7 @@ public static partial class Constan
         ManageGenEnemy.instance = null;
         MFBData.ResetSession();
         HitMarker.instance = null;
+        BattleSounds.instance = null;
         ManageHomeUI.instance = null;
         Loader.instance = null;
         rewardType = TypeHelp.HEALTH;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gunline.Game.Content;
 using Gunline.Engine.Rendering;
 
 namespace Gunline.Game;
@@ -18,6 +19,8 @@ public sealed class HitFeedback : Component
 
     /// <summary>The body node: flashed, squashed, and handed to the corpse. Defaults to the first child.</summary>
     public Transform? model;
+    /// <summary>Armour rings under fire (tanks, flyers); flesh smacks.</summary>
+    public bool armoured;
 
     private MeshRenderer[]? _parts;
     private Color[]? _colors;
@@ -41,6 +44,8 @@ public sealed class HitFeedback : Component
     public void Hit(bool killed)
     {
         HitMarker.Show(killed);
+        if (killed) GameSounds.Kill.Play(armoured ? 0.9f : 0.8f);
+        (armoured ? GameSounds.TankHit : GameSounds.Impact).Play(armoured ? 0.5f : 0.45f);
         if (_left) return;
         Collect();
         _flash = FlashSeconds;

@@ -94,7 +94,7 @@ public class TankControl : BaseEnemyControl
         EnemyFx.Spawn(fxNextBlow, Transform.Position, fxNextBlow?.Rotation ?? Quaternion.Identity, 1.5f, 3f);
         GenFXDollar(3);
         CameraShake.Shake(0.5f, 1.5f);
-        if (!_blown) Audio.Play(GameSounds.Explosion);
+        if (!_blown) GameSounds.BlastSet.Play();
         // The blast leaves the burnt-out hull behind for a moment.
         if (!_blown) Feedback?.LeaveBodyIn(0, charred: true);
         _blown = true;

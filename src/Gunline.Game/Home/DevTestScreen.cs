@@ -48,9 +48,15 @@ public sealed class DevTestScreen : Component
         Log.Info($"Developer test screen: rewarded videos {(AdNetwork.Settings.RewardedAvailable ? "on" : "off")}.");
     }
 
+    private string? _loaderText;
+
     private void Refresh()
     {
         txtVideoStatus.Text = AdNetwork.IsRewardedVideoAvailable() ? VideoAvailable : VideoNotAvailable;
-        txtLoadStatus.Text = Loader.instance is { } l && l.GameObject.ActiveSelf ? l.txt_LoadingPercent.Text : NoLoad;
+        var shown = Loader.instance is { } l && l.GameObject.ActiveSelf ? l.txt_LoadingPercent.Text : null;
+        if (shown == _loaderText && txtLoadStatus.Text.Length > 0) return;
+        // Composed only when the loader's text changes.
+        _loaderText = shown;
+        txtLoadStatus.Text = shown == null ? NoLoad : "Scene load of " + heldScene + ": " + shown;
     }
 }

@@ -72,7 +72,7 @@ public class Bullet : Component
 
     private void Blast(Collider other)
     {
-        Audio.Play(GameSounds.Explosion);
+        GameSounds.BlastSet.Play();
         var gun = player != null ? player.GetComponent<PlayerControl>() : null;
         if (gun == null)
         {

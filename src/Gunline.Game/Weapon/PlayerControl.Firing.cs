@@ -24,7 +24,7 @@ public partial class PlayerControl
         {
             if (!IsPvp) bullCountGun1--;
             FirstRigSecondChildAnimation()?.Play(FireAnim);
-            Audio.Play(GameSounds.Shot, 0.7f);
+            GameSounds.ShotSet.Play(0.7f);
         }
         if (usingGun._gunTYPE == GunInf.GunType.BIG1)
         {
@@ -142,7 +142,7 @@ public partial class PlayerControl
         {
             GenBullet(500000, Bullet.BulletType.MISSLE, 1);
             missleCount--;
-            Audio.Play(GameSounds.Rocket);
+            GameSounds.RocketSet.Play();
         }
     }
 

@@ -6,7 +6,7 @@ namespace Gunline.Engine.Services.Database;
 /// <summary>
 /// The game's realtime JSON-tree database client. Writes are fire-and-forget and reach the back end one at a
 /// time in the order they were made; reads run on worker threads and end in a completion handler there, never
-/// on the caller's thread. A read made after a write waits for that write (up to the read timeout), so a
+/// on the caller's thread. A read made after a write waits for that write (up to a short while), so a
 /// client reads its own writes. Nothing here blocks the caller or throws at it for a store that is slow,
 /// missing or refusing.
 /// </summary>
@@ -60,8 +60,11 @@ public sealed class CloudDatabase : IDisposable
 
     public DatabaseReference RootReference { get; }
 
-    /// <summary>Longest a read may take, waiting for earlier writes included, before it fails.</summary>
+    /// <summary>Longest a read may take at the store before it fails.</summary>
     public TimeSpan ReadTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Longest a read waits for the writes made before it, so that it sees them.</summary>
+    public TimeSpan WriteWaitBeforeRead { get; init; } = TimeSpan.FromSeconds(2);
 
     /// <summary>How long a write may wait for a store that cannot be reached before it is dropped.</summary>
     public TimeSpan WriteGiveUpAfter { get; init; } = TimeSpan.FromSeconds(30);
@@ -141,11 +144,12 @@ public sealed class CloudDatabase : IDisposable
     private async Task RunRead(DatabaseQuery query, Task writesBefore, Action<DatabaseRead> onDone)
     {
         DatabaseRead result;
-        using var cancel = new CancellationTokenSource(ReadTimeout);
         try
         {
-            try { await writesBefore.WaitAsync(cancel.Token).ConfigureAwait(false); }
-            catch (OperationCanceledException) { /* read what is there; the writes may still be on their way */ }
+            // Earlier writes get a short while to land; a write stuck retrying does not cost the read its own time.
+            try { await writesBefore.WaitAsync(WriteWaitBeforeRead).ConfigureAwait(false); }
+            catch (TimeoutException) { /* read what is there; the writes may still be on their way */ }
+            using var cancel = new CancellationTokenSource(ReadTimeout);
             var node = await Backend.ReadAsync(query, cancel.Token).WaitAsync(cancel.Token).ConfigureAwait(false);
             result = DatabaseRead.Completed(Snapshot(query, node));
         }

@@ -1,0 +1,49 @@
+using Gunline.Game.Content;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The battle scene's gate for the sounds of the fight: it turns each request into one of the sound's takes
+/// and drops a request that comes sooner than the sound allows after the last one.
+/// </summary>
+public sealed class BattleSounds : Component
+{
+    public static BattleSounds? instance;
+
+    private readonly Dictionary<SoundSet, float> _last = new();
+    private int _turn;
+
+    protected override void OnCreate()
+    {
+        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public static void Play(SoundSet set, float volume)
+    {
+        var gate = instance;
+        if (gate == null || gate.GameObject.IsDestroyed)
+        {
+            Audio.Play(set.Clips[set.Clips.Count / 2], volume);
+            return;
+        }
+        gate.Request(set, volume);
+    }
+
+    /// <summary>True when the request was let through.</summary>
+    public bool Request(SoundSet set, float volume)
+    {
+        var now = Time.RealtimeSinceStartup;
+        if (_last.TryGetValue(set, out var last) && now - last < set.MinInterval) return false;
+        _last[set] = now;
+        // Takes in turn, stepping by a prime so neighbouring requests rarely repeat a take; no draw from the
+        // game's generator, so sounds never change how a seeded game plays.
+        _turn += 7;
+        Audio.Play(set.Clips[_turn % set.Clips.Count], volume);
+        return true;
+    }
+}

@@ -1,0 +1,33 @@
+#pragma warning disable IDE1006, CA1707, CA2211
+namespace Gunline.Game;
+
+public static partial class Constan
+{
+    /// <summary>
+    /// Stored progress outside what the game can play (mission 0, a negative best, level 0 or one past every
+    /// price, edited by hand or left by an old version) is set to the nearest value it can, with a log line,
+    /// so that every reader sees one valid number. Called once the store is open, before the first screen.
+    /// </summary>
+    public static void RepairStoredProgress()
+    {
+        // Levels start at 1 and stop one past the last priced level, where the shop says the upgrade is done.
+        Repair(MISSION_KEY, 1, int.MaxValue);
+        Repair(KEY_HIGH_SCORE, 0, int.MaxValue);
+        Repair(LEVEL_HEALTH, 1, MAX_PRICE_LEVEL + 1);
+        Repair(LEVEL_ATTACK_SPEED, 1, MAX_PRICE_LEVEL + 1);
+        Repair(LEVEL_RANGED_MISSLE, 1, MAX_PRICE_LEVEL + 1);
+        Repair(KEY_PVP_WIN, 0, int.MaxValue);
+        Repair(KEY_PVP_LOST, 0, int.MaxValue);
+        Repair(KEY_STAR_RANK, 0, int.MaxValue);
+    }
+
+    private static void Repair(string key, int min, int max)
+    {
+        if (!Prefs.HasKey(key)) return;
+        var stored = Prefs.GetInt(key, min);
+        var valid = Math.Clamp(stored, min, max);
+        if (valid == stored) return;
+        Log.Error($"Stored {key} = {stored} is outside {min}..{max}; read as {valid}.");
+        Prefs.SetInt(key, valid);
+    }
+}

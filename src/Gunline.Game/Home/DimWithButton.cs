@@ -1,0 +1,23 @@
+namespace Gunline.Game;
+
+/// <summary>Greys a picture while its button cannot be pressed (a card's buy strip when the gold is short).</summary>
+public sealed class DimWithButton : Component
+{
+    public Button? button;
+    public Color dimmed = Color.Rgb(70, 76, 84);
+    private Image? _image;
+    private Color _normal;
+
+    protected override void OnStart()
+    {
+        _image = GetComponent<Image>();
+        if (_image != null) _normal = _image.Color;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_image == null || button == null) return;
+        var want = button.Interactable ? _normal : dimmed;
+        if (_image.Color != want) _image.Color = want;
+    }
+}

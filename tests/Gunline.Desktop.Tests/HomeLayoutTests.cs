@@ -1,0 +1,84 @@
+using Gunline.Desktop.Hosting;
+using Gunline.Engine;
+using Gunline.Engine.Services;
+using Gunline.Engine.UI;
+using Gunline.Game;
+using Gunline.Game.Content;
+
+namespace Gunline.Desktop.Tests;
+
+/// <summary>
+/// The home screen laid out at the common window sizes with every one of its panels open, in developer
+/// mode (so its extra buttons show too): every text fits its box in the real font.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class HomeLayoutTests : IDisposable
+{
+    private static readonly Vector2[] Sizes = [new(800, 600), new(1280, 720), new(1920, 1080)];
+
+    private static readonly string[] Panels =
+    [
+        HomeControls.PanelSetting, HomeControls.TreeRename, HomeControls.PanelOpenWeb, HomeControls.PanelRanking,
+        HomeControls.PanelRegisName, HomeControls.PanelPVP, HomeControls.PanelCheckMissionClear, HomeControls.PanelUpgradeShop,
+        HomeControls.PanelSuggest,
+    ];
+
+    private readonly WindowFixture _w;
+    private GameHost? _host;
+
+    public HomeLayoutTests(WindowFixture w) => _w = w;
+
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(int.MaxValue)]
+    public void Every_text_of_the_home_screen_and_its_panels_fits_its_box(int gold)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            _host = NewGame.Start(1);
+            HomeSettings.DeveloperMode = true;
+            Prefs.SetInt(Constan.GOLD, gold);
+            // One card past its last level, so the maximum-level badge is laid out as well.
+            Prefs.SetInt(Constan.LEVEL_RANGED_MISSLE, Constan.MAX_PRICE_LEVEL + 1);
+            Prefs.SetString(Constan.KEY_NAME, "Sharpshooter_Max");
+            Scenes.LoadNow(HomeScene.Name);
+            _host.Run(1, 1f / 60f);
+            var root = GameObject.Find(HomeControls.Root)!;
+            foreach (var name in Panels) TransformUtils.GetGameObjectRecursive(root, name)!.SetActive(true);
+            // A frame with the panels open, so what they show for themselves is filled in.
+            _host.Run(1, 1f / 60f);
+            foreach (var size in Sizes) CheckTexts(root, size, faults);
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
+    private void CheckTexts(GameObject root, Vector2 size, List<string> faults)
+    {
+        UILayout.LayoutAll(size);
+        var scale = UILayout.Scale(size);
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.RichText || string.IsNullOrEmpty(label.Text)) continue;
+            var box = label.GetComponent<UIRect>()!.ScreenRect;
+            var px = MathF.Round(label.FontSize * scale);
+            var name = $"{size.X}x{size.Y}: \"{label.Text}\" ({label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name})";
+            var width = _w.Frontend.Ui.TextWidth(label.Text, px);
+            if (!label.Wrap)
+            {
+                if (width > box.Width + 1) faults.Add($"{name} is {width:0} px wide in a {box.Width:0} px box");
+                continue;
+            }
+            var lines = (int)MathF.Ceiling(width / MathF.Max(1, box.Width) * 1.1f);
+            var high = px * (1.15f * lines - 0.15f);
+            if (high > box.Height * 1.15f + 1) faults.Add($"{name} takes {lines} lines, {high:0} px, in a {box.Height:0} px box");
+        }
+    }
+
+    public void Dispose()
+    {
+        HomeSettings.Reset();
+        _host = null;
+    }
+}
