@@ -81,11 +81,15 @@ public sealed class ProgramFaultTests : IDisposable
         foreach (var a in new[] { game, "--headless", "--autoplay", "--missions", "10000", "--seed", "5", "--data-dir", _dir })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
-        var output = p.StandardOutput.ReadToEndAsync();
         var err = p.StandardError.ReadToEndAsync();
+        // The autoplayer's first line comes once the game listens for signals; a signal before that would
+        // end the process the runtime's way, with no report (the log file alone appears too early).
+        string? line;
+        do line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
+        while (line != null && !line.Contains("Autoplay: ", StringComparison.Ordinal));
+        if (line == null) Assert.Fail("the game ended before it played: " + await err);
+        var output = p.StandardOutput.ReadToEndAsync();
         var log = Path.Combine(_dir, GameServices.LogFileName);
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(log) && !p.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120)) await Task.Delay(50);
         // Some missions into the campaign; wherever the signal lands, every win must be whole.
         await Task.Delay(1500);
         if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);

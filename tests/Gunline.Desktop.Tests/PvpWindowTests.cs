@@ -24,22 +24,10 @@ public sealed class PvpWindowTests
         Scenes.LoadNow(PvpScene.Name);
     }
 
-    private ScreenCapture Draw()
-    {
-        _w.Frame(_host);
-        _w.Frame(_host, capture: true);
-        return _w.Frontend.LastCapture!;
-    }
+    private ScreenCapture Draw() => _w.Draw(_host);
 
-    private static int Count(ScreenCapture shot, Label label, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var r = label.GetComponent<UIRect>()!.ScreenRect;
-        var n = 0;
-        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
-        for (var x = (int)r.X; x < (int)r.Right; x++)
-            if (match(shot.At(x, y))) n++;
-        return n;
-    }
+    private static int Count(ScreenCapture shot, Label label, Func<(byte R, byte G, byte B), bool> match) =>
+        Pixels.Count(shot, label.GetComponent<UIRect>()!.ScreenRect, match);
 
     private static bool Blue((byte R, byte G, byte B) c) => c.R < 40 && c.G is > 70 and < 130 && c.B > 220;
     private static bool Red((byte R, byte G, byte B) c) => c.R > 220 && c.G < 50 && c.B < 50;

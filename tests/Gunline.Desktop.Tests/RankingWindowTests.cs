@@ -69,15 +69,6 @@ public sealed class RankingWindowTests : IClassFixture<WindowFixture>
         _w.Frame(host);
     }
 
-    private static int Count(ScreenCapture shot, RectF r, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
-        for (var x = (int)r.X; x < (int)r.Right; x++)
-            if (match(shot.At(x, y))) n++;
-        return n;
-    }
-
     private void CheckAndSave(GameHost host, string file)
     {
         _w.Frame(host, capture: true);
@@ -86,8 +77,8 @@ public sealed class RankingWindowTests : IClassFixture<WindowFixture>
         Assert.True(rows.Count >= 3);
         var gold = rows[0].GetComponent<ItemRankManage>()!.medal!.GetComponent<UIRect>()!.ScreenRect;
         var silver = rows[1].GetComponent<ItemRankManage>()!.medal!.GetComponent<UIRect>()!.ScreenRect;
-        var goldPixels = Count(shot, gold, c => c.R > 220 && c.G is > 170 and < 225 && c.B < 100);
-        var silverPixels = Count(shot, silver, c => c.R is > 180 and < 230 && Math.Abs(c.R - c.B) < 30 && c.G > 180);
+        var goldPixels = Pixels.Count(shot, gold, c => c.R > 220 && c.G is > 170 and < 225 && c.B < 100);
+        var silverPixels = Pixels.Count(shot, silver, c => c.R is > 180 and < 230 && Math.Abs(c.R - c.B) < 30 && c.G > 180);
         Assert.True(goldPixels > 60, $"gold medal pixels: {goldPixels}");
         Assert.True(silverPixels > 60, $"silver medal pixels: {silverPixels}");
         var path = Path.Combine(AppContext.BaseDirectory, file);

@@ -67,6 +67,14 @@ public sealed class WindowFixture : IDisposable
         });
     }
 
+    /// <summary>A frame to settle what the last step changed, then a captured one.</summary>
+    internal ScreenCapture Draw(GameHost host)
+    {
+        Frame(host);
+        Frame(host, capture: true);
+        return Frontend.LastCapture!;
+    }
+
     private void Loop()
     {
         foreach (var a in _work.GetConsumingEnumerable()) a();

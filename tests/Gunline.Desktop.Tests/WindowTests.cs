@@ -26,12 +26,7 @@ public sealed class WindowTests : IDisposable
         Scenes.LoadNow(TestScene.Name);
     }
 
-    private ScreenCapture Draw()
-    {
-        _w.Frame(_host);
-        _w.Frame(_host, capture: true);
-        return _w.Frontend.LastCapture!;
-    }
+    private ScreenCapture Draw() => _w.Draw(_host);
 
     private (int X, int Y) OnScreen(ScreenCapture shot, GameObject go)
     {
@@ -91,18 +86,18 @@ public sealed class WindowTests : IDisposable
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var shot = Draw();
-        var text = Count(shot, _scene.Label.ScreenRect, c => c.R > 200 && c.G > 180 && c.B < 90);
+        var text = Pixels.Count(shot, _scene.Label.ScreenRect, c => c.R > 200 && c.G > 180 && c.B < 90);
         Assert.True(text > 300, $"expected glyph pixels of the label colour in its rectangle, found {text}");
-        var rich = Count(shot, _scene.Rich.ScreenRect, c => c.G > 200 && c.R < 80 && c.B < 80);
+        var rich = Pixels.Count(shot, _scene.Rich.ScreenRect, c => c.G > 200 && c.R < 80 && c.B < 80);
         Assert.True(rich > 100, $"the coloured span of the rich label is drawn in its colour, found {rich}");
         bool Cyan((byte R, byte G, byte B) c) => c.R < 90 && c.G > 200 && c.B > 200;
         var box = _scene.Long.ScreenRect;
         var band = new RectF(0, box.Y, shot.Width, box.Height);
-        var inside = Count(shot, box, Cyan);
+        var inside = Pixels.Count(shot, box, Cyan);
         Assert.True(inside > 100, $"the long label is drawn ({inside} pixels)");
-        Assert.Equal(inside, Count(shot, band, Cyan));
+        Assert.Equal(inside, Pixels.Count(shot, band, Cyan));
         var whole = new RectF(0, 0, shot.Width, shot.Height);
-        Assert.Equal(0, Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
+        Assert.Equal(0, Pixels.Count(shot, whole, c => c.R > 200 && c.G < 60 && c.B > 200));
     }
 
     [SkippableFact]
@@ -144,8 +139,8 @@ public sealed class WindowTests : IDisposable
             // Most icons take the image's colour; a medal keeps its own (its red ribbon half is looked for).
             var own = icons[i].Vector!.Parts.Any(p => p.Tint == null);
             var n = own
-                ? Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200)
-                : Count(shot, rects[i].ScreenRect, c => c.R > 170 && c.G < 90 && c.B < 90);
+                ? Pixels.Count(shot, rects[i].ScreenRect, c => c.R > 200 && c.G < 80 && c.B > 200)
+                : Pixels.Count(shot, rects[i].ScreenRect, c => c.R > 170 && c.G < 90 && c.B < 90);
             Assert.True(n > (own ? 100 : 40), $"icon '{icons[i].Name}' drew {n} pixels");
         }
         SaveShot("desktop-test-icons.png");
@@ -222,15 +217,6 @@ public sealed class WindowTests : IDisposable
         _w.Frontend.PointerOverride = (at, false);
         _w.Frame(_host);
         _w.Frontend.PointerOverride = null;
-    }
-
-    private static int Count(ScreenCapture shot, RectF r, Func<(byte R, byte G, byte B), bool> match)
-    {
-        var n = 0;
-        for (var y = (int)r.Y; y < (int)r.Bottom; y++)
-        for (var x = (int)r.X; x < (int)r.Right; x++)
-            if (match(shot.At(x, y))) n++;
-        return n;
     }
 
     private void SaveShot(string name)

@@ -5,31 +5,9 @@ using Microsoft.Data.Sqlite;
 namespace Gunline.Engine.Tests;
 
 /// <summary>A settings file that can be read but not written, and stored values the game did not write.</summary>
-public sealed class ServicesSettingsFaultTests : EngineTest
+public sealed class ServicesSettingsFaultTests : SettingsStoreTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-settings-faults-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _errors = new();
-
-    public ServicesSettingsFaultTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Written += Capture;
-    }
-
-    private string DbPath => Path.Combine(_dir, SqliteSettingsStore.DefaultFileName);
-
-    private void Capture(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error) _errors.Add(message);
-    }
-
-    public override void Dispose()
-    {
-        Log.Written -= Capture;
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-        base.Dispose();
-    }
+    public ServicesSettingsFaultTests() : base("gunline-settings-faults-") { }
 
     /// <summary>Progress as a player leaves it: written by the store and closed cleanly.</summary>
     private static void StoreProgress(string path, int gold = 64800, int mission = 7)
@@ -167,7 +145,7 @@ public sealed class ServicesSettingsFaultTests : EngineTest
             Assert.True(s.IsPersistent);
             s.SetInt("Gold", 1);
         }
-        Assert.Empty(Directory.GetFiles(_dir, "*.damaged-*"));
+        Assert.Empty(Directory.GetFiles(Dir, "*.damaged-*"));
         using var again = SqliteSettingsStore.Open(DbPath);
         AssertProgress(again, gold: 1);
     }
@@ -191,7 +169,7 @@ public sealed class ServicesSettingsFaultTests : EngineTest
         using var s = SqliteSettingsStore.Open(DbPath);
         Assert.True(expected == s.GetInt("Gold", -1), $"{kind}: read as {s.GetInt("Gold", -1)}, not {expected}");
         s.GetInt("Gold", -1);
-        Assert.Single(_errors, e => e.Contains("Gold"));
+        Assert.Single(Errors, e => e.Contains("Gold"));
         Assert.Equal(7, s.GetInt("Mission"));
         Assert.Null(s.MovedAsidePath);
     }

@@ -5,32 +5,9 @@ using Microsoft.Data.Sqlite;
 namespace Gunline.Engine.Tests;
 
 [Collection(ProcessWideServices.Name)]
-public class ServicesSettingsStoreTests : EngineTest
+public class ServicesSettingsStoreTests : SettingsStoreTest
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "gunline-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _errors = new();
-
-    public ServicesSettingsStoreTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Written += Capture;
-    }
-
-    private string DbPath => Path.Combine(_dir, SqliteSettingsStore.DefaultFileName);
-
-    private void Capture(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error) _errors.Add(message);
-    }
-
-    public override void Dispose()
-    {
-        Log.Written -= Capture;
-        SqliteConnection.ClearAllPools();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
+    public ServicesSettingsStoreTests() : base("gunline-settings-") { }
 
     [Fact]
     public void Values_survive_a_reopen()
@@ -56,7 +33,7 @@ public class ServicesSettingsStoreTests : EngineTest
         Assert.Equal("12", again.GetString("hsc")); // a number read as text is its digits (and a log line)
         Assert.False(again.HasKey("gone"));
         Assert.Equal(1, again.GetInt("Mission", 1));
-        Assert.Single(_errors, e => e.Contains("hsc"));
+        Assert.Single(Errors, e => e.Contains("hsc"));
     }
 
     [Fact]
@@ -69,7 +46,7 @@ public class ServicesSettingsStoreTests : EngineTest
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { probe, _dir, "Gold", "424242" }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { probe, Dir, "Gold", "424242" }) start.ArgumentList.Add(a);
         using var child = Process.Start(start)!;
         try
         {
@@ -107,7 +84,7 @@ public class ServicesSettingsStoreTests : EngineTest
             Assert.True(store.MovedAsidePath != null, $"{kind}: not moved aside");
             Assert.Equal(original, File.ReadAllBytes(store.MovedAsidePath!));
             Assert.StartsWith(DbPath + ".damaged-", store.MovedAsidePath);
-            Assert.NotEmpty(_errors);
+            Assert.NotEmpty(Errors);
             Assert.False(store.HasKey("Gold"), $"{kind}: old values must not leak in");
             Assert.True(store.IsPersistent);
             store.SetInt("Gold", 9);
@@ -115,7 +92,7 @@ public class ServicesSettingsStoreTests : EngineTest
         using var again = SqliteSettingsStore.Open(DbPath);
         Assert.Null(again.MovedAsidePath);
         Assert.Equal(9, again.GetInt("Gold"));
-        Assert.Single(Directory.GetFiles(_dir, "*.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.Single(Directory.GetFiles(Dir, "*.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
     }
 
     [Fact]
@@ -135,18 +112,18 @@ public class ServicesSettingsStoreTests : EngineTest
         using var store = SqliteSettingsStore.Open(DbPath);
         Assert.Null(store.MovedAsidePath);
         Assert.True(store.IsPersistent);
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
     public void A_folder_that_cannot_be_written_keeps_values_in_memory()
     {
         // A regular file where the folder should be: no user, root included, can create the store there.
-        var blocker = Path.Combine(_dir, "blocker");
+        var blocker = Path.Combine(Dir, "blocker");
         File.WriteAllText(blocker, "");
         using var store = SqliteSettingsStore.Open(Path.Combine(blocker, "sub", SqliteSettingsStore.DefaultFileName));
         Assert.False(store.IsPersistent);
-        Assert.NotEmpty(_errors);
+        Assert.NotEmpty(Errors);
         store.SetInt("Gold", 77);
         store.SetString("Qarvdz", "Ada");
         Assert.Equal(77, store.GetInt("Gold"));
@@ -157,7 +134,7 @@ public class ServicesSettingsStoreTests : EngineTest
     public void A_read_only_folder_keeps_values_in_memory()
     {
         if (OperatingSystem.IsWindows()) return; // folder modes are a Unix notion
-        var ro = Path.Combine(_dir, "ro");
+        var ro = Path.Combine(Dir, "ro");
         Directory.CreateDirectory(ro);
         File.SetUnixFileMode(ro, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
@@ -169,7 +146,7 @@ public class ServicesSettingsStoreTests : EngineTest
             if (!writable)
             {
                 Assert.False(store.IsPersistent);
-                Assert.NotEmpty(_errors);
+                Assert.NotEmpty(Errors);
             }
         }
         finally { File.SetUnixFileMode(ro, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
@@ -195,7 +172,7 @@ public class ServicesSettingsStoreTests : EngineTest
                 store.SetInt("Mission", 3);
                 Assert.Equal(2, store.GetInt("Gold"));
                 Assert.Equal(2, store.UnsavedCount);
-                Assert.Single(_errors); // one line for the run of failures
+                Assert.Single(Errors); // one line for the run of failures
                 hold.Rollback();
             }
             store.SetInt("hsc", 4);
@@ -227,7 +204,7 @@ public class ServicesSettingsStoreTests : EngineTest
     [Fact]
     public void Services_start_opens_log_and_store_in_the_data_folder()
     {
-        var dir = Path.Combine(_dir, "data");
+        var dir = Path.Combine(Dir, "data");
         try
         {
             Assert.Equal(dir, GameServices.StartFromCommandLine(["--data-dir", dir]));
