@@ -81,7 +81,7 @@ public static partial class HomeScene
         var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel);
         UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
-        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(166, 36), new Vector2(210, 44), 34, TextAlign.Left,
+        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(176, 36), new Vector2(200, 44), 34, TextAlign.Left,
             Palette.Gold).Bold = true;
 
         var settings = UiKit.Button(r, HomeControls.ButtonSettings, "SETTINGS", TopRight, new Vector2(-105, 50), new Vector2(170, 64),
