@@ -241,13 +241,4 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
         r.Read();
         return (r.GetInt64(0), r.GetInt64(1));
     }
-
-    private static void Sql(string path, string sql)
-    {
-        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
-        db.Open();
-        using var cmd = db.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
 }

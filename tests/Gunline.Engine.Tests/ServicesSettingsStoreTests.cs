@@ -232,17 +232,6 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
         catch (IOException) { return false; }
     }
 
-    private static void Sql(string path, string sql)
-    {
-        using (var db = new SqliteConnection($"Data Source={path};Pooling=False"))
-        {
-            db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = sql;
-            cmd.ExecuteNonQuery();
-        }
-    }
-
     /// <summary>A real store file with values, then garbage over the page that holds them.</summary>
     private static void Damage(string path)
     {

@@ -26,6 +26,16 @@ public abstract class SettingsStoreTest : EngineTest
         if (level == LogLevel.Error) Errors.Add(message);
     }
 
+    /// <summary>Runs SQL on a store file as another program would: its own connection, not pooled.</summary>
+    protected static void Sql(string path, string sql)
+    {
+        using var db = new SqliteConnection($"Data Source={path};Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     public override void Dispose()
     {
         Log.Written -= Capture;
