@@ -57,23 +57,8 @@ public sealed class HomeLayoutTests : IDisposable
     private void CheckTexts(GameObject root, Vector2 size, List<string> faults)
     {
         UILayout.LayoutAll(size);
-        var scale = UILayout.Scale(size);
-        foreach (var label in root.GetComponentsInChildren<Label>())
-        {
-            if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.RichText || string.IsNullOrEmpty(label.Text)) continue;
-            var box = label.GetComponent<UIRect>()!.ScreenRect;
-            var px = MathF.Round(label.FontSize * scale);
-            var name = $"{size.X}x{size.Y}: \"{label.Text}\" ({label.GameObject.Transform.Parent?.GameObject.Name}/{label.GameObject.Name})";
-            var width = _w.Frontend.Ui.TextWidth(label.Text, px);
-            if (!label.Wrap)
-            {
-                if (width > box.Width + 1) faults.Add($"{name} is {width:0} px wide in a {box.Width:0} px box");
-                continue;
-            }
-            var lines = (int)MathF.Ceiling(width / MathF.Max(1, box.Width) * 1.1f);
-            var high = px * (1.15f * lines - 0.15f);
-            if (high > box.Height * 1.15f + 1) faults.Add($"{name} takes {lines} lines, {high:0} px, in a {box.Height:0} px box");
-        }
+        TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size,
+            l => $"{l.GameObject.Transform.Parent?.GameObject.Name}/{l.GameObject.Name}", faults);
     }
 
     public void Dispose()

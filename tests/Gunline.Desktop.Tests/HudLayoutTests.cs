@@ -181,27 +181,8 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
-    private void CheckTexts(Vector2 size, List<string> faults)
-    {
-        var scale = UILayout.Scale(size);
-        foreach (var label in AllNodes().Where(g => g.ActiveInHierarchy).Select(g => g.GetComponent<Label>()).OfType<Label>())
-        {
-            if (!label.Enabled || label.RichText || string.IsNullOrEmpty(label.Text)) continue;
-            var box = label.GetComponent<UIRect>()!.ScreenRect;
-            var px = MathF.Round(label.FontSize * scale);
-            var name = $"{size.X}x{size.Y}: \"{label.Text}\" ({label.GameObject.Name})";
-            var width = _w.Frontend.Ui.TextWidth(label.Text, px);
-            if (!label.Wrap)
-            {
-                if (width > box.Width + 1) faults.Add($"{name} is {width:0} px wide in a {box.Width:0} px box");
-                if (px > box.Height * 1.15f + 1) faults.Add($"{name} is {px:0} px high in a {box.Height:0} px box");
-                continue;
-            }
-            var lines = (int)MathF.Ceiling(width / MathF.Max(1, box.Width) * 1.1f);
-            var high = px * (1.15f * lines - 0.15f);
-            if (high > box.Height * 1.15f + 1) faults.Add($"{name} takes {lines} lines, {high:0} px, in a {box.Height:0} px box");
-        }
-    }
+    private void CheckTexts(Vector2 size, List<string> faults) =>
+        TextFit.Check(_w.Frontend.Ui, AllNodes().Select(g => g.GetComponent<Label>()).OfType<Label>(), size, l => l.GameObject.Name, faults);
 
     /// <summary>WCAG relative luminance of a colour.</summary>
     private static float Luminance(EColor c)

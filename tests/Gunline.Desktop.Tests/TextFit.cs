@@ -1,0 +1,36 @@
+using Gunline.Desktop.UI;
+using Gunline.Engine;
+using Gunline.Engine.UI;
+
+namespace Gunline.Desktop.Tests;
+
+/// <summary>Whether laid-out texts fit their boxes when measured in the window's real font.</summary>
+internal static class TextFit
+{
+    /// <summary>
+    /// Adds a line to <paramref name="faults"/> for each shown label at window <paramref name="size"/> (laid out
+    /// already) that is wider or higher than its box: one-line texts by their width and height, wrapped ones
+    /// by the lines they take. Rich texts are left out, their tags would count as letters.
+    /// </summary>
+    public static void Check(UiRenderer ui, IEnumerable<Label> labels, Vector2 size, Func<Label, string> where, List<string> faults)
+    {
+        var scale = UILayout.Scale(size);
+        foreach (var label in labels)
+        {
+            if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.RichText || string.IsNullOrEmpty(label.Text)) continue;
+            var box = label.GetComponent<UIRect>()!.ScreenRect;
+            var px = MathF.Round(label.FontSize * scale);
+            var name = $"{size.X}x{size.Y}: \"{label.Text}\" ({where(label)})";
+            var width = ui.TextWidth(label.Text, px);
+            if (!label.Wrap)
+            {
+                if (width > box.Width + 1) faults.Add($"{name} is {width:0} px wide in a {box.Width:0} px box");
+                if (px > box.Height * 1.15f + 1) faults.Add($"{name} is {px:0} px high in a {box.Height:0} px box");
+                continue;
+            }
+            var lines = (int)MathF.Ceiling(width / MathF.Max(1, box.Width) * 1.1f);
+            var high = px * (1.15f * lines - 0.15f);
+            if (high > box.Height * 1.15f + 1) faults.Add($"{name} takes {lines} lines, {high:0} px, in a {box.Height:0} px box");
+        }
+    }
+}
