@@ -30,22 +30,7 @@ public sealed class GoBench : IBenchmark
     public int Run(string[] args)
     {
         var presses = args.Length > 0 && int.TryParse(args[0], out var p) ? Math.Max(1, p) : 20;
-        var level = Log.Level;
-        Log.Level = LogLevel.Error;
-        try
-        {
-            using var display = new VirtualDisplay();
-            if (display.Problem != null)
-            {
-                Console.WriteLine($"go: skipped, {display.Problem}");
-                return 0;
-            }
-            return Measure(presses);
-        }
-        finally
-        {
-            Log.Level = level;
-        }
+        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, () => Measure(presses)));
     }
 
     private int Measure(int presses)

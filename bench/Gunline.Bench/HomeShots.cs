@@ -21,15 +21,12 @@ public sealed class HomeShots : IBenchmark
     public int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : "docs/screenshots";
-        using var display = new VirtualDisplay();
-        if (display.Problem != null)
+        return BenchStart.OnDisplay(Name, () =>
         {
-            Console.WriteLine($"homeshots: skipped, {display.Problem}");
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080) })
+                Shoot(folder, w, h, w == 1280 ? "" : $"-{w}x{h}");
             return 0;
-        }
-        foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080) })
-            Shoot(folder, w, h, w == 1280 ? "" : $"-{w}x{h}");
-        return 0;
+        });
     }
 
     private static void Shoot(string folder, int width, int height, string suffix)

@@ -23,12 +23,11 @@ public sealed class RenderBench : IBenchmark
     public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
-        using var display = new VirtualDisplay();
-        if (display.Problem != null)
-        {
-            Console.WriteLine($"render: skipped, {display.Problem}");
-            return 0;
-        }
+        return BenchStart.OnDisplay(Name, () => Compare(frames));
+    }
+
+    private int Compare(int frames)
+    {
         var host = new GameHost();
         GameRandom.Seed(3);
         var scene = BuildScene();

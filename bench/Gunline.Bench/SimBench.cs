@@ -27,20 +27,14 @@ public sealed class SimBench : IBenchmark
         var runSeconds = args.Length > 0 && float.TryParse(args[0], System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 300f;
         var profileSeconds = args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var p) ? p : 60f;
         var profileMission = args.Length > 2 && int.TryParse(args[2], out var m) ? m : 10;
-        var level = Log.Level;
-        Log.Level = LogLevel.Error;
-        try
+        return BenchStart.Quietly(() =>
         {
             // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
             WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
             Allocation(profileMission, profileSeconds);
-        }
-        finally
-        {
-            Log.Level = level;
-        }
-        return 0;
+            return 0;
+        });
     }
 
     private static void WarmUp()

@@ -33,25 +33,13 @@ public sealed partial class WindowBench : IBenchmark
             return 2;
         }
         var msaa = AntialiasingChoice.Resolve(choice);
-        var level = Log.Level;
-        Log.Level = LogLevel.Error;
-        try
+        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, () =>
         {
-            using var display = new VirtualDisplay();
-            if (display.Problem != null)
-            {
-                Console.WriteLine($"window: skipped, {display.Problem}");
-                return 0;
-            }
             var (from, peak) = FindPeak(measured);
             Console.WriteLine($"window: mission {Mission}, busiest {measured} frames start at frame {from} " +
                               $"({from * Dt:0.0} game s; {peak:0.0} enemies alive on average, headless pass)");
             return Measure(from, measured, msaa);
-        }
-        finally
-        {
-            Log.Level = level;
-        }
+        }));
     }
 
     /// <summary>The start of the stretch of <paramref name="length"/> frames with the most enemies alive.</summary>

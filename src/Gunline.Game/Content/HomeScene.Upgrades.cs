@@ -21,7 +21,7 @@ public static partial class HomeScene
     private static void AddCards(GameObject container, GameObject suggest)
     {
         var t = container.Transform;
-        Card(t, HomeControls.CardHealth, ManageItemUpgrade.ItemType.HP_UPGRADE, "HEALTH", "health points", "heart", Palette.UiBad, -320, suggest);
+        Card(t, HomeControls.CardHealth, ManageItemUpgrade.ItemType.HP_UPGRADE, "HEALTH", "health rating", "heart", Palette.UiBad, -320, suggest);
         Card(t, HomeControls.CardAttackSpeed, ManageItemUpgrade.ItemType.ATTACK_SPEED, "ATTACK SPEED", "fire rate level", "gun",
             Palette.UiAccent, 0, suggest);
         Card(t, HomeControls.CardRange, ManageItemUpgrade.ItemType.RANGE_ZONE, "RANGE", "homing range level", "rocket", Palette.UiGood, 320,
