@@ -14,7 +14,8 @@ namespace Gunline.Desktop.Tests;
 /// The ranking panel drawn in the window, filled from the embedded store: the medals come out in their
 /// metals. With GUNLINE_RANKING_SERVER (and GUNLINE_ADMIN_TOKEN to seed it) set, the same from that server.
 /// </summary>
-public sealed class RankingWindowTests : IClassFixture<WindowFixture>
+[Collection(WindowCollection.Name)]
+public sealed class RankingWindowTests
 {
     private static readonly string[] Names = ["Sgt. Vega", "Ironhide", "K", "Marauder", "Nightjar", "Lynx", "Rook", "Bastion", "Ash", "Old Tom"];
     private readonly WindowFixture _w;

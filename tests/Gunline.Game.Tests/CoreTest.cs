@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
 using Gunline.Game;
 
 namespace Gunline.Game.Tests;
@@ -13,6 +14,9 @@ public abstract class CoreTest : IDisposable
     protected CoreTest()
     {
         Host = new GameHost();
+        // As a new game does: the game before may still have leaderboard reads under way, whose handlers
+        // log from the database's threads; they finish here, not inside this test's captured log.
+        CloudDatabase.ResetDefault();
         GameRandom.Seed(1);
         Constan.LoadConstan();
     }
