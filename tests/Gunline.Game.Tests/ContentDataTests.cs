@@ -42,6 +42,7 @@ public sealed class ContentDataTests : BattleFixture
     [InlineData("formations.json", "\"EnemyBaseBlock3\"", "\"EnemyBaseBlock4\"", "no entry named 'EnemyBaseBlock3'")]
     [InlineData("projectiles.json", "\"speed\": 95", "\"speed\": 0", "entry 0, field 'speed'")]
     [InlineData("projectiles.json", "\"Tomahawk2\"", "\"Tomahawk3\"", "no entry named 'Tomahawk2'")]
+    [InlineData("projectiles.json", "\"Tomahawk2\"", "\"Tomahawk1\"", "field 'name': 'Tomahawk1' appears twice")]
     [InlineData("guns.json", "\"fxBullet\": \"Tomahawk2\"", "\"fxBullet\": \"Tomahawk9\"", "entry 1, field 'fxBullet': 'Tomahawk9'")]
     public void A_damaged_file_is_rejected_with_file_entry_and_field(string file, string from, string to, string expected)
     {

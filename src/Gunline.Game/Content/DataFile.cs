@@ -69,6 +69,21 @@ public static partial class DataFile
         return list;
     }
 
+    /// <summary>
+    /// The entries of a table keyed by their names. A name given twice is an error naming the second entry,
+    /// and so is a missing entry for any of the <paramref name="required"/> names the game looks up.
+    /// </summary>
+    public static Dictionary<string, T> ByName<T>(string fileName, List<T> list, Func<T, string> name, IEnumerable<string> required)
+    {
+        var byName = new Dictionary<string, T>(StringComparer.Ordinal);
+        for (var i = 0; i < list.Count; i++)
+            if (!byName.TryAdd(name(list[i]), list[i]))
+                throw new DataFileException(fileName, $"entry {i}, field 'name': '{name(list[i])}' appears twice");
+        foreach (var n in required)
+            if (!byName.ContainsKey(n)) throw new DataFileException(fileName, $"no entry named '{n}'");
+        return byName;
+    }
+
     /// <summary>Parses a JSON object (one record for the whole file) and checks its fields.</summary>
     public static T LoadObject<T>(string fileName, string? text = null) where T : class
     {

@@ -22,18 +22,14 @@ public sealed class FormationRecord
 
     public static Dictionary<string, FormationRecord> Load(string? text = null)
     {
-        var list = DataFile.LoadList<FormationRecord>(FileName, text);
-        var byName = new Dictionary<string, FormationRecord>(StringComparer.Ordinal);
-        for (var i = 0; i < list.Count; i++)
-        {
-            var f = list[i];
-            if (!byName.TryAdd(f.Name, f)) throw new DataFileException(FileName, $"entry {i}, field 'name': '{f.Name}' appears twice");
-            for (var k = 0; k < f.Slots.Count; k++)
-                if (f.Slots[k] is not { Length: 2 })
-                    throw new DataFileException(FileName, $"entry {i}, field 'slots': slot {k} must be [x, z]");
-        }
-        foreach (var n in Required)
-            if (!byName.ContainsKey(n)) throw new DataFileException(FileName, $"no entry named '{n}'");
-        return byName;
+        var list = DataFile.LoadList<FormationRecord>(FileName, SlotRules, text);
+        return DataFile.ByName(FileName, list, f => f.Name, Required);
+    }
+
+    private static IEnumerable<(string Field, string Problem)> SlotRules(FormationRecord f)
+    {
+        for (var k = 0; k < f.Slots.Count; k++)
+            if (f.Slots[k] is not { Length: 2 })
+                yield return ("slots", $"slot {k} must be [x, z]");
     }
 }

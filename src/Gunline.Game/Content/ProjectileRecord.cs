@@ -16,12 +16,6 @@ public sealed class ProjectileRecord
     public static Dictionary<string, ProjectileRecord> Load(string? text = null)
     {
         var list = DataFile.LoadList<ProjectileRecord>(FileName, text);
-        var byName = new Dictionary<string, ProjectileRecord>(StringComparer.Ordinal);
-        for (var i = 0; i < list.Count; i++)
-            if (!byName.TryAdd(list[i].Name, list[i]))
-                throw new DataFileException(FileName, $"entry {i}, field 'name': '{list[i].Name}' appears twice");
-        foreach (var n in PlayerControl.BulletNames)
-            if (!byName.ContainsKey(n)) throw new DataFileException(FileName, $"no entry named '{n}'");
-        return byName;
+        return DataFile.ByName(FileName, list, p => p.Name, PlayerControl.BulletNames);
     }
 }

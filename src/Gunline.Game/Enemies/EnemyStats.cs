@@ -31,14 +31,6 @@ public sealed class EnemyStats
     public static Dictionary<string, EnemyStats> Load(string? text = null)
     {
         var list = DataFile.LoadList<EnemyStats>(FileName, text);
-        var byName = new Dictionary<string, EnemyStats>(StringComparer.Ordinal);
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (!byName.TryAdd(list[i].name, list[i]))
-                throw new DataFileException(FileName, $"entry {i}, field 'name': '{list[i].name}' appears twice");
-        }
-        foreach (var n in Required)
-            if (!byName.ContainsKey(n)) throw new DataFileException(FileName, $"no entry named '{n}'");
-        return byName;
+        return DataFile.ByName(FileName, list, e => e.name, Required);
     }
 }
