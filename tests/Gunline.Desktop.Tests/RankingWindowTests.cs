@@ -97,7 +97,21 @@ public sealed class RankingWindowTests
         var host = Start(null);
         Seed(CloudDatabase.DefaultInstance);
         OpenPanel(host);
-        Assert.Equal("7", ManageHomeUI.instance!.itemRankTest.GetComponent<ItemRankManage>()!.userRank!.Text);
+        var own = ManageHomeUI.instance!.itemRankTest.GetComponent<ItemRankManage>()!;
+        Assert.Equal("7", own.userRank!.Text);
+        Assert.StartsWith("Last session:", own.userSession!.Text);
+        // Every filled text, the own row's longer last-seen one too, fits its box without being shrunk.
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            foreach (var size in new[] { new System.Numerics.Vector2(1280, 720), new System.Numerics.Vector2(800, 600) })
+            {
+                UILayout.LayoutAll(size);
+                TextFit.Check(_w.Frontend.Ui, ManageHomeUI.instance!.panelRanking.GetComponentsInChildren<Label>(), size,
+                    l => $"{l.GameObject.Transform.Parent?.GameObject.Name}/{l.GameObject.Name}", faults);
+            }
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
         CheckAndSave(host, "ranking-embedded.png");
     }
 

@@ -99,6 +99,11 @@ public static partial class HomeScene
             UiKit.Label(c, "txtRankScroll", "", TopCentre, new Vector2(0, 483), new Vector2(600, 22), 15, TextAlign.Center, Muted);
         ui.panelRankContentView = rows;
         ui.itemRankTest = RankRow(c, HomeControls.ItemRankTest, new Vector2(0, 520), Palette.Olive);
+        // The own row's last-seen text carries a "Last session:" prefix: it wraps onto two lines at the rows'
+        // size instead of shrinking to an unreadable one.
+        var ownSession = ui.itemRankTest.Transform.Find("txtSession")!.GameObject;
+        ownSession.GetComponent<UIRect>()!.Place(TopLeft, new Vector2(640, 24), new Vector2(200, 46));
+        ownSession.GetComponent<Label>()!.Wrap = true;
         return panel;
     }
 
@@ -115,7 +120,7 @@ public static partial class HomeScene
         UiKit.Label(t, "rankName", "", TopLeft, new Vector2(250, 24), new Vector2(240, 36), 22, TextAlign.Left);
         UiKit.Label(t, "rankLevel", "", TopLeft, new Vector2(460, 24), new Vector2(120, 36), 22);
         UiKit.Label(t, "txtSession", "", TopLeft, new Vector2(640, 24), new Vector2(200, 36), 16);
-        UiKit.Label(t, "txtPvP", "", TopLeft, new Vector2(810, 24), new Vector2(100, 36), 22);
+        UiKit.Label(t, "txtPvP", "", TopLeft, new Vector2(810, 24), new Vector2(120, 36), 22);
         row.AddComponent(new ItemRankManage
         {
             rank2 = RankMedals.Silver,
