@@ -2,7 +2,7 @@ namespace Gunline.Game;
 
 /// <summary>
 /// One keyboard key per action, rebindable, stored under "opt_key_" and the action's name. Keys the menus
-/// and panels need for themselves (Esc, Enter, the arrows) cannot be bound; the arrows always aim as well,
+/// and panels need for themselves (Esc, Enter, the arrows) and Left Alt cannot be bound; the arrows always aim as well,
 /// and Esc always pauses. Gamepad buttons keep their fixed roles.
 /// </summary>
 public static class KeyBindings
@@ -12,8 +12,9 @@ public static class KeyBindings
     /// <summary>Every action, in the menu's order.</summary>
     public static readonly IReadOnlyList<ControlAction> Actions = Enum.GetValues<ControlAction>();
 
-    /// <summary>Keys that cannot be bound: menus, panels and text fields rely on them.</summary>
-    public static readonly IReadOnlyList<Key> Reserved = [Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+    /// <summary>Keys that cannot be bound: menus, panels and text fields rely on them, and Left Alt frees the mouse.</summary>
+    public static readonly IReadOnlyList<Key> Reserved =
+        [Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, ControlKeys.FreePointer];
 
     private static readonly Key?[] Cache = new Key?[Enum.GetValues<ControlAction>().Length];
     private static readonly string[] StoredKeys = BuildStoredKeys();
@@ -61,6 +62,7 @@ public static class KeyBindings
         Key.RightShift => "R-SHIFT",
         Key.LeftControl => "L-CTRL",
         Key.RightControl => "R-CTRL",
+        Key.LeftAlt => "L-ALT",
         Key.None => "-",
         _ => k.ToString().ToUpperInvariant(),
     };
