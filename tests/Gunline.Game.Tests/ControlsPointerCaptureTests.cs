@@ -94,4 +94,35 @@ public sealed class ControlsPointerCaptureTests : BattleScreenTest
         Step();
         Assert.True(pause.IsOpen, "the free mouse clicks the pause button");
     }
+
+    [Fact]
+    public void Holding_left_alt_frees_the_pointer_for_the_on_screen_controls_and_letting_go_takes_it_again()
+    {
+        Launch();
+        Gun.health = 10;
+        Input.PointerCaptured = true;
+        Step();
+        Assert.True(Input.PointerCaptureWanted);
+        Input.SetKey(Key.LeftAlt, true);
+        Step();
+        Assert.False(Input.PointerCaptureWanted, "held Alt gives the pointer back");
+        Input.SetKey(Key.LeftAlt, false);
+        Step();
+        Assert.True(Input.PointerCaptureWanted, "letting go of Alt captures it again");
+
+        // With Alt held the freed mouse clicks the health help's + (as the frontend reports it free).
+        Input.SetKey(Key.LeftAlt, true);
+        Step();
+        Input.PointerCaptured = false;
+        var plus = FindNode(UI.panelHealth.Transform, BattleControls.ButtonHealthHelp)!;
+        Input.PointerPosition = plus.GetComponent<UIRect>()!.ScreenRect.Center;
+        Input.PointerHeld = true;
+        Step();
+        Input.PointerHeld = false;
+        Step();
+        Input.SetKey(Key.LeftAlt, false);
+        Assert.True(UI.panelWatchAds!.ActiveSelf);
+        Assert.Equal("Full health", UI.txtMessageHelp.Text);
+        Assert.False(KeyBindings.Bindable(Key.LeftAlt), "Alt cannot be given to an action");
+    }
 }

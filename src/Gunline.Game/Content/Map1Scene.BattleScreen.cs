@@ -77,7 +77,11 @@ public static partial class Map1Scene
         UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(180, 30), new Vector2(260, 22), BarTrack);
         ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(180, 30), new Vector2(256, 18), BarTrail);
         ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
-        UiKit.Button(h, BattleControls.ButtonHealthHelp, "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
+        var healthHelp = UiKit.Button(h, BattleControls.ButtonHealthHelp, "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
+        // A captured mouse cannot reach the button, so it has a key; the caption under it names the key.
+        var healthHint = UiKit.Label(healthHelp.Transform, "Hint", "[H]", new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(60, 15), 13,
+            color: Palette.UiText.WithAlpha(0.7f));
+        Bind(healthHelp.GameObject, ControlAction.HealthHelp, healthHint, "[{0}]");
         UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin);
         UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
         UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;

@@ -14,4 +14,6 @@ public enum ControlAction
     SwitchGun,
     Pause,
     Fullscreen,
+    // Added later: kept after the others, so a key a player already bound wins over its default.
+    HealthHelp,
 }

@@ -6,6 +6,9 @@ namespace Gunline.Game;
 /// </summary>
 public static class ControlKeys
 {
+    /// <summary>Held in battle, it frees the captured mouse so the on-screen controls can be clicked.</summary>
+    public const Key FreePointer = Key.LeftAlt;
+
     /// <summary>
     /// Adds the bound aim keys (and the arrows) to <see cref="Input.StickAxis"/>, the fire key to the stick's
     /// hold and the zoom key to <see cref="Input.ZoomHeld"/>. While a text field has the focus only the

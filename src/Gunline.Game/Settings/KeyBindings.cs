@@ -2,7 +2,7 @@ namespace Gunline.Game;
 
 /// <summary>
 /// One keyboard key per action, rebindable, stored under "opt_key_" and the action's name. Keys the menus
-/// and panels need for themselves (Esc, Enter, the arrows) cannot be bound; the arrows always aim as well,
+/// and panels need for themselves (Esc, Enter, the arrows) and Left Alt cannot be bound; the arrows always aim as well,
 /// and Esc always pauses. Gamepad buttons keep their fixed roles.
 /// </summary>
 public static class KeyBindings
@@ -12,10 +12,11 @@ public static class KeyBindings
     /// <summary>Every action, in the menu's order.</summary>
     public static readonly IReadOnlyList<ControlAction> Actions = Enum.GetValues<ControlAction>();
 
-    /// <summary>Keys that cannot be bound: menus, panels and text fields rely on them.</summary>
-    public static readonly IReadOnlyList<Key> Reserved = [Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down];
+    /// <summary>Keys that cannot be bound: menus, panels and text fields rely on them, and Left Alt frees the mouse.</summary>
+    public static readonly IReadOnlyList<Key> Reserved =
+        [Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, ControlKeys.FreePointer];
 
-    private static readonly Key[] Cache = new Key[Enum.GetValues<ControlAction>().Length];
+    private static readonly Key?[] Cache = new Key?[Enum.GetValues<ControlAction>().Length];
     private static readonly string[] StoredKeys = BuildStoredKeys();
 
     public static Key Default(ControlAction a) => a switch
@@ -29,6 +30,7 @@ public static class KeyBindings
         ControlAction.AutoFire => Key.T,
         ControlAction.Rocket => Key.R,
         ControlAction.SwitchGun => Key.G,
+        ControlAction.HealthHelp => Key.H,
         ControlAction.Pause => Key.P,
         ControlAction.Fullscreen => Key.F11,
         _ => Key.None,
@@ -46,6 +48,7 @@ public static class KeyBindings
         ControlAction.AutoFire => "AUTO FIRE ON/OFF",
         ControlAction.Rocket => "ROCKET",
         ControlAction.SwitchGun => "SWITCH GUN",
+        ControlAction.HealthHelp => "HEALTH HELP",
         ControlAction.Pause => "PAUSE",
         ControlAction.Fullscreen => "FULLSCREEN",
         _ => a.ToString(),
@@ -59,6 +62,7 @@ public static class KeyBindings
         Key.RightShift => "R-SHIFT",
         Key.LeftControl => "L-CTRL",
         Key.RightControl => "R-CTRL",
+        Key.LeftAlt => "L-ALT",
         Key.None => "-",
         _ => k.ToString().ToUpperInvariant(),
     };
@@ -70,8 +74,8 @@ public static class KeyBindings
     {
         GameSettings.EnsureCurrent();
         ref var k = ref Cache[(int)a];
-        if (k == Key.None) k = Read(a);
-        return k;
+        k ??= Read(a);
+        return k.Value;
     }
 
     /// <summary>The action <paramref name="k"/> is bound to, if any.</summary>
@@ -119,13 +123,17 @@ public static class KeyBindings
     private static Key Read(ControlAction a)
     {
         var key = StoredKey(a);
-        if (!Prefs.HasKey(key)) return Default(a);
+        // An action added in a later version may find its default already bound by the player to an earlier
+        // action; it then starts unbound (the menu can bind it) rather than share the key.
+        if (!Prefs.HasKey(key)) return FreeDefault(a);
         var text = Prefs.GetString(key, "");
         if (Enum.TryParse<Key>(text, ignoreCase: false, out var k) && Enum.IsDefined(k) && Bindable(k) && !TakenByAnother(a, k))
             return k;
         Log.Error($"Setting {key}: stored key '{text}' cannot be used; using the default {Default(a)}.");
-        return Default(a);
+        return FreeDefault(a);
     }
+
+    private static Key FreeDefault(ControlAction a) => TakenByAnother(a, Default(a)) ? Key.None : Default(a);
 
     // A stored key that an earlier action already holds (a hand-edited store) would make one key do two things.
     private static bool TakenByAnother(ControlAction a, Key k)

@@ -151,7 +151,7 @@ public sealed class SettingsMenu : Component
                 if (r.Action == other) _conflictRow = r;
             _conflictTimer = ConflictFlashSeconds;
         }
-        else ShowStatus($"{KeyBindings.KeyName(key)} is kept for the menus and cannot be bound.", error: true);
+        else ShowStatus($"{KeyBindings.KeyName(key)} is kept by the game and cannot be bound.", error: true);
         Refresh(force: true);
         return false;
     }

@@ -12,7 +12,8 @@ public partial class AimControl
     /// </summary>
     public void FreeAim()
     {
-        if (GameSettings.IsOn(GameSettings.PointerCapture) && Time.TimeScale > 0) Input.RequestPointerCapture();
+        if (GameSettings.IsOn(GameSettings.PointerCapture) && Time.TimeScale > 0 && !Input.GetKey(ControlKeys.FreePointer))
+            Input.RequestPointerCapture();
         // Paused, or under a panel: nothing turns.
         if (Time.DeltaTime <= 0 || UISystem.IsModalUp) return;
         var turn = Vector2.Zero;
