@@ -116,6 +116,32 @@ public sealed class RankingWindowTests
     }
 
     [SkippableFact]
+    public void The_own_rank_shows_when_the_own_record_arrives_after_the_board()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var store = new HeldOwnReadStore();
+        var db = new CloudDatabase(store);
+        var host = Start(db);
+        Seed(db);
+        _w.Run(() => Scenes.LoadNow(GameContent.HomeSceneName));
+        _w.Frame(host);
+        Assert.True(db.WaitForIdle(TimeSpan.FromSeconds(10)));
+        store.Hold();
+        _w.Run(() => ManageHomeUI.instance!.OnClickRanking());
+        // Everything but the held own read has finished, the board read's handler included.
+        Assert.True(SpinWait.SpinUntil(() => db.UnderWay == 1, TimeSpan.FromSeconds(10)), $"under way: {db.UnderWay}");
+        _w.Frame(host);
+        store.Release();
+        for (var i = 0; i < 600 && !ManageHomeUI.instance!.panelRanking.ActiveSelf; i++)
+        {
+            Assert.True(db.WaitForIdle(TimeSpan.FromSeconds(10)));
+            _w.Frame(host);
+        }
+        Assert.True(ManageHomeUI.instance!.panelRanking.ActiveSelf, "the panel opened");
+        Assert.Equal("7", ManageHomeUI.instance!.itemRankTest.GetComponent<ItemRankManage>()!.userRank!.Text);
+    }
+
+    [SkippableFact]
     public void The_panel_filled_from_a_running_server()
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

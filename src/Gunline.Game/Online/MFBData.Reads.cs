@@ -11,6 +11,9 @@ public partial class MFBData
         var list = new List<UserDetail>();
         listUser = list;
         var read = Interlocked.Increment(ref _boardRead);
+        // The panel fills the own row as soon as the board is ready, so an own-record read started before this
+        // read (a score write starts both) must have finished first, however the two happen to complete.
+        var ownBefore = Volatile.Read(ref _ownPending);
         Root.Child("user").OrderByChild("sc").LimitToLast(LeaderboardSize).GetValue(result =>
         {
             if (result.IsFaulted)
@@ -27,15 +30,23 @@ public partial class MFBData
                 }
             }
             list.Reverse();
-            if (read != Volatile.Read(ref _boardRead))
-            {
-                Log.Debug("Leaderboard read superseded by a newer one; its result is dropped.");
-                return;
-            }
-            // The list first, then the flag: the main thread reads the list only once it has seen the flag.
-            Volatile.Write(ref Constan.listUserDetail, list);
-            Constan.LEADER_BOARD_READY = true;
+            // Run inline by the own read's handler when that one is still under way, so the database counts
+            // the board's publication as part of that read.
+            ownBefore.ContinueWith(_ => PublishBoard(read, list), CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         });
+    }
+
+    private static void PublishBoard(int read, List<UserDetail> list)
+    {
+        if (read != Volatile.Read(ref _boardRead))
+        {
+            Log.Debug("Leaderboard read superseded by a newer one; its result is dropped.");
+            return;
+        }
+        // The list first, then the flag: the main thread reads the list only once it has seen the flag.
+        Volatile.Write(ref Constan.listUserDetail, list);
+        Constan.LEADER_BOARD_READY = true;
     }
 
     /// <summary>A leaderboard row from a "user" child, or null (logged) for a record without a name or an integer score.</summary>
@@ -65,32 +76,40 @@ public partial class MFBData
             return;
         }
         var read = Interlocked.Increment(ref _ownRead);
+        var done = new TaskCompletionSource();
+        Volatile.Write(ref _ownPending, done.Task);
         Root.Child("user").Child(key).GetValue(result =>
         {
-            if (result.IsFaulted || !result.IsCompleted || result.Snapshot == null)
-            {
-                Log.Info("Own record read failed: " + result.Error);
-                return;
-            }
-            var s = result.Snapshot;
-            var name = s.Child("un").ValueText;
-            var session = s.Child("lss").ValueText;
-            if (name == null || session == null || !TryInt(s.Child("sc").ValueText, out var sc) ||
-                !TryInt(s.Child("pvpw").ValueText, out var w) || !TryInt(s.Child("pvpl").ValueText, out var l))
-            {
-                Log.Info($"Own record '{key}' is incomplete; the previous one is kept.");
-                return;
-            }
-            var mine = new UserDetail(key, name, sc, w, l, session);
-            // A slower, older read never replaces what a newer one already published.
-            while (true)
-            {
-                var published = Volatile.Read(ref _ownPublished);
-                if (read <= published) return;
-                if (Interlocked.CompareExchange(ref _ownPublished, read, published) == published) break;
-            }
-            Volatile.Write(ref Constan.PlayerData, mine);
+            try { TakeOwnRecord(key, read, result); }
+            finally { done.TrySetResult(); }
         });
+    }
+
+    private static void TakeOwnRecord(string key, int read, DatabaseRead result)
+    {
+        if (result.IsFaulted || !result.IsCompleted || result.Snapshot == null)
+        {
+            Log.Info("Own record read failed: " + result.Error);
+            return;
+        }
+        var s = result.Snapshot;
+        var name = s.Child("un").ValueText;
+        var session = s.Child("lss").ValueText;
+        if (name == null || session == null || !TryInt(s.Child("sc").ValueText, out var sc) ||
+            !TryInt(s.Child("pvpw").ValueText, out var w) || !TryInt(s.Child("pvpl").ValueText, out var l))
+        {
+            Log.Info($"Own record '{key}' is incomplete; the previous one is kept.");
+            return;
+        }
+        var mine = new UserDetail(key, name, sc, w, l, session);
+        // A slower, older read never replaces what a newer one already published.
+        while (true)
+        {
+            var published = Volatile.Read(ref _ownPublished);
+            if (read <= published) return;
+            if (Interlocked.CompareExchange(ref _ownPublished, read, published) == published) break;
+        }
+        Volatile.Write(ref Constan.PlayerData, mine);
     }
 
     /// <summary>Reads the "scoreboard" node (a diagnostic; the game never calls it) and hands it, highest first, to the home screen's log.</summary>

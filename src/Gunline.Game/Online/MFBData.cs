@@ -33,6 +33,9 @@ public partial class MFBData : Component
     private static int _ownRead;
     private static int _ownPublished;
 
+    // The latest own-record read started, finished once its handler has run (whatever it found).
+    private static Task _ownPending = Task.CompletedTask;
+
     private DatabaseReference Root => reference ?? CloudDatabase.DefaultInstance.RootReference;
 
     protected override void OnCreate()
@@ -119,6 +122,7 @@ public partial class MFBData : Component
         Interlocked.Increment(ref _boardRead);
         Interlocked.Increment(ref _ownRead);
         Volatile.Write(ref _ownPublished, Volatile.Read(ref _ownRead));
+        Volatile.Write(ref _ownPending, Task.CompletedTask);
         Constan.LEADER_BOARD_READY = false;
         Volatile.Write(ref Constan.listUserDetail, new List<UserDetail>());
         Volatile.Write(ref Constan.PlayerData, null);

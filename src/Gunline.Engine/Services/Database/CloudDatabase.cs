@@ -75,6 +75,9 @@ public sealed class CloudDatabase : IDisposable
     /// <summary>Writes made and not yet delivered or dropped.</summary>
     public int QueuedWrites => Volatile.Read(ref _queuedWrites);
 
+    /// <summary>Writes and reads made and not yet finished (a read counts until its handler has returned).</summary>
+    public int UnderWay => Volatile.Read(ref _busy);
+
     public DatabaseReference GetReference(string path) => path.Length == 0 ? RootReference : RootReference.Child(path);
 
     /// <summary>Waits until every write and read made so far has finished, up to <paramref name="timeout"/>. For tests and tools.</summary>
