@@ -44,18 +44,21 @@ public static class Templates
     public static int PooledCopiesWatched => EngineWorld.Current.TemplateList.Pools.Watched.Count;
 
     /// <summary>
-    /// How many watched copies something still references after a full collection (the world's own lists are
-    /// swept first). A reused copy is the same object, live again: any such holder would see it come back.
+    /// How many of the first <paramref name="watched"/> watched copies something still references after a
+    /// full collection (the world's own lists are swept first). A reused copy is the same object, live again:
+    /// any such holder would see it come back. Copies destroyed in the last frame or two may still sit in the
+    /// engine's own queues, so a check counts those destroyed a few frames before.
     /// </summary>
-    public static int PooledCopiesStillHeld()
+    public static int PooledCopiesStillHeld(int watched = int.MaxValue)
     {
         _ = World.ObjectCount;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        var list = EngineWorld.Current.TemplateList.Pools.Watched;
         var held = 0;
-        foreach (var w in EngineWorld.Current.TemplateList.Pools.Watched)
-            if (w.TryGetTarget(out _)) held++;
+        for (var i = 0; i < list.Count && i < watched; i++)
+            if (list[i].TryGetTarget(out _)) held++;
         return held;
     }
     public static IEnumerable<string> Names => ByName.Keys;
