@@ -10,7 +10,10 @@ public static partial class HomeScene
     private static GameObject Overlay(Transform parent, string name, string title, Vector2 size, Color titleColor, out Transform card)
     {
         var overlay = UiKit.Stretch(parent, name);
-        overlay.GetComponent<UIRect>()!.BlocksPointer = true;
+        // Modal: the screen under an open panel takes no pointer, keys, pad or stick (GO's Enter, the shortcuts).
+        var rect = overlay.GetComponent<UIRect>()!;
+        rect.BlocksPointer = true;
+        rect.Modal = true;
         overlay.AddComponent<Image>().Color = Dim;
         var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiPanel);
         card = c.Transform;
