@@ -146,7 +146,7 @@ public static partial class Map1Scene
     /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
-        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiPanel);
+        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;
