@@ -135,6 +135,7 @@ public sealed class Transform
         Parent?._children?.Remove(this);
         Parent = parent;
         if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
+        GameObject.RefreshActive();
 
         if (keepWorld)
         {
@@ -181,6 +182,7 @@ public sealed class Transform
     {
         Parent?._children?.Remove(this);
         Parent = null;
+        GameObject.RefreshActive();
     }
 
     private void MarkDirty()
