@@ -75,6 +75,7 @@ public sealed class GameObject
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         var t = Transform;
+        if (t.InInterface) UI.UILayout.Changed();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();
     }
 

@@ -40,7 +40,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+            // An element's scale scales its rectangle.
+            if (InInterface) UI.UILayout.Changed();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -131,6 +137,7 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        if (UI.UILayout.InInterface(this) || UI.UILayout.InInterface(parent)) UI.UILayout.Changed();
 
         Parent?._children?.Remove(this);
         Parent = parent;
@@ -161,6 +168,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
+        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
         var siblings = Parent._children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
@@ -178,8 +186,12 @@ public sealed class Transform
     /// <summary>Set by the physics registry when a volume sits on this object.</summary>
     internal bool HasVolumes;
 
+    /// <summary>Set by the interface when an element, a canvas or a control sits on this object.</summary>
+    internal bool InInterface;
+
     internal void DetachForDestroy()
     {
+        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
         Parent?._children?.Remove(this);
         Parent = null;
         GameObject.RefreshActive();

@@ -78,6 +78,7 @@ public static class World
         KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         Physics.PhysicsWorld.OnComponentAdded(c);
+        UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
         if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
