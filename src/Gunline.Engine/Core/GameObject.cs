@@ -4,7 +4,7 @@ namespace Gunline.Engine;
 /// A node of the scene: a name, a tag, an active flag, a transform with ordered children, and
 /// components. "Alive" in the game means active in the hierarchy and carrying its tag.
 /// </summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     public const string Untagged = "Untagged";
 
@@ -29,8 +29,8 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public Transform Transform { get; }
-    /// <summary>Creation order: stable across runs, used to order queries.</summary>
-    public long Id { get; }
+    /// <summary>Creation order: stable across runs, used to order queries. A reused copy gets a new one.</summary>
+    public long Id { get; private set; }
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;

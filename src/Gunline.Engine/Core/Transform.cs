@@ -5,7 +5,7 @@ namespace Gunline.Engine;
 /// x right, y up, z forward. Euler angles are degrees: pitch about x (positive looks down), yaw about y
 /// (positive turns right), roll about z; they apply roll first, then pitch, then yaw.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     // Made on the first child: most objects (parts of models, effects, shots) are leaves.
     private List<Transform>? _children;

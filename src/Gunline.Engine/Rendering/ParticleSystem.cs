@@ -6,7 +6,7 @@ namespace Gunline.Engine.Rendering;
 /// The buffer grows in powers of two as the effect needs room, up to <see cref="ParticleEmitter.MaxParticles"/>;
 /// when that is full new particles are skipped. Buffers come from a shared pool and go back to it. Runs on game time, so a paused game freezes its effects.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component
 {
     private Particle[] _particles = Array.Empty<Particle>();
     private float _cycleTime;

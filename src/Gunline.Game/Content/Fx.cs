@@ -1,6 +1,9 @@
 namespace Gunline.Game.Content;
 
-/// <summary>Effect templates: a particle system (plus optional flash meshes) that plays when copied.</summary>
+/// <summary>
+/// Effect templates: a particle system (plus optional flash meshes) that plays when copied. They are pooled:
+/// the game copies them and lets them remove themselves, and never holds a copy.
+/// </summary>
 public static class Fx
 {
     /// <summary>Registers a one-object particle effect under <paramref name="name"/>.</summary>
@@ -15,7 +18,7 @@ public static class Fx
             decorate?.Invoke(go);
             return go;
         })
-        { Rotation = rotation ?? Quaternion.Identity };
+        { Rotation = rotation ?? Quaternion.Identity, Pooled = true };
         return Templates.Register(t);
     }
 }

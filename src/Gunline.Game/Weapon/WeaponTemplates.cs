@@ -103,7 +103,8 @@ public static class WeaponTemplates
         var flight = GameData.Projectiles.TryGetValue(name, out var p)
             ? p
             : throw new DataFileException(ProjectileRecord.FileName, $"no entry named '{name}'");
-        Templates.Register(name, () =>
+        // Pooled: a shot is held by nothing but its own components once fired, and it removes itself.
+        Templates.Register(new Template(name, () =>
         {
             var go = new GameObject(name);
             var bullet = go.AddComponent<Bullet>();
@@ -136,7 +137,7 @@ public static class WeaponTemplates
             m.AddComponent<BulletStreak>();
             model(m.Transform);
             return go;
-        });
+        }) { Pooled = true });
     }
 
     private static void Flash(GameObject go, float size, Color color, float life)
