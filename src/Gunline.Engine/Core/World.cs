@@ -80,6 +80,7 @@ public static partial class World
         KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         Physics.PhysicsWorld.OnComponentAdded(c);
+        UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
         if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }

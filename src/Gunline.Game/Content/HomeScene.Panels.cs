@@ -15,7 +15,7 @@ public static partial class HomeScene
         rect.BlocksPointer = true;
         rect.Modal = true;
         overlay.AddComponent<Image>().Color = Dim;
-        var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiPanel);
+        var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiCard);
         card = c.Transform;
         UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 38), new Vector2(size.X - 16, 60), Palette.Ui, Picture.Rounded)
             .RaycastTarget = false;

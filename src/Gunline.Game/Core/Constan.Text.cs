@@ -33,7 +33,10 @@ public static partial class Constan
         var copy = template.Instantiate(root.Transform.Position, Quaternion.Identity);
         var label = copy.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null) label.Text = message;
-        copy.Transform.SetParent(root.Transform, keepWorld: true);
+        // A screen's slot places its toasts and draws them where it stands among its layers (under its panels).
+        var slot = TransformUtils.GetGameObjectRecursive(root, Content.GameContent.ToastSlot);
+        if (slot != null) copy.GetComponent<UIRect>()?.Stretch();
+        copy.Transform.SetParent((slot ?? root).Transform, keepWorld: true);
         copy.Transform.LocalScale = Vector3.One;
         GameObject.Destroy(copy, time);
     }
