@@ -122,9 +122,10 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Advances the effect by <paramref name="dt"/> seconds (the per-frame hook passes the game frame time).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0) return;
+        // Most effects on the field are spent or waiting to be played again: nothing to age, nothing to emit.
+        if (dt <= 0 || (AliveCount == 0 && !IsPlaying)) return;
         var e = Emitter;
-        Age(dt, e);
+        if (AliveCount > 0) Age(dt, e);
         if (!IsPlaying) return;
 
         var duration = MathF.Max(1e-3f, e.Duration);
@@ -164,21 +165,25 @@ public sealed partial class ParticleSystem : Component
     {
         var drag = MathF.Max(0, 1 - e.Drag * dt);
         var gravity = new Vector3(0, e.Gravity * dt, 0);
+        // Locals, so the loop does not read the buffer and the count back from the object every particle.
+        var particles = _particles.AsSpan(0, AliveCount);
+        var alive = particles.Length;
         var i = 0;
-        while (i < AliveCount)
+        while (i < alive)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
                 // Keep the live ones packed at the front.
-                p = _particles[--AliveCount];
+                p = particles[--alive];
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * p.Scale) * drag;
             p.Position += p.Velocity * dt;
             i++;
         }
+        AliveCount = alive;
         _shadeDue = true;
     }
 
