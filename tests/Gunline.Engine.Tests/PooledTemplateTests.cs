@@ -62,7 +62,7 @@ public class PooledTemplateTests : EngineTest
     private readonly List<string> _calls = new();
 
     /// <summary>Root "fx" (a hook recorder, a kinematic trigger, an effect) over a child "part" with its own recorder and a mesh.</summary>
-    private Template Effect(bool pooled = true, Action<GameObject>? extra = null) => new("fx", () =>
+    private Template Effect(bool pooled = true, Action<GameObject>? extra = null, int prewarm = 0) => new("fx", () =>
     {
         var root = new GameObject("fx");
         root.AddComponent(new Recorder { Calls = _calls, Setting = 2f, RunSequence = true });
@@ -76,7 +76,7 @@ public class PooledTemplateTests : EngineTest
         part.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Color = Color.White });
         extra?.Invoke(root);
         return root;
-    }) { Pooled = pooled, Scale = new Vector3(2) };
+    }) { Pooled = pooled, Scale = new Vector3(2), Prewarm = prewarm };
 
     /// <summary>
     /// A copy of <paramref name="t"/> at <paramref name="at"/>. A reused one first lives a full, messy life
@@ -243,6 +243,29 @@ public class PooledTemplateTests : EngineTest
         Host = NewGame();
         Assert.Equal(0, TemplatePool.ReadyCount(t));
         Assert.NotSame(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Filled_pools_run_no_hook_and_hand_out_copies_made_ahead()
+    {
+        var t = Templates.Register(Effect(prewarm: 3));
+        Templates.FillPools();
+        Templates.FillPools(); // tops up only
+        Assert.Empty(_calls);
+        Assert.Equal(0, World.ObjectCount);
+        Host.Step(Dt); // the end of the frame sweeps them into the pool
+        Assert.Equal(3, TemplatePool.ReadyCount(t));
+        Assert.Equal(0, World.ObjectCount);
+
+        var fx = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var ps = fx.GetComponent<ParticleSystem>()!;
+        var buffer = ps.Capacity;
+        Assert.True(buffer >= 5, "a pooled effect's buffer is sized for its burst when it is made");
+        Host.Step(Dt);
+        Assert.Equal(new[] { "fx:create", "part:create", "fx:enable", "part:enable", "fx:start", "part:start", "fx:update", "part:update" }, _calls);
+        Assert.Equal(5, ps.AliveCount);
+        Assert.Equal(buffer, ps.Capacity);
+        Assert.Equal(2, TemplatePool.ReadyCount(t));
     }
 
     [Fact]

@@ -27,6 +27,9 @@ public sealed class Template
     /// </summary>
     public bool Pooled { get; init; }
 
+    /// <summary>Copies of a pooled template made ahead by <see cref="Templates.FillPools"/>, when a scene that uses it loads.</summary>
+    public int Prewarm { get; init; }
+
     /// <summary>Creates a copy at a world position and rotation, with the template's scale (times the root's own).</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -7,7 +7,7 @@ namespace Gunline.Engine;
 internal static class TemplatePool
 {
     /// <summary>Bounds what a burst of effects can leave parked for one template.</summary>
-    internal const int MaxReadyPerTemplate = 128;
+    internal const int MaxReadyPerTemplate = 256;
 
     /// <summary>The pools of one world: a fresh world starts with none.</summary>
     internal sealed class State
@@ -16,6 +16,10 @@ internal static class TemplatePool
         internal readonly List<GameObject> Parked = new();
         internal bool Watch;
         internal readonly List<WeakReference<GameObject>> Watched = new();
+        /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
+        internal long Built, Reused;
+        /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
+        internal bool SweepWanted;
     }
 
     private static State S => EngineWorld.Current.TemplateList.Pools;
@@ -30,12 +34,39 @@ internal static class TemplatePool
         {
             var root = ready.Pop();
             root.Pooled!.Revive();
+            s.Reused++;
             return root;
         }
+        if (s.Parked.Count > 0) s.SweepWanted = true;
+        s.Built++;
+        return BuildPooled(template);
+    }
+
+    private static GameObject BuildPooled(Template template)
+    {
         var registered = new List<object>();
         var fresh = World.BuildRecorded(template.Build, registered);
         PooledCopy.Capture(template, fresh, registered);
         return fresh;
+    }
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> wait in the pool: made and put away before they are ever
+    /// created, so no hook of theirs runs. A scene that is about to need them pays for them while it loads.
+    /// </summary>
+    public static void Fill(Template template, int count)
+    {
+        var s = S;
+        var have = ReadyCount(template);
+        foreach (var p in s.Parked)
+            if (p.Pooled!.Template == template) have++;
+        for (; have < count; have++)
+        {
+            World.BeginBatch();
+            try { World.DestroyUnborn(BuildPooled(template)); }
+            finally { World.EndBatch(); }
+        }
+        if (s.Parked.Count > 0) s.SweepWanted = true;
     }
 
     /// <summary>A pooled copy's root was destroyed whole: keep it until the world's lists are swept.</summary>
@@ -50,10 +81,17 @@ internal static class TemplatePool
         s.Parked.Add(root);
     }
 
+    /// <summary>
+    /// Copies wait for the sweep while more are being built (or a pool was just filled): sweeping at the end
+    /// of this frame costs less than building more, and the pools stop growing once they cover a frame's worth.
+    /// </summary>
+    public static bool WantsSweep => S.SweepWanted;
+
     /// <summary>After a sweep: the parked copies are ready for reuse.</summary>
     public static void ReleaseParked()
     {
         var s = S;
+        s.SweepWanted = false;
         if (s.Parked.Count == 0) return;
         foreach (var root in s.Parked)
         {
@@ -63,6 +101,9 @@ internal static class TemplatePool
         }
         s.Parked.Clear();
     }
+
+    /// <summary>Pooled copies built and reused so far in the current world.</summary>
+    public static (long Built, long Reused) Counts => (S.Built, S.Reused);
 
     public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Count : 0;
 }

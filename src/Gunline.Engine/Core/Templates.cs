@@ -31,6 +31,16 @@ public static class Templates
     public static bool Contains(string name) => ByName.ContainsKey(name);
 
     /// <summary>
+    /// Fills the pool of every pooled template to its <see cref="Template.Prewarm"/> count, for a scene that
+    /// is loading: copies it will need are made now rather than in play. A fresh world's pools are empty.
+    /// </summary>
+    public static void FillPools()
+    {
+        foreach (var t in ByName.Values)
+            if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
+    }
+
+    /// <summary>
     /// A check for tests: destroyed copies of pooled templates are watched instead of reused, so that a test
     /// can show that nothing in the game still holds one (<see cref="PooledCopiesStillHeld"/>).
     /// </summary>

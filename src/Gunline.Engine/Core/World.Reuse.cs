@@ -22,6 +22,9 @@ public static partial class World
         }
     }
 
+    /// <summary>Destroys a copy whose creation hooks have not run (inside its batch): no hook of it runs at all.</summary>
+    internal static void DestroyUnborn(GameObject root) => DestroyNow(root);
+
     /// <summary>A pooled template's copy is being built: copies made inside it belong to it, not to pools.</summary>
     internal static bool IsRecording => S.Recording != null;
 }

@@ -385,7 +385,11 @@ public static partial class World
                 QueueDestroy(obj, 0);
             }
         }
-        if (DestroyQueue.Count == 0) return;
+        if (DestroyQueue.Count == 0)
+        {
+            if (TemplatePool.WantsSweep) Compact(force: false);
+            return;
+        }
         // Destroy hooks may destroy more; loop until the queue is empty.
         for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
         DestroyQueue.Clear();
@@ -436,7 +440,8 @@ public static partial class World
     private static void Compact(bool force)
     {
         var s = S;
-        if (s.DestroyedSinceCompact == 0 || (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8))) return;
+        if (s.DestroyedSinceCompact == 0 ||
+            (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8) && !TemplatePool.WantsSweep)) return;
         s.DestroyedSinceCompact = 0;
         var stale = s.StaleTags;
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);

@@ -7,12 +7,19 @@ public sealed partial class ParticleSystem
     private ParticleEmitter? _builtEmitter;
     private readonly ParticleEmitter _builtSettings = new();
     private bool _builtPlayOnStart;
+    private bool _keepBuffer;
 
     protected internal override bool CaptureBuilt()
     {
         _builtEmitter = Emitter;
         _builtSettings.CopyFrom(Emitter);
         _builtPlayOnStart = PlayOnStart;
+        // The copy keeps its buffer from life to life: size it now for what the effect holds at once
+        // (its burst and what its rate keeps alive), so that its lives rent nothing.
+        var e = Emitter;
+        var held = Math.Max(0, e.Burst) + (int)MathF.Ceiling(MathF.Max(0, e.Rate) * MathF.Max(0, e.Lifetime) * (1 + MathF.Max(0, e.LifetimeJitter)));
+        if (held > 0) EnsureRoom(held);
+        _keepBuffer = true;
         return true;
     }
 
@@ -21,8 +28,6 @@ public sealed partial class ParticleSystem
         Emitter = _builtEmitter!;
         Emitter.CopyFrom(_builtSettings);
         PlayOnStart = _builtPlayOnStart;
-        // The buffer went back to the shared pool at the teardown; a new one is rented at the first burst.
-        _particles = Array.Empty<Particle>();
         AliveCount = 0;
         IsPlaying = false;
         _cycleTime = 0;

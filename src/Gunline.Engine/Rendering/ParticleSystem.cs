@@ -84,6 +84,13 @@ public sealed partial class ParticleSystem : Component
     // play does not allocate.
     protected internal override void OnDestroy()
     {
+        if (_keepBuffer)
+        {
+            // A pooled copy comes back with its buffer, already the size its effect grows to.
+            AliveCount = 0;
+            IsPlaying = false;
+            return;
+        }
         ParticleBufferPool.Return(_particles);
         _particles = Array.Empty<Particle>();
         AliveCount = 0;

@@ -23,6 +23,8 @@ public static partial class Map1Scene
         BuildEmplacement(ctx);
         BuildEnemySide(ctx);
         BuildBattleScreen(ctx);
+        // The effects and shots a battle throws are made now, while it loads, rather than in the fight.
+        Templates.FillPools();
         return ctx;
     }
 
