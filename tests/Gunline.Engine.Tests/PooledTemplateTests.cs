@@ -102,6 +102,7 @@ public class PooledTemplateTests : EngineTest
             old.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
             old.GetComponent<ParticleSystem>()!.Emitter.Burst = 1;
             old.Name = "renamed";
+            part.GameObject.SetActive(false); // destroyed switched off: it comes back on, as built
             GameObject.Destroy(old, 1f);
             GameObject.Destroy(old);
             GameObject.Destroy(wall.GameObject);

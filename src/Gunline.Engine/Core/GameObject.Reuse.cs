@@ -39,5 +39,8 @@ public sealed partial class GameObject
         SurvivesSceneChange = false;
         Id = World.NextId();
         Transform.ResetToBuilt(root);
+        // Parents come back before their children, so the parent's kept flag is already right.
+        var parent = Transform.Parent;
+        _activeInHierarchy = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
     }
 }
