@@ -20,7 +20,7 @@ public sealed partial class GameObject
         Transform.CaptureBuilt();
     }
 
-    /// <summary>Still made of what the builder made: same parent (but for the root), children and components.</summary>
+    /// <summary>Still made of what the builder made: same parent (but for the root) and components, none destroyed on its own.</summary>
     internal bool HasBuiltShape(bool root) =>
         !IsDestroyed && _components.Count == _builtComponents && Transform.HasBuiltShape(root);
 

@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// A dead enemy's body as an effect: it lies where the enemy fell, in its last pose, then sinks into the
 /// ground and goes. It carries no collider, tag or behaviour, so nothing in the game counts it.
 /// </summary>
-public sealed class Corpse : Component
+public sealed partial class Corpse : Component
 {
     public const float LieSeconds = 1.1f;
     public const float SinkSeconds = 1.4f;
@@ -24,9 +24,8 @@ public sealed class Corpse : Component
     /// <summary>Moves <paramref name="body"/> off the enemy <paramref name="root"/> onto a new corpse that keeps its place and pose.</summary>
     public static GameObject Take(Transform root, Transform body, bool charred)
     {
-        var go = new GameObject("Corpse");
-        go.Transform.Position = root.Position;
-        go.Transform.Rotation = root.Rotation;
+        var template = Templates.Load(TemplateName) ?? throw new InvalidOperationException($"The '{TemplateName}' template is not registered.");
+        var go = template.Instantiate(root.Position, root.Rotation);
         go.Transform.LocalScale = root.LossyScale;
         // Local values are kept: the pose is already relative to a frame equal to the enemy's.
         body.SetParent(go.Transform, keepWorld: false);
@@ -48,11 +47,24 @@ public sealed class Corpse : Component
             else if (charred) r.Enabled = false;
         }
         renderers.Clear();
-        var c = go.AddComponent<Corpse>();
+        var c = go.GetComponent<Corpse>()!;
         c.depth = top - root.Position.Y + 0.1f;
         GameObject.Destroy(go, LifeSeconds);
         return go;
     }
+
+    public const string TemplateName = "Corpse";
+
+    /// <summary>
+    /// The corpse's template, pooled: nothing keeps a corpse, and the body laid under it is destroyed with it
+    /// (the copy comes back without it).
+    /// </summary>
+    public static void RegisterTemplate() => Templates.Register(new Template(TemplateName, static () =>
+    {
+        var go = new GameObject(TemplateName);
+        go.AddComponent<Corpse>();
+        return go;
+    }) { Pooled = true, Prewarm = 16 });
 
     protected override void OnStart() => _startY = Transform.Position.Y;
 
