@@ -12,6 +12,10 @@ public sealed class Corpse : Component
     public const float SinkSeconds = 1.4f;
     public const float LifeSeconds = LieSeconds + SinkSeconds;
     private static readonly Color Char = Color.Rgb(38, 34, 30);
+    // Lists reused from corpse to corpse (one set per thread: games in tests run side by side).
+    [ThreadStatic] private static List<Animator>? _animators;
+    [ThreadStatic] private static List<Animation>? _animations;
+    [ThreadStatic] private static List<MeshRenderer>? _renderers;
 
     public float depth = 1f;
     private float _age;
@@ -26,15 +30,24 @@ public sealed class Corpse : Component
         go.Transform.LocalScale = root.LossyScale;
         // Local values are kept: the pose is already relative to a frame equal to the enemy's.
         body.SetParent(go.Transform, keepWorld: false);
-        foreach (var a in body.GameObject.GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
-        foreach (var a in body.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)) a.Enabled = false;
+        var animators = _animators ??= new List<Animator>();
+        body.GameObject.CollectInChildren(animators, includeInactive: true);
+        foreach (var a in animators) a.Enabled = false;
+        animators.Clear();
+        var animations = _animations ??= new List<Animation>();
+        body.GameObject.CollectInChildren(animations, includeInactive: true);
+        foreach (var a in animations) a.Enabled = false;
+        animations.Clear();
         var top = root.Position.Y;
-        foreach (var r in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var renderers = _renderers ??= new List<MeshRenderer>();
+        body.GameObject.CollectInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
         {
             top = MathF.Max(top, r.Bounds.Max.Y);
             if (charred && !r.Emissive) r.Color = Color.Lerp(r.Color, Char, 0.75f);
             else if (charred) r.Enabled = false;
         }
+        renderers.Clear();
         var c = go.AddComponent<Corpse>();
         c.depth = top - root.Position.Y + 0.1f;
         GameObject.Destroy(go, LifeSeconds);
