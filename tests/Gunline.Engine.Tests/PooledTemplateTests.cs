@@ -102,6 +102,7 @@ public class PooledTemplateTests : EngineTest
             old.GetComponent<Rigidbody>()!.Velocity = new Vector3(5, 0, 0);
             old.GetComponent<ParticleSystem>()!.Emitter.Burst = 1;
             old.Name = "renamed";
+            part.GameObject.SetActive(false); // destroyed switched off: it comes back on, as built
             GameObject.Destroy(old, 1f);
             GameObject.Destroy(old);
             GameObject.Destroy(wall.GameObject);
@@ -209,7 +210,6 @@ public class PooledTemplateTests : EngineTest
     {
         { "a part destroyed on its own", fx => GameObject.Destroy(fx.Transform.GetChild(0).GameObject) },
         { "a part moved out", fx => fx.Transform.GetChild(0).SetParent(null) },
-        { "an object put under it", fx => new GameObject("extra", fx) },
         { "a component added", fx => fx.AddComponent(new Recorder { Calls = new List<string>() }) },
     };
 
@@ -226,6 +226,23 @@ public class PooledTemplateTests : EngineTest
         _ = World.ObjectCount;
         Assert.True(TemplatePool.ReadyCount(t) == 0, change);
         Assert.NotSame(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void Objects_put_under_a_copy_are_destroyed_with_it_and_do_not_come_back()
+    {
+        var t = Effect();
+        var fx = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var extra = new GameObject("extra", fx.Transform.GetChild(0).GameObject);
+        Host.Step(Dt);
+        GameObject.Destroy(fx);
+        Host.Step(Dt);
+        _ = World.ObjectCount;
+        Assert.False(GameObject.Exists(extra));
+        var again = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(fx, again);
+        Assert.Equal(0, again.Transform.GetChild(0).ChildCount);
+        Assert.Null(extra.Transform.Parent);
     }
 
     [Fact]

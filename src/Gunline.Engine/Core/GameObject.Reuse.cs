@@ -20,7 +20,7 @@ public sealed partial class GameObject
         Transform.CaptureBuilt();
     }
 
-    /// <summary>Still made of what the builder made: same parent (but for the root), children and components.</summary>
+    /// <summary>Still made of what the builder made: same parent (but for the root) and components, none destroyed on its own.</summary>
     internal bool HasBuiltShape(bool root) =>
         !IsDestroyed && _components.Count == _builtComponents && Transform.HasBuiltShape(root);
 
@@ -39,5 +39,8 @@ public sealed partial class GameObject
         SurvivesSceneChange = false;
         Id = World.NextId();
         Transform.ResetToBuilt(root);
+        // Parents come back before their children, so the parent's kept flag is already right.
+        var parent = Transform.Parent;
+        _activeInHierarchy = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
     }
 }

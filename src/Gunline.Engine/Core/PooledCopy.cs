@@ -51,8 +51,8 @@ internal sealed class PooledCopy
     }
 
     /// <summary>
-    /// Nothing was added to it, taken from it or moved out of it, and none of it was destroyed on its own:
-    /// only then can it be reset to what its builder made.
+    /// No component was added to it, nothing of it was moved out or destroyed on its own: only then can it be
+    /// reset to what its builder made. Objects put under it are not part of it and are destroyed with it.
     /// </summary>
     public bool IsIntact()
     {

@@ -18,9 +18,11 @@ public sealed partial class Transform
         _builtScale = _localScale;
     }
 
-    /// <summary>Parent and children as built (the root keeps its parent: a copy may be made under any).</summary>
-    internal bool HasBuiltShape(bool root) =>
-        (root || Parent == _builtParent) && ChildCount == _builtChildren.Length;
+    /// <summary>
+    /// Still under its built parent (the root may be under any). Children it was given since are no matter:
+    /// they are destroyed with the copy, and the copy comes back with its built children only.
+    /// </summary>
+    internal bool HasBuiltShape(bool root) => root || Parent == _builtParent;
 
     /// <summary>
     /// Back to the built local frame and links. A destroyed copy's transforms were taken off their parents,

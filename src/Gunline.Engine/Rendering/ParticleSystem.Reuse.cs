@@ -9,6 +9,16 @@ public sealed partial class ParticleSystem
     private bool _builtPlayOnStart;
     private bool _keepBuffer;
 
+    /// <summary>
+    /// Parks <paramref name="count"/> buffers of each of the sizes effects start and grow through (16 to
+    /// <paramref name="largest"/>), for a scene that is loading: effects that are not pooled (those on
+    /// enemies) then find one ready, while pooled effects keep their own.
+    /// </summary>
+    public static void FillBufferPool(int count, int largest = 64)
+    {
+        for (var size = MinBuffer; size <= largest; size *= 2) ParticleBufferPool.Fill(size, count);
+    }
+
     protected internal override bool CaptureBuilt()
     {
         _builtEmitter = Emitter;

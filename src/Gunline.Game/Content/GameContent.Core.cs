@@ -5,7 +5,12 @@ public static partial class GameContent
     /// <summary>An element a screen may hold to place its toasts; without one they show near the bottom.</summary>
     public const string ToastSlot = "ToastSlot";
 
-    public static readonly Vector2 ToastSize = new(700, 84);
+    public static readonly Vector2 ToastSize = new(760, 96);
+
+    /// <summary>Characters a toast's line holds at its large size; a longer message takes two lines at <see cref="ToastSmallFont"/>.</summary>
+    public const int ToastLongText = 30;
+    public const float ToastFont = 36;
+    public const float ToastSmallFont = 28;
 
     static partial void RegisterCore()
     {
@@ -24,9 +29,9 @@ public static partial class GameContent
         plate.Picture = Picture.Rounded;
         plate.Color = Palette.Ui;
         plate.RaycastTarget = false;
-        var label = UiKit.Label(root.Transform, "Text", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, 36, TextAlign.Center,
+        var label = UiKit.Label(root.Transform, "Text", "", Vector2.Zero, Vector2.Zero, Vector2.Zero, ToastFont, TextAlign.Center,
             Palette.UiText);
-        label.GetComponent<UIRect>()!.Stretch(12);
+        label.GetComponent<UIRect>()!.Stretch(10);
         label.Wrap = true;
         label.Bold = true;
         return root;

@@ -5,6 +5,8 @@ public static class WeaponTemplates
 {
     public static void RegisterEffects()
     {
+        Scorch.RegisterTemplate();
+
         // Muzzle flash: a hot core that pops and a spray of sparks.
         Fx.Register("fxBullet2", new ParticleEmitter
         {
