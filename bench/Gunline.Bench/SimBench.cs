@@ -101,6 +101,7 @@ public sealed class SimBench : IBenchmark
 
         // Whole frames through the host, as the game runs them.
         var frames = (int)MathF.Round(seconds / Dt);
+        var pooled0 = TemplatePool.Counts;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var n = 0;
         var sw = Stopwatch.StartNew();
@@ -109,6 +110,8 @@ public sealed class SimBench : IBenchmark
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"steady host.Step: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame");
         Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {n} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, n):0.0} bytes per frame");
+        var pooled = TemplatePool.Counts;
+        Console.WriteLine($"pooled copies in those frames: {pooled.Reused - pooled0.Reused} reused, {pooled.Built - pooled0.Built} built (none ready)");
         player.Detach();
 
         // Where: the same play again, one phase and one component at a time.

@@ -22,6 +22,9 @@ public static class Program
     {
         Log.Level = o.LogLevel;
         var errorsBeforeStart = Log.ErrorCount;
+        // From the first moment: a signal while the content and the first scene load ends the game at its first
+        // frame, through the usual closing steps, rather than killing it halfway through opening its files.
+        QuitSignal.Listen();
         // Asked before anything is opened: without a display the window cannot even say why it failed.
         if (!o.Headless && !o.AnalyticsCounts && DisplayCheck.Problem() is { } noDisplay)
             return WindowFailed($"The window could not be opened ({noDisplay}).");
@@ -45,7 +48,6 @@ public static class Program
             }
             Scenes.LoadNow(o.Scene);
             SaveStatusLine.Attach();
-            QuitSignal.Listen();
             try
             {
                 return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
@@ -89,7 +91,9 @@ public static class Program
     private static int RunHeadless(GameHost host, DesktopOptions o, int errorsBeforeStart)
     {
         if (o.Autoplay) return AutoplayRun.Headless(host, o, errorsBeforeStart);
-        host.Run((int)Math.Min(int.MaxValue, o.Frames ?? 600), o.FixedDt ?? 1f / 60f);
+        var frames = o.Frames ?? 600;
+        var dt = o.FixedDt ?? 1f / 60f;
+        for (long i = 0; i < frames && !QuitSignal.Requested; i++) host.Step(dt);
         Log.Info($"Ran {host.Frames} frames headless in scene '{Scenes.ActiveName}'.");
         return 0;
     }

@@ -47,6 +47,9 @@ public sealed class HomeLayoutTests : IDisposable
             _host.Run(1, 1f / 60f);
             var root = GameObject.Find(HomeControls.Root)!;
             foreach (var name in Panels) TransformUtils.GetGameObjectRecursive(root, name)!.SetActive(true);
+            // A short toast and the longest the screen shows (a link no browser could open).
+            Constan.ShowMess("Check your internet connection!", 5f);
+            Constan.ShowMess("No browser could open https://gunline.example/ct-policy.html", 5f);
             // A frame with the panels open, so what they show for themselves is filled in.
             _host.Run(1, 1f / 60f);
             foreach (var size in Sizes) CheckTexts(root, size, faults);

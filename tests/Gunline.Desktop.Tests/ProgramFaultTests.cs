@@ -106,6 +106,40 @@ public sealed class ProgramFaultTests : IDisposable
         Assert.Equal(1 + won, store.GetInt("Mission")); // every win stored whole, the one on screen included
     }
 
+    [Fact]
+    public async Task A_plain_headless_run_stops_on_a_signal_too()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Gunline.Desktop.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in new[] { game, "--headless", "--frames", "100000000", "--scene", "map1", "--seed", "5", "--data-dir", _dir })
+            start.ArgumentList.Add(a);
+        using var p = Process.Start(start)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        var log = Path.Combine(_dir, GameServices.LogFileName);
+        // The game listens for signals before it opens its data folder, so from the log's first lines on,
+        // whether the signal lands in the start-up or in the frames, the game closes its own way.
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && ReadShared(log).Contains("Leaderboard:", StringComparison.Ordinal)) && !p.HasExited && waited.Elapsed.TotalSeconds < 120)
+            await Task.Delay(20);
+        await Task.Delay(500);
+        if (p.HasExited) Assert.Fail("the game ended by itself: " + await err);
+        Assert.Equal(0, Signals.Kill(p.Id, Signals.SigTerm));
+        Assert.True(p.WaitForExit(60_000), "the game did not stop on SIGTERM");
+        await output;
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {await err}");
+        Assert.Contains("Stopped by a signal", ReadShared(log));
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(f).ReadToEnd();
+    }
+
     public static TheoryData<string> Faults => new() { "full disk", "read-only folder" };
 
     [SkippableTheory]

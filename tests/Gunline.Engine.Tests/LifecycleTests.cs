@@ -209,4 +209,66 @@ public class LifecycleTests : EngineTest
         Assert.Equal(errors + 2, Log.ErrorCount);
         Assert.Equal(2, _calls.Count(c => c == "good:update"));
     }
+    [Fact]
+    public void The_hierarchy_flag_follows_active_flags_parents_and_destruction_at_every_step()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a", root);
+        var b = new GameObject("b", a);
+        var c = new GameObject("c", b);
+        var other = new GameObject("other");
+        var all = new[] { root, a, b, c, other };
+        // What the flag means: no object up the chain is switched off, and the object still exists.
+        static bool Walked(GameObject o)
+        {
+            for (var t = o.Transform; t != null; t = t.Parent)
+                if (!t.GameObject.ActiveSelf) return false;
+            return !o.IsDestroyed;
+        }
+        var steps = new (string What, Action Do)[]
+        {
+            ("a off", () => a.SetActive(false)),
+            ("c off under a switched-off a", () => c.SetActive(false)),
+            ("a on, c still off", () => a.SetActive(true)),
+            ("c on", () => c.SetActive(true)),
+            ("other off", () => other.SetActive(false)),
+            ("b moved under the switched-off other", () => b.Transform.SetParent(other.Transform)),
+            ("other on", () => other.SetActive(true)),
+            ("root off", () => root.SetActive(false)),
+            ("b moved back under a below the switched-off root", () => b.Transform.SetParent(a.Transform, keepWorld: false)),
+            ("b to the top", () => b.Transform.SetParent(null)),
+            ("a made with a parent that is off", () => new GameObject("late", a)),
+            ("root on", () => root.SetActive(true)),
+            ("b destroyed", () => { GameObject.Destroy(b); Host.Step(Dt); }),
+        };
+        foreach (var (what, act) in steps)
+        {
+            act();
+            foreach (var o in all.Concat(World.AllObjects).Distinct())
+                Assert.True(Walked(o) == o.ActiveInHierarchy, $"after '{what}': {o.Name} says {o.ActiveInHierarchy}");
+        }
+    }
+
+    [Fact]
+    public void Switching_hooks_already_see_the_new_flag_below_them()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent);
+        var seen = new List<bool>();
+        parent.AddComponent(new ChildWatcher { Child = child, Seen = seen });
+        parent.SetActive(false);
+        parent.SetActive(true);
+        var off = new GameObject("off");
+        off.SetActive(false);
+        parent.Transform.SetParent(off.Transform);
+        Assert.Equal(new[] { true, false, true, false }, seen);
+    }
+
+    private sealed class ChildWatcher : Component
+    {
+        public GameObject Child = null!;
+        public List<bool> Seen = null!;
+        protected internal override void OnEnable() => Seen.Add(Child.ActiveInHierarchy);
+        protected internal override void OnDisable() => Seen.Add(Child.ActiveInHierarchy);
+    }
 }

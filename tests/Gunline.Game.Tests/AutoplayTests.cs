@@ -49,6 +49,47 @@ public class AutoplayTests : BattleFixture
     }
 
     [Fact]
+    public void The_interface_laid_out_only_after_changes_matches_a_full_layout_every_frame_over_a_played_mission()
+    {
+        // Two missions with their panels and ads, played twice from the same seed: as the
+        // host runs it, and with a change reported before every frame so that each frame lays out in full.
+        var kept = Play(forceFullLayout: false);
+        ResetState();
+        var full = Play(forceFullLayout: true);
+        Assert.Equal(full.Count, kept.Count);
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var diff = kept[i].Zip(full[i]).FirstOrDefault(p => p.First != p.Second);
+            Assert.True(kept[i].Count == full[i].Count && diff == default, $"frame {i}: kept {diff.First}, in full {diff.Second}");
+        }
+    }
+
+    /// <summary>Per frame: every element in draw order with its rectangle and whether it takes keys, and whether a modal is up.</summary>
+    private List<List<(string Name, Engine.UI.RectF Rect, bool Keys)>> Play(bool forceFullLayout)
+    {
+        // Mission 10 has soldiers, tanks and flyers (health bars, hit markers, the kill feed); then the cleared panel and mission 11.
+        Prefs.SetInt(Constan.MISSION_KEY, 10);
+        LoadMap1();
+        var player = AutoPlayer.Attach(Host, 2);
+        var frames = new List<List<(string, Engine.UI.RectF, bool)>>();
+        var order = new List<Engine.UI.UIRect>();
+        // Not on any object: setting it only reports a change to the interface.
+        var poke = new Engine.UI.UIRect();
+        for (var i = 0; i < 900 * 60 && !player.IsFinished; i++)
+        {
+            if (forceFullLayout) poke.Modal = !poke.Modal;
+            Host.Step(Dt);
+            Engine.UI.UILayout.CollectDrawOrder(order);
+            var frame = new List<(string, Engine.UI.RectF, bool)> { ("modal up", default, Engine.UI.UISystem.IsModalUp) };
+            foreach (var r in order) frame.Add((r.GameObject.Name, r.ScreenRect, Engine.UI.UISystem.TakesKeys(r.GameObject)));
+            frames.Add(frame);
+        }
+        Assert.True(player.IsFinished, player.ReportJson());
+        player.Detach();
+        return frames;
+    }
+
+    [Fact]
     public void Takes_the_bullet_offer_when_empty_and_revives_by_video_after_a_defeat()
     {
         Log.ResetCounters();

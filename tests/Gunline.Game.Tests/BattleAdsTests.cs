@@ -144,6 +144,26 @@ public sealed class BattleAdsTests : BattleScreenTest
         Assert.True(UI.btX2Reward.Interactable);
     }
 
+    [Theory]
+    [InlineData(BattleControls.ButtonNoThank)]
+    [InlineData(BattleControls.ButtonHomeFromClear)]
+    public void Double_reward_through_the_second_completion_path_is_stored_once(string wayOn)
+    {
+        Prefs.SetInt(Constan.GOLD, 1000);
+        Launch(mission: 3);
+        Win();
+        Constan.rewardType = Constan.TypeHelp.X2REWARD;
+        UI.onRewardedVideo();
+        UI.onAdClosed();
+        Assert.False(UI.btX2Reward.Interactable);
+        Assert.Equal(1000 + 2 * 2200, Gold);
+
+        StepSeconds(2.1f);
+        Assert.True(ButtonIn(UI.panelGameCleared, wayOn).Click());
+        Step();
+        Assert.Equal(1000 + 2 * 2200, Gold);
+    }
+
     [Fact]
     public void Double_reward_video_closed_early_shows_the_message_but_stores_the_plain_reward()
     {

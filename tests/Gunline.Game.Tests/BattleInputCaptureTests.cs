@@ -10,8 +10,8 @@ public sealed class BattleInputCaptureTests : BattleScreenTest
     // Every battle key a player might press at a panel, the video's own Skip (Escape) aside.
     private static readonly Key[] BattleKeys =
     {
-        Key.Enter, Key.R, Key.G, Key.T, Key.Space, Key.GamepadA, Key.GamepadLeftShoulder, Key.GamepadRightShoulder,
-        Key.GamepadStart,
+        Key.Enter, Key.R, Key.G, Key.T, Key.H, Key.Space, Key.GamepadA, Key.GamepadX, Key.GamepadY, Key.GamepadLeftShoulder,
+        Key.GamepadRightShoulder, Key.GamepadStart,
     };
 
     private void Press(Key key)

@@ -11,10 +11,12 @@ public sealed class ControlsHealthHelpKeyTests : BattleScreenTest
     private Label Caption => ButtonIn(UI.panelHealth, BattleControls.ButtonHealthHelp).Transform.Find("Hint")!.GameObject.GetComponent<Label>()!;
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_bound_key_opens_the_health_help_just_as_clicking_the_button(bool byKey)
+    [InlineData(Key.None)]
+    [InlineData(Key.H)]
+    [InlineData(Key.GamepadY)]
+    public void The_bound_key_or_the_pad_opens_the_health_help_just_as_clicking_the_button(Key key)
     {
+        var byKey = key != Key.None;
         Launch();
         Gun.health = 10;
         Input.PointerCaptured = true;
@@ -22,7 +24,7 @@ public sealed class ControlsHealthHelpKeyTests : BattleScreenTest
         Assert.True(Input.PointerCaptureWanted);
         Assert.False(UI.panelWatchAds!.ActiveSelf);
 
-        if (byKey) Press(Key.H);
+        if (byKey) Press(key);
         else
         {
             Assert.True(ButtonIn(UI.panelHealth, BattleControls.ButtonHealthHelp).Click());

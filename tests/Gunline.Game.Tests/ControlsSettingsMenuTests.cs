@@ -72,6 +72,8 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
         Assert.Equal(1.2f, GameSettings.Get(GameSettings.MouseSensitivity), 4);
         Assert.Equal("1.2", Prefs.GetString(GameSettings.MouseSensitivity.Key, ""));
         Assert.Equal("1.2", ValueOf(SettingsControls.RowName(GameSettings.MouseSensitivity)));
+        Press(Key.Enter);
+        Assert.Equal(1.2f, GameSettings.Get(GameSettings.MouseSensitivity), 4);
 
         // Down to the master volume, then lower it: applied to the engine at once.
         for (var i = 0; i < GameSettings.All.ToList().IndexOf(GameSettings.MasterVolume); i++) Press(Key.Down);

@@ -96,6 +96,41 @@ public class HomeLoaderTests : HomeFixture
     }
 
     [Fact]
+    public void While_the_loader_is_up_the_screen_under_it_takes_no_shortcut()
+    {
+        var pressed = 0;
+        Scenes.Register("here", () =>
+        {
+            var root = new GameObject("here");
+            root.AddComponent<Canvas>();
+            root.AddComponent<UIRect>().Stretch();
+            var b = UiKit.Button(root.Transform, "ButtonUnder", "UNDER", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40), Palette.UiGood, 20);
+            b.Shortcut = Key.G;
+            b.OnClick.AddListener(() => pressed++);
+        });
+        Scenes.Register("there", static () => new GameObject("there"), [static () => { }, static () => { }, static () => { }]);
+        Scenes.LoadNow("here");
+        Step();
+        var loader = Loader.GetInstance();
+        loader.LoadScene("there", false);
+        Press(Key.G);
+        Assert.Equal(0, pressed);
+
+        // The held load stays behind; with the loader put away the same key reaches the button.
+        loader.GameObject.SetActive(false);
+        Press(Key.G);
+        Assert.Equal(1, pressed);
+    }
+
+    private void Press(Key key)
+    {
+        Input.SetKey(key, true);
+        Step();
+        Input.SetKey(key, false);
+        Step();
+    }
+
+    [Fact]
     public void With_the_overlay_shown_any_key_continues_a_waiting_load()
     {
         Scenery();

@@ -197,6 +197,14 @@ public class HomeScreenTests : HomeFixture
         }
         Assert.Equal(4, Opened.Count);
         Assert.Equal(5, Lines.Count(l => l.StartsWith("Link refused", StringComparison.Ordinal)));
+        Assert.Empty(Toasts());
+
+        // No browser on the machine: the player sees the address instead of nothing.
+        HomeSettings.MakerSite = "https://maker.example/";
+        ExternalLinks.Opener = static _ => throw new System.ComponentModel.Win32Exception("No such file or directory");
+        Assert.True(Home.btPrivacy.Click());
+        Step();
+        Assert.Contains("No browser could open https://maker.example/ct-policy.html", Toasts());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
+using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Content;
 
@@ -35,6 +36,7 @@ public sealed class PvpStagesTests : PvpTest
         Assert.True(Stages.cangenPvp, "the first frame arms stage 1");
         Step();
         Assert.Contains("Stage 1", Toasts());
+        AnnouncementIsClearOfTheControls();
 
         for (var stage = 1; stage <= 2; stage++)
         {
@@ -141,5 +143,24 @@ public sealed class PvpStagesTests : PvpTest
         Assert.Equal(before + 1, copies.Count);
         // Placed at the point; it may have taken its first steps since.
         Assert.Contains(copies, o => Vector3.Distance(o.Transform.Position, point.genPoint!.Transform.Position) < 2f);
+    }
+
+    /// <summary>The stage toast shows under the match strip, on none of the HUD's panels or the controls along the bottom.</summary>
+    private void AnnouncementIsClearOfTheControls()
+    {
+        Step();
+        var canvas = GameObject.Find("Canvas")!;
+        var toast = World.AllObjects.Last(o => !o.IsDestroyed && o.Name == "txtMessage").GetComponent<UIRect>()!.ScreenRect;
+        string[] others =
+        [
+            PvpControls.Root, BattleControls.PanelHealth, BattleControls.PanelScore, BattleControls.PanelAmmo, BattleControls.HealthBoss,
+            "FloatEarnSlot", "FloatGoldSlot", BattleControls.ButtonMissle, BattleControls.ButtonSelectGun, "SettingsBack", "AutoBack",
+        ];
+        foreach (var name in others)
+        {
+            var r = TransformUtils.GetGameObjectRecursive(canvas, name)!.GetComponent<UIRect>()!.ScreenRect;
+            var overlap = toast.X < r.Right && r.X < toast.Right && toast.Y < r.Bottom && r.Y < toast.Bottom;
+            Assert.False(overlap, $"the stage toast {toast} covers {name} {r}");
+        }
     }
 }

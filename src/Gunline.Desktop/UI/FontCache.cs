@@ -31,6 +31,9 @@ internal sealed class FontCache : IDisposable
         for (var c = 32; c < 127; c++) cps.Add(c);
         for (var c = 160; c < 256; c++) cps.Add(c);
         cps.AddRange("–—‘’“”•…€×÷→←↑↓★☆♥✓✔✕".Select(ch => (int)ch));
+        // Latin Extended-A, so players' names in Central European and Turkish spelling (Łódź, Şahin) show as typed.
+        // Last in the list: the glyph lookup walks the list, and the common letters stay at its front.
+        for (var c = 0x100; c < 0x180; c++) cps.Add(c);
         _codepoints = cps.ToArray();
     }
 

@@ -10,7 +10,7 @@ namespace Gunline.Engine;
 /// while active and enabled, the contact hooks after the physics step, <see cref="OnDisable"/> when it
 /// goes inactive and <see cref="OnDestroy"/> when its object is destroyed.
 /// </summary>
-public abstract class Component
+public abstract partial class Component
 {
     private bool _enabled = true;
 

@@ -4,12 +4,15 @@ namespace Gunline.Engine;
 /// A node of the scene: a name, a tag, an active flag, a transform with ordered children, and
 /// components. "Alive" in the game means active in the hierarchy and carrying its tag.
 /// </summary>
-public sealed class GameObject
+public sealed partial class GameObject
 {
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Every phase and search asks for the hierarchy flag: it is kept here, refreshed for the subtree when an
+    // active flag or a parent changes, instead of walking up the parents on every call.
+    private bool _activeInHierarchy = true;
     private string _tag = Untagged;
 
     /// <summary>Creates an object in the current world, optionally under <paramref name="parent"/> (local frame).</summary>
@@ -26,8 +29,8 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public Transform Transform { get; }
-    /// <summary>Creation order: stable across runs, used to order queries.</summary>
-    public long Id { get; }
+    /// <summary>Creation order: stable across runs, used to order queries. A reused copy gets a new one.</summary>
+    public long Id { get; private set; }
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
@@ -50,22 +53,30 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf) return false;
-            return !IsDestroyed;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInHierarchy && !IsDestroyed;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         OnHierarchyChanged(was);
+    }
+
+    /// <summary>
+    /// Brings the kept hierarchy flag up to date here and below after this object's active flag or parent
+    /// changed. Below an object whose flag did not change nothing changed either.
+    /// </summary>
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        var now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        var t = Transform;
+        if (t.InInterface) UI.UILayout.Changed();
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

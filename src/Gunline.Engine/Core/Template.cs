@@ -2,7 +2,8 @@ namespace Gunline.Engine;
 
 /// <summary>
 /// A named object template ("resource"): a builder of an object graph plus the root's own default
-/// position, rotation and scale. Each copy is built fresh, with creation hooks after the whole copy exists.
+/// position, rotation and scale. Each copy is built fresh (or, when pooled, reused as if it were), with creation
+/// hooks after the whole copy exists.
 /// </summary>
 public sealed class Template
 {
@@ -18,13 +19,24 @@ public sealed class Template
     public Quaternion Rotation { get; init; } = Quaternion.Identity;
     public Vector3 Scale { get; init; } = Vector3.One;
 
+    /// <summary>
+    /// Destroyed copies go back to a pool of the world and come out again reset to what the builder made,
+    /// so copying allocates nothing once the pool holds enough. Only for templates whose copies the game
+    /// never keeps a reference to after they are destroyed: a reused copy is the same object, live again,
+    /// with a new <see cref="GameObject.Id"/>. Every component on it must support reuse.
+    /// </summary>
+    public bool Pooled { get; init; }
+
+    /// <summary>Copies of a pooled template made ahead by <see cref="Templates.FillPools"/>, when a scene that uses it loads.</summary>
+    public int Prewarm { get; init; }
+
     /// <summary>Creates a copy at a world position and rotation, with the template's scale (times the root's own).</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         World.BeginBatch();
         try
         {
-            var root = Build();
+            var root = Pooled ? TemplatePool.Take(this) : Build();
             if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
             // The template's scale applies on top of whatever scale its builder gave the root.
             root.Transform.LocalScale *= Scale;

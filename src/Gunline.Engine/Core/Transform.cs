@@ -5,7 +5,7 @@ namespace Gunline.Engine;
 /// x right, y up, z forward. Euler angles are degrees: pitch about x (positive looks down), yaw about y
 /// (positive turns right), roll about z; they apply roll first, then pitch, then yaw.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
     // Made on the first child: most objects (parts of models, effects, shots) are leaves.
     private List<Transform>? _children;
@@ -40,7 +40,13 @@ public sealed class Transform
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            _localScale = value;
+            MarkDirty();
+            // An element's scale scales its rectangle.
+            if (InInterface) UI.UILayout.Changed();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -131,10 +137,12 @@ public sealed class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
+        if (UI.UILayout.InInterface(this) || UI.UILayout.InInterface(parent)) UI.UILayout.Changed();
 
         Parent?._children?.Remove(this);
         Parent = parent;
         if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
+        GameObject.RefreshActive();
 
         if (keepWorld)
         {
@@ -160,6 +168,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
+        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
         var siblings = Parent._children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
@@ -177,10 +186,15 @@ public sealed class Transform
     /// <summary>Set by the physics registry when a volume sits on this object.</summary>
     internal bool HasVolumes;
 
+    /// <summary>Set by the interface when an element, a canvas or a control sits on this object.</summary>
+    internal bool InInterface;
+
     internal void DetachForDestroy()
     {
+        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
         Parent?._children?.Remove(this);
         Parent = null;
+        GameObject.RefreshActive();
     }
 
     private void MarkDirty()

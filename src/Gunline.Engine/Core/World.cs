@@ -4,10 +4,10 @@ namespace Gunline.Engine;
 /// Every live object and component of the running game, and the frame phases that call them.
 /// A front to the current <see cref="EngineWorld"/>'s objects.
 /// </summary>
-public static class World
+public static partial class World
 {
     /// <summary>The objects and components of one world, and what its frame phases work through.</summary>
-    internal sealed class State
+    internal sealed partial class State
     {
         internal readonly List<GameObject> Objects = new();
         internal readonly Dictionary<string, List<GameObject>> ByTag = new();
@@ -17,7 +17,7 @@ public static class World
         internal readonly List<Component> BatchPending = new();
         internal readonly Stack<List<Component>> SpareBatches = new();
         internal readonly List<GameObject> DestroyQueue = new();
-        internal readonly List<(GameObject Obj, double Due)> DelayedDestroy = new();
+        internal readonly List<(GameObject Obj, long Id, double Due)> DelayedDestroy = new();
         internal readonly List<GameObject> Scratch = new();
         internal readonly List<List<GameObject>> StaleTags = new();
         internal int DestroyedSinceCompact;
@@ -43,7 +43,7 @@ public static class World
     private static List<Component> BatchPending => S.BatchPending;
     private static Stack<List<Component>> SpareBatches => S.SpareBatches;
     private static List<GameObject> DestroyQueue => S.DestroyQueue;
-    private static List<(GameObject Obj, double Due)> DelayedDestroy => S.DelayedDestroy;
+    private static List<(GameObject Obj, long Id, double Due)> DelayedDestroy => S.DelayedDestroy;
     private static List<GameObject> Scratch => S.Scratch;
     private static Dictionary<Type, KindList> ByKind => S.ByKind;
     private static ref int _kindsVersion => ref S.KindsVersion;
@@ -68,16 +68,19 @@ public static class World
 
     internal static void Register(GameObject obj)
     {
+        S.Recording?.Add(obj);
         Objects.Add(obj);
         IndexTag(obj, obj.Tag);
     }
 
     internal static void RegisterComponent(Component c)
     {
+        S.Recording?.Add(c);
         c.Order = _nextOrder++;
         KindOf(c.GetType()).Items.Add(c);
         if (OverridesUpdate(c.GetType())) Updaters.Add(c);
         Physics.PhysicsWorld.OnComponentAdded(c);
+        UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
         if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
@@ -364,7 +367,8 @@ public static class World
         }
         else
         {
-            DelayedDestroy.Add((obj, Time.GameTimeExact + delay));
+            // With the id: a pooled copy destroyed meanwhile may be live again as another copy by then.
+            DelayedDestroy.Add((obj, obj.Id, Time.GameTimeExact + delay));
         }
     }
 
@@ -373,15 +377,19 @@ public static class World
     {
         for (var i = DelayedDestroy.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = DelayedDestroy[i];
-            if (obj.IsDestroyed) { DelayedDestroy.RemoveAt(i); continue; }
+            var (obj, id, due) = DelayedDestroy[i];
+            if (obj.IsDestroyed || obj.Id != id) { DelayedDestroy.RemoveAt(i); continue; }
             if (Time.GameTimeExact + 1e-7 >= due)
             {
                 DelayedDestroy.RemoveAt(i);
                 QueueDestroy(obj, 0);
             }
         }
-        if (DestroyQueue.Count == 0) return;
+        if (DestroyQueue.Count == 0)
+        {
+            if (TemplatePool.WantsSweep) Compact(force: false);
+            return;
+        }
         // Destroy hooks may destroy more; loop until the queue is empty.
         for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
         DestroyQueue.Clear();
@@ -392,6 +400,7 @@ public static class World
     {
         if (obj.IsDestroyed) return;
         var wasActive = obj.ActiveInHierarchy;
+        var reusable = obj.Pooled is { } copy && copy.IsIntact();
         // Children first, so a parent's teardown still finds itself intact.
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
         Sequences.StopAllOf(obj);
@@ -412,6 +421,7 @@ public static class World
         // removing one by one from a long list, such as the untagged scenery, costs its length every time.
         if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
         obj.Transform.DetachForDestroy();
+        if (reusable) TemplatePool.Park(obj);
     }
 
     private static void MarkTagStale(List<GameObject> list)
@@ -430,7 +440,8 @@ public static class World
     private static void Compact(bool force)
     {
         var s = S;
-        if (s.DestroyedSinceCompact == 0 || (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8))) return;
+        if (s.DestroyedSinceCompact == 0 ||
+            (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8) && !TemplatePool.WantsSweep)) return;
         s.DestroyedSinceCompact = 0;
         var stale = s.StaleTags;
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
@@ -444,6 +455,8 @@ public static class World
             kind.Items.RemoveAll(static c => c.GameObject.IsDestroyed);
             kind.HasDestroyed = false;
         }
+        // Out of every list now, so a destroyed pooled copy can come back without meeting its old entries.
+        TemplatePool.ReleaseParked();
     }
 
     /// <summary>Destroys every object that does not survive scene changes, at once, with teardown hooks.</summary>
@@ -455,7 +468,7 @@ public static class World
         foreach (var r in roots) DestroyNow(r);
         // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
         DestroyQueue.RemoveAll(static o => o.IsDestroyed);
-        DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
+        DelayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed || d.Obj.Id != d.Id);
         Compact(force: true);
     }
 }

@@ -5,7 +5,7 @@ namespace Gunline.Engine.Physics;
 /// trigger volumes only report contacts. Switching <see cref="Component.Enabled"/> off removes it from
 /// every query.
 /// </summary>
-public abstract class Collider : Component
+public abstract partial class Collider : Component
 {
     private bool _isTrigger;
     private Vector3 _center;

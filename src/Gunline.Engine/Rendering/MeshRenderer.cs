@@ -4,7 +4,7 @@ namespace Gunline.Engine.Rendering;
 /// Draws one procedural primitive with the object's transform. Models are hierarchies of these.
 /// Switching <see cref="Component.Enabled"/> off hides the mesh while the object stays active.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed partial class MeshRenderer : Component
 {
     public MeshShape Shape { get; set; } = MeshShape.Box;
     public Color Color { get; set; } = Color.White;

@@ -20,6 +20,14 @@ internal static class ParticleBufferPool
         return new Particle[size];
     }
 
+    /// <summary>Makes buffers of <paramref name="size"/> until <paramref name="count"/> are parked.</summary>
+    public static void Fill(int size, int count)
+    {
+        if (size <= 0) return;
+        if (!BySize.TryGetValue(size, out var stack)) BySize[size] = stack = new Stack<Particle[]>();
+        while (stack.Count < Math.Min(count, MaxPerSize)) stack.Push(new Particle[size]);
+    }
+
     public static void Return(Particle[] buffer)
     {
         if (buffer.Length == 0) return;

@@ -8,6 +8,19 @@ public sealed class Canvas : Component
 {
     public static readonly Vector2 ReferenceSize = new(1280, 720);
 
+    private int _sortOrder;
+
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            UILayout.Changed();
+        }
+    }
+
+    protected override void OnEnabledChanged() => UILayout.Changed();
 }

@@ -21,4 +21,7 @@ public sealed class Joystick : Component
 
     /// <summary>Held by <see cref="SetState"/> rather than the pointer or keys.</summary>
     internal bool Overridden;
+
+    // The interface pass keeps its list of live sticks until something changes.
+    protected override void OnEnabledChanged() => UILayout.Changed();
 }

@@ -8,7 +8,19 @@ public sealed class Toggle : Component
     public bool Interactable { get; set; } = true;
     public UIEvent<bool> OnValueChanged { get; } = new();
     /// <summary>Keyboard or gamepad shortcut that flips the toggle while it can be clicked.</summary>
-    public Key Shortcut { get; set; }
+    public Key Shortcut
+    {
+        get => _shortcut;
+        set
+        {
+            if (_shortcut == value) return;
+            _shortcut = value;
+            // The interface pass keeps its list of controls with shortcuts until something changes.
+            UILayout.Changed();
+        }
+    }
+
+    private Key _shortcut;
 
     /// <summary>Flips as if clicked (shortcuts, autoplay, tests), when it can be clicked.</summary>
     public bool Click()

@@ -4,6 +4,8 @@ namespace Gunline.Engine.UI;
 /// Lays out every canvas against the window: the 1280×720 reference is scaled uniformly to fit, and
 /// anchors stretch with the window so edge-anchored controls stay at the edges. An element's transform
 /// scale (x, y) scales its rectangle about its centre, so scale clips (a pulsing button) show on screen.
+/// The host's pass lays out again only when something the layout depends on changed since the last one
+/// (see <see cref="Changed"/>) or the window size differs.
 /// </summary>
 public static class UILayout
 {
@@ -12,6 +14,42 @@ public static class UILayout
     {
         internal readonly List<Canvas> Canvases = new();
         internal readonly List<Canvas> Found = new();
+        /// <summary>Goes up whenever a rectangle, a canvas, a shortcut, an active flag or the element tree changes.</summary>
+        internal int Version = 1;
+        internal int LaidOutVersion;
+        internal Vector2 LaidOutScreen;
+    }
+
+    /// <summary>Something the layout, the draw order or the interface's lists depend on changed.</summary>
+    internal static void Changed() => EngineWorld.Current.Layout.Version++;
+
+    internal static int Version => EngineWorld.Current.Layout.Version;
+
+    /// <summary>
+    /// A component was attached. Objects with an element, a canvas or a control are marked on their transform,
+    /// so that moving, scaling, re-parenting or switching them later counts as a change.
+    /// </summary>
+    internal static void OnComponentAdded(Component c)
+    {
+        if (c is not (UIRect or Canvas or Button or Toggle or Joystick)) return;
+        c.Transform.InInterface = true;
+        Changed();
+    }
+
+    /// <summary>Whether <paramref name="t"/> or an object above it carries an element, a canvas or a control.</summary>
+    internal static bool InInterface(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.InInterface) return true;
+        return false;
+    }
+
+    /// <summary>The host's layout pass: <see cref="LayoutAll"/> unless nothing changed since the last layout at this size.</summary>
+    internal static void LayoutIfChanged(Vector2 screen)
+    {
+        var s = EngineWorld.Current.Layout;
+        if (s.LaidOutVersion == s.Version && s.LaidOutScreen == screen) return;
+        LayoutAll(screen);
     }
 
     private static List<Canvas> Canvases => EngineWorld.Current.Layout.Canvases;
@@ -40,6 +78,9 @@ public static class UILayout
     /// <summary>Computes <see cref="UIRect.ScreenRect"/> for every element of every live canvas.</summary>
     public static void LayoutAll(Vector2 screen)
     {
+        var s = EngineWorld.Current.Layout;
+        s.LaidOutVersion = s.Version;
+        s.LaidOutScreen = screen;
         var scale = Scale(screen);
         var full = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in ActiveCanvases())

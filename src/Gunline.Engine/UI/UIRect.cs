@@ -6,12 +6,19 @@ namespace Gunline.Engine.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _offsetMin = new(-50, -15);
+    private Vector2 _offsetMax = new(50, 15);
+    private bool _modal;
+
+    // The interface is laid out again only after something it depends on changed: every setter says so.
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
     /// <summary>Offset of the top-left corner from the anchor-min point, reference pixels.</summary>
-    public Vector2 OffsetMin { get; set; } = new(-50, -15);
+    public Vector2 OffsetMin { get => _offsetMin; set => Set(ref _offsetMin, value); }
     /// <summary>Offset of the bottom-right corner from the anchor-max point, reference pixels.</summary>
-    public Vector2 OffsetMax { get; set; } = new(50, 15);
+    public Vector2 OffsetMax { get => _offsetMax; set => Set(ref _offsetMax, value); }
 
     /// <summary>Absorbs the pointer over it even without a control (panels).</summary>
     public bool BlocksPointer { get; set; }
@@ -21,14 +28,32 @@ public sealed class UIRect : Component
     /// shortcut keys and gamepad buttons, the keyboard and gamepad stick. Controls drawn below get none of it
     /// (a full-screen ad, a panel that holds the game).
     /// </summary>
-    public bool Modal { get; set; }
+    public bool Modal
+    {
+        get => _modal;
+        set
+        {
+            if (_modal == value) return;
+            _modal = value;
+            UILayout.Changed();
+        }
+    }
 
-    /// <summary>The laid-out rectangle in window pixels, updated by the UI layout each frame.</summary>
+    /// <summary>The laid-out rectangle in window pixels, as the UI pass at the start of the frame found it.</summary>
     public RectF ScreenRect { get; internal set; }
 
     // Where the UI system's last pass found it in the draw order.
     internal int DrawIndex;
     internal int DrawPass;
+
+    protected override void OnEnabledChanged() => UILayout.Changed();
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        UILayout.Changed();
+    }
 
     /// <summary>A fixed-size element centred at an anchor point, offset by <paramref name="position"/>.</summary>
     public UIRect Place(Vector2 anchor, Vector2 position, Vector2 size)

@@ -25,6 +25,7 @@ public static partial class UISystem
         internal Joystick? PointerStick;
         internal int ModalIndex = -1;
         internal int Pass;
+        internal int GatheredVersion;
     }
 
     private static State S => EngineWorld.Current.Interface;
@@ -52,9 +53,20 @@ public static partial class UISystem
 
     internal static void Process()
     {
-        UILayout.LayoutAll(Input.ScreenSize);
-        UILayout.CollectDrawOrder(Order);
-        Gather();
+        UILayout.LayoutIfChanged(Input.ScreenSize);
+        // The draw order and the lists taken from it stand until the element tree or a control changes.
+        if (S.GatheredVersion != UILayout.Version)
+        {
+            S.GatheredVersion = UILayout.Version;
+            UILayout.CollectDrawOrder(Order);
+            Gather();
+        }
+        else
+        {
+            // The same sticks as last frame (the sticks pass swapped them into the list it had before).
+            Sticks.Clear();
+            Sticks.AddRange(SticksBefore);
+        }
         // A captured pointer is the game's: hidden and locked, it touches no control.
         var over = false;
         var hit = Input.PointerCaptured ? null : HitTest(Input.PointerPosition, out over);

@@ -89,6 +89,9 @@ public partial class ManageUI
     /// <summary>Stores the mission reward and whatever extra the result earned.</summary>
     public void RewardClear()
     {
+        // A win pays once. The second completion path of a video stores it when the double-reward video
+        // closes, and the cleared panel's way on (next mission or home) would otherwise store it again.
+        if (!_winOnScreen) return;
         _winOnScreen = false;
         Prefs.SetInt(Constan.GOLD, Saturating.Add(Prefs.GetInt(Constan.GOLD, 0), lvReward, Constan.randomReward));
     }

@@ -23,7 +23,7 @@ internal static class EnemyFxLooks
                 StartColor = Color.White, EndColor = Palette.FireHot.WithAlpha(0),
             };
             go.AddComponent<DistanceScale>();
-        });
+        }, prewarm: 96);
         if (!Templates.Contains("Hit 4"))
             Fx.Register("Hit 4", new ParticleEmitter
             {
@@ -39,18 +39,18 @@ internal static class EnemyFxLooks
         {
             Burst = 36, Duration = 0.2f, Lifetime = 0.8f, Speed = 2.5f, StartSize = 0.45f, EndSize = 0.8f, EmitRadius = 0.1f,
             StartColor = Pink, EndColor = Color.Rgb(120, 30, 90, 0), Drag = 1.5f,
-        }, decorate: go => go.AddComponent(new PointGlow { Color = Pink, Intensity = 1f, Range = 10f, Life = 0.4f }));
+        }, decorate: go => go.AddComponent(new PointGlow { Color = Pink, Intensity = 1f, Range = 10f, Life = 0.4f }), prewarm: 8);
         Fx.Register("DollarbillBlast", new ParticleEmitter
         {
             Burst = 18, Duration = 0.1f, Lifetime = 1.2f, Speed = 4.5f, Spread = 35, StartSize = 0.3f, EndSize = 0.22f,
             StartColor = Bill, EndColor = Palette.Gold.WithAlpha(0), Gravity = -7, Drag = 0.6f, Additive = false,
-        });
+        }, prewarm: 144);
         Fx.Register("ExplosionNovaFire", new ParticleEmitter
         {
             Burst = 30, Duration = 0.1f, Lifetime = 0.45f, Speed = 6, Spread = 50, StartSize = 0.9f, EndSize = 0.2f,
             StartColor = Palette.FireHot, EndColor = Palette.Fire.WithAlpha(0), Drag = 3,
         }, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
-            go => go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.2f, Range = 18f, Life = 0.2f }));
+            go => go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1.2f, Range = 18f, Life = 0.2f }), prewarm: 12);
         Fx.Register("ExplosionRoundFire", new ParticleEmitter
         {
             Burst = 50, Duration = 0.2f, Lifetime = 1.0f, Speed = 3.5f, StartSize = 0.9f, EndSize = 1.6f, EmitRadius = 0.3f,
@@ -61,7 +61,7 @@ internal static class EnemyFxLooks
         {
             go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 0.7f, Range = 12f, Life = 0.5f });
             go.AddComponent(new ScorchOnBlast { Radius = 2.2f });
-        });
+        }, prewarm: 144);
         Fx.Register("SmokeBurstDark", new ParticleEmitter
         {
             Burst = 20, Duration = 0.2f, Lifetime = 1.0f, Speed = 1.5f, StartSize = 0.6f, EndSize = 1.4f,

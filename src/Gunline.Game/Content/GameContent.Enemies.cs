@@ -18,6 +18,7 @@ public static partial class GameContent
     static partial void RegisterEnemies()
     {
         EnemyFxLooks.RegisterAll();
+        Corpse.RegisterTemplate();
         var stats = GameData.Enemies;
         for (var i = 1; i <= ZombieLookCount; i++)
         {

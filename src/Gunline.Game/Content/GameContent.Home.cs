@@ -36,7 +36,9 @@ public static partial class GameContent
         root.AddComponent<UIRect>().Stretch();
         var t = root.Transform;
         var bg = UiKit.Stretch(t, "Backdrop");
-        bg.GetComponent<UIRect>()!.BlocksPointer = true;
+        var backdrop = bg.GetComponent<UIRect>()!;
+        backdrop.BlocksPointer = true;
+        backdrop.Modal = true; // while it loads, the screen under it takes no input
         bg.AddComponent<Image>().Color = Color.Rgb(16, 20, 26, 250);
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Label(t, "Title", "GUNLINE", centre, new Vector2(0, -150), new Vector2(800, 90), 72, TextAlign.Center, Palette.UiAccent).Bold = true;

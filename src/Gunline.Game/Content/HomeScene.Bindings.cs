@@ -31,8 +31,5 @@ public static partial class HomeScene
             var panel = p;
             B(panel, HomeControls.ButtonClose).OnClick.AddListener(() => panel.SetActive(false));
         }
-        var keys = root.AddComponent<HomeShortcuts>();
-        keys.go = B(root, HomeControls.ButtonGo);
-        keys.panels.AddRange(panels);
     }
 }

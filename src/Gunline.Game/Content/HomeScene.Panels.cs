@@ -10,9 +10,12 @@ public static partial class HomeScene
     private static GameObject Overlay(Transform parent, string name, string title, Vector2 size, Color titleColor, out Transform card)
     {
         var overlay = UiKit.Stretch(parent, name);
-        overlay.GetComponent<UIRect>()!.BlocksPointer = true;
+        // Modal: the screen under an open panel takes no pointer, keys, pad or stick (GO's Enter, the shortcuts).
+        var rect = overlay.GetComponent<UIRect>()!;
+        rect.BlocksPointer = true;
+        rect.Modal = true;
         overlay.AddComponent<Image>().Color = Dim;
-        var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiPanel);
+        var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiCard);
         card = c.Transform;
         UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 38), new Vector2(size.X - 16, 60), Palette.Ui, Picture.Rounded)
             .RaycastTarget = false;

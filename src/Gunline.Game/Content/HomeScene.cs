@@ -48,6 +48,8 @@ public static partial class HomeScene
         // Built last, so the menu draws over every panel of the screen.
         var settings = SettingsMenuBuilder.Build(r);
         TransformUtils.GetButtonRecursive(ui.panelSetting, HomeControls.ButtonMoreSettings)!.OnClick.AddListener(settings.Open);
+        // Toasts answer what is pressed on the panels, so they draw over every one of them, above the banner's strip.
+        UiKit.Element(r, GameContent.ToastSlot, new Vector2(0.5f, 1f), new Vector2(0, -126), GameContent.ToastSize);
     }
 
     private static void BuildBackground(Transform r)

@@ -82,6 +82,7 @@ public static partial class Map1Scene
         var healthHint = UiKit.Label(healthHelp.Transform, "Hint", "[H]", new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(60, 15), 13,
             color: Palette.UiText.WithAlpha(0.7f));
         Bind(healthHelp.GameObject, ControlAction.HealthHelp, healthHint, "[{0}]");
+        healthHelp.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadY;
         UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin);
         UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
         UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
@@ -146,7 +147,7 @@ public static partial class Map1Scene
     /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
-        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiPanel);
+        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;

@@ -114,6 +114,7 @@ public static partial class Map1Scene
         Backing(p, "AutoBack", bottomRight, new Vector2(-282, -168), new Vector2(208, 38));
         var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-282, -168), new Vector2(200, 30));
         auto.Shortcut = Key.T;
+        auto.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadX;
         Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
 
         // A dark backing keeps the two settings readable over the sandbags.

@@ -23,6 +23,9 @@ public static partial class Map1Scene
         BuildEmplacement(ctx);
         BuildEnemySide(ctx);
         BuildBattleScreen(ctx);
+        // The effects and shots a battle throws are made now, while it loads, rather than in the fight.
+        Templates.FillPools();
+        ParticleSystem.FillBufferPool(8);
         return ctx;
     }
 

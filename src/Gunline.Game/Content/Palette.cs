@@ -23,6 +23,8 @@ public static class Palette
     public static readonly Color Gold = Color.Rgb(255, 204, 64);
     public static readonly Color Ui = Color.Rgb(24, 30, 38, 220);
     public static readonly Color UiPanel = Color.Rgb(34, 42, 52, 236);
+    /// <summary>The card of a panel that holds the screen: opaque, so the screen under it never shows through its text.</summary>
+    public static readonly Color UiCard = Color.Rgb(34, 42, 52);
     public static readonly Color UiAccent = Color.Rgb(240, 176, 48);
     public static readonly Color UiGood = Color.Rgb(84, 180, 90);
     public static readonly Color UiBad = Color.Rgb(210, 64, 52);

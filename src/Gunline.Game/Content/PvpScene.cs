@@ -51,6 +51,9 @@ public static class PvpScene
     private static ManageUIPvP BuildRoundScreen(Transform canvas)
     {
         var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 126), new Vector2(460, 44), Palette.Ui);
+        // The stage announcements show under the strip and the floating earnings, clear of the controls along the
+        // bottom, and at the HUD's layer: a panel that holds the screen (the first battle's tutorial) covers them.
+        UiKit.Element(canvas.Find(BattleControls.Hud) ?? canvas, GameContent.ToastSlot, TopCentre, new Vector2(0, 250), GameContent.ToastSize);
         strip.GetComponent<UIRect>()!.BlocksPointer = false;
         var s = strip.Transform;
         UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
@@ -79,7 +82,7 @@ public static class PvpScene
         rect.BlocksPointer = true;
         rect.Modal = true;
         panel.AddComponent<Image>().Color = Dim;
-        var card = UiKit.Panel(panel.Transform, "Card", Centre, Vector2.Zero, new Vector2(640, 400), Palette.UiPanel);
+        var card = UiKit.Panel(panel.Transform, "Card", Centre, Vector2.Zero, new Vector2(640, 400), Palette.UiCard);
         var c = card.Transform;
         UiKit.Image(c, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(624, 56), Palette.Ui, Picture.Rounded).RaycastTarget = false;
         UiKit.Label(c, "Title", title, TopCentre, new Vector2(0, 34), new Vector2(600, 50), 38, TextAlign.Center, titleColor).Bold = true;

@@ -4,7 +4,7 @@ namespace Gunline.Game.Content;
 /// A burnt patch on the ground where a blast went off: dark at first, fading out over several seconds.
 /// A blast on top of a fresh mark renews that mark instead of stacking another one.
 /// </summary>
-public sealed class Scorch : Component
+public sealed partial class Scorch : Component
 {
     public const float HoldSeconds = 3f;
     public const float FadeSeconds = 5f;
@@ -35,15 +35,25 @@ public sealed class Scorch : Component
         }
         var layer = Live.Count;
         Live.Clear();
+        var stretch = GameRandom.Range(0.75f, 1f);
+        var yaw = GameRandom.Range(0f, 180f);
+        var template = Templates.Load(TemplateName) ?? throw new InvalidOperationException($"The '{TemplateName}' template is not registered.");
         // Each mark a hair above the last, so overlapping marks do not flicker through each other.
-        var go = Prim.Part(null, "Scorch", MeshShape.Cylinder, new Vector3(at.X, 0.045f + 0.002f * (layer % 10), at.Z),
-            new Vector3(radius * 2, 0.01f, radius * 2 * GameRandom.Range(0.75f, 1f)), Burnt.WithAlpha(StartAlpha),
-            new Vector3(0, GameRandom.Range(0f, 180f), 0), emissive: true);
-        var scorch = go.AddComponent<Scorch>();
-        scorch._mark = go.GetComponent<MeshRenderer>();
+        var go = template.Instantiate(new Vector3(at.X, 0.045f + 0.002f * (layer % 10), at.Z), EulerMath.FromEuler(new Vector3(0, yaw, 0)));
+        go.Transform.LocalScale = new Vector3(radius * 2, 0.01f, radius * 2 * stretch);
         GameObject.Destroy(go, HoldSeconds + FadeSeconds);
-        return scorch;
+        return go.GetComponent<Scorch>()!;
     }
+
+    public const string TemplateName = "Scorch";
+
+    /// <summary>The mark's template, pooled: marks come and go with every blast and nothing keeps one.</summary>
+    public static void RegisterTemplate() => Templates.Register(new Template(TemplateName, static () =>
+    {
+        var go = Prim.Part(null, TemplateName, MeshShape.Cylinder, Vector3.Zero, Vector3.One, Burnt.WithAlpha(StartAlpha), emissive: true);
+        go.AddComponent<Scorch>()._mark = go.GetComponent<MeshRenderer>();
+        return go;
+    }) { Pooled = true, Prewarm = 24 });
 
     protected override void OnUpdate()
     {

@@ -28,7 +28,7 @@ public static class SettingsMenuBuilder
         r.BlocksPointer = true;
         r.Modal = true;
         overlay.AddComponent<Image>().Color = Color.Rgb(8, 10, 14, 200);
-        var card = UiKit.Panel(overlay.Transform, Card, Centre, CardCentre, CardSize, Palette.UiPanel).Transform;
+        var card = UiKit.Panel(overlay.Transform, Card, Centre, CardCentre, CardSize, Palette.UiCard).Transform;
         UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 32), new Vector2(CardSize.X - 16, 52), Palette.Ui, Picture.Rounded)
             .RaycastTarget = false;
         UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 32), new Vector2(600, 48), 32, TextAlign.Center, Palette.UiAccent)

@@ -32,8 +32,15 @@ public static partial class Constan
         if (template == null) return;
         var copy = template.Instantiate(root.Transform.Position, Quaternion.Identity);
         var label = copy.GetComponentInChildren<Label>(includeInactive: true);
-        if (label != null) label.Text = message;
-        copy.Transform.SetParent(root.Transform, keepWorld: true);
+        if (label != null)
+        {
+            label.Text = message;
+            if (message.Length > Content.GameContent.ToastLongText) label.FontSize = Content.GameContent.ToastSmallFont;
+        }
+        // A screen's slot places its toasts and draws them where it stands among its layers (under its panels).
+        var slot = TransformUtils.GetGameObjectRecursive(root, Content.GameContent.ToastSlot);
+        if (slot != null) copy.GetComponent<UIRect>()?.Stretch();
+        copy.Transform.SetParent((slot ?? root).Transform, keepWorld: true);
         copy.Transform.LocalScale = Vector3.One;
         GameObject.Destroy(copy, time);
     }

@@ -6,12 +6,16 @@ namespace Gunline.Game;
 /// A dead enemy's body as an effect: it lies where the enemy fell, in its last pose, then sinks into the
 /// ground and goes. It carries no collider, tag or behaviour, so nothing in the game counts it.
 /// </summary>
-public sealed class Corpse : Component
+public sealed partial class Corpse : Component
 {
     public const float LieSeconds = 1.1f;
     public const float SinkSeconds = 1.4f;
     public const float LifeSeconds = LieSeconds + SinkSeconds;
     private static readonly Color Char = Color.Rgb(38, 34, 30);
+    // Lists reused from corpse to corpse (one set per thread: games in tests run side by side).
+    [ThreadStatic] private static List<Animator>? _animators;
+    [ThreadStatic] private static List<Animation>? _animations;
+    [ThreadStatic] private static List<MeshRenderer>? _renderers;
 
     public float depth = 1f;
     private float _age;
@@ -20,26 +24,47 @@ public sealed class Corpse : Component
     /// <summary>Moves <paramref name="body"/> off the enemy <paramref name="root"/> onto a new corpse that keeps its place and pose.</summary>
     public static GameObject Take(Transform root, Transform body, bool charred)
     {
-        var go = new GameObject("Corpse");
-        go.Transform.Position = root.Position;
-        go.Transform.Rotation = root.Rotation;
+        var template = Templates.Load(TemplateName) ?? throw new InvalidOperationException($"The '{TemplateName}' template is not registered.");
+        var go = template.Instantiate(root.Position, root.Rotation);
         go.Transform.LocalScale = root.LossyScale;
         // Local values are kept: the pose is already relative to a frame equal to the enemy's.
         body.SetParent(go.Transform, keepWorld: false);
-        foreach (var a in body.GameObject.GetComponentsInChildren<Animator>(includeInactive: true)) a.Enabled = false;
-        foreach (var a in body.GameObject.GetComponentsInChildren<Animation>(includeInactive: true)) a.Enabled = false;
+        var animators = _animators ??= new List<Animator>();
+        body.GameObject.CollectInChildren(animators, includeInactive: true);
+        foreach (var a in animators) a.Enabled = false;
+        animators.Clear();
+        var animations = _animations ??= new List<Animation>();
+        body.GameObject.CollectInChildren(animations, includeInactive: true);
+        foreach (var a in animations) a.Enabled = false;
+        animations.Clear();
         var top = root.Position.Y;
-        foreach (var r in body.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var renderers = _renderers ??= new List<MeshRenderer>();
+        body.GameObject.CollectInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
         {
             top = MathF.Max(top, r.Bounds.Max.Y);
             if (charred && !r.Emissive) r.Color = Color.Lerp(r.Color, Char, 0.75f);
             else if (charred) r.Enabled = false;
         }
-        var c = go.AddComponent<Corpse>();
+        renderers.Clear();
+        var c = go.GetComponent<Corpse>()!;
         c.depth = top - root.Position.Y + 0.1f;
         GameObject.Destroy(go, LifeSeconds);
         return go;
     }
+
+    public const string TemplateName = "Corpse";
+
+    /// <summary>
+    /// The corpse's template, pooled: nothing keeps a corpse, and the body laid under it is destroyed with it
+    /// (the copy comes back without it).
+    /// </summary>
+    public static void RegisterTemplate() => Templates.Register(new Template(TemplateName, static () =>
+    {
+        var go = new GameObject(TemplateName);
+        go.AddComponent<Corpse>();
+        return go;
+    }) { Pooled = true, Prewarm = 16 });
 
     protected override void OnStart() => _startY = Transform.Position.Y;
 

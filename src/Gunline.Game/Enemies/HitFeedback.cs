@@ -22,6 +22,7 @@ public sealed class HitFeedback : Component
     /// <summary>Armour rings under fire (tanks, flyers); flesh smacks.</summary>
     public bool armoured;
 
+    [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
     private Color[]? _colors;
     private bool[]? _emissive;
@@ -97,8 +98,10 @@ public sealed class HitFeedback : Component
     private void Collect()
     {
         if (_parts != null || model == null) return;
-        var list = model.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        var list = _scratch ??= new List<MeshRenderer>();
+        model.GameObject.CollectInChildren(list, includeInactive: true);
         _parts = list.ToArray();
+        list.Clear();
         _colors = new Color[_parts.Length];
         _emissive = new bool[_parts.Length];
     }

@@ -56,7 +56,7 @@ public class TankControl : BaseEnemyControl
             shakeDuration = 1f;
             Log.Debug("ban trung");
         }
-        else Log.Debug("misss rate" + d);
+        else if (Log.Level <= LogLevel.Debug) Log.Debug("misss rate" + d);
     }
 
     public override void OnBulletHit(Vector3 post, float dmg)

@@ -4,10 +4,21 @@ namespace Gunline.Game;
 public partial class ManageHomeUI
 {
     /// <summary>The maker's privacy page in the system browser.</summary>
-    public void OnClickPrivacy() => ExternalLinks.Open(HomeSettings.MakerSite.TrimEnd('/') + HomeSettings.PrivacyPath);
+    public void OnClickPrivacy() => OpenLink(HomeSettings.MakerSite.TrimEnd('/') + HomeSettings.PrivacyPath);
 
     /// <summary>The maker's web site in the system browser (every social button leads there).</summary>
-    public void OnClickOther() => ExternalLinks.Open(HomeSettings.MakerSite);
+    public void OnClickOther() => OpenLink(HomeSettings.MakerSite);
+
+    /// <summary>Seconds the screen shows an address that no browser could open, long enough to copy it down.</summary>
+    public const float LinkFailedSeconds = 4f;
+
+    // A machine without a browser (or its opener) would otherwise answer the press with nothing at all. A refused
+    // address is the build's setting and only logged.
+    private static void OpenLink(string address)
+    {
+        if (!ExternalLinks.Open(address) && ExternalLinks.IsAllowed(address, out var uri))
+            Constan.ShowMess("No browser could open " + uri.AbsoluteUri, LinkFailedSeconds);
+    }
 
     /// <summary>Developer reset: lots of gold, upgrades and mission back to the start; the cards reload.</summary>
     public void OnClickResetCheat()

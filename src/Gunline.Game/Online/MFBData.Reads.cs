@@ -93,6 +93,7 @@ public partial class MFBData
             return;
         }
         var s = result.Snapshot;
+        if (!s.Exists) return; // no record stored yet: a first start, nothing to take
         var name = s.Child("un").ValueText;
         var session = s.Child("lss").ValueText;
         if (name == null || session == null || !TryInt(s.Child("sc").ValueText, out var sc) ||

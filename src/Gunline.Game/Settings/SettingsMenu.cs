@@ -245,6 +245,9 @@ public sealed class SettingsMenu : Component
     {
         Select(row);
         if (row.Action is { } a) StartRebind(a);
+        // A number moves only by the arrows (left and right, or the row's < and > buttons): Enter or a click on
+        // the row would otherwise nudge a sensitivity or a volume the player only meant to pick.
+        else if (row.Setting is { Kind: SettingKind.Number }) { }
         else if (row.Setting != null) Change(row, direction);
         else row.Button.OnClick.Invoke();
         Refresh(force: true);

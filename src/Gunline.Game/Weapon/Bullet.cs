@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// A visible projectile of the player's gun: flies straight, lives five seconds, and on contact with
 /// an enemy shows an impact and passes on its damage. A rocket also explodes on every volume it enters.
 /// </summary>
-public class Bullet : Component
+public partial class Bullet : Component
 {
     public enum BulletType
     {
@@ -33,7 +33,7 @@ public class Bullet : Component
         rangeFind += (long)Prefs.GetInt(Constan.LEVEL_RANGED_MISSLE, 1) * Constan.INT_CONFIG_UPGRADE_RANGE;
         fxBlow = Templates.Load("GasExplosionFire");
         fxHit = Templates.Load("Hit 4");
-        listFly = new List<GameObject>();
+        listFly.Clear();
         GetComponentInChildren<ParticleSystem>()?.Play();
         player = GameObject.FindWithTag("Player");
         GameObject.Destroy(GameObject, LifeSeconds);

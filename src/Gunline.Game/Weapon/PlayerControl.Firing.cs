@@ -9,7 +9,8 @@ public partial class PlayerControl
 
     // Reused query results: one for the auto-fire search, one for area damage, which runs inside it.
     private readonly List<Collider> _autoHits = new();
-    private readonly List<Collider> _blastHits = new();
+    // Hits may set off another blast before a walk is done: each walk takes a list of its own, reused.
+    private readonly Stack<List<Collider>> _spareHits = new();
 
     private static bool IsPvp =>
         ManageGenEnemy.instance != null && ManageGenEnemy.instance.gameMode == Constan.GameMode.PVP;
@@ -105,10 +106,19 @@ public partial class PlayerControl
     /// <summary>Area damage around <paramref name="center"/>, once per collision volume in reach.</summary>
     public void ExplosionDamage(Vector3 center, float radius, float eForce, bool isBlow)
     {
-        Physics.OverlapSphere(center, radius, _blastHits);
-        // Hits may create and remove objects; walk a snapshot of this query.
-        var hits = _blastHits.ToArray();
-        _blastHits.Clear();
+        var hits = _spareHits.Count > 0 ? _spareHits.Pop() : new List<Collider>();
+        hits.Clear();
+        Physics.OverlapSphere(center, radius, hits);
+        try { BlastEach(hits, center, radius, eForce, isBlow); }
+        finally
+        {
+            hits.Clear();
+            _spareHits.Push(hits);
+        }
+    }
+
+    private void BlastEach(List<Collider> hits, Vector3 center, float radius, float eForce, bool isBlow)
+    {
         foreach (var col in hits)
         {
             var go = col.GameObject;
@@ -117,7 +127,7 @@ public partial class PlayerControl
             {
                 if (isBlow)
                 {
-                    Log.Debug("Blow " + go.Name);
+                    if (Log.Level <= LogLevel.Debug) Log.Debug("Blow " + go.Name);
                     soldier.OnBlow(eForce, radius, center);
                 }
                 else

@@ -5,6 +5,8 @@ public static class WeaponTemplates
 {
     public static void RegisterEffects()
     {
+        Scorch.RegisterTemplate();
+
         // Muzzle flash: a hot core that pops and a spray of sparks.
         Fx.Register("fxBullet2", new ParticleEmitter
         {
@@ -15,7 +17,7 @@ public static class WeaponTemplates
             Flash(go, 0.42f, Palette.Fire, 0.06f);
             // The muzzle lights the barrels and the sandbags for a frame or two.
             go.AddComponent(new PointGlow { Color = Palette.Fire, Intensity = 1f, Range = 9f, Life = 0.07f });
-        });
+        }, prewarm: 32);
 
         // Ordinary impact: yellow sparks that fall, and a puff of dust.
         Fx.Register("Hit 3", new ParticleEmitter
@@ -26,14 +28,14 @@ public static class WeaponTemplates
         {
             Dust(go, Palette.Ground, 8, 0.9f);
             Flash(go, 0.5f, Palette.FireHot, 0.06f);
-        });
+        }, prewarm: 80);
 
         // Projectile impact: bluish-white sparks.
         Fx.Register("Hit 4", new ParticleEmitter
         {
             Burst = 12, Lifetime = 0.3f, Speed = 6f, Spread = 180f, StartSize = 0.2f, EndSize = 0f, Drag = 2f,
             StartColor = Color.Rgb(220, 240, 255), EndColor = Color.Rgb(120, 180, 255, 0), Duration = 0.05f, MaxParticles = 24,
-        }, decorate: go => Flash(go, 0.45f, Color.Rgb(200, 230, 255), 0.07f));
+        }, decorate: go => Flash(go, 0.45f, Color.Rgb(200, 230, 255), 0.07f), prewarm: 32);
 
         // Blast: fireball, flying embers and rolling smoke.
         Fx.Register("GasExplosionFire", new ParticleEmitter
@@ -47,7 +49,7 @@ public static class WeaponTemplates
             Flash(go, 1.6f, Palette.Fire, 0.35f);
             go.AddComponent(new PointGlow { Color = Palette.FireHot, Intensity = 1.4f, Range = 16f, Life = 0.35f });
             go.AddComponent<ScorchOnBlast>();
-        });
+        }, prewarm: 24);
     }
 
     public static void RegisterProjectiles()
@@ -103,7 +105,8 @@ public static class WeaponTemplates
         var flight = GameData.Projectiles.TryGetValue(name, out var p)
             ? p
             : throw new DataFileException(ProjectileRecord.FileName, $"no entry named '{name}'");
-        Templates.Register(name, () =>
+        // Pooled: a shot is held by nothing but its own components once fired, and it removes itself.
+        Templates.Register(new Template(name, () =>
         {
             var go = new GameObject(name);
             var bullet = go.AddComponent<Bullet>();
@@ -136,7 +139,7 @@ public static class WeaponTemplates
             m.AddComponent<BulletStreak>();
             model(m.Transform);
             return go;
-        });
+        }) { Pooled = true, Prewarm = 40 });
     }
 
     private static void Flash(GameObject go, float size, Color color, float life)

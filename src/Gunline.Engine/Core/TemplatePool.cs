@@ -1,0 +1,109 @@
+namespace Gunline.Engine;
+
+/// <summary>
+/// Destroyed copies of pooled templates, kept by the world for reuse. A copy waits ("parked") until the
+/// world's sweep has taken its old entries out of every list, then becomes ready for its template's next copy.
+/// </summary>
+internal static class TemplatePool
+{
+    /// <summary>Bounds what a burst of effects can leave parked for one template.</summary>
+    internal const int MaxReadyPerTemplate = 256;
+
+    /// <summary>The pools of one world: a fresh world starts with none.</summary>
+    internal sealed class State
+    {
+        internal readonly Dictionary<Template, Stack<GameObject>> Ready = new();
+        internal readonly List<GameObject> Parked = new();
+        internal bool Watch;
+        internal readonly List<WeakReference<GameObject>> Watched = new();
+        /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
+        internal long Built, Reused;
+        /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
+        internal bool SweepWanted;
+    }
+
+    private static State S => EngineWorld.Current.TemplateList.Pools;
+
+    /// <summary>A fresh or reused copy of <paramref name="template"/> (the caller holds a creation batch open).</summary>
+    public static GameObject Take(Template template)
+    {
+        // Inside another pooled copy's builder, a copy is part of that one and is not pooled on its own.
+        if (World.IsRecording) return template.Build();
+        var s = S;
+        if (s.Ready.TryGetValue(template, out var ready) && ready.Count > 0)
+        {
+            var root = ready.Pop();
+            root.Pooled!.Revive();
+            s.Reused++;
+            return root;
+        }
+        if (s.Parked.Count > 0) s.SweepWanted = true;
+        s.Built++;
+        return BuildPooled(template);
+    }
+
+    private static GameObject BuildPooled(Template template)
+    {
+        var registered = new List<object>();
+        var fresh = World.BuildRecorded(template.Build, registered);
+        PooledCopy.Capture(template, fresh, registered);
+        return fresh;
+    }
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> wait in the pool: made and put away before they are ever
+    /// created, so no hook of theirs runs. A scene that is about to need them pays for them while it loads.
+    /// </summary>
+    public static void Fill(Template template, int count)
+    {
+        var s = S;
+        var have = ReadyCount(template);
+        foreach (var p in s.Parked)
+            if (p.Pooled!.Template == template) have++;
+        for (; have < count; have++)
+        {
+            World.BeginBatch();
+            try { World.DestroyUnborn(BuildPooled(template)); }
+            finally { World.EndBatch(); }
+        }
+        if (s.Parked.Count > 0) s.SweepWanted = true;
+    }
+
+    /// <summary>A pooled copy's root was destroyed whole: keep it until the world's lists are swept.</summary>
+    public static void Park(GameObject root)
+    {
+        var s = S;
+        if (s.Watch)
+        {
+            s.Watched.Add(new WeakReference<GameObject>(root));
+            return;
+        }
+        s.Parked.Add(root);
+    }
+
+    /// <summary>
+    /// Copies wait for the sweep while more are being built (or a pool was just filled): sweeping at the end
+    /// of this frame costs less than building more, and the pools stop growing once they cover a frame's worth.
+    /// </summary>
+    public static bool WantsSweep => S.SweepWanted;
+
+    /// <summary>After a sweep: the parked copies are ready for reuse.</summary>
+    public static void ReleaseParked()
+    {
+        var s = S;
+        s.SweepWanted = false;
+        if (s.Parked.Count == 0) return;
+        foreach (var root in s.Parked)
+        {
+            var template = root.Pooled!.Template;
+            if (!s.Ready.TryGetValue(template, out var ready)) s.Ready[template] = ready = new Stack<GameObject>();
+            if (ready.Count < MaxReadyPerTemplate) ready.Push(root);
+        }
+        s.Parked.Clear();
+    }
+
+    /// <summary>Pooled copies built and reused so far in the current world.</summary>
+    public static (long Built, long Reused) Counts => (S.Built, S.Reused);
+
+    public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Count : 0;
+}

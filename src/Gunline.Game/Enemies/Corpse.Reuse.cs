@@ -1,0 +1,19 @@
+namespace Gunline.Game;
+
+public sealed partial class Corpse
+{
+    private float _builtDepth;
+
+    protected override bool CaptureBuilt()
+    {
+        _builtDepth = depth;
+        return true;
+    }
+
+    protected override void ResetToBuilt()
+    {
+        depth = _builtDepth;
+        _age = 0;
+        _startY = 0;
+    }
+}
