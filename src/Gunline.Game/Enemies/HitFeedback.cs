@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Gunline.Game.Content;
 using Gunline.Engine.Rendering;
@@ -24,6 +25,7 @@ public sealed class HitFeedback : Component
 
     [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
+    private int _partCount;
     private Color[]? _colors;
     private bool[]? _emissive;
     private Vector3 _restScale;
@@ -78,6 +80,18 @@ public sealed class HitFeedback : Component
         Corpse.Take(Transform, model, charred);
     }
 
+    protected override void OnDestroy()
+    {
+        if (_parts == null) return;
+        ArrayPool<MeshRenderer>.Shared.Return(_parts, clearArray: true);
+        ArrayPool<Color>.Shared.Return(_colors!);
+        ArrayPool<bool>.Shared.Return(_emissive!);
+        _parts = null;
+        _colors = null;
+        _emissive = null;
+        _partCount = 0;
+    }
+
     protected override void OnUpdate()
     {
         if (_left || model == null) return;
@@ -100,17 +114,20 @@ public sealed class HitFeedback : Component
         if (_parts != null || model == null) return;
         var list = _scratch ??= new List<MeshRenderer>();
         model.GameObject.CollectInChildren(list, includeInactive: true);
-        _parts = list.ToArray();
+        // Rented: enemies come and go all battle, and their part lists go back when they do.
+        _partCount = list.Count;
+        _parts = ArrayPool<MeshRenderer>.Shared.Rent(_partCount);
+        list.CopyTo(_parts);
         list.Clear();
-        _colors = new Color[_parts.Length];
-        _emissive = new bool[_parts.Length];
+        _colors = ArrayPool<Color>.Shared.Rent(_partCount);
+        _emissive = ArrayPool<bool>.Shared.Rent(_partCount);
     }
 
     private void SetFlash(bool on)
     {
         if (_parts == null) return;
         _flashing = on;
-        for (var i = 0; i < _parts.Length; i++)
+        for (var i = 0; i < _partCount; i++)
         {
             var r = _parts[i];
             if (on)
