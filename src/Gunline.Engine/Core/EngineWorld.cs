@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunline.Engine;
 
 /// <summary>
@@ -39,7 +41,16 @@ public sealed class EngineWorld
     internal readonly Log.State LogState = new();
 
     /// <summary>The world the static API serves on this thread.</summary>
-    public static EngineWorld Current => _threadWorlds ? _thread ?? _process : _process;
+    public static EngineWorld Current
+    {
+        // Every call of the static API comes through here: the process's world is read inline, the
+        // thread's own out of line (reading a thread static kept the whole getter from being inlined).
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _threadWorlds ? ThreadWorld() : _process;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static EngineWorld ThreadWorld() => _thread ?? _process;
 
     /// <summary>Makes this the current world: of the calling thread when it has one of its own, else of the process.</summary>
     public void MakeCurrent()

@@ -81,13 +81,18 @@ internal sealed class BroadPhase
 
     public List<Collider>? CellAt(int x, int z) => _cells.TryGetValue(Key(x, z), out var l) ? l : null;
 
-    /// <summary>Adds every volume filed near <paramref name="b"/> once (marked with <paramref name="stamp"/>).</summary>
-    public void Query(Bounds b, int stamp, List<Collider> into)
+    /// <summary>
+    /// Adds every volume filed near <paramref name="b"/> once (marked with <paramref name="stamp"/>). With
+    /// <paramref name="touching"/> it leaves out those whose up-to-date bounds miss <paramref name="b"/> (the
+    /// caller would drop them anyway; a volume whose shape is due to be rebuilt is always added).
+    /// </summary>
+    public void Query(Bounds b, int stamp, List<Collider> into, bool touching = false)
     {
         foreach (var c in _large)
         {
             if (c.Stamp == stamp) continue;
             c.Stamp = stamp;
+            if (touching && !c.Stale && !c.CachedBounds.Intersects(b)) continue;
             into.Add(c);
         }
         if (!IsFinite(b)) return;
@@ -101,6 +106,7 @@ internal sealed class BroadPhase
                 {
                     if (c.Stamp == stamp) continue;
                     c.Stamp = stamp;
+                    if (touching && !c.Stale && !c.CachedBounds.Intersects(b)) continue;
                     into.Add(c);
                 }
             }

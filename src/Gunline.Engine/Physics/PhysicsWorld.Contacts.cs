@@ -37,7 +37,7 @@ internal static partial class PhysicsWorld
         var motion = cur.Center - prev.Center;
         var swept = motion.LengthSquared() > 1e-12f;
         var region = swept ? cur.Bounds.Encapsulate(prev.Bounds) : cur.Bounds;
-        Gather(region, ContactCandidates);
+        Gather(region, ContactCandidates, touching: true);
         for (var i = ContactCandidates.Count - 1; i >= 0; i--)
         {
             var other = ContactCandidates[i];

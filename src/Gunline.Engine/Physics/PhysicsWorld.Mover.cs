@@ -33,7 +33,7 @@ internal static partial class PhysicsWorld
         var shape = ShapeOf(mover);
         var own = mover.CachedBounds;
         var region = own.Expanded(delta.Length() + Skin * 4);
-        Gather(region, MoverCandidates);
+        Gather(region, MoverCandidates, touching: true);
         for (var i = MoverCandidates.Count - 1; i >= 0; i--)
         {
             var c = MoverCandidates[i];

@@ -123,10 +123,13 @@ internal static partial class PhysicsWorld
         return _stamp;
     }
 
-    /// <summary>Candidate volumes near <paramref name="b"/>, each once, in no particular order.</summary>
-    private static void Gather(Bounds b, List<Collider> into)
+    /// <summary>
+    /// Candidate volumes near <paramref name="b"/>, each once, in no particular order; with <paramref name="touching"/>
+    /// only those whose bounds meet it, or whose shape is due to be rebuilt.
+    /// </summary>
+    private static void Gather(Bounds b, List<Collider> into, bool touching = false)
     {
         into.Clear();
-        Grid.Query(b, NextStamp(), into);
+        Grid.Query(b, NextStamp(), into, touching);
     }
 }

@@ -23,7 +23,27 @@ public sealed partial class ParticleSystem : Component
     public bool IsAlive => IsPlaying || AliveCount > 0;
     /// <summary>Size of the particle buffer.</summary>
     public int Capacity => _particles.Length;
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
+    /// <summary>The live particles, their sizes and colours up to date.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            // Sizes and colours are only ever looked at: worked out here, on the way to whoever reads them,
+            // not every frame for every particle (headless runs never read them at all).
+            if (_shadeDue)
+            {
+                _shadeDue = false;
+                var e = Emitter;
+                for (var i = 0; i < AliveCount; i++) Shade(ref _particles[i], e);
+            }
+            return _particles.AsSpan(0, AliveCount);
+        }
+    }
+
+    // Particles were born or aged since sizes and colours were last worked out.
+    private bool _shadeDue;
+    private float _spreadFor = float.NaN;
+    private float _cosSpread;
 
     /// <summary>
     /// What particles born now are scaled by: the object's mean world scale (an effect copied at scale 3
@@ -102,9 +122,10 @@ public sealed partial class ParticleSystem : Component
     /// <summary>Advances the effect by <paramref name="dt"/> seconds (the per-frame hook passes the game frame time).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0) return;
+        // Most effects on the field are spent or waiting to be played again: nothing to age, nothing to emit.
+        if (dt <= 0 || (AliveCount == 0 && !IsPlaying)) return;
         var e = Emitter;
-        Age(dt, e);
+        if (AliveCount > 0) Age(dt, e);
         if (!IsPlaying) return;
 
         var duration = MathF.Max(1e-3f, e.Duration);
@@ -144,22 +165,26 @@ public sealed partial class ParticleSystem : Component
     {
         var drag = MathF.Max(0, 1 - e.Drag * dt);
         var gravity = new Vector3(0, e.Gravity * dt, 0);
+        // Locals, so the loop does not read the buffer and the count back from the object every particle.
+        var particles = _particles.AsSpan(0, AliveCount);
+        var alive = particles.Length;
         var i = 0;
-        while (i < AliveCount)
+        while (i < alive)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             if (p.Age >= p.Life)
             {
                 // Keep the live ones packed at the front.
-                p = _particles[--AliveCount];
+                p = particles[--alive];
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * p.Scale) * drag;
             p.Position += p.Velocity * dt;
-            Shade(ref p, e);
             i++;
         }
+        AliveCount = alive;
+        _shadeDue = true;
     }
 
     private static void Shade(ref Particle p, ParticleEmitter e)
@@ -177,7 +202,13 @@ public sealed partial class ParticleSystem : Component
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         var scale = EffectScale;
-        var cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
+        // Trails emit a particle or two every frame: the cone's cosine is worked out again only when the spread changes.
+        if (!(e.Spread == _spreadFor))
+        {
+            _spreadFor = e.Spread;
+            _cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
+        }
+        var cosSpread = _cosSpread;
         for (var n = 0; n < count && AliveCount < _particles.Length; n++)
         {
             ref var p = ref _particles[AliveCount++];
@@ -188,8 +219,8 @@ public sealed partial class ParticleSystem : Component
             p.Position = e.EmitRadius > 0 ? origin + EffectRandom.InsideUnitSphere() * (e.EmitRadius * scale) : origin;
             p.Age = spreadSeconds > 0 ? EffectRandom.Range(0, spreadSeconds) : 0;
             p.Position += p.Velocity * p.Age;
-            Shade(ref p, e);
         }
+        _shadeDue = true;
     }
 
     /// <summary>A uniform direction within the cone around +y whose half-angle has cosine <paramref name="cosSpread"/>.</summary>
