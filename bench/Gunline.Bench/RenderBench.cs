@@ -68,7 +68,7 @@ public sealed class RenderBench : IBenchmark
         Console.WriteLine($"  frontend  {front:F3} ms/frame ({drawn.LastInstances} instances in {drawn.LastDrawCalls} draws, " +
                           $"{drawn.LastParticles} particles, {drawn.LastElements} UI elements; {allocated / (double)(rounds * perRound):F0} bytes allocated/frame)");
         Console.WriteLine($"  bare loop {bareMs:F3} ms/frame");
-        Console.WriteLine($"  ratio     {front / bareMs:F2} (target 1.2 or lower)");
+        Console.WriteLine($"  ratio     {front / bareMs:F2} (target 1.10 or lower)");
         Console.WriteLine($"  game step {step:F3} ms/frame (not part of the ratio)");
         return 0;
     }

@@ -12,7 +12,8 @@ namespace Gunline.Bench;
 /// Frame time in the real window (1280×720) at the peak of mission 25 under autoplay: the busiest stretch
 /// is found by a headless pass of the same seeded play, then the window replays it at a fixed 1/60 s game
 /// frame (the same frames, so the same fight) and times each frame: input, game step and drawing.
-/// Arguments: [frames measured (default 300)] [antialias: auto, on or off (default auto, what a player gets)].
+/// Arguments: [frames measured (default 300)] [antialias: auto, on or off (default auto, what a player gets)]
+/// [a PNG file: a screenshot of the stretch's middle frame, to see what was measured].
 /// </summary>
 public sealed partial class WindowBench : IBenchmark
 {
@@ -38,7 +39,7 @@ public sealed partial class WindowBench : IBenchmark
             var (from, peak) = FindPeak(measured);
             Console.WriteLine($"window: mission {Mission}, busiest {measured} frames start at frame {from} " +
                               $"({from * Dt:0.0} game s; {peak:0.0} enemies alive on average, headless pass)");
-            return Measure(from, measured, msaa);
+            return Measure(from, measured, msaa, args.Length > 2 ? args[2] : null);
         }));
     }
 
@@ -67,7 +68,7 @@ public sealed partial class WindowBench : IBenchmark
         return (from, best / (double)Math.Min(length, Math.Max(1, counts.Count)));
     }
 
-    private static int Measure(int from, int length, bool msaa)
+    private static int Measure(int from, int length, bool msaa, string? screenshot)
     {
         var (host, player) = SimBench.Start(Mission);
         using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false, Msaa: msaa));
@@ -78,7 +79,9 @@ public sealed partial class WindowBench : IBenchmark
         // A few drawn frames first: shaders, meshes and font atlases are made on first use.
         for (var i = 0; i < 20 && !player.IsFinished; i++) Frame(host, window, out _, out _, out _);
 
+        if (screenshot != null) window.Screenshot = (window.RenderedFrames + length / 2, screenshot);
         var total = new double[length];
+        var mainCpu = new double[length];
         var step = new double[length];
         var draw = new double[length];
         var input = new double[length];
@@ -86,11 +89,14 @@ public sealed partial class WindowBench : IBenchmark
         long triangles = 0, vertices = 0, particles = 0;
         var n = 0;
         _stepBytes = _drawBytes = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var gcBefore = GC.CollectionCount(0);
         var allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (; n < length && !player.IsFinished; n++)
         {
+            var c0 = ThreadClock.Seconds();
             total[n] = Frame(host, window, out input[n], out step[n], out draw[n]);
+            mainCpu[n] = (ThreadClock.Seconds() - c0) * 1000;
             enemies += GameObject.CountWithTag(EnemyTag);
             triangles += window.Scene.LastTriangles;
             vertices += window.Scene.LastVertices;
@@ -98,6 +104,7 @@ public sealed partial class WindowBench : IBenchmark
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
         var drawn = (window.Scene.LastInstances, window.Scene.LastDrawCalls, window.Scene.Particles.LastParticles, window.Ui.LastElements);
         player.Detach();
         if (n == 0)
@@ -109,11 +116,15 @@ public sealed partial class WindowBench : IBenchmark
         Console.WriteLine($"  {n} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, GL renderer: {renderer}, antialiasing {(msaa ? "4x" : "off")}; " +
                           $"{enemies / (double)n:0.0} enemies alive, {World.ObjectCount} objects");
         Console.WriteLine($"  whole frame  median {Pct(total, n, 0.5):0.00} ms, p99 {Pct(total, n, 0.99):0.00} ms, max {Pct(total, n, 1):0.00} ms " +
-                          $"(target median under 16.7 ms)");
+                          $"(target median 12 ms or less, p99 under 16.7 ms)");
         Console.WriteLine($"  game step    median {Pct(step, n, 0.5):0.00} ms, p99 {Pct(step, n, 0.99):0.00} ms, mean {step.Take(n).Average():0.00} ms");
         Console.WriteLine($"  drawing      median {Pct(draw, n, 0.5):0.00} ms, p99 {Pct(draw, n, 0.99):0.00} ms, mean {draw.Take(n).Average():0.00} ms " +
                           $"({drawn.LastInstances} meshes in {drawn.LastDrawCalls} draws, {drawn.LastParticles} particles, {drawn.LastElements} UI elements; swap included)");
         Console.WriteLine($"  input        median {Pct(input, n, 0.5):0.00} ms");
+        // Processor time, not wall time: what the frame costs less the waits for a core, so it moves less with the
+        // machine's load. The main thread queues the drawing (a software renderer's vertex stage and triangle
+        // setup run there); the process total adds the renderer's own threads, which fill the pixels.
+        Console.WriteLine($"  processor    main thread median {Pct(mainCpu, n, 0.5):0.00} ms a frame, whole process mean {cpu.TotalMilliseconds / n:0.00} ms a frame");
         Console.WriteLine($"  work a frame (mean; does not depend on the load): {triangles / (double)n:0} mesh triangles, " +
                           $"{vertices / (double)n:0} mesh vertices, {particles / (double)n:0} particles");
         Console.WriteLine($"  allocated {allocated / (double)n:0} bytes per frame (game step {_stepBytes / (double)n:0}, drawing {_drawBytes / (double)n:0}; " +

@@ -54,6 +54,26 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_sky_fills_only_what_the_scene_leaves_uncovered()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        // A wall across the lower half, in front of where the sky's lower band (horizon to fog) would be.
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, -3, 8);
+        wall.Transform.LocalScale = new Vector3(40, 6, 1);
+        wall.AddComponent<Engine.Rendering.MeshRenderer>().Color = Color.Rgb(20, 20, 200);
+        var shot = Draw();
+        // The top row is the zenith colour, not the clear colour under it.
+        var top = Engine.Rendering.SceneEnvironment.SkyTop;
+        var (r, g, b) = shot.At(shot.Width / 2, 0);
+        Assert.True(Math.Abs(r - top.R * 255) < 8 && Math.Abs(g - top.G * 255) < 8 && Math.Abs(b - top.B * 255) < 8,
+            $"the top of the view should show the sky's zenith colour, got {(r, g, b)}");
+        // Painted after the scene, the sky must not cover what stands in front of it.
+        Assert.Equal(2, Dominant(shot.At(shot.Width / 2, shot.Height * 7 / 8)));
+        Assert.Equal(0, Dominant(shot.At(OnScreen(shot, _scene.RedBox).X, OnScreen(shot, _scene.RedBox).Y)));
+    }
+
+    [SkippableFact]
     public void A_see_through_mesh_blends_over_what_is_behind_it()
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

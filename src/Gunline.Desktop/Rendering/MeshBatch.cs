@@ -18,6 +18,10 @@ internal sealed class MeshBatch
     public int Count;
     /// <summary>Frames in a row this batch stayed empty (long-unused batches go back to the pool).</summary>
     public int IdleFrames;
+    /// <summary>Box around this frame's instances (draw frame), for the glows that can reach them.</summary>
+    public Vector3 Min, Max;
+    /// <summary>Distance from the eye to the nearest instance this frame, for drawing near groups first.</summary>
+    public float Nearest;
 
     public bool Translucent => Color.A < 255;
 
@@ -37,9 +41,29 @@ internal sealed class MeshBatch
         IdleFrames = 0;
     }
 
-    public void Add(in Matrix4x4 m)
+    /// <summary>An instance with its model matrix and its bounds' centre and half size, all in the draw frame.</summary>
+    public void Add(in Matrix4x4 m, Vector3 center, Vector3 extents, float distance)
     {
+        if (Count == 0)
+        {
+            Min = center - extents;
+            Max = center + extents;
+            Nearest = distance;
+        }
+        else
+        {
+            Min = Vector3.Min(Min, center - extents);
+            Max = Vector3.Max(Max, center + extents);
+            Nearest = MathF.Min(Nearest, distance);
+        }
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
         Transforms[Count++] = m;
+    }
+
+    /// <summary>Whether a sphere (draw frame) touches the box around this frame's instances.</summary>
+    public bool Touches(Vector3 center, float radius)
+    {
+        var d = center - Vector3.Clamp(center, Min, Max);
+        return d.LengthSquared() <= radius * radius;
     }
 }

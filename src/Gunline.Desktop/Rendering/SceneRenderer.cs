@@ -6,7 +6,8 @@ namespace Gunline.Desktop.Rendering;
 
 /// <summary>
 /// Draws every visible mesh renderer from the main camera: sky, then one instanced draw per
-/// (shape, colour, lit/unlit/ground) group, then particles.
+/// (shape, colour, lit/unlit/ground) group, then particles. Opaque groups go nearest first and the ground
+/// last, so the depth test turns away hidden pixels before they are shaded.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,17 +18,25 @@ internal sealed class SceneRenderer : IDisposable
     private const float CoarseBelowScreenShare = 0.06f;
     private readonly Mesh[,] _meshes;
     private readonly SceneShader _shader;
-    private Material _material;
+    private readonly Material[] _materials = new Material[SceneShader.Modes];
+    private readonly Texture2D _groundNoise;
     private const int IdleFramesBeforeRecycle = 120;
     private readonly Dictionary<long, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
     private readonly Stack<MeshBatch> _spare = new();
+    private readonly List<MeshBatch> _opaque = new();
+    private readonly List<MeshBatch> _translucent = new();
+    private static readonly Comparison<MeshBatch> NearFirst = (a, b) =>
+        a.Mode == b.Mode || (a.Mode != SceneShader.ModeGround && b.Mode != SceneShader.ModeGround)
+            ? a.Nearest.CompareTo(b.Nearest)
+            : a.Mode == SceneShader.ModeGround ? 1 : -1;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<PointGlow> _glows = new();
     private readonly Vector4[] _glowPos = new Vector4[SceneShader.MaxGlows];
     private readonly Vector3[] _glowColor = new Vector3[SceneShader.MaxGlows];
     private readonly float[] _glowRank = new float[SceneShader.MaxGlows];
+    private int _glowCount;
     private readonly SkyPainter _sky = new();
 
     /// <summary>Instances drawn and draw calls made in the last frame (for the benchmark and tests).</summary>
@@ -45,20 +54,27 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var s in shapes)
             for (var level = 0; level < MeshFactory.Levels; level++) _meshes[(int)s, level] = MeshFactory.Build(s, level);
         _shader = new SceneShader();
-        _material = Raylib.LoadMaterialDefault();
-        if (_shader.Ok) _material.Shader = _shader.Shader;
+        _groundNoise = GroundNoise.Load();
+        for (var mode = 0; mode < SceneShader.Modes; mode++)
+        {
+            _materials[mode] = Raylib.LoadMaterialDefault();
+            if (_shader.Ok) _materials[mode].Shader = _shader.For(mode);
+        }
+        if (_shader.Ok) unsafe { _materials[SceneShader.ModeGround].Maps[(int)MaterialMapIndex.Albedo].Texture = _groundNoise; }
     }
 
     public void Draw(Camera? cam, int width, int height)
     {
-        DrawSky(cam, width, height);
-        if (cam == null) return;
-        _sky.Draw(cam, width, height);
+        if (cam == null)
+        {
+            SkyPainter.DrawWithoutScene(width, height);
+            return;
+        }
         var view = Frames.ToDraw(cam);
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(view);
         Fill(cam);
-        DrawBatches(view.Position);
+        DrawBatches(view.Position, cam, width, height);
         _particles.Draw(cam, view);
         Raylib.EndMode3D();
     }
@@ -91,12 +107,12 @@ internal sealed class SceneRenderer : IDisposable
                 _batches.Add(key, batch);
                 _order.Add(batch);
             }
-            batch.Add(Frames.ToDraw(m));
+            batch.Add(Frames.ToDraw(m), Frames.ToDraw(bounds.Center), bounds.Extents, distance);
         }
         _renderers.Clear();
     }
 
-    private void DrawBatches(Vector3 eye)
+    private void DrawBatches(Vector3 eye, Camera cam, int width, int height)
     {
         LastInstances = 0;
         LastDrawCalls = 0;
@@ -107,33 +123,35 @@ internal sealed class SceneRenderer : IDisposable
             _shader.SetFrame(eye);
             PickGlows(eye);
         }
-        var lastMode = -1;
-        // Opaque groups first; see-through ones (flashes, glass) after them, blending over what they cover.
-        for (var pass = 0; pass < 2; pass++)
+        for (var i = _order.Count - 1; i >= 0; i--)
         {
-            var translucent = pass == 1;
-            if (translucent) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableDepthMask(); }
-            for (var i = _order.Count - 1; i >= 0; i--)
+            var b = _order[i];
+            if (b.Count == 0)
             {
-                var b = _order[i];
-                if (b.Translucent != translucent) continue;
-                if (b.Count == 0)
+                // Colours that animate would otherwise leave a trail of empty groups behind.
+                if (++b.IdleFrames > IdleFramesBeforeRecycle)
                 {
-                    // Colours that animate would otherwise leave a trail of empty groups behind.
-                    if (++b.IdleFrames > IdleFramesBeforeRecycle)
-                    {
-                        _order.RemoveAt(i);
-                        _batches.Remove(b.Key());
-                        _spare.Push(b);
-                    }
-                    continue;
+                    _order.RemoveAt(i);
+                    _batches.Remove(b.Key());
+                    _spare.Push(b);
                 }
-                b.IdleFrames = 0;
-                if (_shader.Ok && b.Mode != lastMode) { _shader.SetMode(b.Mode); lastMode = b.Mode; }
-                DrawBatch(b);
+                continue;
             }
-            if (translucent) Rlgl.EnableDepthMask();
+            b.IdleFrames = 0;
+            (b.Translucent ? _translucent : _opaque).Add(b);
         }
+        // Opaque groups first, nearest first; see-through ones (flashes, glass) after them, blending over
+        // what they cover.
+        _opaque.Sort(NearFirst);
+        foreach (var b in _opaque) DrawBatch(b);
+        _sky.Draw(cam, width, height);
+        // The bulk of the frame's pixels is queued now: let the renderer start on them while the rest is queued.
+        GlFlush.Now();
+        Rlgl.DisableDepthMask();
+        foreach (var b in _translucent) DrawBatch(b);
+        Rlgl.EnableDepthMask();
+        _opaque.Clear();
+        _translucent.Clear();
     }
 
     /// <summary>The strongest few short-lived lights this frame, weighed by strength, reach and nearness to the eye.</summary>
@@ -164,21 +182,27 @@ internal sealed class SceneRenderer : IDisposable
             _glowColor[slot] = Frames.Rgb(g.Color) * strength;
         }
         _glows.Clear();
-        _shader.SetGlows(_glowPos.AsSpan(0, n), _glowColor.AsSpan(0, n));
+        _glowCount = n;
     }
 
     private unsafe void DrawBatch(MeshBatch b)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
+        var material = _materials[_shader.Ok ? b.Mode : SceneShader.ModeLit];
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
         var mesh = _meshes[(int)b.Shape, b.Level];
         if (_shader.Ok)
         {
-            fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, _material, t, b.Count);
+            // Only the glows that reach this group's instances: most groups loop over none.
+            var mask = 0;
+            for (var i = 0; i < _glowCount; i++)
+                if (b.Touches(new Vector3(_glowPos[i].X, _glowPos[i].Y, _glowPos[i].Z), _glowPos[i].W)) mask |= 1 << i;
+            _shader.SetGlows(b.Mode, mask, _glowPos.AsSpan(0, _glowCount), _glowColor.AsSpan(0, _glowCount));
+            fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, material, t, b.Count);
             LastDrawCalls++;
         }
         else
         {
-            for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, _material, b.Transforms[k]);
+            for (var k = 0; k < b.Count; k++) Raylib.DrawMesh(mesh, material, b.Transforms[k]);
             LastDrawCalls += b.Count;
         }
         LastInstances += b.Count;
@@ -186,32 +210,11 @@ internal sealed class SceneRenderer : IDisposable
         LastVertices += (long)mesh.VertexCount * b.Count;
     }
 
-    /// <summary>A vertical gradient from the zenith colour down to the horizon line of the current view.</summary>
-    private static void DrawSky(Camera? cam, int width, int height)
-    {
-        var top = Frames.ToDraw(SceneEnvironment.SkyTop);
-        var horizon = Frames.ToDraw(SceneEnvironment.SkyHorizon);
-        var fog = Frames.ToDraw(SceneEnvironment.FogColor);
-        var y = height * 0.55f;
-        if (cam != null)
-        {
-            // Where a far point straight ahead at eye height lands on screen.
-            var f = cam.Forward;
-            var flat = new Vector3(f.X, 0, f.Z);
-            if (flat.LengthSquared() > 1e-6f)
-            {
-                var p = cam.WorldToViewportPoint(cam.Position + Vector3.Normalize(flat) * 1000f);
-                y = (1 - p.Y) * height;
-            }
-        }
-        var hy = (int)Math.Clamp(y, 0, height);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, top, horizon);
-        if (hy < height) Raylib.DrawRectangleGradientV(0, hy, width, height - hy, horizon, fog);
-    }
-
     public void Dispose()
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadTexture(_groundNoise);
+
         _particles.Dispose();
     }
 }

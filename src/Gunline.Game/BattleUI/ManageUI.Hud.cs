@@ -117,12 +117,12 @@ public partial class ManageUI
         if (bullets != _shownBullets)
         {
             _shownBullets = bullets;
-            txtBulletCount.Text = bullets.ToString();
+            txtBulletCount.Text = CountText.Of(bullets);
         }
         if (gun.missleCount != _shownMissles)
         {
             _shownMissles = gun.missleCount;
-            txtMissleCount.Text = gun.missleCount.ToString();
+            txtMissleCount.Text = CountText.Of(gun.missleCount);
         }
     }
 
