@@ -130,7 +130,7 @@ public partial class ManageUI
     public void ManageHealthBar()
     {
         if (healthBar != null) healthBar.FillAmount = HealthRatio();
-        StartCoroutine(ManageHealthBar1());
+        RunCoroutine(ManageHealthBar1());
     }
 
     /// <summary>The trailing bar catches up with the health 1.5 s of game time after a change.</summary>
