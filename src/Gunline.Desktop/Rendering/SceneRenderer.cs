@@ -12,10 +12,11 @@ namespace Gunline.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>
-    /// Shapes whose bounding sphere covers less than this share of the view height use the coarse mesh:
-    /// at that size the fine one's extra facets are a pixel or two wide and cost triangles all the same.
+    /// Share of the view height a shape's bounding sphere must cover for each finer mesh level: below the
+    /// first a shape drops to the second level, and so on. Smaller on screen, the finer mesh's extra facets
+    /// are a pixel or two wide and cost triangles all the same.
     /// </summary>
-    private const float CoarseBelowScreenShare = 0.06f;
+    private static readonly float[] FinerAbove = [0.12f, 0.06f, 0.02f];
     private readonly Mesh[,] _meshes;
     private readonly SceneShader _shader;
     private readonly Material[] _materials = new Material[SceneShader.Modes];
@@ -84,9 +85,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _order) b.Count = 0;
         World.CollectComponents(_renderers);
         var eye = cam.Position;
-        // Bounding radius over distance above which a shape is drawn fine: the share of the view height
-        // it covers is about radius / (distance · tan(fov/2)).
-        var fineAbove = CoarseBelowScreenShare * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        // The share of the view height a shape covers is about radius / (distance · tan(fov/2)).
+        var perShare = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         foreach (var r in _renderers)
         {
             if (!r.Enabled) continue;
@@ -94,7 +94,9 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
             if (!cam.IsVisible(bounds)) continue;
             var distance = Vector3.Distance(bounds.Center, eye);
-            var level = bounds.Extents.Length() > fineAbove * distance ? 0 : 1;
+            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
+            var level = 0;
+            while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.Terrain ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
