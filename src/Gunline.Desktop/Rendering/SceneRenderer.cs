@@ -22,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Material[] _materials = new Material[SceneShader.Modes];
     private readonly Texture2D _groundNoise;
     private const int IdleFramesBeforeRecycle = 120;
+    /// <summary>Opaque triangles queued between two hand-overs to the renderer (see <see cref="GlFlush"/>).</summary>
+    private const long FlushEveryTriangles = 8000;
     private readonly Dictionary<long, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
     private readonly Stack<MeshBatch> _spare = new();
@@ -145,9 +147,17 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque groups first, nearest first; see-through ones (flashes, glass) after them, blending over
         // what they cover.
         _opaque.Sort(NearFirst);
-        foreach (var b in _opaque) DrawBatch(b);
+        // Handed over in parts, so the renderer's threads fill the pixels of the groups queued so far while
+        // the next are queued, rather than waiting for the whole frame.
+        long queued = 0;
+        foreach (var b in _opaque)
+        {
+            queued += DrawBatch(b);
+            if (queued < FlushEveryTriangles) continue;
+            GlFlush.Now();
+            queued = 0;
+        }
         _sky.Draw(cam, width, height);
-        // The bulk of the frame's pixels is queued now: let the renderer start on them while the rest is queued.
         GlFlush.Now();
         Rlgl.DisableDepthMask();
         foreach (var b in _translucent) DrawBatch(b);
@@ -187,7 +197,8 @@ internal sealed class SceneRenderer : IDisposable
         _glowCount = n;
     }
 
-    private unsafe void DrawBatch(MeshBatch b)
+    /// <summary>Draws one group; returns the triangles it queued.</summary>
+    private unsafe long DrawBatch(MeshBatch b)
     {
         var material = _materials[_shader.Ok ? b.Mode : SceneShader.ModeLit];
         material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
@@ -210,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         LastInstances += b.Count;
         LastTriangles += (long)mesh.TriangleCount * b.Count;
         LastVertices += (long)mesh.VertexCount * b.Count;
+        return (long)mesh.TriangleCount * b.Count;
     }
 
     public void Dispose()
