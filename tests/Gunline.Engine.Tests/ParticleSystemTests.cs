@@ -166,4 +166,53 @@ public class ParticleSystemTests : EngineTest
         Assert.All(a, p => Assert.True(p.Length() < 2, $"particle {p} followed the moved object"));
         Assert.Equal(a, Run());
     }
+    [Fact]
+    public void A_spent_effect_looked_at_now_and_then_shows_exactly_what_one_looked_at_every_frame_shows()
+    {
+        // The same seeded effect in two fresh games: one read every frame, one only at the checkpoints. The spent
+        // one ages when looked at, through frames of two lengths, a retuned emitter and a new burst, until empty.
+        List<(int Alive, Particle[] Seen)> Run(bool everyFrame)
+        {
+            Host = NewGame();
+            GameRandom.Seed(5);
+            var ps = Make(new ParticleEmitter
+            {
+                Burst = 40, Duration = 0.2f, Lifetime = 1.5f, LifetimeJitter = 0.4f, Speed = 6, SpeedJitter = 0.5f,
+                Gravity = -3, Drag = 0.5f, StartSize = 1, EndSize = 0.2f, EndColor = Color.Red, EmitRadius = 0.3f,
+            });
+            var checkpoints = new List<(int, Particle[])>();
+            void Frames(int n)
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    Host.Step(Dt);
+                    if (everyFrame) _ = ps.Particles;
+                }
+                checkpoints.Add((ps.AliveCount, ps.Particles.ToArray()));
+            }
+            Frames(30);
+            Time.TimeScale = 0.5f;
+            Frames(20);
+            Time.TimeScale = 1;
+            ps.Emitter.Gravity = -9;
+            Frames(10);
+            ps.Play();
+            Frames(40);
+            // Long enough that only the longest-lived are left: dropping them a little early would show.
+            Frames(80);
+            Frames(300);
+            return checkpoints;
+        }
+
+        var every = Run(everyFrame: true);
+        var now = Run(everyFrame: false);
+        for (var k = 0; k < every.Count; k++)
+        {
+            Assert.Equal(every[k].Alive, now[k].Alive);
+            Assert.True(every[k].Seen.AsSpan().SequenceEqual(now[k].Seen), $"checkpoint {k}: the particles differ");
+        }
+        Assert.True(every[3].Alive > 40, "the new burst joined particles still alive");
+        Assert.True(every[4].Alive > 0, "the longest-lived were still alive");
+        Assert.Equal(0, now[^1].Alive);
+    }
 }

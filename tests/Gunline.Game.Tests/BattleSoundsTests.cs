@@ -28,7 +28,7 @@ public sealed class BattleSoundsTests : EnemiesFixture
     public void A_barrage_is_held_to_the_sounds_rate_and_its_takes_vary_in_pitch()
     {
         Load(quiet: true);
-        var gate = BattleSounds.instance!;
+        var gate = BattleSounds.Instance!;
         var played = 0;
         const int frames = 60;
         for (var i = 0; i < frames; i++)

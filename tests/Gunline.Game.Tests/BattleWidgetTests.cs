@@ -84,15 +84,15 @@ public sealed class BattleWidgetTests : BattleScreenTest
         Constan.GoldEarn += 30;
         Step();
         Assert.Equal("30", UI.goldText.Text);
-        var floats = feed.earnAnchor!.GetComponentsInChildren<TextFX>();
+        var floats = feed.EarnAnchor!.GetComponentsInChildren<TextFX>();
         Assert.Equal("+30$", Assert.Single(floats).GetComponent<Label>()!.Text);
 
         Prefs.SetInt(Constan.GOLD, Prefs.GetInt(Constan.GOLD, 0) + 1500);
         Step();
-        Assert.Single(feed.goldAnchor!.GetComponentsInChildren<TextFX>());
+        Assert.Single(feed.GoldAnchor!.GetComponentsInChildren<TextFX>());
         StepSeconds(KillFeed.FloatSeconds + 0.1f);
-        Assert.Empty(feed.earnAnchor.GetComponentsInChildren<TextFX>());
-        Assert.Empty(feed.goldAnchor.GetComponentsInChildren<TextFX>());
+        Assert.Empty(feed.EarnAnchor.GetComponentsInChildren<TextFX>());
+        Assert.Empty(feed.GoldAnchor.GetComponentsInChildren<TextFX>());
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public sealed class ContentDataTests : BattleFixture
         var group = Templates.Load(GameContent.BaseBlockPrefix + 1)!.Instantiate(Vector3.Zero, Quaternion.Identity);
         Assert.Equal(GameData.Formations[GameContent.BaseBlockPrefix + 1].Slots.Count, group.Transform.ChildCount);
         var tank = Templates.Load(GameContent.TankTemplate)!.Instantiate(new Vector3(0, 0, -80), Quaternion.Identity);
-        Assert.Equal(GameData.Enemies[GameContent.TankTemplate].range, tank.GetComponent<TankControl>()!.range);
+        Assert.Equal(GameData.Enemies[GameContent.TankTemplate].Range, tank.GetComponent<TankControl>()!.range);
     }
 
     // Each case breaks the shipped text in one place; the error names the file and where.

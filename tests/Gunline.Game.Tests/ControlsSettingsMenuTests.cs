@@ -10,7 +10,7 @@ namespace Gunline.Game.Tests;
 public sealed class ControlsSettingsMenuTests : BattleScreenTest
 {
     private PauseMenu Pause => UI.GameObject.GetComponent<PauseMenu>()!;
-    private SettingsMenu Menu => Pause.settings!;
+    private SettingsMenu Menu => Pause.Settings!;
     private GameObject Card => SettingsControls.All.Node(Menu.GameObject, SettingsControls.Card)!;
 
     private void OpenFromPause()

@@ -8,7 +8,7 @@ namespace Gunline.Game.Tests;
 public sealed class EnemiesHitFeedbackTests : EnemiesFixture
 {
     private static List<MeshRenderer> Body(GameObject enemy) =>
-        enemy.GetComponent<HitFeedback>()!.model!.GameObject.GetComponentsInChildren<MeshRenderer>();
+        enemy.GetComponent<HitFeedback>()!.Model!.GameObject.GetComponentsInChildren<MeshRenderer>();
 
     private static void Hit(GameObject enemy, float dmg)
     {
@@ -25,22 +25,22 @@ public sealed class EnemiesHitFeedbackTests : EnemiesFixture
         Load(quiet: true);
         var go = Spawn(template, new Vector3(0, template.StartsWith("Fly") ? 7 : 0, 90));
         Step();
-        var model = go.GetComponent<HitFeedback>()!.model!;
+        var model = go.GetComponent<HitFeedback>()!.Model!;
         var rest = model.LocalScale;
         var colours = Body(go).Select(r => r.Color).ToList();
 
         Hit(go, 1);
         Assert.All(Body(go), r => Assert.True(r.Emissive && r.Color.R > 0.8f && r.Color.G > 0.8f && r.Color.B > 0.8f,
             $"{r.GameObject.Name} did not flash"));
-        Assert.True(HitMarker.instance!.HitLeft > 0);
-        Assert.Equal(0, HitMarker.instance.KillLeft);
+        Assert.True(HitMarker.Instance!.HitLeft > 0);
+        Assert.Equal(0, HitMarker.Instance.KillLeft);
         Step();
         Assert.True(model.LocalScale.Y < rest.Y * 0.95f, "no flinch");
 
         RunSeconds(0.3f);
         Assert.Equal(colours, Body(go).Select(r => r.Color));
         Assert.Equal(rest, model.LocalScale);
-        Assert.Equal(0, HitMarker.instance.HitLeft);
+        Assert.Equal(0, HitMarker.Instance.HitLeft);
     }
 
     [Theory]
@@ -51,9 +51,9 @@ public sealed class EnemiesHitFeedbackTests : EnemiesFixture
         Load(quiet: true);
         var go = Spawn(template, new Vector3(0, 0, 100));
         Step();
-        var model = go.GetComponent<HitFeedback>()!.model!;
+        var model = go.GetComponent<HitFeedback>()!.Model!;
         Hit(go, 1e6f);
-        Assert.True(HitMarker.instance!.KillLeft > 0);
+        Assert.True(HitMarker.Instance!.KillLeft > 0);
 
         RunSeconds(0.55f);
         Assert.True(go.IsDestroyed, "the enemy object goes after half a second");
@@ -78,7 +78,7 @@ public sealed class EnemiesHitFeedbackTests : EnemiesFixture
         var go = Spawn("Tank", new Vector3(0, 0, 61));
         Step();
         var tank = go.GetComponent<TankControl>()!;
-        var model = go.GetComponent<HitFeedback>()!.model!;
+        var model = go.GetComponent<HitFeedback>()!.Model!;
         tank.OnBulletHit(go.Transform.Position, 1e6f);
         Assert.Same(go.Transform, model.Parent);
         RunUntil(() => go.IsDestroyed, tank.waitTime + 2);

@@ -162,17 +162,17 @@ public class HomeLoaderTests : HomeFixture
         Assert.Equal(DevTestScreen.SceneName, Scenes.ActiveName);
         var screen = All<DevTestScreen>().Single();
         Step(5);
-        Assert.Equal(DevTestScreen.VideoAvailable, screen.txtVideoStatus.Text);
-        Assert.Equal("Scene load of map1: " + Loader.TextPressAnyKey, screen.txtLoadStatus.Text);
+        Assert.Equal(DevTestScreen.VideoAvailable, screen.VideoStatusText.Text);
+        Assert.Equal("Scene load of map1: " + Loader.TextPressAnyKey, screen.LoadStatusText.Text);
         AdNetwork.Settings.RewardedAvailable = false;
         Step();
-        Assert.Equal(DevTestScreen.VideoNotAvailable, screen.txtVideoStatus.Text);
-        Assert.True(screen.btToggleVideo.Click());
+        Assert.Equal(DevTestScreen.VideoNotAvailable, screen.VideoStatusText.Text);
+        Assert.True(screen.ToggleVideoButton.Click());
         Step();
-        Assert.Equal(DevTestScreen.VideoAvailable, screen.txtVideoStatus.Text);
+        Assert.Equal(DevTestScreen.VideoAvailable, screen.VideoStatusText.Text);
         Assert.Equal(DevTestScreen.SceneName, Scenes.ActiveName);
 
-        Assert.True(screen.btContinueLoad.Click());
+        Assert.True(screen.ContinueLoadButton.Click());
         Step();
         Assert.Equal(Map1Scene.Name, Scenes.ActiveName);
         Assert.Empty(Errors);

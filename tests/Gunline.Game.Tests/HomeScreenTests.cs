@@ -177,7 +177,7 @@ public class HomeScreenTests : HomeFixture
         Assert.True(Home.btReName.Click());
         Assert.Equal("Zedd", Prefs.GetString(Constan.KEY_NAME));
         Assert.False(Home.treeRename.ActiveSelf);
-        Assert.Equal("Zedd", Home.txtHomeName!.Text);
+        Assert.Equal("Zedd", Home.HomeNameText!.Text);
     }
 
     [Fact]

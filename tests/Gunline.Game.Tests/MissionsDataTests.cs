@@ -38,7 +38,7 @@ public sealed class MissionsDataTests
     {
         var stats = EnemyStats.Load();
         Assert.All(EnemyStats.Required, n => Assert.True(stats.ContainsKey(n), n));
-        Assert.True(stats["Boss"].health >= 20 * stats["Zombie1"].health, "the boss should be a real fight");
+        Assert.True(stats["Boss"].Health >= 20 * stats["Zombie1"].Health, "the boss should be a real fight");
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Gunline.Game.Tests;
 public sealed class PvpStageDataTests : PvpTest
 {
     private static BaseEnemyControl.EnemyTypeP[] KindsOf(PvpStageRecord s) =>
-        s.members.Select(m => PvpStageTable.Kinds[m.template]).Distinct().ToArray();
+        s.Members.Select(m => PvpStageTable.Kinds[m.Template]).Distinct().ToArray();
 
     [Fact]
     public void The_stages_grow_in_strength_stand_apart_and_mix_every_kind()
@@ -23,7 +23,7 @@ public sealed class PvpStageDataTests : PvpTest
             BaseEnemyControl.EnemyTypeP.ZOMBIE, BaseEnemyControl.EnemyTypeP.SOLDIER, BaseEnemyControl.EnemyTypeP.FLY,
             BaseEnemyControl.EnemyTypeP.TANK,
         };
-        Assert.All(stages, s => Assert.True(KindsOf(s).Length >= 2, $"{s.name} holds one kind only"));
+        Assert.All(stages, s => Assert.True(KindsOf(s).Length >= 2, $"{s.Name} holds one kind only"));
         Assert.All(stages.Skip(4), s => Assert.Equal(four.Order(), KindsOf(s).Order()));
         Assert.All(four, k => Assert.Contains(stages, s => KindsOf(s).Contains(k)));
     }
@@ -70,7 +70,7 @@ public sealed class PvpStageDataTests : PvpTest
         KillAll();
         PlayerControl.instance!.Enabled = false;
         var stage = PvpStageTable.Default[index];
-        var t = Templates.Load(stage.name)!;
+        var t = Templates.Load(stage.Name)!;
         var group = t.Instantiate(t.Position, Quaternion.Identity);
         var enemies = group.GetComponentsInChildren<Component>().Where(c => c is BaseEnemyControl or EnemyControl).ToList();
         Assert.Equal(stage.EnemyCount, enemies.Count);

@@ -57,8 +57,8 @@ public class WeaponGunChoiceTests : BattleFixture
     public void Guns_table_holds_an_ordinary_gun_then_a_slower_harder_blast_gun()
     {
         var guns = GameContent.LoadGuns();
-        Assert.Equal(("M16", GunInf.GunType.AUTO1, false), (guns[0].name, guns[0]._gunTYPE, guns[0].isBLOW));
-        Assert.Equal(("AMG", GunInf.GunType.BIG1, true), (guns[1].name, guns[1]._gunTYPE, guns[1].isBLOW));
+        Assert.Equal(("M16", GunInf.GunType.AUTO1, false), (guns[0].Name, guns[0]._gunTYPE, guns[0].isBLOW));
+        Assert.Equal(("AMG", GunInf.GunType.BIG1, true), (guns[1].Name, guns[1]._gunTYPE, guns[1].isBLOW));
         Assert.True(guns[1]._gunATKSPEED < guns[0]._gunATKSPEED && guns[1]._gunBLOWFORCE > guns[0]._gunBLOWFORCE);
         Assert.All(guns, g => Assert.NotNull(g.ToGunInf().fxHit));
     }

@@ -7,6 +7,9 @@ namespace Gunline.Engine.Physics;
 /// </summary>
 public abstract partial class Collider : Component
 {
+    // Declared first so that the runtime lays it out beside the query stamp and the stale flag: a grid query
+    // looks at these three of every volume in the cells it walks, and one cache line is cheaper than three.
+    internal Bounds CachedBounds;
     private bool _isTrigger;
     private Vector3 _center;
 
@@ -46,7 +49,6 @@ public abstract partial class Collider : Component
     internal WorldShape Shape;
     internal WorldShape PreviousShape;
     internal bool HasPrevious;
-    internal Bounds CachedBounds;
     internal bool Stale = true;
     internal bool Registered;
     internal int Stamp;

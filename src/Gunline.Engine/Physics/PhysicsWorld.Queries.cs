@@ -91,7 +91,7 @@ internal static partial class PhysicsWorld
         if (!(radius >= 0) || !IsFinite(center)) return 0;
         Flush();
         var probe = WorldShape.Round(center, center, radius);
-        Gather(probe.Bounds, Candidates);
+        Gather(probe.Bounds, Candidates, touching: true);
         foreach (var c in Candidates)
         {
             if (!c.IsQueryable) continue;

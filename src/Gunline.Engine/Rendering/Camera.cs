@@ -50,11 +50,13 @@ public sealed class Camera : Component
     public bool IsVisible(Bounds b)
     {
         // Test the box against the six planes of the frustum in camera space.
-        var rot = Quaternion.Inverse(Transform.Rotation);
+        // The rotation once: each axis asked of the transform would work it out again up the parents.
+        var q = Transform.Rotation;
+        var rot = Quaternion.Inverse(q);
         var center = Vector3.Transform(b.Center - Transform.Position, rot);
         var e = b.Extents;
         // Half-extent of the world box projected on each camera axis.
-        var r = Transform.Right; var u = Transform.Up; var f = Transform.Forward;
+        var r = Vector3.Transform(Vector3.UnitX, q); var u = Vector3.Transform(Vector3.UnitY, q); var f = Vector3.Transform(Vector3.UnitZ, q);
         float Proj(Vector3 axis) => MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
         var er = Proj(r); var eu = Proj(u); var ef = Proj(f);
         if (center.Z + ef < NearClip || center.Z - ef > FarClip) return false;

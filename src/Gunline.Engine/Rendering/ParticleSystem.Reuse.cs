@@ -43,5 +43,6 @@ public sealed partial class ParticleSystem
         _cycleTime = 0;
         _owed = 0;
         _started = false;
+        _shadeDue = false;
     }
 }

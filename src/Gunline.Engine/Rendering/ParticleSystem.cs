@@ -18,7 +18,23 @@ public sealed partial class ParticleSystem : Component
     public bool PlayOnStart { get; set; } = true;
     /// <summary>Emitting: a burst went out and the rate runs until the duration ends, or until stopped when looping.</summary>
     public bool IsPlaying { get; private set; }
-    public int AliveCount { get; private set; }
+    /// <summary>Particles alive now.</summary>
+    public int AliveCount
+    {
+        get
+        {
+            CatchUp();
+            return _alive;
+        }
+        private set
+        {
+            _alive = value;
+            _spentFrames = 0;
+        }
+    }
+
+    // Live particles as far as they are aged: a spent effect defers its frames (see CatchUp).
+    private int _alive;
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive => IsPlaying || AliveCount > 0;
     /// <summary>Size of the particle buffer.</summary>
@@ -30,13 +46,14 @@ public sealed partial class ParticleSystem : Component
         {
             // Sizes and colours are only ever looked at: worked out here, on the way to whoever reads them,
             // not every frame for every particle (headless runs never read them at all).
+            CatchUp();
             if (_shadeDue)
             {
                 _shadeDue = false;
                 var e = Emitter;
-                for (var i = 0; i < AliveCount; i++) Shade(ref _particles[i], e);
+                for (var i = 0; i < _alive; i++) Shade(ref _particles[i], e);
             }
-            return _particles.AsSpan(0, AliveCount);
+            return _particles.AsSpan(0, _alive);
         }
     }
 
@@ -123,10 +140,17 @@ public sealed partial class ParticleSystem : Component
     public void Simulate(float dt)
     {
         // Most effects on the field are spent or waiting to be played again: nothing to age, nothing to emit.
-        if (dt <= 0 || (AliveCount == 0 && !IsPlaying)) return;
+        if (dt <= 0 || (_alive == 0 && !IsPlaying)) return;
         var e = Emitter;
-        if (AliveCount > 0) Age(dt, e);
-        if (!IsPlaying) return;
+        var drag = MathF.Max(0, 1 - e.Drag * dt);
+        var gravity = e.Gravity * dt;
+        if (!IsPlaying)
+        {
+            Defer(dt, drag, gravity);
+            return;
+        }
+        CatchUp();
+        if (_alive > 0) Age(dt, drag, gravity);
 
         var duration = MathF.Max(1e-3f, e.Duration);
         var start = _cycleTime;
@@ -161,12 +185,12 @@ public sealed partial class ParticleSystem : Component
         Emit(n, seconds);
     }
 
-    private void Age(float dt, ParticleEmitter e)
+    /// <summary>One frame of aging: <paramref name="drag"/> and <paramref name="gravityStep"/> are that frame's, from the emitter.</summary>
+    private void Age(float dt, float drag, float gravityStep)
     {
-        var drag = MathF.Max(0, 1 - e.Drag * dt);
-        var gravity = new Vector3(0, e.Gravity * dt, 0);
+        var gravity = new Vector3(0, gravityStep, 0);
         // Locals, so the loop does not read the buffer and the count back from the object every particle.
-        var particles = _particles.AsSpan(0, AliveCount);
+        var particles = _particles.AsSpan(0, _alive);
         var alive = particles.Length;
         var i = 0;
         while (i < alive)
@@ -183,7 +207,7 @@ public sealed partial class ParticleSystem : Component
             p.Position += p.Velocity * dt;
             i++;
         }
-        AliveCount = alive;
+        _alive = alive;
         _shadeDue = true;
     }
 
@@ -197,6 +221,7 @@ public sealed partial class ParticleSystem : Component
     private void Emit(int count, float spreadSeconds)
     {
         if (count <= 0) return;
+        CatchUp();
         EnsureRoom(count);
         var e = Emitter;
         var origin = Transform.Position;
@@ -209,9 +234,9 @@ public sealed partial class ParticleSystem : Component
             _cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
         }
         var cosSpread = _cosSpread;
-        for (var n = 0; n < count && AliveCount < _particles.Length; n++)
+        for (var n = 0; n < count && _alive < _particles.Length; n++)
         {
-            ref var p = ref _particles[AliveCount++];
+            ref var p = ref _particles[_alive++];
             p.Scale = scale;
             p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + EffectRandom.Range(-e.LifetimeJitter, e.LifetimeJitter)));
             var speed = e.Speed * (1 + EffectRandom.Range(-e.SpeedJitter, e.SpeedJitter)) * scale;
@@ -243,12 +268,13 @@ public sealed partial class ParticleSystem : Component
     private void EnsureRoom(int more)
     {
         var max = Math.Clamp(Emitter.MaxParticles, 1, 100_000);
-        var want = (int)Math.Min(max, (long)AliveCount + more);
+        CatchUp();
+        var want = (int)Math.Min(max, (long)_alive + more);
         if (_particles.Length >= want && _particles.Length <= max) return;
         var size = _particles.Length > max ? max : Math.Min(max, Math.Max(MinBuffer, (int)BitOperations.RoundUpToPowerOf2((uint)want)));
         var next = ParticleBufferPool.Rent(size);
-        AliveCount = Math.Min(AliveCount, size);
-        Array.Copy(_particles, next, AliveCount);
+        _alive = Math.Min(_alive, size);
+        Array.Copy(_particles, next, _alive);
         ParticleBufferPool.Return(_particles);
         _particles = next;
     }

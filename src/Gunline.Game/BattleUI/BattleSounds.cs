@@ -8,24 +8,24 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class BattleSounds : Component
 {
-    public static BattleSounds? instance;
+    public static BattleSounds? Instance;
 
     private readonly Dictionary<SoundSet, float> _last = new();
     private int _turn;
 
     protected override void OnCreate()
     {
-        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+        if (Instance == null || Instance.GameObject == null || Instance.GameObject.IsDestroyed) Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public static void Play(SoundSet set, float volume)
     {
-        var gate = instance;
+        var gate = Instance;
         if (gate == null || gate.GameObject.IsDestroyed)
         {
             Audio.Play(set.Clips[set.Clips.Count / 2], volume);

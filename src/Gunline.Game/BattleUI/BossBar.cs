@@ -3,10 +3,10 @@ namespace Gunline.Game;
 /// <summary>Shows the boss bar while a boss is on the field, filled by the boss's health left.</summary>
 public sealed class BossBar : Component
 {
-    public GameObject panel = null!;
-    public Image bar = null!;
+    public GameObject Panel = null!;
+    public Image Bar = null!;
     /// <summary>Seconds between looks for a boss; the search walks every enemy.</summary>
-    public float checkInterval = 0.25f;
+    public float CheckInterval = 0.25f;
 
     private BaseEnemyControl? _boss;
     private float _fullHealth;
@@ -17,12 +17,12 @@ public sealed class BossBar : Component
         _untilCheck -= Time.UnscaledDeltaTime;
         if (_untilCheck <= 0)
         {
-            _untilCheck = checkInterval;
+            _untilCheck = CheckInterval;
             FindBoss();
         }
         var showing = _boss != null;
-        if (panel.ActiveSelf != showing) panel.SetActive(showing);
-        if (_boss != null && _fullHealth > 0) bar.FillAmount = _boss._health / _fullHealth;
+        if (Panel.ActiveSelf != showing) Panel.SetActive(showing);
+        if (_boss != null && _fullHealth > 0) Bar.FillAmount = _boss._health / _fullHealth;
     }
 
     private void FindBoss()

@@ -14,8 +14,8 @@ public sealed class DamageFlash : Component
     public const float Rise = 0.06f;
     public const float Length = 0.6f;
 
-    public Image? image;
-    public Color color = Color.Rgb(200, 16, 16);
+    public Image? Image;
+    public Color Color = Color.Rgb(200, 16, 16);
 
     private float _since = float.MaxValue;
     private float _lastClipTime = float.MaxValue;
@@ -34,6 +34,6 @@ public sealed class DamageFlash : Component
     protected override void OnUpdate()
     {
         if (_since < float.MaxValue) _since += Time.DeltaTime;
-        if (image != null) image.Color = color.WithAlpha(MathF.Max(0, Alpha));
+        if (Image != null) Image.Color = Color.WithAlpha(MathF.Max(0, Alpha));
     }
 }

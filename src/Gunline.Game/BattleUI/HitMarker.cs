@@ -9,13 +9,13 @@ public sealed class HitMarker : Component
     public const float HitSeconds = 0.14f;
     public const float KillSeconds = 0.4f;
 
-    public static HitMarker? instance;
+    public static HitMarker? Instance;
 
     /// <summary>The strokes of the hit marker and of the kill marker.</summary>
-    public readonly List<Image> hitStrokes = new();
-    public readonly List<Image> killStrokes = new();
-    public Color hitColor = Color.White;
-    public Color killColor = Color.Rgb(255, 64, 48);
+    public readonly List<Image> HitStrokes = new();
+    public readonly List<Image> KillStrokes = new();
+    public Color HitColor = Color.White;
+    public Color KillColor = Color.Rgb(255, 64, 48);
 
     private float _hit;
     private float _kill;
@@ -26,17 +26,17 @@ public sealed class HitMarker : Component
 
     protected override void OnCreate()
     {
-        if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
+        if (Instance == null || Instance.GameObject == null || Instance.GameObject.IsDestroyed) Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Instance == this) Instance = null;
     }
 
     public static void Show(bool kill)
     {
-        var m = instance;
+        var m = Instance;
         if (m == null || m.GameObject.IsDestroyed) return;
         if (kill) m._kill = KillSeconds;
         else m._hit = HitSeconds;
@@ -58,9 +58,9 @@ public sealed class HitMarker : Component
         // A kill marker replaces the hit marker while it shows.
         var kill = _kill > 0;
         var hitAlpha = kill ? 0 : Fade(_hit, HitSeconds);
-        foreach (var s in hitStrokes) s.Color = hitColor.WithAlpha(hitAlpha);
+        foreach (var s in HitStrokes) s.Color = HitColor.WithAlpha(hitAlpha);
         var killAlpha = Fade(_kill, KillSeconds);
-        foreach (var s in killStrokes) s.Color = killColor.WithAlpha(killAlpha);
+        foreach (var s in KillStrokes) s.Color = KillColor.WithAlpha(killAlpha);
     }
 
     /// <summary>Full strength for the first half, then fading out.</summary>

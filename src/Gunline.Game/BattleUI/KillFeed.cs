@@ -6,11 +6,12 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class KillFeed : Component
 {
-    public Label? earnText;
-    public GameObject? earnAnchor;
-    public GameObject? goldAnchor;
-    public Template? floatTemplate;
-    public float floatSeconds = FloatSeconds;
+    public Label? EarnText;
+    public GameObject? EarnAnchor;
+    public GameObject? GoldAnchor;
+    public Template? FloatTemplate;
+    /// <summary>Seconds each floating text stays up.</summary>
+    public float Lifetime = FloatSeconds;
 
     /// <summary>How long a floating text lasts; it grows by this much of its size meanwhile.</summary>
     public const float FloatSeconds = 0.9f;
@@ -30,24 +31,24 @@ public sealed class KillFeed : Component
         {
             var gained = Constan.GoldEarn - _earn;
             _earn = Constan.GoldEarn;
-            if (earnText != null) earnText.Text = _earn.ToString();
-            if (gained > 0) Float(earnAnchor, gained);
+            if (EarnText != null) EarnText.Text = _earn.ToString();
+            if (gained > 0) Float(EarnAnchor, gained);
         }
         var gold = Prefs.GetInt(Constan.GOLD, 0);
         if (gold != _gold)
         {
             var gained = gold - _gold;
             _gold = gold;
-            if (gained > 0) Float(goldAnchor, gained);
+            if (gained > 0) Float(GoldAnchor, gained);
         }
     }
 
     private void Float(GameObject? anchor, int amount)
     {
-        if (anchor == null || floatTemplate == null) return;
-        var copy = floatTemplate.Instantiate(anchor.Transform.Position, Quaternion.Identity, anchor.Transform);
+        if (anchor == null || FloatTemplate == null) return;
+        var copy = FloatTemplate.Instantiate(anchor.Transform.Position, Quaternion.Identity, anchor.Transform);
         var label = copy.GetComponent<Label>();
         if (label != null) label.Text = "+" + amount + "$";
-        GameObject.Destroy(copy, floatSeconds);
+        GameObject.Destroy(copy, Lifetime);
     }
 }

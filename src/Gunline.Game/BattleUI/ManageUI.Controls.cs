@@ -50,7 +50,7 @@ public partial class ManageUI
     {
         if (GetComponent<PauseMenu>() is { } pause)
         {
-            pause.pauseButton?.GetComponent<Button>()?.OnClick.AddListener(pause.Open);
+            pause.PauseButton?.GetComponent<Button>()?.OnClick.AddListener(pause.Open);
             All.Get<Button>(panelPause2, ButtonResume).OnClick.AddListener(pause.Close);
             All.Get<Button>(panelPause2, ButtonSettings).OnClick.AddListener(pause.OpenSettings);
         }

@@ -117,12 +117,12 @@ public partial class ManageUI
         if (bullets != _shownBullets)
         {
             _shownBullets = bullets;
-            txtBulletCount.Text = bullets.ToString();
+            txtBulletCount.Text = CountText.Of(bullets);
         }
         if (gun.missleCount != _shownMissles)
         {
             _shownMissles = gun.missleCount;
-            txtMissleCount.Text = gun.missleCount.ToString();
+            txtMissleCount.Text = CountText.Of(gun.missleCount);
         }
     }
 
@@ -130,7 +130,7 @@ public partial class ManageUI
     public void ManageHealthBar()
     {
         if (healthBar != null) healthBar.FillAmount = HealthRatio();
-        StartCoroutine(ManageHealthBar1());
+        RunCoroutine(ManageHealthBar1());
     }
 
     /// <summary>The trailing bar catches up with the health 1.5 s of game time after a change.</summary>

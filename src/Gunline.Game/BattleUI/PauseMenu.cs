@@ -6,21 +6,21 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    public GameObject menu = null!;
-    public GameObject? pauseButton;
+    public GameObject Menu = null!;
+    public GameObject? PauseButton;
     /// <summary>Panels that hold the game on their own; the menu does not open over them.</summary>
-    public List<GameObject> blockers = new();
+    public List<GameObject> Blockers = new();
     /// <summary>The settings menu the pause menu opens over itself.</summary>
-    public SettingsMenu? settings;
+    public SettingsMenu? Settings;
 
-    public bool IsOpen => menu.ActiveSelf;
+    public bool IsOpen => Menu.ActiveSelf;
 
     protected override void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(Key.GamepadStart) && !Input.GetKeyDown(KeyBindings.Get(ControlAction.Pause)))
             return;
         // Under a modal screen (an ad, a panel that holds the game) the keys belong to it.
-        if (!UISystem.TakesKeys(IsOpen ? menu : pauseButton ?? GameObject)) return;
+        if (!UISystem.TakesKeys(IsOpen ? Menu : PauseButton ?? GameObject)) return;
         if (IsOpen) Close();
         else Open();
     }
@@ -28,25 +28,25 @@ public sealed class PauseMenu : Component
     public void Open()
     {
         if (IsOpen || ManageUI.instance == null) return;
-        foreach (var b in blockers)
+        foreach (var b in Blockers)
             if (b.ActiveInHierarchy) return;
-        menu.SetActive(true);
-        pauseButton?.SetActive(false);
+        Menu.SetActive(true);
+        PauseButton?.SetActive(false);
         ManageUI.instance.PauseGame();
     }
 
     /// <summary>Opens the settings menu over the pause menu; closing it comes back here.</summary>
     public void OpenSettings()
     {
-        if (IsOpen) settings?.Open();
+        if (IsOpen) Settings?.Open();
     }
 
     public void Close()
     {
         if (!IsOpen) return;
-        settings?.Close();
-        menu.SetActive(false);
-        pauseButton?.SetActive(true);
+        Settings?.Close();
+        Menu.SetActive(false);
+        PauseButton?.SetActive(true);
         ManageUI.instance?.ResumeGame();
     }
 }

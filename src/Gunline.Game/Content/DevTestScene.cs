@@ -22,7 +22,7 @@ public static class DevTestScene
         home.Shortcut = Key.Escape;
         root.AddComponent(new DevTestScreen
         {
-            txtVideoStatus = video, txtLoadStatus = load, btContinueLoad = cont, btToggleVideo = toggle, btHome = home,
+            VideoStatusText = video, LoadStatusText = load, ContinueLoadButton = cont, ToggleVideoButton = toggle, HomeButton = home,
         });
     }
 }

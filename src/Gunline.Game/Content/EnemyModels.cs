@@ -37,11 +37,11 @@ internal static class EnemyModels
 
     private static void Stats(BaseEnemyControl c, EnemyStats s)
     {
-        c._health = s.health;
-        c.moveSpeed = s.moveSpeed;
-        c.attackSpeed = s.attackSpeed;
-        c.missRate = s.missRate;
-        c.earnPrice = s.earnPrice;
+        c._health = s.Health;
+        c.moveSpeed = s.MoveSpeed;
+        c.attackSpeed = s.AttackSpeed;
+        c.missRate = s.MissRate;
+        c.earnPrice = s.EarnPrice;
     }
 
     private static Vector3 Pitch(float deg) => new(deg, 0, 0);
@@ -58,7 +58,7 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(scale);
-        root.AddComponent(new HitFeedback { model = model.Transform });
+        root.AddComponent(new HitFeedback { Model = model.Transform });
         var w = look.Width;
         var hips = Prim.Node(model.Transform, "Hips", new Vector3(0, 1.1f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.22f * w, 0, 0));
@@ -142,14 +142,14 @@ internal static class EnemyModels
     public static GameObject Tank(string name, EnemyStats s)
     {
         var root = new GameObject(name) { Tag = "Enemy" };
-        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.waitTime, range = s.range });
+        var t = root.AddComponent(new TankControl { enemyType = BaseEnemyControl.EnemyTypeP.TANK, waitTime = s.WaitTime, range = s.Range });
         Stats(t, s);
         const float big = TankScale;
         Body(root, 1.9f * big, 3.8f * big, new Vector3(3.8f, 2.6f, 6.6f) * big);
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(big);
-        root.AddComponent(new HitFeedback { model = model.Transform, armoured = true });
+        root.AddComponent(new HitFeedback { Model = model.Transform, Armoured = true });
         var m = model.Transform;
         Prim.Box(m, "Hull", new Vector3(0, 1.05f, 0), new Vector3(3.2f, 1.0f, 6.0f), Palette.Olive);
         Prim.Box(m, "Glacis", new Vector3(0, 1.2f, 3.05f), new Vector3(3.0f, 0.7f, 0.9f), Palette.Olive, Pitch(-35));
@@ -198,15 +198,15 @@ internal static class EnemyModels
         var root = new GameObject(name) { Tag = "Enemy" };
         var f = root.AddComponent(new FlyContronler
         {
-            enemyType = BaseEnemyControl.EnemyTypeP.FLY, _flyType = type, hitCount = s.hitCount, fireRatio = s.fireRatio,
-            flySpeed = s.moveSpeed,
+            enemyType = BaseEnemyControl.EnemyTypeP.FLY, _flyType = type, hitCount = s.HitCount, fireRatio = s.FireRatio,
+            flySpeed = s.MoveSpeed,
         });
         Stats(f, s);
         Body(root, 2.2f, 4.4f, new Vector3(6f, 2.4f, 6f), centerY: 0);
         f.flyControl = root.GetComponent<CharacterController>();
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
-        root.AddComponent(new HitFeedback { model = model.Transform, armoured = true });
+        root.AddComponent(new HitFeedback { Model = model.Transform, Armoured = true });
         var m = model.Transform;
         Transform rotorA, rotorB;
         Vector3 pos1, pos2;
@@ -306,13 +306,13 @@ internal static class EnemyModels
     {
         var root = new GameObject("Soldier", parent) { Tag = "Enemy" };
         root.Transform.LocalPosition = localPosition;
-        var c = root.AddComponent(new EnemyControl { moveSpeed = s.moveSpeed, attackSpeed = s.attackSpeed });
+        var c = root.AddComponent(new EnemyControl { moveSpeed = s.MoveSpeed, attackSpeed = s.AttackSpeed });
         const float k = SoldierScale;
         Body(root, 0.45f * k / 1.15f, 2.2f * k / 1.15f, new Vector3(0.9f, 2.2f, 0.6f) * (k / 1.15f));
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(k);
-        root.AddComponent(new HitFeedback { model = model.Transform });
+        root.AddComponent(new HitFeedback { Model = model.Transform });
         var m = model.Transform;
         var hips = Prim.Node(m, "Hips", new Vector3(0, 1.0f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.18f, 0, 0));

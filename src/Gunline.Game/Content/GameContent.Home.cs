@@ -23,7 +23,7 @@ public static partial class GameContent
             img.Picture = Picture.Rounded;
             img.Color = Color.Rgb(90, 170, 255, 150);
             img.RaycastTarget = false;
-            go.AddComponent<UiBuff>().life = ManageItemUpgrade.EffectSeconds;
+            go.AddComponent<UiBuff>().Life = ManageItemUpgrade.EffectSeconds;
             return go;
         });
     }

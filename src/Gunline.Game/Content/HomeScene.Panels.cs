@@ -98,7 +98,7 @@ public static partial class HomeScene
             UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 96), new Vector2(170, 26), 18, TextAlign.Center, Muted);
         var rows = UiKit.Element(c, HomeControls.PanelRankContentView, TopCentre, new Vector2(0, 290), new Vector2(880, 360));
         rows.AddComponent<Image>().Color = Palette.Ui;
-        rows.AddComponent<RankRowLayout>().hint =
+        rows.AddComponent<RankRowLayout>().Hint =
             UiKit.Label(c, "txtRankScroll", "", TopCentre, new Vector2(0, 483), new Vector2(600, 22), 15, TextAlign.Center, Muted);
         ui.panelRankContentView = rows;
         ui.itemRankTest = RankRow(c, HomeControls.ItemRankTest, new Vector2(0, 520), Palette.Olive);

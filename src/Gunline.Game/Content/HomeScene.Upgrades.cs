@@ -48,7 +48,7 @@ public static partial class HomeScene
 
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
-        strip.GameObject.AddComponent(new DimWithButton { button = buy });
+        strip.GameObject.AddComponent(new DimWithButton { Button = buy });
         UiKit.Label(strip.Transform, "Caption", "UPGRADE", Centre, new Vector2(-50, 0), new Vector2(130, 36), 22).Bold = true;
         UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;

@@ -75,7 +75,7 @@ public static partial class HomeScene
         var name = UiKit.Label(p, HomeControls.TextPlayerName, ManageHomeUI.DefaultPlayerName, TopLeft, new Vector2(180, 24),
             new Vector2(240, 32), 26, TextAlign.Left);
         name.Bold = true;
-        ui.txtHomeName = name;
+        ui.HomeNameText = name;
         UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
             new Vector2(240, 24), 18, TextAlign.Left, Muted);
 

@@ -44,20 +44,20 @@ public static partial class Map1Scene
         AddSliderReadouts(ctx);
 
         var pause = ctx.UIControl.AddComponent<PauseMenu>();
-        pause.menu = ui.panelPause2;
-        pause.pauseButton = pauseButton.GameObject;
-        pause.blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
+        pause.Menu = ui.panelPause2;
+        pause.PauseButton = pauseButton.GameObject;
+        pause.Blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
         // Built last, so the menu draws over every panel of the screen.
-        pause.settings = SettingsMenuBuilder.Build(root);
+        pause.Settings = SettingsMenuBuilder.Build(root);
 
         var feed = ctx.UIControl.AddComponent<KillFeed>();
         // The screen itself writes the earnings counter once, at the start; a counter that stood still while
         // kills pay would tell the player nothing, so the feed keeps it current.
-        feed.earnText = ui.goldText;
+        feed.EarnText = ui.goldText;
         // The floating "+N$" texts rise in slots of their own under the HUD, clear of the counters they report.
-        feed.earnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
-        feed.goldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
-        feed.floatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
+        feed.EarnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
+        feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
+        feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
         new GameObject("CloudClient").AddComponent<MFBData>();
     }
@@ -103,8 +103,8 @@ public static partial class Map1Scene
         Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
-        bossBar.panel = boss;
-        bossBar.bar = BattleControls.All.Get<Image>(boss, BattleControls.BossHeathBar);
+        bossBar.Panel = boss;
+        bossBar.Bar = BattleControls.All.Get<Image>(boss, BattleControls.BossHeathBar);
 
         var ammo = UiKit.Panel(hud, BattleControls.PanelAmmo, TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
         var a = ammo.Transform;
@@ -225,8 +225,8 @@ public static partial class Map1Scene
         var replay = Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
         // Giving up is offered once the player has seen the revive offers.
         var reveal = p.AddComponent<RevealAfter>();
-        reveal.delay = GameData.Battle.GiveUpDelay;
-        reveal.targets.AddRange(new[] { home.GameObject, replay.GameObject });
+        reveal.Delay = GameData.Battle.GiveUpDelay;
+        reveal.Targets.AddRange(new[] { home.GameObject, replay.GameObject });
         return p;
     }
 
@@ -269,8 +269,8 @@ public static partial class Map1Scene
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
         hidden.GameObject.SetActive(false);
         var reveal = p.AddComponent<RevealAfter>();
-        reveal.delay = GameData.Battle.CollectDelay;
-        reveal.targets.Add(home.GameObject);
+        reveal.Delay = GameData.Battle.CollectDelay;
+        reveal.Targets.Add(home.GameObject);
         return p;
     }
 

@@ -177,8 +177,8 @@ public static partial class Map1Scene
                     into.Add(img);
                 }
         }
-        Strokes(marker.hitStrokes, 4, 11, 3.5f);
-        Strokes(marker.killStrokes, 6, 11, 4.5f);
+        Strokes(marker.HitStrokes, 4, 11, 3.5f);
+        Strokes(marker.KillStrokes, 6, 11, 4.5f);
     }
 
     /// <summary>The control follows the key the player binds to <paramref name="action"/>, and so does its caption.</summary>

@@ -105,7 +105,7 @@ public static partial class Map1Scene
         img.RaycastTarget = false;
         var red = Color.Rgb(200, 16, 16);
         img.Color = red.WithAlpha(0);
-        var limiter = go.AddComponent(new DamageFlash { image = img, color = red });
+        var limiter = go.AddComponent(new DamageFlash { Image = img, Color = red });
         var flash = new AnimationClip("flash", DamageFlash.Length, false, (_, t) => limiter.OnClip(t));
         go.AddComponent<Animator>().OnTrigger("myTrig", flash);
     }

@@ -35,7 +35,7 @@ public static class PvpScene
         }
         var round = BuildRoundScreen(ctx.Canvas.Transform);
         // The pause menu must not open over a result: its Resume would start the clock under the panel.
-        ctx.UIControl.GetComponent<PauseMenu>()?.blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+        ctx.UIControl.GetComponent<PauseMenu>()?.Blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
     }
 
     /// <summary>The scene's PvP group point, set to a zombie from the first spawn point; nothing in the match starts it.</summary>

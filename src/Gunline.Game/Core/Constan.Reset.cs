@@ -27,8 +27,8 @@ public static partial class Constan
         ManageUIPvP.instance = null;
         ManageGenEnemy.instance = null;
         MFBData.ResetSession();
-        HitMarker.instance = null;
-        BattleSounds.instance = null;
+        HitMarker.Instance = null;
+        BattleSounds.Instance = null;
         ManageHomeUI.instance = null;
         Loader.instance = null;
         rewardType = TypeHelp.HEALTH;

@@ -6,13 +6,13 @@ public sealed partial class Corpse
 
     protected override bool CaptureBuilt()
     {
-        _builtDepth = depth;
+        _builtDepth = Depth;
         return true;
     }
 
     protected override void ResetToBuilt()
     {
-        depth = _builtDepth;
+        Depth = _builtDepth;
         _age = 0;
         _startY = 0;
     }

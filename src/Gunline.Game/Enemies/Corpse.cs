@@ -17,7 +17,7 @@ public sealed partial class Corpse : Component
     [ThreadStatic] private static List<Animation>? _animations;
     [ThreadStatic] private static List<MeshRenderer>? _renderers;
 
-    public float depth = 1f;
+    public float Depth = 1f;
     private float _age;
     private float _startY;
 
@@ -48,7 +48,7 @@ public sealed partial class Corpse : Component
         }
         renderers.Clear();
         var c = go.GetComponent<Corpse>()!;
-        c.depth = top - root.Position.Y + 0.1f;
+        c.Depth = top - root.Position.Y + 0.1f;
         GameObject.Destroy(go, LifeSeconds);
         return go;
     }
@@ -74,6 +74,6 @@ public sealed partial class Corpse : Component
         if (_age <= LieSeconds) return;
         var k = MathF.Min(1, (_age - LieSeconds) / SinkSeconds);
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, _startY - depth * k, p.Z);
+        Transform.Position = new Vector3(p.X, _startY - Depth * k, p.Z);
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using Gunline.Game.Content;
 using Gunline.Engine.Rendering;
@@ -18,12 +19,13 @@ public sealed class HitFeedback : Component
     public const float FlinchDepth = 0.14f;
 
     /// <summary>The body node: flashed, squashed, and handed to the corpse. Defaults to the first child.</summary>
-    public Transform? model;
+    public Transform? Model;
     /// <summary>Armour rings under fire (tanks, flyers); flesh smacks.</summary>
-    public bool armoured;
+    public bool Armoured;
 
     [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
+    private int _partCount;
     private Color[]? _colors;
     private bool[]? _emissive;
     private Vector3 _restScale;
@@ -37,16 +39,16 @@ public sealed class HitFeedback : Component
 
     protected override void OnStart()
     {
-        model ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
-        if (model != null) _restScale = model.LocalScale;
+        Model ??= Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        if (Model != null) _restScale = Model.LocalScale;
     }
 
     /// <summary>A hit from the gun; <paramref name="killed"/> when this hit took the last of the enemy's life.</summary>
     public void Hit(bool killed)
     {
         HitMarker.Show(killed);
-        if (killed) GameSounds.Kill.Play(armoured ? 0.9f : 0.8f);
-        (armoured ? GameSounds.TankHit : GameSounds.Impact).Play(armoured ? 0.5f : 0.45f);
+        if (killed) GameSounds.Kill.Play(Armoured ? 0.9f : 0.8f);
+        (Armoured ? GameSounds.TankHit : GameSounds.Impact).Play(Armoured ? 0.5f : 0.45f);
         if (_left) return;
         Collect();
         _flash = FlashSeconds;
@@ -59,7 +61,7 @@ public sealed class HitFeedback : Component
     {
         if (_left) return;
         if (removedIn <= 0.05f) LeaveBody(charred);
-        else StartCoroutine(LeaveLater(removedIn - 0.05f, charred));
+        else RunCoroutine(LeaveLater(removedIn - 0.05f, charred));
     }
 
     private IEnumerator LeaveLater(float wait, bool charred)
@@ -70,17 +72,29 @@ public sealed class HitFeedback : Component
 
     private void LeaveBody(bool charred)
     {
-        if (_left || model == null) return;
+        if (_left || Model == null) return;
         if (_flashing) SetFlash(false);
         _flinch = 0;
-        model.LocalScale = _restScale;
+        Model.LocalScale = _restScale;
         _left = true;
-        Corpse.Take(Transform, model, charred);
+        Corpse.Take(Transform, Model, charred);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_parts == null) return;
+        ArrayPool<MeshRenderer>.Shared.Return(_parts, clearArray: true);
+        ArrayPool<Color>.Shared.Return(_colors!);
+        ArrayPool<bool>.Shared.Return(_emissive!);
+        _parts = null;
+        _colors = null;
+        _emissive = null;
+        _partCount = 0;
     }
 
     protected override void OnUpdate()
     {
-        if (_left || model == null) return;
+        if (_left || Model == null) return;
         if (_flashing)
         {
             _flash -= Time.DeltaTime;
@@ -91,26 +105,29 @@ public sealed class HitFeedback : Component
             _flinch = MathF.Max(0, _flinch - Time.DeltaTime);
             // Down at once, then springs back: the deepest squash on the frame of the hit.
             var k = FlinchDepth * (_flinch / FlinchSeconds);
-            model.LocalScale = new Vector3(_restScale.X * (1 + k * 0.5f), _restScale.Y * (1 - k), _restScale.Z * (1 + k * 0.5f));
+            Model.LocalScale = new Vector3(_restScale.X * (1 + k * 0.5f), _restScale.Y * (1 - k), _restScale.Z * (1 + k * 0.5f));
         }
     }
 
     private void Collect()
     {
-        if (_parts != null || model == null) return;
+        if (_parts != null || Model == null) return;
         var list = _scratch ??= new List<MeshRenderer>();
-        model.GameObject.CollectInChildren(list, includeInactive: true);
-        _parts = list.ToArray();
+        Model.GameObject.CollectInChildren(list, includeInactive: true);
+        // Rented: enemies come and go all battle, and their part lists go back when they do.
+        _partCount = list.Count;
+        _parts = ArrayPool<MeshRenderer>.Shared.Rent(_partCount);
+        list.CopyTo(_parts);
         list.Clear();
-        _colors = new Color[_parts.Length];
-        _emissive = new bool[_parts.Length];
+        _colors = ArrayPool<Color>.Shared.Rent(_partCount);
+        _emissive = ArrayPool<bool>.Shared.Rent(_partCount);
     }
 
     private void SetFlash(bool on)
     {
         if (_parts == null) return;
         _flashing = on;
-        for (var i = 0; i < _parts.Length; i++)
+        for (var i = 0; i < _partCount; i++)
         {
             var r = _parts[i];
             if (on)

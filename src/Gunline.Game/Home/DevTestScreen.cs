@@ -11,23 +11,23 @@ public sealed class DevTestScreen : Component
     public const string VideoNotAvailable = "Rewarded video: NOT AVAILABLE";
     public const string NoLoad = "Scene load: none";
 
-    public Label txtVideoStatus = null!;
-    public Label txtLoadStatus = null!;
-    public Button btContinueLoad = null!;
-    public Button btToggleVideo = null!;
-    public Button btHome = null!;
+    public Label VideoStatusText = null!;
+    public Label LoadStatusText = null!;
+    public Button ContinueLoadButton = null!;
+    public Button ToggleVideoButton = null!;
+    public Button HomeButton = null!;
 
     /// <summary>The scene the screen loads in the background, held until the continue button.</summary>
-    public string heldScene = Constan.SCENE_GAME;
+    public string HeldScene = Constan.SCENE_GAME;
 
     protected override void OnStart()
     {
         var loader = Loader.GetInstance();
         if (loader.OverlayCanvas is { } canvas) canvas.Enabled = false;
-        loader.LoadScene(heldScene, false);
-        btContinueLoad.OnClick.AddListener(ContinueLoad);
-        btToggleVideo.OnClick.AddListener(ToggleVideo);
-        btHome.OnClick.AddListener(static () => Scenes.Load(Content.GameContent.HomeSceneName));
+        loader.LoadScene(HeldScene, false);
+        ContinueLoadButton.OnClick.AddListener(ContinueLoad);
+        ToggleVideoButton.OnClick.AddListener(ToggleVideo);
+        HomeButton.OnClick.AddListener(static () => Scenes.Load(Content.GameContent.HomeSceneName));
         Refresh();
     }
 
@@ -52,11 +52,11 @@ public sealed class DevTestScreen : Component
 
     private void Refresh()
     {
-        txtVideoStatus.Text = AdNetwork.IsRewardedVideoAvailable() ? VideoAvailable : VideoNotAvailable;
+        VideoStatusText.Text = AdNetwork.IsRewardedVideoAvailable() ? VideoAvailable : VideoNotAvailable;
         var shown = Loader.instance is { } l && l.GameObject.ActiveSelf ? l.txt_LoadingPercent.Text : null;
-        if (shown == _loaderText && txtLoadStatus.Text.Length > 0) return;
+        if (shown == _loaderText && LoadStatusText.Text.Length > 0) return;
         // Composed only when the loader's text changes.
         _loaderText = shown;
-        txtLoadStatus.Text = shown == null ? NoLoad : "Scene load of " + heldScene + ": " + shown;
+        LoadStatusText.Text = shown == null ? NoLoad : "Scene load of " + HeldScene + ": " + shown;
     }
 }

@@ -3,8 +3,8 @@ namespace Gunline.Game;
 /// <summary>Greys a picture while its button cannot be pressed (a card's buy strip when the gold is short).</summary>
 public sealed class DimWithButton : Component
 {
-    public Button? button;
-    public Color dimmed = Color.Rgb(70, 76, 84);
+    public Button? Button;
+    public Color Dimmed = Color.Rgb(70, 76, 84);
     private Image? _image;
     private Color _normal;
 
@@ -16,8 +16,8 @@ public sealed class DimWithButton : Component
 
     protected override void OnUpdate()
     {
-        if (_image == null || button == null) return;
-        var want = button.Interactable ? _normal : dimmed;
+        if (_image == null || Button == null) return;
+        var want = Button.Interactable ? _normal : Dimmed;
         if (_image.Color != want) _image.Color = want;
     }
 }

@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+#pragma warning disable CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>
@@ -50,7 +50,7 @@ public partial class ManageHomeUI : Component
     public List<GameObject> listobjRanking = new();
 
     /// <summary>The player's name on the home screen itself (the scene's; the PvP panel has its own label).</summary>
-    public Label? txtHomeName;
+    public Label? HomeNameText;
 
     public const string NoInternetMessage = "Check your internet connection!";
     public const string DefaultPlayerName = "Player";
@@ -102,6 +102,6 @@ public partial class ManageHomeUI : Component
     {
         var name = Prefs.HasKey(Constan.KEY_NAME) ? Prefs.GetString(Constan.KEY_NAME) : DefaultPlayerName;
         txtPlayer1Name.Text = name;
-        if (txtHomeName != null) txtHomeName.Text = name.Length > 0 ? name : DefaultPlayerName;
+        if (HomeNameText != null) HomeNameText.Text = name.Length > 0 ? name : DefaultPlayerName;
     }
 }

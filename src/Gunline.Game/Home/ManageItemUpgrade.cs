@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707, CA2211
+#pragma warning disable CA1707, CA2211
 using System.Globalization;
 
 namespace Gunline.Game;

@@ -7,7 +7,7 @@ namespace Gunline.Game;
 public sealed class SearchingLabel : Component
 {
     /// <summary>Seconds per step of the dots.</summary>
-    public float step = 0.4f;
+    public float Step = 0.4f;
 
     private Label? _label;
     private string _base = "";
@@ -35,7 +35,7 @@ public sealed class SearchingLabel : Component
             return;
         }
         _elapsed += Time.UnscaledDeltaTime;
-        var frame = (int)(_elapsed / step) % _frames.Length;
+        var frame = (int)(_elapsed / Step) % _frames.Length;
         if (frame == _shown) return;
         _shown = frame;
         _label.Text = _frames[frame];

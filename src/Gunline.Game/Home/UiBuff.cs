@@ -3,7 +3,7 @@ namespace Gunline.Game;
 /// <summary>A glow over a control that swells and fades: the flash of a purchase.</summary>
 public sealed class UiBuff : Component
 {
-    public float life = 1.5f;
+    public float Life = 1.5f;
     private Image? _image;
     private Color _base;
     private float _age;
@@ -17,7 +17,7 @@ public sealed class UiBuff : Component
     protected override void OnUpdate()
     {
         _age += Time.UnscaledDeltaTime;
-        var k = Math.Clamp(_age / life, 0f, 1f);
+        var k = Math.Clamp(_age / Life, 0f, 1f);
         var s = 1f + 0.25f * k;
         Transform.LocalScale = new Vector3(s, s, 1);
         if (_image != null) _image.Color = _base with { A = _base.A * (1f - k) };

@@ -7,11 +7,12 @@ namespace Gunline.Game;
 public sealed class PvpStageRecord
 {
     /// <summary>The name of the stage's template.</summary>
-    [NotEmpty] public string name = "";
-    public float[] position = { 0, 0, 0 };
-    [NotEmpty] public List<PvpStageMember> members = new();
+    [NotEmpty] public string Name { get; init; } = "";
+    /// <summary>The group's place as written in the file, [x, y, z].</summary>
+    public float[] Position { get; init; } = [0, 0, 0];
+    [NotEmpty] public List<PvpStageMember> Members { get; init; } = new();
 
-    [JsonIgnore] public Vector3 Position => new(position[0], position[1], position[2]);
+    [JsonIgnore] public Vector3 Origin => new(Position[0], Position[1], Position[2]);
 
-    [JsonIgnore] public int EnemyCount => members.Sum(static m => m.count);
+    [JsonIgnore] public int EnemyCount => Members.Sum(static m => m.Count);
 }

@@ -37,8 +37,8 @@ public static class PvpStageTable
         var names = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < list.Count; i++)
         {
-            if (!names.Add(list[i].name))
-                throw new DataFileException(FileName, $"entry {i}, field 'name': '{list[i].name}' appears twice");
+            if (!names.Add(list[i].Name))
+                throw new DataFileException(FileName, $"entry {i}, field 'name': '{list[i].Name}' appears twice");
             if (i > 0 && !(Strength(list[i]) > Strength(list[i - 1])))
                 throw new DataFileException(FileName,
                     $"entry {i}: strength {Strength(list[i]):0} is not above the previous stage's {Strength(list[i - 1]):0}");
@@ -50,10 +50,10 @@ public static class PvpStageTable
     public static float Strength(PvpStageRecord stage)
     {
         var sum = 0f;
-        foreach (var m in stage.members)
+        foreach (var m in stage.Members)
         {
-            var each = m.template == GameContent.SoldierTemplate ? SoldierStrength : GameData.Enemies[m.template].health;
-            sum += each * m.count;
+            var each = m.Template == GameContent.SoldierTemplate ? SoldierStrength : GameData.Enemies[m.Template].Health;
+            sum += each * m.Count;
         }
         return sum;
     }
@@ -64,7 +64,7 @@ public static class PvpStageTable
         foreach (var stage in Default)
         {
             var s = stage;
-            Templates.Register(new Template(s.name, () => BuildGroup(s)) { Position = s.Position });
+            Templates.Register(new Template(s.Name, () => BuildGroup(s)) { Position = s.Origin });
         }
     }
 
@@ -73,17 +73,17 @@ public static class PvpStageTable
     {
         var list = Default;
         var result = new Template[list.Count];
-        for (var i = 0; i < list.Count; i++) result[i] = Templates.Load(list[i].name)!;
+        for (var i = 0; i < list.Count; i++) result[i] = Templates.Load(list[i].Name)!;
         return result;
     }
 
     private static GameObject BuildGroup(PvpStageRecord stage)
     {
-        var root = new GameObject(stage.name);
-        foreach (var m in stage.members)
+        var root = new GameObject(stage.Name);
+        foreach (var m in stage.Members)
         {
-            var t = Templates.Load(m.template)!;
-            for (var i = 0; i < m.count; i++)
+            var t = Templates.Load(m.Template)!;
+            for (var i = 0; i < m.Count; i++)
             {
                 var go = t.Build();
                 go.Transform.SetParent(root.Transform, keepWorld: false);
@@ -98,14 +98,14 @@ public static class PvpStageTable
     // The field declarations check names, counts and ranges; these are the rules they cannot state.
     private static IEnumerable<(string, string)> Validate(PvpStageRecord r)
     {
-        if (r.position is not { Length: 3 }) yield return (nameof(r.position), "must be three numbers [x, y, z]");
-        for (var i = 0; i < r.members.Count; i++)
+        if (r.Position is not { Length: 3 }) yield return ("position", "must be three numbers [x, y, z]");
+        for (var i = 0; i < r.Members.Count; i++)
         {
-            var m = r.members[i];
-            if (!Kinds.ContainsKey(m.template))
-                yield return ($"members[{i}].template", $"'{m.template}' is not an enemy template ({string.Join(", ", Kinds.Keys)})");
-            if (m.at is not { Length: 3 }) yield return ($"members[{i}].at", "must be three numbers [x, y, z]");
-            if (m.step is not { Length: 3 }) yield return ($"members[{i}].step", "must be three numbers [x, y, z]");
+            var m = r.Members[i];
+            if (!Kinds.ContainsKey(m.Template))
+                yield return ($"members[{i}].template", $"'{m.Template}' is not an enemy template ({string.Join(", ", Kinds.Keys)})");
+            if (m.At is not { Length: 3 }) yield return ($"members[{i}].at", "must be three numbers [x, y, z]");
+            if (m.Step is not { Length: 3 }) yield return ($"members[{i}].step", "must be three numbers [x, y, z]");
         }
     }
 }

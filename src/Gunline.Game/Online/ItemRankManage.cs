@@ -1,4 +1,4 @@
-#pragma warning disable IDE1006, CA1707
+#pragma warning disable CA1707
 using System.Globalization;
 
 namespace Gunline.Game;

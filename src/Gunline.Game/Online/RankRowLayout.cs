@@ -10,7 +10,7 @@ public sealed class RankRowLayout : Component
     public float RowWidth { get; set; } = 880f;
 
     /// <summary>Says which rows are shown when there are more than fit ("4-10 of 20"); empty otherwise.</summary>
-    public Label? hint;
+    public Label? Hint;
 
     private int _hintFirst = -1;
     private int _hintRows = -1;
@@ -33,11 +33,11 @@ public sealed class RankRowLayout : Component
         FirstShown = Math.Clamp(FirstShown + step, 0, Math.Max(0, rows - Visible));
         Place();
         // The text changes only when the view does, so steady frames make no strings.
-        if (hint != null && (rows != _hintRows || FirstShown != _hintFirst))
+        if (Hint != null && (rows != _hintRows || FirstShown != _hintFirst))
         {
             _hintRows = rows;
             _hintFirst = FirstShown;
-            hint.Text = rows > Visible ? $"{FirstShown + 1}-{Math.Min(rows, FirstShown + Visible)} of {rows}   (scroll or arrow keys for more)" : "";
+            Hint.Text = rows > Visible ? $"{FirstShown + 1}-{Math.Min(rows, FirstShown + Visible)} of {rows}   (scroll or arrow keys for more)" : "";
         }
     }
 

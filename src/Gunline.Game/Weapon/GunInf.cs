@@ -10,7 +10,7 @@ public sealed class GunInf
     }
 
     /// <summary>Display name ("M16", "AMG").</summary>
-    public string name = "";
+    public string Name = "";
     public float _gunDMG;
     public float _gunATKSPEED;
     public float _gunRANGE;

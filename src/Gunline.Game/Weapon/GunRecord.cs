@@ -8,7 +8,7 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class GunRecord
 {
-    [NotEmpty] public string name = "";
+    [NotEmpty] public string Name { get; init; } = "";
     [DataRange(0.01, 100000)] public float _gunDMG;
     [DataRange(1, 5000)] public float _gunATKSPEED;
     [DataRange(0, 60)] public float _gunRANGE;
@@ -22,7 +22,7 @@ public sealed class GunRecord
 
     public GunInf ToGunInf() => new()
     {
-        name = name,
+        Name = Name,
         _gunDMG = _gunDMG,
         _gunATKSPEED = _gunATKSPEED,
         _gunRANGE = _gunRANGE,

@@ -40,7 +40,7 @@ public partial class PlayerControl
     public void AddBulletGun2(int num) => bullCountGun2 += num;
 
     /// <summary>An enemy's hit; it lands half a second of game time later.</summary>
-    public void ActiveHitted(float dmg) => StartCoroutine(PlayerGotHit(dmg));
+    public void ActiveHitted(float dmg) => RunCoroutine(PlayerGotHit(dmg));
 
     public IEnumerator PlayerGotHit(float dmg)
     {
