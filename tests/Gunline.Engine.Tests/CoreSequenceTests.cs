@@ -20,6 +20,40 @@ public class CoreSequenceTests : EngineTest
         }
     }
 
+    [Theory, InlineData(false), InlineData(true)]
+    public void A_sequence_started_without_a_handle_runs_as_one_with_one_and_its_bookkeeping_is_reused(bool handleless)
+    {
+        var o = Make();
+        Host.Step(Dt); // frame 1
+        void Go(IEnumerator routine)
+        {
+            if (handleless) o.RunCoroutine(routine);
+            else o.Run(routine);
+        }
+        Go(Marks("a", null, new WaitSeconds(0.05f)));
+        Go(Marks("b", Marks("inner", (object?)null)));
+        Host.Run(6, Dt);
+        Go(Marks("stopped", null, null));
+        Host.Step(Dt);
+        o.StopAllCoroutines();
+        Host.Run(3, Dt);
+        Assert.Equal(new[] { "a@1", "b@1", "inner@1", "a@2", "inner@2", "b@2", "a@5", "stopped@7", "stopped@8" }, _log);
+
+        // Three were started, never more than two at once: two sets of bookkeeping served them all.
+        var spare = EngineWorld.Current.SequenceList.Spare;
+        Assert.Equal(handleless ? 2 : 0, spare.Count);
+        _log.Clear();
+        Go(Marks("again", (object?)null));
+        Host.Step(Dt);
+        Assert.Equal(new[] { "again@11", "again@12" }, _log);
+        Assert.Equal(handleless ? 2 : 0, spare.Count); // taken from the spares and back
+        // Handle-less sequences on an inactive object do not start, and their bookkeeping is not lost.
+        o.GameObject.SetActive(false);
+        Go(Marks("hidden", (object?)null));
+        Assert.Equal(handleless ? 2 : 0, spare.Count);
+        Assert.DoesNotContain("hidden@12", _log);
+    }
+
     [Fact]
     public void Waits_resume_at_the_right_frame()
     {

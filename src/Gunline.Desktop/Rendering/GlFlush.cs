@@ -4,10 +4,10 @@ using Raylib_cs;
 namespace Gunline.Desktop.Rendering;
 
 /// <summary>
-/// Hands what is queued so far to the renderer without waiting for it. A software renderer bins the whole
-/// frame before its threads start on the pixels; a flush after the bulk of the scene lets them shade that
-/// while the rest of the frame (particles, interface) is still being queued. Where the drawing library does
-/// not expose its GL loader's flush, this does nothing.
+/// Hands what is queued so far to the renderer without waiting for it. A software renderer bins everything
+/// up to a flush before its threads start on the pixels, by default the whole frame at the swap; a flush now
+/// and then lets them shade what is queued while the rest of the frame is still being queued. Where the
+/// drawing library does not expose its GL loader's flush, this only draws the library's pending batch.
 /// </summary>
 internal static unsafe class GlFlush
 {

@@ -9,20 +9,26 @@ namespace Gunline.Desktop.Rendering;
 /// </summary>
 internal static class MeshFactory
 {
-    /// <summary>Detail levels: 0 for shapes near or large on screen, 1 (a quarter of the triangles) for small ones.</summary>
-    public const int Levels = 2;
+    /// <summary>
+    /// Detail levels, finest first: sides around a round shape, a sphere's stacks and a capsule's steps per
+    /// rounded end. Each level is for shapes about half the size on screen of the one before, so a facet stays
+    /// about as wide in pixels while the triangle count falls (each triangle costs a software renderer's
+    /// vertex and setup stages whatever its size).
+    /// </summary>
+    private static readonly (int Sides, int Stacks, int CapSteps)[] Detail = [(16, 8, 4), (12, 6, 3), (8, 4, 2), (6, 3, 1)];
+
+    public static int Levels => Detail.Length;
 
     public static unsafe Mesh Build(MeshShape shape, int level = 0)
     {
         var tris = new List<Vector3>();
-        var fine = level == 0;
-        var sides = fine ? 16 : 8;
+        var (sides, stacks, capSteps) = Detail[level];
         switch (shape)
         {
             case MeshShape.Box: Box(tris); break;
-            case MeshShape.Sphere: Lathe(tris, SphereProfile(fine ? 8 : 4), sides); break;
+            case MeshShape.Sphere: Lathe(tris, SphereProfile(stacks), sides); break;
             case MeshShape.Cylinder: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f)], sides); break;
-            case MeshShape.Capsule: Lathe(tris, CapsuleProfile(fine ? 4 : 2), sides); break;
+            case MeshShape.Capsule: Lathe(tris, CapsuleProfile(capSteps), sides); break;
             case MeshShape.Cone: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)], sides); break;
             case MeshShape.Plane: Plane(tris); break;
         }

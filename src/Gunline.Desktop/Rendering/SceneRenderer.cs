@@ -12,15 +12,18 @@ namespace Gunline.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     /// <summary>
-    /// Shapes whose bounding sphere covers less than this share of the view height use the coarse mesh:
-    /// at that size the fine one's extra facets are a pixel or two wide and cost triangles all the same.
+    /// Share of the view height a shape's bounding sphere must cover for each finer mesh level: below the
+    /// first a shape drops to the second level, and so on. Smaller on screen, the finer mesh's extra facets
+    /// are a pixel or two wide and cost triangles all the same.
     /// </summary>
-    private const float CoarseBelowScreenShare = 0.06f;
+    private static readonly float[] FinerAbove = [0.12f, 0.06f, 0.02f];
     private readonly Mesh[,] _meshes;
     private readonly SceneShader _shader;
     private readonly Material[] _materials = new Material[SceneShader.Modes];
     private readonly Texture2D _groundNoise;
     private const int IdleFramesBeforeRecycle = 120;
+    /// <summary>Opaque triangles queued between two hand-overs to the renderer (see <see cref="GlFlush"/>).</summary>
+    private const long FlushEveryTriangles = 8000;
     private readonly Dictionary<long, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
     private readonly Stack<MeshBatch> _spare = new();
@@ -84,9 +87,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var b in _order) b.Count = 0;
         World.CollectComponents(_renderers);
         var eye = cam.Position;
-        // Bounding radius over distance above which a shape is drawn fine: the share of the view height
-        // it covers is about radius / (distance · tan(fov/2)).
-        var fineAbove = CoarseBelowScreenShare * MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        // The share of the view height a shape covers is about radius / (distance · tan(fov/2)).
+        var perShare = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         foreach (var r in _renderers)
         {
             if (!r.Enabled) continue;
@@ -94,7 +96,9 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
             if (!cam.IsVisible(bounds)) continue;
             var distance = Vector3.Distance(bounds.Center, eye);
-            var level = bounds.Extents.Length() > fineAbove * distance ? 0 : 1;
+            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
+            var level = 0;
+            while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.Terrain ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
@@ -143,9 +147,17 @@ internal sealed class SceneRenderer : IDisposable
         // Opaque groups first, nearest first; see-through ones (flashes, glass) after them, blending over
         // what they cover.
         _opaque.Sort(NearFirst);
-        foreach (var b in _opaque) DrawBatch(b);
+        // Handed over in parts, so the renderer's threads fill the pixels of the groups queued so far while
+        // the next are queued, rather than waiting for the whole frame.
+        long queued = 0;
+        foreach (var b in _opaque)
+        {
+            queued += DrawBatch(b);
+            if (queued < FlushEveryTriangles) continue;
+            GlFlush.Now();
+            queued = 0;
+        }
         _sky.Draw(cam, width, height);
-        // The bulk of the frame's pixels is queued now: let the renderer start on them while the rest is queued.
         GlFlush.Now();
         Rlgl.DisableDepthMask();
         foreach (var b in _translucent) DrawBatch(b);
@@ -185,7 +197,8 @@ internal sealed class SceneRenderer : IDisposable
         _glowCount = n;
     }
 
-    private unsafe void DrawBatch(MeshBatch b)
+    /// <summary>Draws one group; returns the triangles it queued.</summary>
+    private unsafe long DrawBatch(MeshBatch b)
     {
         var material = _materials[_shader.Ok ? b.Mode : SceneShader.ModeLit];
         material.Maps[(int)MaterialMapIndex.Albedo].Color = b.Color;
@@ -208,6 +221,7 @@ internal sealed class SceneRenderer : IDisposable
         LastInstances += b.Count;
         LastTriangles += (long)mesh.TriangleCount * b.Count;
         LastVertices += (long)mesh.VertexCount * b.Count;
+        return (long)mesh.TriangleCount * b.Count;
     }
 
     public void Dispose()

@@ -101,7 +101,8 @@ internal sealed class SceneShader
             vec3 base = colDiffuse.rgb * (0.80 + 0.22 * mid + 0.10 * fine);
             base = mix(base, base * vec3(0.86, 1.04, 0.80), smoothstep(0.45, 0.75, large));
             base = mix(base, base * vec3(1.08, 1.0, 0.9), smoothstep(0.6, 0.2, large) * 0.5);
-            finalColor = vec4(fogged(base * lightAt(flatNormal())), colDiffuse.a);
+            // The ground is level and seen from above: its normal is up, no derivatives needed.
+            finalColor = vec4(fogged(base * lightAt(vec3(0.0, 1.0, 0.0))), colDiffuse.a);
         }
         """;
 

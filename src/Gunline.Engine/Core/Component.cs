@@ -59,6 +59,13 @@ public abstract partial class Component
     /// <summary>Starts a timed sequence owned by this component. It runs at once up to its first wait.</summary>
     public Sequence StartCoroutine(IEnumerator routine) => Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed sequence as <see cref="StartCoroutine"/> does, for a caller that keeps no handle to it
+    /// (it ends on its own or with <see cref="StopAllCoroutines"/>). Its bookkeeping is reused from finished
+    /// ones, so starting one per hit or blast makes no garbage of the engine's own.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine) => Sequences.Run(this, routine);
+
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllCoroutines() => Sequences.StopAll(this);
 

@@ -19,7 +19,31 @@ public sealed class Sequence
         _top = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>Started without a handle (<see cref="Component.RunCoroutine"/>): reused once it has finished.</summary>
+    internal bool Reusable;
+
+    /// <summary>A finished handle-less sequence, ready for the next: nobody can still refer to it.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        _top = routine;
+        _outer?.Clear();
+        IsDone = false;
+        NotBeforeFrame = 0;
+        WaitGameUntil = double.NegativeInfinity;
+        WaitRealUntil = double.NegativeInfinity;
+        WaitFor = null;
+    }
+
+    /// <summary>Lets go of what the finished sequence held, while it waits for reuse.</summary>
+    internal void Release()
+    {
+        _top = null;
+        _outer?.Clear();
+        WaitFor = null;
+    }
     public bool IsDone { get; private set; }
 
     internal long NotBeforeFrame;

@@ -9,19 +9,40 @@ internal static class Sequences
     internal sealed class State
     {
         internal readonly List<Sequence> Running = new();
+        /// <summary>Finished sequences that were started without a handle, for the next such start.</summary>
+        internal readonly Stack<Sequence> Spare = new();
     }
 
     private static List<Sequence> Running => EngineWorld.Current.SequenceList.Running;
 
     public static int Count => Running.Count;
 
-    public static Sequence Start(Component owner, IEnumerator routine)
+    public static Sequence Start(Component owner, IEnumerator routine) => Start(owner, routine, reusable: false);
+
+    /// <summary>
+    /// A sequence whose handle is not given out (nobody can stop it by handle or wait for it): its
+    /// bookkeeping comes from the finished ones, so effects and hits that start one do not allocate it.
+    /// </summary>
+    public static void Run(Component owner, IEnumerator routine) => Start(owner, routine, reusable: true);
+
+    private static Sequence Start(Component owner, IEnumerator routine, bool reusable)
     {
-        var seq = new Sequence(owner, routine);
+        Sequence seq;
+        var spare = EngineWorld.Current.SequenceList.Spare;
+        if (reusable && spare.Count > 0)
+        {
+            seq = spare.Pop();
+            seq.Reuse(owner, routine);
+        }
+        else
+        {
+            seq = new Sequence(owner, routine) { Reusable = reusable };
+        }
         if (owner.GameObject == null || !owner.GameObject.ActiveInHierarchy || owner.GameObject.IsDestroyed)
         {
             Log.Debug($"Sequence not started: {owner} is inactive.");
             seq.Stop();
+            if (reusable) Retire(seq);
             return seq;
         }
         Running.Add(seq);
@@ -46,6 +67,12 @@ internal static class Sequences
             if (s.Owner.GameObject == obj) s.Stop();
     }
 
+    private static void Retire(Sequence s)
+    {
+        s.Release();
+        EngineWorld.Current.SequenceList.Spare.Push(s);
+    }
+
     /// <summary>Resumes every sequence whose wait is over. Sequences started meanwhile wait for the next frame.</summary>
     public static void ResumeDue()
     {
@@ -64,7 +91,12 @@ internal static class Sequences
         for (var i = 0; i < running.Count; i++)
         {
             var s = running[i];
-            if (s.IsDone) { s.Owner.GameObject.RunningSequences--; continue; }
+            if (s.IsDone)
+            {
+                s.Owner.GameObject.RunningSequences--;
+                if (s.Reusable) Retire(s);
+                continue;
+            }
             running[kept++] = s;
         }
         running.RemoveRange(kept, running.Count - kept);

@@ -160,7 +160,7 @@ public class BaseEnemyControl : Component
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
         PlayerCtl?.ActiveHitted(dmg);
         Audio.Play(GameSounds.Hit);
-        StartCoroutine(FadeHitPlayer(wait));
+        RunCoroutine(FadeHitPlayer(wait));
     }
 
     public IEnumerator FadeHitPlayer(float wait)

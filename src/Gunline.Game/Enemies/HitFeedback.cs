@@ -61,7 +61,7 @@ public sealed class HitFeedback : Component
     {
         if (_left) return;
         if (removedIn <= 0.05f) LeaveBody(charred);
-        else StartCoroutine(LeaveLater(removedIn - 0.05f, charred));
+        else RunCoroutine(LeaveLater(removedIn - 0.05f, charred));
     }
 
     private IEnumerator LeaveLater(float wait, bool charred)

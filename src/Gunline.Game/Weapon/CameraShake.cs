@@ -46,7 +46,7 @@ public class CameraShake : Component
         s._originalPos = at == s._heldWritten ? s._heldAt : at;
         s.StopAllCoroutines();
         s._offset = Vector3.Zero;
-        s.StartCoroutine(s.cShake(duration, amount));
+        s.RunCoroutine(s.cShake(duration, amount));
     }
 
     public IEnumerator cShake(float duration, float amount)

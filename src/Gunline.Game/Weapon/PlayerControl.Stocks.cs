@@ -10,6 +10,8 @@ public partial class PlayerControl
     public const int StartMissles = 3;
 
     public const float HitDelay = 0.5f;
+    // A wait is only read when it is yielded: one serves every hit.
+    private static readonly WaitSeconds HitWait = new(HitDelay);
 
     private float _shownHealth = float.NaN;
 
@@ -40,11 +42,11 @@ public partial class PlayerControl
     public void AddBulletGun2(int num) => bullCountGun2 += num;
 
     /// <summary>An enemy's hit; it lands half a second of game time later.</summary>
-    public void ActiveHitted(float dmg) => StartCoroutine(PlayerGotHit(dmg));
+    public void ActiveHitted(float dmg) => RunCoroutine(PlayerGotHit(dmg));
 
     public IEnumerator PlayerGotHit(float dmg)
     {
-        yield return new WaitSeconds(HitDelay);
+        yield return HitWait;
         health -= dmg;
         if (ManageUI.instance != null) ManageUI.instance.ManageHealthBar();
     }
