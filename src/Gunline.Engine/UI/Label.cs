@@ -3,7 +3,7 @@ namespace Gunline.Engine.UI;
 /// <summary>
 /// A text label. With <see cref="RichText"/> the text may carry <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> spans.
 /// </summary>
-public sealed class Label : Component
+public sealed partial class Label : Component
 {
     public string Text { get; set; } = "";
     /// <summary>Size in reference pixels.</summary>
@@ -31,11 +31,19 @@ public sealed class Label : Component
             {
                 _parsedText = Text;
                 _parsedRich = RichText;
-                _spans = RichText ? UI.RichText.Parse(Text) : new[] { new RichSpan(Text, null) };
+                if (RichText) _spans = UI.RichText.Parse(Text);
+                else
+                {
+                    // Plain text is one span: kept in one array, so a label whose text changes often (a counter) makes no garbage.
+                    var plain = _plain ??= new RichSpan[1];
+                    plain[0] = new RichSpan(Text, null);
+                    _spans = plain;
+                }
             }
             return _spans;
         }
     }
 
     private bool _parsedRich;
+    private RichSpan[]? _plain;
 }

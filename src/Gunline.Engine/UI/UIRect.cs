@@ -4,7 +4,7 @@ namespace Gunline.Engine.UI;
 /// The rectangle of a UI element: anchors (0..1 of the parent rectangle, y down) and pixel offsets in
 /// reference units. With equal anchors the element has a fixed size placed at that anchor point.
 /// </summary>
-public sealed class UIRect : Component
+public sealed partial class UIRect : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);

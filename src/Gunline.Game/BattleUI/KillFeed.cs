@@ -31,7 +31,7 @@ public sealed class KillFeed : Component
         {
             var gained = Constan.GoldEarn - _earn;
             _earn = Constan.GoldEarn;
-            if (EarnText != null) EarnText.Text = _earn.ToString();
+            if (EarnText != null) EarnText.Text = CountText.Of(_earn);
             if (gained > 0) Float(EarnAnchor, gained);
         }
         var gold = Prefs.GetInt(Constan.GOLD, 0);
@@ -43,12 +43,23 @@ public sealed class KillFeed : Component
         }
     }
 
+    // Kills pay a handful of amounts: each text is made once.
+    private readonly Dictionary<int, string> _gainTexts = new();
+
+    private string GainText(int amount)
+    {
+        if (_gainTexts.TryGetValue(amount, out var text)) return text;
+        text = "+" + amount + "$";
+        if (_gainTexts.Count < 64) _gainTexts[amount] = text;
+        return text;
+    }
+
     private void Float(GameObject? anchor, int amount)
     {
         if (anchor == null || FloatTemplate == null) return;
         var copy = FloatTemplate.Instantiate(anchor.Transform.Position, Quaternion.Identity, anchor.Transform);
         var label = copy.GetComponent<Label>();
-        if (label != null) label.Text = "+" + amount + "$";
+        if (label != null) label.Text = GainText(amount);
         GameObject.Destroy(copy, Lifetime);
     }
 }

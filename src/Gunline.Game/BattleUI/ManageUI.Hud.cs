@@ -10,6 +10,8 @@ public partial class ManageUI
     // Last values written to the HUD texts, so unchanged numbers cost no new strings.
     private int _shownScoreA = int.MinValue, _shownScoreB = int.MinValue;
     private int _shownBullets = int.MinValue, _shownMissles = int.MinValue;
+    // A wait is only read when it is yielded: one serves every hit.
+    private static readonly WaitSeconds TrailWait = new(1.5f);
 
     protected override void OnUpdate()
     {
@@ -136,7 +138,7 @@ public partial class ManageUI
     /// <summary>The trailing bar catches up with the health 1.5 s of game time after a change.</summary>
     public IEnumerator ManageHealthBar1()
     {
-        yield return new WaitSeconds(1.5f);
+        yield return TrailWait;
         if (healthBar1 != null) healthBar1.FillAmount = HealthRatio();
     }
 

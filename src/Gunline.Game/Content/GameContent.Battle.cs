@@ -26,7 +26,8 @@ public static partial class GameContent
             MaxParticles = 200,
         });
 
-        Templates.Register(FloatText, () =>
+        // Pooled: the kill feed lets each copy remove itself and keeps none.
+        Templates.Register(new Template(FloatText, () =>
         {
             var go = new GameObject(FloatText);
             // Centred on its slot; it rises a little and grows while it lasts, and the slots leave room for that.
@@ -37,6 +38,6 @@ public static partial class GameContent
             label.Color = Palette.Gold;
             go.AddComponent<TextFX>().speed = 10f;
             return go;
-        });
+        }) { Pooled = true, Prewarm = 8 });
     }
 }

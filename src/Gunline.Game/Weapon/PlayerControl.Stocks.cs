@@ -10,6 +10,8 @@ public partial class PlayerControl
     public const int StartMissles = 3;
 
     public const float HitDelay = 0.5f;
+    // A wait is only read when it is yielded: one serves every hit.
+    private static readonly WaitSeconds HitWait = new(HitDelay);
 
     private float _shownHealth = float.NaN;
 
@@ -44,7 +46,7 @@ public partial class PlayerControl
 
     public IEnumerator PlayerGotHit(float dmg)
     {
-        yield return new WaitSeconds(HitDelay);
+        yield return HitWait;
         health -= dmg;
         if (ManageUI.instance != null) ManageUI.instance.ManageHealthBar();
     }
