@@ -73,4 +73,19 @@ public class UILayoutUpkeepTests : UITestBase
         Assert.Equal(live.Select(o => o.GetComponent<Button>()).Where(c => c != null && c.Shortcut != Engine.Key.None), s.WithShortcut);
         foreach (var r in order) Assert.Equal(r.DrawIndex >= modal, UISystem.TakesKeys(r.GameObject));
     }
+    [Fact]
+    public void After_a_resize_alone_the_pointer_finds_a_button_where_it_now_is()
+    {
+        var (_, events) = MakeButton("button", new Vector2(600, 300), new Vector2(100, 40));
+        Click(new Vector2(600, 300));
+        Assert.Equal(new[] { "down", "click" }, events);
+        events.Clear();
+
+        // Nothing in the tree changed, only the window: at 800×600 the reference scales by 0.625.
+        Input.ScreenSize = new Vector2(800, 600);
+        Click(new Vector2(600, 300));
+        Assert.Empty(events);
+        Click(new Vector2(375, 187.5f));
+        Assert.Equal(new[] { "down", "click" }, events);
+    }
 }

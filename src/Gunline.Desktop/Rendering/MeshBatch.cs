@@ -12,7 +12,7 @@ internal sealed class MeshBatch
     public MeshShape Shape;
     public Raylib_cs.Color Color;
     public int Mode;
-    /// <summary>Mesh detail level (see <see cref="MeshFactory.Levels"/>).</summary>
+    /// <summary>Mesh detail level (see <see cref="MeshFactory.Levels"/>); from that count on, the same levels in the flat form.</summary>
     public int Level;
     public Matrix4x4[] Transforms = new Matrix4x4[16];
     public int Count;

@@ -19,7 +19,12 @@ internal static class MeshFactory
 
     public static int Levels => Detail.Length;
 
-    public static unsafe Mesh Build(MeshShape shape, int level = 0)
+    /// <summary>
+    /// A shape at a detail level. <paramref name="flat"/> asks for the form drawn when the shape is squashed
+    /// to a sliver (blob shadows, scorch marks, patches on the ground): a cylinder then keeps its two caps and
+    /// drops its sides, which are under a pixel tall and would cost as many triangles as both caps.
+    /// </summary>
+    public static unsafe Mesh Build(MeshShape shape, int level = 0, bool flat = false)
     {
         var tris = new List<Vector3>();
         var (sides, stacks, capSteps) = Detail[level];
@@ -27,6 +32,10 @@ internal static class MeshFactory
         {
             case MeshShape.Box: Box(tris); break;
             case MeshShape.Sphere: Lathe(tris, SphereProfile(stacks), sides); break;
+            case MeshShape.Cylinder when flat:
+                Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f)], sides);
+                Lathe(tris, [new(0.5f, 0.5f), new(0, 0.5f)], sides);
+                break;
             case MeshShape.Cylinder: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(0, 0.5f)], sides); break;
             case MeshShape.Capsule: Lathe(tris, CapsuleProfile(capSteps), sides); break;
             case MeshShape.Cone: Lathe(tris, [new(0, -0.5f), new(0.5f, -0.5f), new(0, 0.5f)], sides); break;

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
     private const int IdleFramesBeforeRecycle = 120;
     /// <summary>Opaque triangles queued between two hand-overs to the renderer (see <see cref="GlFlush"/>).</summary>
     private const long FlushEveryTriangles = 8000;
+    /// <summary>Width over height above which a cylinder is drawn without its sides (see <see cref="MeshFactory.Build"/>).</summary>
+    private const float FlatBelowWidth = 50f;
     private readonly Dictionary<long, MeshBatch> _batches = new();
     private readonly List<MeshBatch> _order = new();
     private readonly Stack<MeshBatch> _spare = new();
@@ -53,9 +55,11 @@ internal sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         var shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Mesh[shapes.Length, MeshFactory.Levels];
+        // Each level twice: as built, and (from Levels on) in the form for a shape squashed flat.
+        _meshes = new Mesh[shapes.Length, MeshFactory.Levels * 2];
         foreach (var s in shapes)
-            for (var level = 0; level < MeshFactory.Levels; level++) _meshes[(int)s, level] = MeshFactory.Build(s, level);
+            for (var level = 0; level < MeshFactory.Levels * 2; level++)
+                _meshes[(int)s, level] = MeshFactory.Build(s, level % MeshFactory.Levels, flat: level >= MeshFactory.Levels);
         _shader = new SceneShader();
         _groundNoise = GroundNoise.Load();
         for (var mode = 0; mode < SceneShader.Modes; mode++)
@@ -96,9 +100,14 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
             if (!cam.IsVisible(bounds)) continue;
             var distance = Vector3.Distance(bounds.Center, eye);
-            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
             var level = 0;
-            while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
+            // A box or a plane is the same at every level: one group for all of them, not one per level.
+            if (r.Shape is not (MeshShape.Box or MeshShape.Plane))
+            {
+                var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
+                while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
+            }
+            if (r.Shape == MeshShape.Cylinder && IsFlat(m)) level += MeshFactory.Levels;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.Terrain ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
@@ -114,6 +123,16 @@ internal sealed class SceneRenderer : IDisposable
             batch.Add(Frames.ToDraw(m), Frames.ToDraw(bounds.Center), bounds.Extents, distance);
         }
         _renderers.Clear();
+    }
+
+    /// <summary>Squashed along its own y to under a fiftieth of its width, as blob shadows and ground marks are.</summary>
+    private static bool IsFlat(in Matrix4x4 m)
+    {
+        // Rows are the object's axes in the world, scaled.
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return y * FlatBelowWidth * FlatBelowWidth < x && y * FlatBelowWidth * FlatBelowWidth < z;
     }
 
     private void DrawBatches(Vector3 eye, Camera cam, int width, int height)

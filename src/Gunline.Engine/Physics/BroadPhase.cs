@@ -86,6 +86,8 @@ internal sealed class BroadPhase
     /// <paramref name="touching"/> it leaves out those whose up-to-date bounds miss <paramref name="b"/> (the
     /// caller would drop them anyway; a volume whose shape is due to be rebuilt is always added).
     /// </summary>
+    // Kept out of its callers: inlined into the mover it shared that method's crowded registers and big frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     public void Query(Bounds b, int stamp, List<Collider> into, bool touching = false)
     {
         foreach (var c in _large)

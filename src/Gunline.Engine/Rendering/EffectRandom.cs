@@ -17,10 +17,20 @@ internal static class EffectRandom
 
     public static void Seed(int seed) => S.Bits = Mix((ulong)(uint)seed);
 
+    /// <summary>The current world's stream, for a loop that draws many numbers (looked up once, not per draw).</summary>
+    internal static State Current => S;
+
     /// <summary>A float from 0 (included) to 1 (excluded).</summary>
-    public static float Value()
+    public static float Value() => Value(S);
+
+    public static float Range(float min, float max) => Range(S, min, max);
+
+    /// <summary>A uniformly distributed point inside the unit sphere.</summary>
+    public static Vector3 InsideUnitSphere() => InsideUnitSphere(S);
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static float Value(State s)
     {
-        var s = S;
         var x = s.Bits;
         x ^= x << 13;
         x ^= x >> 7;
@@ -29,14 +39,13 @@ internal static class EffectRandom
         return (x >> 40) * (1f / (1 << 24));
     }
 
-    public static float Range(float min, float max) => min + (max - min) * Value();
+    internal static float Range(State s, float min, float max) => min + (max - min) * Value(s);
 
-    /// <summary>A uniformly distributed point inside the unit sphere.</summary>
-    public static Vector3 InsideUnitSphere()
+    internal static Vector3 InsideUnitSphere(State s)
     {
         while (true)
         {
-            var p = new Vector3(Value() * 2 - 1, Value() * 2 - 1, Value() * 2 - 1);
+            var p = new Vector3(Value(s) * 2 - 1, Value(s) * 2 - 1, Value(s) * 2 - 1);
             if (p.LengthSquared() <= 1f) return p;
         }
     }

@@ -196,15 +196,18 @@ public sealed partial class ParticleSystem : Component
         while (i < alive)
         {
             ref var p = ref particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life)
+            // Worked in locals and stored once: reading back what was just stored costs a stall per field.
+            var age = p.Age + dt;
+            if (age >= p.Life)
             {
                 // Keep the live ones packed at the front.
                 p = particles[--alive];
                 continue;
             }
-            p.Velocity = (p.Velocity + gravity * p.Scale) * drag;
-            p.Position += p.Velocity * dt;
+            p.Age = age;
+            var velocity = (p.Velocity + gravity * p.Scale) * drag;
+            p.Velocity = velocity;
+            p.Position += velocity * dt;
             i++;
         }
         _alive = alive;
@@ -234,26 +237,27 @@ public sealed partial class ParticleSystem : Component
             _cosSpread = MathF.Cos(Math.Clamp(e.Spread, 0, 180) * EulerMath.Deg2Rad);
         }
         var cosSpread = _cosSpread;
+        var rng = EffectRandom.Current;
         for (var n = 0; n < count && _alive < _particles.Length; n++)
         {
             ref var p = ref _particles[_alive++];
             p.Scale = scale;
-            p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + EffectRandom.Range(-e.LifetimeJitter, e.LifetimeJitter)));
-            var speed = e.Speed * (1 + EffectRandom.Range(-e.SpeedJitter, e.SpeedJitter)) * scale;
-            p.Velocity = Vector3.Transform(ConeDirection(cosSpread), rotation) * speed;
-            p.Position = e.EmitRadius > 0 ? origin + EffectRandom.InsideUnitSphere() * (e.EmitRadius * scale) : origin;
-            p.Age = spreadSeconds > 0 ? EffectRandom.Range(0, spreadSeconds) : 0;
+            p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + EffectRandom.Range(rng, -e.LifetimeJitter, e.LifetimeJitter)));
+            var speed = e.Speed * (1 + EffectRandom.Range(rng, -e.SpeedJitter, e.SpeedJitter)) * scale;
+            p.Velocity = Vector3.Transform(ConeDirection(rng, cosSpread), rotation) * speed;
+            p.Position = e.EmitRadius > 0 ? origin + EffectRandom.InsideUnitSphere(rng) * (e.EmitRadius * scale) : origin;
+            p.Age = spreadSeconds > 0 ? EffectRandom.Range(rng, 0, spreadSeconds) : 0;
             p.Position += p.Velocity * p.Age;
         }
         _shadeDue = true;
     }
 
     /// <summary>A uniform direction within the cone around +y whose half-angle has cosine <paramref name="cosSpread"/>.</summary>
-    private static Vector3 ConeDirection(float cosSpread)
+    private static Vector3 ConeDirection(EffectRandom.State rng, float cosSpread)
     {
-        var cos = 1 - EffectRandom.Value() * (1 - cosSpread);
+        var cos = 1 - EffectRandom.Value(rng) * (1 - cosSpread);
         var sin = MathF.Sqrt(MathF.Max(0, 1 - cos * cos));
-        var phi = EffectRandom.Range(0f, MathF.PI * 2f);
+        var phi = EffectRandom.Range(rng, 0f, MathF.PI * 2f);
         return new Vector3(sin * MathF.Cos(phi), cos, sin * MathF.Sin(phi));
     }
 

@@ -18,6 +18,8 @@ public static class UILayout
         internal int Version = 1;
         internal int LaidOutVersion;
         internal Vector2 LaidOutScreen;
+        /// <summary>Goes up with every layout pass, whoever runs it (rectangles may have moved).</summary>
+        internal int Passes;
     }
 
     /// <summary>Something the layout, the draw order or the interface's lists depend on changed.</summary>
@@ -81,6 +83,7 @@ public static class UILayout
         var s = EngineWorld.Current.Layout;
         s.LaidOutVersion = s.Version;
         s.LaidOutScreen = screen;
+        s.Passes++;
         var scale = Scale(screen);
         var full = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in ActiveCanvases())

@@ -12,6 +12,7 @@ public static partial class UISystem
     public static Component? HitTest(Vector2 p, out bool overUi)
     {
         overUi = false;
+        var rects = OrderRects();
         for (var i = Order.Count - 1; i >= 0; i--)
         {
             // Below a modal element nothing takes the pointer, wherever it is.
@@ -20,8 +21,10 @@ public static partial class UISystem
                 overUi = true;
                 return null;
             }
+            // The rectangle first, from the packed copy: most elements are nowhere near the pointer.
+            if (!rects[i].Contains(p)) continue;
             var r = Order[i];
-            if (!r.Enabled || !r.ScreenRect.Contains(p) || !CatchesPointer(r)) continue;
+            if (!r.Enabled || !CatchesPointer(r)) continue;
             overUi = true;
             for (var t = r.Transform; t != null; t = t.Parent)
             {
@@ -32,6 +35,19 @@ public static partial class UISystem
             return null;
         }
         return null;
+    }
+
+    /// <summary>The rectangles of the draw order, copied again after a new draw order or a layout pass.</summary>
+    private static RectF[] OrderRects()
+    {
+        var s = S;
+        var passes = EngineWorld.Current.Layout.Passes;
+        if (s.RectsGathered == s.GatheredVersion && s.RectsPass == passes && s.OrderRects.Length >= Order.Count) return s.OrderRects;
+        if (s.OrderRects.Length < Order.Count) s.OrderRects = new RectF[Math.Max(16, Order.Count * 2)];
+        for (var i = 0; i < Order.Count; i++) s.OrderRects[i] = Order[i].ScreenRect;
+        s.RectsGathered = s.GatheredVersion;
+        s.RectsPass = passes;
+        return s.OrderRects;
     }
 
     private static bool CatchesPointer(UIRect r)

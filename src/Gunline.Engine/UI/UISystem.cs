@@ -26,6 +26,10 @@ public static partial class UISystem
         internal int ModalIndex = -1;
         internal int Pass;
         internal int GatheredVersion;
+        // The draw order's rectangles side by side, for the pointer test, as of a gathering and a layout pass.
+        internal RectF[] OrderRects = Array.Empty<RectF>();
+        internal int RectsGathered = -1;
+        internal int RectsPass = -1;
     }
 
     private static State S => EngineWorld.Current.Interface;
