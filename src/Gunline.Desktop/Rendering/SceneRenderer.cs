@@ -100,9 +100,13 @@ internal sealed class SceneRenderer : IDisposable
             var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
             if (!cam.IsVisible(bounds)) continue;
             var distance = Vector3.Distance(bounds.Center, eye);
-            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
             var level = 0;
-            while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
+            // A box or a plane is the same at every level: one group for all of them, not one per level.
+            if (r.Shape is not (MeshShape.Box or MeshShape.Plane))
+            {
+                var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
+                while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
+            }
             if (r.Shape == MeshShape.Cylinder && IsFlat(m)) level += MeshFactory.Levels;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.Terrain ? SceneShader.ModeGround

@@ -38,10 +38,10 @@ internal sealed class SceneShader
         uniform vec2 fogRange; // start, 1 / (end - start)
         uniform vec3 viewPos;
         out vec4 finalColor;
-        vec3 fogged(vec3 c) {
-            float f = clamp((length(fragWorld - viewPos) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            return mix(c, fogColor, f);
+        vec3 foggedAt(vec3 c, float dist) {
+            return mix(c, fogColor, clamp((dist - fogRange.x) * fogRange.y, 0.0, 1.0));
         }
+        vec3 fogged(vec3 c) { return foggedAt(c, length(fragWorld - viewPos)); }
 
         """;
 
@@ -79,10 +79,12 @@ internal sealed class SceneShader
             vec3 n = flatNormal();
             vec3 c = colDiffuse.rgb * lightAt(n);
             // Rim: edges that turn away from the eye catch the sky, lifting figures off the grass.
-            vec3 v = normalize(viewPos - fragWorld);
-            float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
+            // The eye's direction and distance serve the rim and the fog alike.
+            vec3 toEye = viewPos - fragWorld;
+            float dist = length(toEye);
+            float rim = 1.0 - clamp(dot(n, toEye) / max(dist, 0.001), 0.0, 1.0);
             c += rimColor * (rim * rim * rim);
-            finalColor = vec4(fogged(c), colDiffuse.a);
+            finalColor = vec4(foggedAt(c, dist), colDiffuse.a);
         }
         """;
 
