@@ -83,7 +83,7 @@ public partial class ManageUI
         if (a == _shownScoreA && b == _shownScoreB) return;
         _shownScoreA = a;
         _shownScoreB = b;
-        txtScore.Text = a + "/" + b;
+        txtScore.Text = CountText.Ratio(a, b);
     }
 
     private void UpdateWinCountdown()
