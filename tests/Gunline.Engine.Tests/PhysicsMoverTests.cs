@@ -70,6 +70,41 @@ public class PhysicsMoverTests : EngineTest
         Assert.InRange(m.Transform.Position.X, 6f - 0.01f, 6f);
     }
 
+    [Theory]
+    [InlineData(true)] // a query runs while it is off and moved: the grid lets go of it
+    [InlineData(false)] // switched back on before any query
+    public void A_wall_moved_while_switched_off_holds_the_mover_and_is_found_where_it_went_once_back_on(bool queryWhileOff)
+    {
+        Ground();
+        // Several 16-unit grid cells away from where it ends up.
+        var wall = Box(new Vector3(60, 1, 40), new Vector3(1, 2, 6));
+        var m = Mover(new Vector3(4, StandY, 4));
+        var found = new List<Collider>();
+        Assert.Equal(1, Physics.Physics.OverlapSphere(new Vector3(60, 1, 40), 0.3f, found));
+
+        wall.Enabled = false;
+        wall.Transform.Position = new Vector3(7, 1, 4);
+        if (queryWhileOff)
+        {
+            m.Move(new Vector3(0.5f, 0, 0));
+            Assert.False(m.WasBlocked);
+            Assert.Equal(0, Physics.Physics.OverlapSphere(new Vector3(7, 1, 4), 0.3f, found));
+            Assert.False(Physics.Physics.Raycast(new Vector3(20, 1, 4), -Vector3.UnitX, out _, 13f));
+            m.Transform.Position = new Vector3(4, StandY, 4);
+        }
+
+        wall.Enabled = true;
+        Assert.Equal(1, Physics.Physics.OverlapSphere(new Vector3(7, 1, 4), 0.3f, found));
+        Assert.Equal(0, Physics.Physics.OverlapSphere(new Vector3(60, 1, 40), 0.3f, found));
+        // From beyond the wall, so that the mover is out of the ray's reach.
+        Assert.True(Physics.Physics.Raycast(new Vector3(20, 1, 4), -Vector3.UnitX, out var hit, 13f));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(12.5f, hit.Distance, 3);
+        for (var i = 0; i < 10; i++) m.Move(new Vector3(0.5f, 0, 0));
+        Assert.True(m.WasBlocked);
+        Assert.InRange(m.Transform.Position.X, 6f - 0.01f, 6f);
+    }
+
     [Fact]
     public void One_large_move_does_not_pass_through_a_thin_wall()
     {

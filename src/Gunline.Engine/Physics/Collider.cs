@@ -39,6 +39,8 @@ public abstract partial class Collider : Component
     /// <summary>The volume's current world shape.</summary>
     internal abstract WorldShape BuildShape();
 
+    protected override void OnEnabledChanged() => PhysicsWorld.VolumeSwitched(this);
+
     /// <summary>A size or offset changed: the cached shape is stale.</summary>
     protected void ShapeChanged()
     {

@@ -88,12 +88,29 @@ internal static partial class PhysicsWorld
         StaleList.Add(c);
     }
 
-    /// <summary>Brings every stale volume's shape and grid cells up to date.</summary>
+    /// <summary>
+    /// Brings every stale volume's shape and grid cells up to date. A switched-off volume is taken out of
+    /// the grid instead and stays stale: every query passes it over, and a live enemy carries one that
+    /// would otherwise be rebuilt at each of its steps. <see cref="VolumeSwitched"/> lists it again when it
+    /// comes back on, and reading its shape still rebuilds it on the spot.
+    /// </summary>
     private static void Flush()
     {
         // Reading a shape never moves a transform, so the list cannot grow while it is walked.
-        for (var i = 0; i < StaleList.Count; i++) Refresh(StaleList[i]);
+        for (var i = 0; i < StaleList.Count; i++)
+        {
+            var c = StaleList[i];
+            if (c.Enabled || !c.Stale || !c.Registered) Refresh(c);
+            else Grid.Remove(c);
+        }
         StaleList.Clear();
+    }
+
+    /// <summary>Called by a volume whose <see cref="Component.Enabled"/> flipped.</summary>
+    internal static void VolumeSwitched(Collider c)
+    {
+        // A volume switched off while it was stale was left out of the grid: file it again before the next query.
+        if (c.Enabled && c.Stale && c.Registered) StaleList.Add(c);
     }
 
     private static void Refresh(Collider c)
