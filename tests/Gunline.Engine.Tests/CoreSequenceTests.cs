@@ -55,6 +55,31 @@ public class CoreSequenceTests : EngineTest
     }
 
     [Fact]
+    public void A_delayed_call_lands_where_a_sequence_that_waits_and_calls_would_and_is_reused()
+    {
+        var o = Make();
+        Host.Step(Dt); // frame 1
+        var spareBefore = DelayedCall<List<string>>.SpareCount;
+        // Started in between two sequences: it keeps its place among them.
+        o.Run(Marks("before", new WaitSeconds(0.05f)));
+        o.RunAfter(0.05f, static log => log.Add($"call@{Time.FrameCount}"), _log);
+        o.Run(Marks("after", new WaitSeconds(0.05f)));
+        o.RunAfter(0.2f, static log => log.Add($"cancelled@{Time.FrameCount}"), _log);
+        Host.Run(6, Dt);
+        o.StopAllCoroutines();
+        Host.Run(20, Dt);
+        Assert.Equal(new[] { "before@1", "after@1", "before@4", "call@4", "after@4" }, _log);
+
+        var spare = DelayedCall<List<string>>.SpareCount;
+        Assert.Equal(spareBefore + 1, spare); // the one that made its call; the cancelled one is left to the collector
+        o.RunAfter(0f, static log => log.Add("again"), _log);
+        Assert.Equal(spare - 1, DelayedCall<List<string>>.SpareCount);
+        Host.Step(Dt);
+        Assert.Equal("again", _log[^1]);
+        Assert.Equal(spare, DelayedCall<List<string>>.SpareCount);
+    }
+
+    [Fact]
     public void Waits_resume_at_the_right_frame()
     {
         var o = Make();

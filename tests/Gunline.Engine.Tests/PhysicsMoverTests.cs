@@ -52,6 +52,25 @@ public class PhysicsMoverTests : EngineTest
     }
 
     [Fact]
+    public void A_wall_moved_within_its_grid_cell_into_the_way_holds_the_mover_and_is_found_by_overlaps()
+    {
+        Ground();
+        // Both in the same 16-unit grid cell: the wall's move changes its bounds but not its cells.
+        var wall = Box(new Vector3(12, 1, 4), new Vector3(1, 2, 6));
+        var m = Mover(new Vector3(4, StandY, 4));
+        m.Move(new Vector3(0.1f, 0, 0));
+        Assert.False(m.WasBlocked);
+        var found = new List<Collider>();
+        Assert.Equal(0, Physics.Physics.OverlapSphere(new Vector3(7, 1, 4), 0.3f, found));
+
+        wall.Transform.Position = new Vector3(7, 1, 4);
+        Assert.Equal(1, Physics.Physics.OverlapSphere(new Vector3(7, 1, 4), 0.3f, found));
+        for (var i = 0; i < 10; i++) m.Move(new Vector3(0.5f, 0, 0));
+        Assert.True(m.WasBlocked);
+        Assert.InRange(m.Transform.Position.X, 6f - 0.01f, 6f);
+    }
+
+    [Fact]
     public void One_large_move_does_not_pass_through_a_thin_wall()
     {
         Box(new Vector3(0, 0, -5), new Vector3(20, 4, 0.1f));

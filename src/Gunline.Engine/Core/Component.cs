@@ -66,6 +66,14 @@ public abstract partial class Component
     /// </summary>
     public void RunCoroutine(IEnumerator routine) => Sequences.Run(this, routine);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/> of game
+    /// time, exactly as a sequence that waits and then makes the call would (switching the object off or
+    /// <see cref="StopAllCoroutines"/> cancels it). Pass a static lambda: nothing is allocated per call.
+    /// </summary>
+    public void RunAfter<TState>(float seconds, Action<TState> action, TState state) =>
+        Sequences.Run(this, DelayedCall<TState>.Take(seconds, action, state));
+
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllCoroutines() => Sequences.StopAll(this);
 

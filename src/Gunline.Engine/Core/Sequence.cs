@@ -90,6 +90,10 @@ public sealed class Sequence
                     NotBeforeFrame = Time.FrameCount + 1;
                     WaitGameUntil = Time.GameTimeExact + NotNaN(w.Seconds);
                     return;
+                case GamePause p:
+                    NotBeforeFrame = Time.FrameCount + 1;
+                    WaitGameUntil = Time.GameTimeExact + NotNaN(p.Seconds);
+                    return;
                 case WaitRealSeconds w:
                     NotBeforeFrame = Time.FrameCount + 1;
                     WaitRealUntil = Time.RealTimeExact + NotNaN(w.Seconds);

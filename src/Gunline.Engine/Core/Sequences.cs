@@ -11,6 +11,8 @@ internal static class Sequences
         internal readonly List<Sequence> Running = new();
         /// <summary>Finished sequences that were started without a handle, for the next such start.</summary>
         internal readonly Stack<Sequence> Spare = new();
+        /// <summary>Finished delayed calls, one stack per kind of state they carry.</summary>
+        internal readonly Dictionary<Type, object> DelayedCalls = new();
     }
 
     private static List<Sequence> Running => EngineWorld.Current.SequenceList.Running;

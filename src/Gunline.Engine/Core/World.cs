@@ -11,7 +11,9 @@ public static partial class World
     {
         internal readonly List<GameObject> Objects = new();
         internal readonly Dictionary<string, List<GameObject>> ByTag = new();
-        internal readonly List<Component> Updaters = new();
+        // Each with its object beside it: the per-frame loop reads both, and fetching the object from the
+        // list instead of through the component lets the two memory reads go out at once.
+        internal readonly List<(Component Component, GameObject Object)> Updaters = new();
         internal List<Component> PendingStart = new();
         internal List<Component> StartBatch = new();
         internal readonly List<Component> BatchPending = new();
@@ -37,7 +39,7 @@ public static partial class World
     private static State S => EngineWorld.Current.Objects;
     private static List<GameObject> Objects => S.Objects;
     private static Dictionary<string, List<GameObject>> ByTag => S.ByTag;
-    private static List<Component> Updaters => S.Updaters;
+    private static List<(Component Component, GameObject Object)> Updaters => S.Updaters;
     private static ref List<Component> PendingStart => ref S.PendingStart;
     private static ref List<Component> StartBatch => ref S.StartBatch;
     private static List<Component> BatchPending => S.BatchPending;
@@ -78,7 +80,7 @@ public static partial class World
         S.Recording?.Add(c);
         c.Order = _nextOrder++;
         KindOf(c.GetType()).Items.Add(c);
-        if (OverridesUpdate(c.GetType())) Updaters.Add(c);
+        if (OverridesUpdate(c.GetType())) Updaters.Add((c, c.GameObject));
         Physics.PhysicsWorld.OnComponentAdded(c);
         UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
@@ -350,8 +352,9 @@ public static partial class World
         var updaters = Updaters;
         for (var i = 0; i < updaters.Count; i++)
         {
-            var c = updaters[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var (c, o) = updaters[i];
+            // The component's own object: the same test as IsActiveAndEnabled.
+            if (!c.Started || !c.Enabled || !o.ActiveInHierarchy) continue;
             try { c.OnUpdate(); }
             catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e}"); }
         }
@@ -447,7 +450,7 @@ public static partial class World
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
         stale.Clear();
         Objects.RemoveAll(static o => o.IsDestroyed);
-        Updaters.RemoveAll(static c => c.GameObject.IsDestroyed);
+        Updaters.RemoveAll(static u => u.Object.IsDestroyed);
         PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         foreach (var kind in ByKind.Values)
         {

@@ -11,7 +11,8 @@ public partial class ManageUI
     private int _shownScoreA = int.MinValue, _shownScoreB = int.MinValue;
     private int _shownBullets = int.MinValue, _shownMissles = int.MinValue;
     // A wait is only read when it is yielded: one serves every hit.
-    private static readonly WaitSeconds TrailWait = new(1.5f);
+    private const float TrailSeconds = 1.5f;
+    private static readonly WaitSeconds TrailWait = new(TrailSeconds);
 
     protected override void OnUpdate()
     {
@@ -82,7 +83,7 @@ public partial class ManageUI
         if (a == _shownScoreA && b == _shownScoreB) return;
         _shownScoreA = a;
         _shownScoreB = b;
-        txtScore.Text = a + "/" + b;
+        txtScore.Text = CountText.Ratio(a, b);
     }
 
     private void UpdateWinCountdown()
@@ -132,13 +133,18 @@ public partial class ManageUI
     public void ManageHealthBar()
     {
         if (healthBar != null) healthBar.FillAmount = HealthRatio();
-        RunCoroutine(ManageHealthBar1());
+        RunAfter(TrailSeconds, static ui => ui.CatchUpTrail(), this);
     }
 
     /// <summary>The trailing bar catches up with the health 1.5 s of game time after a change.</summary>
     public IEnumerator ManageHealthBar1()
     {
         yield return TrailWait;
+        CatchUpTrail();
+    }
+
+    private void CatchUpTrail()
+    {
         if (healthBar1 != null) healthBar1.FillAmount = HealthRatio();
     }
 

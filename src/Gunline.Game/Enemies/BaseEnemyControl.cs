@@ -160,14 +160,16 @@ public class BaseEnemyControl : Component
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
         PlayerCtl?.ActiveHitted(dmg);
         Audio.Play(GameSounds.Hit);
-        RunCoroutine(FadeHitPlayer(wait));
+        RunAfter(wait, static enemy => enemy.FadeHitFx(), this);
     }
 
     public IEnumerator FadeHitPlayer(float wait)
     {
         yield return new WaitSeconds(wait);
-        fadeHitFX?.GetComponent<Animator>()?.SetTrigger("myTrig");
+        FadeHitFx();
     }
+
+    private void FadeHitFx() => fadeHitFX?.GetComponent<Animator>()?.SetTrigger("myTrig");
 
     public void GenFXDollar(float ratio) =>
         EnemyFx.Spawn(fxDollar, Transform.Position, fxDollar?.Rotation ?? Quaternion.Identity, 1.5f, ratio);

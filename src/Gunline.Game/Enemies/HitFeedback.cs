@@ -61,13 +61,7 @@ public sealed class HitFeedback : Component
     {
         if (_left) return;
         if (removedIn <= 0.05f) LeaveBody(charred);
-        else RunCoroutine(LeaveLater(removedIn - 0.05f, charred));
-    }
-
-    private IEnumerator LeaveLater(float wait, bool charred)
-    {
-        yield return new WaitSeconds(wait);
-        LeaveBody(charred);
+        else RunAfter(removedIn - 0.05f, static later => later.Feedback.LeaveBody(later.Charred), (Feedback: this, Charred: charred));
     }
 
     private void LeaveBody(bool charred)

@@ -46,7 +46,45 @@ public class CameraShake : Component
         s._originalPos = at == s._heldWritten ? s._heldAt : at;
         s.StopAllCoroutines();
         s._offset = Vector3.Zero;
-        s.RunCoroutine(s.cShake(duration, amount));
+        s.RunCoroutine((s._shaking ??= new Shaking(s)).Restart(duration, amount));
+    }
+
+    // One shake runs at a time (a new one stops the last), so one routine serves them all.
+    private Shaking? _shaking;
+
+    /// <summary>The steps of <see cref="cShake"/>, as an object that can start over.</summary>
+    private sealed class Shaking(CameraShake owner) : IEnumerator
+    {
+        private float _duration, _amount;
+        private bool _done;
+
+        public Shaking Restart(float duration, float amount)
+        {
+            _duration = duration;
+            _amount = amount;
+            _done = false;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_done) return false;
+            if (_duration > 0)
+            {
+                owner._offset = GameRandom.InsideUnitSphere * _amount;
+                owner.Transform.LocalPosition = owner._originalPos + owner._offset;
+                _duration -= owner._fakeDelta;
+                return true;
+            }
+            owner._offset = Vector3.Zero;
+            owner.Transform.LocalPosition = owner._originalPos;
+            _done = true;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     public IEnumerator cShake(float duration, float amount)

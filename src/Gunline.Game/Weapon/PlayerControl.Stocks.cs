@@ -42,11 +42,16 @@ public partial class PlayerControl
     public void AddBulletGun2(int num) => bullCountGun2 += num;
 
     /// <summary>An enemy's hit; it lands half a second of game time later.</summary>
-    public void ActiveHitted(float dmg) => RunCoroutine(PlayerGotHit(dmg));
+    public void ActiveHitted(float dmg) => RunAfter(HitDelay, static hit => hit.Gun.TakeHit(hit.Dmg), (Gun: this, Dmg: dmg));
 
     public IEnumerator PlayerGotHit(float dmg)
     {
         yield return HitWait;
+        TakeHit(dmg);
+    }
+
+    private void TakeHit(float dmg)
+    {
         health -= dmg;
         if (ManageUI.instance != null) ManageUI.instance.ManageHealthBar();
     }
