@@ -248,6 +248,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         Raylib.UnloadTexture(_groundNoise);
+        _sky.Dispose();
 
         _particles.Dispose();
     }
