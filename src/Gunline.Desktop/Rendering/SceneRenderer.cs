@@ -228,7 +228,8 @@ internal sealed class SceneRenderer : IDisposable
             var mask = 0;
             for (var i = 0; i < _glowCount; i++)
                 if (b.Touches(new Vector3(_glowPos[i].X, _glowPos[i].Y, _glowPos[i].Z), _glowPos[i].W)) mask |= 1 << i;
-            _shader.SetGlows(b.Mode, mask, _glowPos.AsSpan(0, _glowCount), _glowColor.AsSpan(0, _glowCount));
+            if (mask != 0) _shader.SetGlows(b.Mode, mask, _glowPos.AsSpan(0, _glowCount), _glowColor.AsSpan(0, _glowCount));
+            material.Shader = _shader.For(b.Mode, glowing: mask != 0);
             fixed (Matrix4x4* t = b.Transforms) Raylib.DrawMeshInstanced(mesh, material, t, b.Count);
             LastDrawCalls++;
         }
@@ -247,6 +248,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
         Raylib.UnloadTexture(_groundNoise);
+        _sky.Dispose();
 
         _particles.Dispose();
     }

@@ -62,15 +62,19 @@ internal sealed class SceneShader
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             light += lightColor * max(dot(n, -lightDir), 0.0);
             light += fillColor * max(dot(n, -fillDir), 0.0);
-            for (int i = 0; i < glowCount; i++) {
+            GLOWS
+            return light;
+        }
+
+        """;
+
+    private const string GlowLoop = """
+        for (int i = 0; i < glowCount; i++) {
                 vec3 L = glowPos[i].xyz - fragWorld;
                 float dist = length(L);
                 float att = clamp(1.0 - dist / glowPos[i].w, 0.0, 1.0);
                 light += glowColor[i] * att * att * (0.4 + 0.6 * max(dot(n, L / max(dist, 0.001)), 0.0));
             }
-            return light;
-        }
-
         """;
 
     private const string LitMain = """
@@ -108,7 +112,12 @@ internal sealed class SceneShader
         }
         """;
 
-    private readonly Program[] _programs = new Program[Modes];
+    /// <summary>
+    /// Per mode, a program without the glow loop and (from <see cref="Modes"/> on) one with it: on a software
+    /// renderer the loop costs at every pixel even when no glow is loaded, so draws out of every glow's reach
+    /// use the program without it.
+    /// </summary>
+    private readonly Program[] _programs = new Program[Modes * 2];
     private readonly Vector4[] _glowPositions = new Vector4[MaxGlows];
     private readonly Vector3[] _glowColors = new Vector3[MaxGlows];
 
@@ -117,21 +126,24 @@ internal sealed class SceneShader
     public SceneShader()
     {
         Ok = true;
-        for (var mode = 0; mode < Modes; mode++)
+        for (var i = 0; i < _programs.Length; i++)
         {
+            var mode = i % Modes;
+            var lighting = Lighting.Replace("GLOWS", i >= Modes ? GlowLoop : "");
             var fragment = mode switch
             {
-                ModeLit => Header + Lighting + LitMain,
-                ModeGround => Header + Lighting + GroundMain,
+                ModeLit => Header + lighting + LitMain,
+                ModeGround => Header + lighting + GroundMain,
                 _ => Header + EmissiveMain,
             };
-            _programs[mode] = new Program(fragment);
-            Ok &= _programs[mode].Ok;
+            _programs[i] = new Program(fragment);
+            Ok &= _programs[i].Ok;
         }
         if (!Ok) Log.Error("The scene shader did not compile; drawing unlit.");
     }
 
-    public Shader For(int mode) => _programs[mode].Shader;
+    /// <summary>The program for a mode; <paramref name="glowing"/>: with the glows loaded by <see cref="SetGlows"/>.</summary>
+    public Shader For(int mode, bool glowing = false) => _programs[glowing ? Modes + mode : mode].Shader;
 
     /// <summary>
     /// Loads this frame's light and fog (scene environment) and the eye position. The scene gives one
@@ -169,7 +181,7 @@ internal sealed class SceneShader
     /// </summary>
     public unsafe void SetGlows(int mode, int mask, ReadOnlySpan<Vector4> positions, ReadOnlySpan<Vector3> colors)
     {
-        var p = _programs[mode];
+        var p = _programs[Modes + mode];
         if (p.GlowCount < 0 || p.GlowMask == mask) return;
         p.GlowMask = mask;
         var n = 0;

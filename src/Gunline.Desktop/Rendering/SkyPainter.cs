@@ -11,7 +11,7 @@ namespace Gunline.Desktop.Rendering;
 /// plane with the depth test on, so only the pixels nothing covers are filled: on a software renderer a
 /// full-screen layer that the ground then paints over again is a large share of the frame.
 /// </summary>
-internal sealed class SkyPainter
+internal sealed class SkyPainter : IDisposable
 {
     /// <summary>A cloud: direction (degrees left/right of −z and above the horizon), width in degrees, puffs.</summary>
     private readonly record struct Cloud(float Azimuth, float Elevation, float Width, int Puffs);
@@ -25,8 +25,46 @@ internal sealed class SkyPainter
     /// <summary>Degrees a cloud drifts per second of game time.</summary>
     private const float DriftPerSecond = 0.12f;
 
-    /// <summary>Segments of a full ellipse or disc: as round as the drawing library's own at these sizes.</summary>
-    private const int Segments = 36;
+    /// <summary>Side of the textures the puffs and the sun are cut from.</summary>
+    private const int TextureSize = 128;
+
+    // Ellipses are drawn as one textured quad each, not as a fan of thin triangles: on a software renderer every
+    // triangle of a fan shades the blocks around the centre again.
+    private readonly Texture2D _disc, _fade;
+
+    public SkyPainter()
+    {
+        _disc = Load(Raylib.GenImageColor(TextureSize, TextureSize, new RColor(255, 255, 255, 255)), hard: true);
+        _fade = Load(Raylib.GenImageGradientRadial(TextureSize, TextureSize, 0f, new RColor(255, 255, 255, 255),
+            new RColor(255, 255, 255, 0)), hard: false);
+    }
+
+    /// <summary>A white disc with a one-texel soft rim (hard), or white fading linearly to clear at the rim.</summary>
+    private static unsafe Texture2D Load(Image img, bool hard)
+    {
+        if (hard)
+        {
+            var px = (RColor*)img.Data;
+            var c = (TextureSize - 1) / 2f;
+            for (var y = 0; y < TextureSize; y++)
+            for (var x = 0; x < TextureSize; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                px[y * TextureSize + x].A = (byte)(Math.Clamp(TextureSize / 2f - 1 - d, 0f, 1f) * 255f);
+            }
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_disc);
+        Raylib.UnloadTexture(_fade);
+    }
 
     /// <summary>
     /// Paints the sky behind what is already drawn. Call inside the 3D mode after the opaque groups: the
@@ -97,7 +135,7 @@ internal sealed class SkyPainter
         At(width, y0);
     }
 
-    private static void CloudsAndSun(Camera cam, int width, int height)
+    private void CloudsAndSun(Camera cam, int width, int height)
     {
         var pxPerDeg = height / cam.FieldOfView;
         var drift = Time.GameTime * DriftPerSecond;
@@ -113,37 +151,33 @@ internal sealed class SkyPainter
                 var r = w * (0.17f - 0.11f * MathF.Abs(u));
                 var x = at.X + u * w * 0.8f;
                 var y = at.Y - r * 0.25f;
-                var under = Shade(tint, 0.92f, 150);
-                Ellipse((int)x, (int)(y + r * 0.18f), r * 1.3f, r * 0.5f, under, under);
-                var puff = Shade(Vector3.One, 1f, 170);
-                Ellipse((int)x, (int)y, r * 1.2f, r * 0.55f, puff, puff);
+                Ellipse(_disc, (int)x, (int)(y + r * 0.18f), r * 1.3f, r * 0.5f, Shade(tint, 0.92f, 150));
+                Ellipse(_disc, (int)x, (int)y, r * 1.2f, r * 0.55f, Shade(Vector3.One, 1f, 170));
             }
         }
 
         var sun = -Vector3.Normalize(SceneEnvironment.LightDirection);
         if (sun.Y <= 0 || !OnScreen(cam, sun, width, height, out var s)) return;
         var glow = 7f * pxPerDeg;
-        Ellipse((int)s.X, (int)s.Y, glow * 2.2f, glow * 2.2f, new RColor(255, 236, 200, 70), new RColor(255, 236, 200, 0));
-        Ellipse((int)s.X, (int)s.Y, glow, glow, new RColor(255, 246, 220, 200), new RColor(255, 236, 200, 0));
-        var disc = new RColor(255, 252, 238, 255);
+        // The glow fades from its colour at the centre to clear at its rim.
+        Ellipse(_fade, (int)s.X, (int)s.Y, glow * 2.2f, glow * 2.2f, new RColor(255, 236, 200, 70));
+        Ellipse(_fade, (int)s.X, (int)s.Y, glow, glow, new RColor(255, 246, 220, 200));
         var d = 1.6f * pxPerDeg;
-        Ellipse(s.X, s.Y, d, d, disc, disc);
+        Ellipse(_disc, s.X, s.Y, d, d, new RColor(255, 252, 238, 255));
     }
 
-    /// <summary>A filled ellipse, <paramref name="inner"/> at the centre fading to <paramref name="outer"/> at the rim.</summary>
-    private static void Ellipse(float cx, float cy, float rx, float ry, RColor inner, RColor outer)
+    /// <summary>An ellipse of <paramref name="picture"/> (white, shaped by its alpha) in <paramref name="color"/>.</summary>
+    private static void Ellipse(Texture2D picture, float cx, float cy, float rx, float ry, RColor color)
     {
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < Segments; i++)
-        {
-            float a0 = MathF.Tau * i / Segments, a1 = MathF.Tau * (i + 1) / Segments;
-            Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A);
-            At(cx, cy);
-            Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
-            At(cx + MathF.Cos(a0) * rx, cy + MathF.Sin(a0) * ry);
-            At(cx + MathF.Cos(a1) * rx, cy + MathF.Sin(a1) * ry);
-        }
+        Rlgl.SetTexture(picture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0, 0); At(cx - rx, cy - ry);
+        Rlgl.TexCoord2f(0, 1); At(cx - rx, cy + ry);
+        Rlgl.TexCoord2f(1, 1); At(cx + rx, cy + ry);
+        Rlgl.TexCoord2f(1, 0); At(cx + rx, cy - ry);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void At(float x, float y) => Rlgl.Vertex3f(x, y, -1f);
