@@ -28,4 +28,24 @@ public sealed class FontCoverageTests(WindowFixture w)
             }
         });
     }
+
+    [Theory]
+    [InlineData(6f, 6)]
+    [InlineData(13.4f, 13)]
+    [InlineData(24f, 24)]
+    [InlineData(25f, 28)]
+    [InlineData(28f, 28)]
+    [InlineData(39f, 40)]
+    [InlineData(64f, 64)]
+    [InlineData(65f, 72)]
+    [InlineData(500f, 200)]
+    public void Text_is_drawn_from_an_atlas_at_least_its_size(float px, int atlas) => Assert.Equal(atlas, FontCache.AtlasSize(px));
+
+    [Fact]
+    public void A_floating_reward_growing_from_20_to_40_px_meets_a_few_atlases_not_one_per_pixel()
+    {
+        var atlases = new HashSet<int>();
+        for (var px = 20f; px <= 40f; px += 0.25f) atlases.Add(FontCache.AtlasSize(px));
+        Assert.True(atlases.Count <= 10, $"{atlases.Count} atlases: {string.Join(", ", atlases)}");
+    }
 }

@@ -99,6 +99,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _fonts.Trim();
         Raylib.BeginDrawing();
+        if (_rendered == 0) _scene.WarmUp(); // cleared at once: the player never sees it
         Raylib.ClearBackground(Frames.ToDraw(SceneEnvironment.FogColor));
         _scene.Draw(Camera.Main, w, h);
         _ui.Draw(new Vector2(w, h));

@@ -57,6 +57,23 @@ internal sealed class ParticleRenderer : IDisposable
         _systems.Clear();
     }
 
+    /// <summary><paramref name="particles"/> in each blend mode, in the states <see cref="Draw"/> sets (see <see cref="SceneRenderer.WarmUp"/>).</summary>
+    public void DrawWarmUp(ReadOnlySpan<Particle> particles, Vector3 drawEye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var additive in new[] { false, true })
+        {
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            DrawQuads(particles, additive, drawEye, Vector3.UnitX, Vector3.UnitY);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        LastParticles = 0;
+    }
+
     /// <summary>Draws particles given in engine space; fog fades them like the meshes behind.</summary>
     public void DrawQuads(ReadOnlySpan<Particle> particles, bool additive, Vector3 drawEye, Vector3 right, Vector3 up)
     {

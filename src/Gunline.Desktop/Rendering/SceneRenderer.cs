@@ -70,6 +70,45 @@ internal sealed class SceneRenderer : IDisposable
         if (_shader.Ok) unsafe { _materials[SceneShader.ModeGround].Maps[(int)MaterialMapIndex.Albedo].Texture = _groundNoise; }
     }
 
+    /// <summary>
+    /// Draws one small instance through every program (each mode, with and without the glow loop; depth written
+    /// and not, as opaque and see-through groups are drawn) and a particle in each blend mode. A software
+    /// renderer builds its code for each such state the first time it meets it, at tens of milliseconds each:
+    /// met here, before the first frame, rather than in the middle of a fight the first time a blast lights a
+    /// figure or a flash goes see-through. The caller clears what this draws.
+    /// </summary>
+    public unsafe void WarmUp()
+    {
+        if (!_shader.Ok) return;
+        var view = new Camera3D(new Vector3(0, 0, -4), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        _shader.SetFrame(view.Position);
+        Span<Vector4> glow = [new Vector4(0, 0, 0, 10)];
+        Span<Vector3> glowColor = [Vector3.One];
+        var at = Matrix4x4.Identity;
+        var mesh = _meshes[(int)MeshShape.Box, 0];
+        foreach (var see in new[] { false, true })
+        {
+            if (see) Rlgl.DisableDepthMask();
+            for (var mode = 0; mode < SceneShader.Modes; mode++)
+            {
+                foreach (var glowing in new[] { false, true })
+                {
+                    if (glowing) _shader.SetGlows(mode, 1, glow, glowColor);
+                    var material = _materials[mode];
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(200, 200, 200, see ? 128 : 255);
+                    material.Shader = _shader.For(mode, glowing);
+                    Raylib.DrawMeshInstanced(mesh, material, &at, 1);
+                }
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (see) Rlgl.EnableDepthMask();
+        }
+        Span<Particle> one = [new Particle { Position = Vector3.Zero, Size = 1, Color = Engine.Color.White }];
+        _particles.DrawWarmUp(one, view.Position);
+        Raylib.EndMode3D();
+    }
+
     public void Draw(Camera? cam, int width, int height)
     {
         if (cam == null)

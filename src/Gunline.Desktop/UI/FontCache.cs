@@ -37,10 +37,10 @@ internal sealed class FontCache : IDisposable
         _codepoints = cps.ToArray();
     }
 
-    /// <summary>The font rasterised at <paramref name="px"/> pixels (rounded; at least 6).</summary>
+    /// <summary>The font rasterised for text of <paramref name="px"/> pixels, at its <see cref="AtlasSize"/>.</summary>
     public unsafe Font Get(float px)
     {
-        var size = Math.Clamp((int)MathF.Round(px), 6, 200);
+        var size = AtlasSize(px);
         if (_sizes.TryGetValue(size, out var f)) return f;
         if (_path == null) f = Raylib.GetFontDefault();
         else
@@ -61,6 +61,19 @@ internal sealed class FontCache : IDisposable
         }
         _sizes[size] = f;
         return f;
+    }
+
+    /// <summary>
+    /// The size a text of <paramref name="px"/> pixels is rasterised at: every whole size up to 24, so small text
+    /// stays sharp, then steps of 4 up to 64 and of 8 beyond, the text drawn from the next step up, scaled down a
+    /// little. A text that grows on screen (a floating reward) then meets a few atlases instead of one per pixel,
+    /// each some milliseconds of rasterising in the middle of the fight.
+    /// </summary>
+    internal static int AtlasSize(float px)
+    {
+        var size = Math.Clamp((int)MathF.Round(px), 6, 200);
+        if (size <= 24) return size;
+        return size <= 64 ? (size + 3) / 4 * 4 : Math.Min(200, (size + 7) / 8 * 8);
     }
 
     /// <summary>The text as a NUL-terminated UTF-8 buffer, reused between calls (valid until the next call).</summary>
