@@ -106,6 +106,20 @@ public class PhysicsMoverTests : EngineTest
     }
 
     [Fact]
+    public void One_large_move_into_a_corner_slides_along_the_first_wall_and_stops_at_the_second()
+    {
+        Ground();
+        Box(new Vector3(0, 1, -5.5f), new Vector3(20, 2, 1)); // face at z = -5
+        Box(new Vector3(3.5f, 1, -2), new Vector3(1, 2, 8)); // face at x = 3
+        var m = Mover(new Vector3(0, StandY, -3));
+        m.Move(new Vector3(4, 0, -4));
+        Assert.True(m.WasBlocked);
+        Assert.InRange(m.Transform.Position.X, 2.5f - 0.01f, 2.5f);
+        Assert.InRange(m.Transform.Position.Z, -4.5f, -4.49f);
+        Assert.Equal(StandY, m.Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void One_large_move_does_not_pass_through_a_thin_wall()
     {
         Box(new Vector3(0, 0, -5), new Vector3(20, 4, 0.1f));

@@ -49,10 +49,15 @@ internal static partial class PhysicsWorld
         for (var iter = 0; iter < SlideIterations && remaining.LengthSquared() > 1e-14f; iter++)
         {
             var moved = shape.Translated(offset);
+            // The box this pass sweeps through: a volume whose box keeps clear of it by more than the skin is out
+            // of reach (the ground a level walk floats over, most often), and its contact test can be spared.
+            var bounds = moved.Bounds;
+            var reach = bounds.Encapsulate(new Bounds(bounds.Min + remaining, bounds.Max + remaining)).Expanded(Skin * 4);
             var first = 2f;
             var normal = Vector3.Zero;
             foreach (var c in MoverCandidates)
             {
+                if (!c.CachedBounds.Intersects(reach)) continue;
                 if (!TimeOfImpact(moved, remaining, ShapeOf(c), out var t, out var n) || t >= first) continue;
                 first = t;
                 normal = n;
