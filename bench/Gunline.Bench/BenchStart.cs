@@ -30,6 +30,7 @@ internal static class BenchStart
     /// </summary>
     public static int OnDisplay(string name, Func<int> run)
     {
+        if (RunAsTheGame() is { } code) return code;
         using var display = new VirtualDisplay();
         if (display.Problem != null)
         {
@@ -37,5 +38,31 @@ internal static class BenchStart
             return 0;
         }
         return run();
+    }
+
+    /// <summary>The switch the game's own runtime settings carry (src/Gunline.Desktop/Gunline.Desktop.csproj).</summary>
+    private const string ProfileGuidedTierOff = "DOTNET_TieredPGO";
+
+    /// <summary>
+    /// The window is measured as the game runs it: the game turns the runtime's profile-guided tier off (its
+    /// instrumented code made 30 ms frames in the heaviest wave), while this project keeps it for the headless
+    /// figures, as the tests and autoplay tools run them. So a window benchmark starts itself again with the
+    /// game's setting and hands back that run's exit code; null when this already is that run.
+    /// </summary>
+    private static int? RunAsTheGame()
+    {
+        if (Environment.GetEnvironmentVariable(ProfileGuidedTierOff) == "0") return null;
+        var host = Environment.ProcessPath;
+        var args = Environment.GetCommandLineArgs();
+        if (host == null || args.Length == 0) return null;
+        var start = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false };
+        // Under the dotnet host the first argument is the benchmark's own assembly; an app host is the benchmark.
+        var skip = Path.GetFileNameWithoutExtension(host) == "dotnet" ? 0 : 1;
+        foreach (var a in args.Skip(skip)) start.ArgumentList.Add(a);
+        start.Environment[ProfileGuidedTierOff] = "0";
+        using var child = System.Diagnostics.Process.Start(start);
+        if (child == null) return null;
+        child.WaitForExit();
+        return child.ExitCode;
     }
 }
