@@ -28,9 +28,9 @@ internal static class BenchStart
     /// Runs <paramref name="run"/> with a display to open the window on (a virtual one where there is none).
     /// Without one the benchmark says why and is skipped, which is not a failure.
     /// </summary>
-    public static int OnDisplay(string name, Func<int> run)
+    public static int OnDisplay(string name, string[] args, Func<int> run)
     {
-        if (RunAsTheGame() is { } code) return code;
+        if (RunAsTheGame(name, args) is { } code) return code;
         using var display = new VirtualDisplay();
         if (display.Problem != null)
         {
@@ -47,18 +47,19 @@ internal static class BenchStart
     /// The window is measured as the game runs it: the game turns the runtime's profile-guided tier off (its
     /// instrumented code made 30 ms frames in the heaviest wave), while this project keeps it for the headless
     /// figures, as the tests and autoplay tools run them. So a window benchmark starts itself again with the
-    /// game's setting and hands back that run's exit code; null when this already is that run.
+    /// game's setting (this one benchmark, <paramref name="name"/> with its <paramref name="args"/>, also under
+    /// <c>all</c>) and hands back that run's exit code; null when this already is that run.
     /// </summary>
-    private static int? RunAsTheGame()
+    private static int? RunAsTheGame(string name, string[] args)
     {
         if (Environment.GetEnvironmentVariable(ProfileGuidedTierOff) == "0") return null;
         var host = Environment.ProcessPath;
-        var args = Environment.GetCommandLineArgs();
-        if (host == null || args.Length == 0) return null;
+        if (host == null) return null;
         var start = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false };
-        // Under the dotnet host the first argument is the benchmark's own assembly; an app host is the benchmark.
-        var skip = Path.GetFileNameWithoutExtension(host) == "dotnet" ? 0 : 1;
-        foreach (var a in args.Skip(skip)) start.ArgumentList.Add(a);
+        // Under the dotnet host the benchmark's own assembly comes first; an app host is the benchmark itself.
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BenchStart).Assembly.Location);
+        start.ArgumentList.Add(name);
+        foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[ProfileGuidedTierOff] = "0";
         using var child = System.Diagnostics.Process.Start(start);
         if (child == null) return null;

@@ -30,7 +30,7 @@ public sealed class GoBench : IBenchmark
     public int Run(string[] args)
     {
         var presses = args.Length > 0 && int.TryParse(args[0], out var p) ? Math.Max(1, p) : 20;
-        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, () => Measure(presses)));
+        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, args, () => Measure(presses)));
     }
 
     private int Measure(int presses)

@@ -21,7 +21,7 @@ public sealed class HomeShots : IBenchmark
     public int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : "docs/screenshots";
-        return BenchStart.OnDisplay(Name, () =>
+        return BenchStart.OnDisplay(Name, args, () =>
         {
             foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1920, 1080) })
                 Shoot(folder, w, h, w == 1280 ? "" : $"-{w}x{h}");

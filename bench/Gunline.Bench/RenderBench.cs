@@ -23,7 +23,7 @@ public sealed class RenderBench : IBenchmark
     public int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
-        return BenchStart.OnDisplay(Name, () => Compare(frames));
+        return BenchStart.OnDisplay(Name, args, () => Compare(frames));
     }
 
     private int Compare(int frames)

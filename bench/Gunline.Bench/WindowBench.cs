@@ -34,7 +34,7 @@ public sealed partial class WindowBench : IBenchmark
             return 2;
         }
         var msaa = AntialiasingChoice.Resolve(choice);
-        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, () =>
+        return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, args, () =>
         {
             var (from, peak) = FindPeak(measured);
             Console.WriteLine($"window: mission {Mission}, busiest {measured} frames start at frame {from} " +
