@@ -53,6 +53,18 @@ internal static class BenchStart
     private static int? RunAsTheGame(string name, string[] args)
     {
         if (Environment.GetEnvironmentVariable(ProfileGuidedTierOff) == "0") return null;
+        var start = Again(name, args);
+        if (start == null) return null;
+        start.Environment[ProfileGuidedTierOff] = "0";
+        using var child = System.Diagnostics.Process.Start(start);
+        if (child == null) return null;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    /// <summary>How to start this benchmark program again with <paramref name="name"/> and <paramref name="args"/>; null where it cannot tell.</summary>
+    public static System.Diagnostics.ProcessStartInfo? Again(string name, IEnumerable<string> args)
+    {
         var host = Environment.ProcessPath;
         if (host == null) return null;
         var start = new System.Diagnostics.ProcessStartInfo(host) { UseShellExecute = false };
@@ -60,10 +72,6 @@ internal static class BenchStart
         if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(BenchStart).Assembly.Location);
         start.ArgumentList.Add(name);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment[ProfileGuidedTierOff] = "0";
-        using var child = System.Diagnostics.Process.Start(start);
-        if (child == null) return null;
-        child.WaitForExit();
-        return child.ExitCode;
+        return start;
     }
 }
