@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Gunline.Engine;
+using Gunline.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Gunline.Desktop.Audio;
@@ -29,10 +30,10 @@ internal sealed class SoundPlayer : IDisposable
         {
             QuietAlsa();
             // The library's own warning would repeat the line below; keep just ours.
-            if (Log.Level != LogLevel.Debug) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            LibraryLog.ErrorsOnly();
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
-            Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            LibraryLog.Normal();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Gunline.Engine;
+using Gunline.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Gunline.Desktop.UI;
@@ -47,11 +48,11 @@ internal sealed class FontCache : IDisposable
         {
             // The library warns that a few tall capitals (Ĵ) overhang the size; they are rasterised whole, so that
             // line is noise on a player's terminal.
-            if (Log.Level != LogLevel.Debug) Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            LibraryLog.ErrorsOnly();
             fixed (byte* path = _path)
             fixed (int* cps = _codepoints)
                 f = Raylib.LoadFontEx((sbyte*)path, size, cps, _codepoints.Length);
-            Raylib.SetTraceLogLevel(Log.Level == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+            LibraryLog.Normal();
             if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             {
                 Log.Error($"Cannot load font {FontFile} at {size} px; using the built-in font.");
