@@ -37,9 +37,7 @@ internal sealed class ParticleRenderer : IDisposable
         if (_systems.Count == 0 && Extra == null) return;
         var right = Frames.ToDraw(cam.Transform.Right);
         var up = Frames.ToDraw(cam.Transform.Up);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        BeginParticleState();
         for (var pass = 0; pass < 2; pass++)
         {
             var additive = pass == 1;
@@ -52,26 +50,37 @@ internal sealed class ParticleRenderer : IDisposable
             if (Extra != null && ExtraAdditive == additive) DrawQuads(Extra, additive, view.Position, right, up);
             Raylib.EndBlendMode();
         }
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        EndParticleState();
         _systems.Clear();
     }
 
     /// <summary><paramref name="particles"/> in each blend mode, in the states <see cref="Draw"/> sets (see <see cref="SceneRenderer.WarmUp"/>).</summary>
     public void DrawWarmUp(ReadOnlySpan<Particle> particles, Vector3 drawEye)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        foreach (var additive in new[] { false, true })
+        BeginParticleState();
+        for (var pass = 0; pass < 2; pass++)
         {
+            var additive = pass == 1;
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawQuads(particles, additive, drawEye, Vector3.UnitX, Vector3.UnitY);
             Raylib.EndBlendMode();
         }
+        EndParticleState();
+        LastParticles = 0;
+    }
+
+    // Depth tested but not written, both faces: the states every particle pass draws in.
+    private static void BeginParticleState()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndParticleState()
+    {
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        LastParticles = 0;
     }
 
     /// <summary>Draws particles given in engine space; fog fades them like the meshes behind.</summary>
