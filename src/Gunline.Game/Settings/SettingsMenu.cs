@@ -247,9 +247,8 @@ public sealed class SettingsMenu : Component
         if (row.Action is { } a) StartRebind(a);
         // A number moves only by the arrows (left and right, or the row's < and > buttons): Enter or a click on
         // the row would otherwise nudge a sensitivity or a volume the player only meant to pick.
-        else if (row.Setting is { Kind: SettingKind.Number }) { }
-        else if (row.Setting != null) Change(row, direction);
-        else row.Button.OnClick.Invoke();
+        else if (row.Setting is { Kind: not SettingKind.Number }) Change(row, direction);
+        else if (row.Setting == null) row.Button.OnClick.Invoke();
         Refresh(force: true);
     }
 
