@@ -58,4 +58,13 @@ public abstract class BattleFixture : IDisposable
     }
 
     public virtual void Dispose() => GC.SuppressFinalize(this);
+
+    /// <summary>The texts of the toasts on screen, wherever the screen places them.</summary>
+    protected static List<string> Toasts()
+    {
+        var list = new List<string>();
+        foreach (var o in World.AllObjects)
+            if (!o.IsDestroyed && o.Name == "txtMessage" && o.GetComponentInChildren<Engine.UI.Label>(includeInactive: true) is { } l) list.Add(l.Text);
+        return list;
+    }
 }

@@ -99,22 +99,4 @@ public abstract class BattleScreenTest : BattleFixture
     }
 
     protected static int Gold => Prefs.GetInt(Constan.GOLD, 0);
-
-    /// <summary>Texts of the floating messages now on the canvas.</summary>
-    private static bool Under(Transform t, Transform ancestor)
-    {
-        for (var p = t.Parent; p != null; p = p.Parent)
-            if (p == ancestor) return true;
-        return false;
-    }
-
-    protected static List<string> Toasts()
-    {
-        var list = new List<string>();
-        var canvas = GameObject.Find("Canvas")!;
-        foreach (var o in World.AllObjects)
-            if (!o.IsDestroyed && o.Name == "txtMessage" && Under(o.Transform, canvas.Transform) &&
-                o.GetComponentInChildren<Label>(true) is { } l) list.Add(l.Text);
-        return list;
-    }
 }

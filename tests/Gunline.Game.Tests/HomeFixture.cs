@@ -50,15 +50,6 @@ public abstract class HomeFixture : BattleFixture
 
     protected static int Gold => Prefs.GetInt(Constan.GOLD, 0);
 
-    /// <summary>The texts of the toasts on screen.</summary>
-    protected static List<string> Toasts()
-    {
-        var list = new List<string>();
-        foreach (var o in World.AllObjects)
-            if (!o.IsDestroyed && o.Name == "txtMessage" && o.GetComponentInChildren<Label>(includeInactive: true) is { } l) list.Add(l.Text);
-        return list;
-    }
-
     public override void Dispose()
     {
         Log.Written -= Record;
