@@ -84,6 +84,33 @@ public sealed class BattleAdsTests : BattleScreenTest
     }
 
     [Fact]
+    public void After_a_revive_by_video_the_battle_waits_until_the_video_is_closed()
+    {
+        Launch();
+        // Play until the zombies are at the barriers and striking, then lose.
+        for (var i = 0; i < 60 * 40 && Gun.health >= Gun.HeathAmount; i++) Step();
+        Assert.True(Gun.health < Gun.HeathAmount, "the zombies should have reached the emplacement");
+        Die();
+        Assert.True(UI.btRevive.Click());
+        Step();
+        while (!AdNetwork.IsVideoFinished) Step();
+        Step(2);
+
+        // The reward is in and play has resumed, but the video still covers the screen: nothing may move.
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(Gun.HeathAmount, Gun.health);
+        var heldAt = Time.GameTime;
+        StepSeconds(3);
+        Assert.Equal(heldAt, Time.GameTime);
+        Assert.Equal(Gun.HeathAmount, Gun.health);
+
+        Assert.True(AdNetwork.CloseVideo());
+        StepSeconds(3);
+        Assert.True(Time.GameTime > heldAt + 2.9f);
+        Assert.True(Gun.health < Gun.HeathAmount, "the fight goes on once the video is closed");
+    }
+
+    [Fact]
     public void Revive_video_closed_early_pays_nothing_and_the_panel_stays()
     {
         Launch();

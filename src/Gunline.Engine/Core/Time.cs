@@ -2,7 +2,8 @@ namespace Gunline.Engine;
 
 /// <summary>
 /// The game clock. The host advances it once a frame with the real frame time; game time is that
-/// times <see cref="TimeScale"/>. At scale 0 per-frame hooks still run with a zero frame time.
+/// times <see cref="TimeScale"/>. At scale 0 per-frame hooks still run with a zero frame time. While the
+/// host holds the game (a full-screen ad is on screen) game time stands still whatever the scale.
 /// </summary>
 public static class Time
 {
@@ -51,11 +52,11 @@ public static class Time
 
     public static long FrameCount { get => S.FrameCount; private set => S.FrameCount = value; }
 
-    internal static void Advance(float realDelta)
+    internal static void Advance(float realDelta, bool held = false)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
-        DeltaTime = UnscaledDeltaTime * _timeScale;
+        DeltaTime = held ? 0 : UnscaledDeltaTime * _timeScale;
         _realTime += UnscaledDeltaTime;
         _gameTime += DeltaTime;
         FrameCount++;

@@ -30,7 +30,9 @@ public sealed class GameHost
     public void Step(float realDelta)
     {
         World.MakeCurrent();
-        Time.Advance(realDelta);
+        // A phone game is paused under an ad's own screen; here the ad is an overlay of ours, so the game is
+        // held for it: a reward that resumes play (a revive) must not let the enemies strike behind the video.
+        Time.Advance(realDelta, Services.AdNetwork.HoldsTheGame);
         MainThread.RunQueued();
         UI.UISystem.Process();
         Engine.World.RunStarts();

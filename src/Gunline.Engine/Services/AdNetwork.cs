@@ -92,6 +92,8 @@ public static class AdNetwork
     /// <summary>Real seconds watched of the video on screen (0 when none).</summary>
     public static float VideoElapsed => IsVideoShowing ? _video!.Elapsed : 0;
     public static bool IsInterstitialShowing => GameObject.Exists(_interstitial);
+    /// <summary>A full-screen ad is on screen: game time stands still until it is closed.</summary>
+    public static bool HoldsTheGame => IsAnyFullScreenShowing;
     public static bool IsBannerShowing => GameObject.Exists(_banner);
     /// <summary>The overlay object of what is showing, if anything (a rewarded video or an interstitial).</summary>
     public static GameObject? OverlayObject => IsVideoShowing ? _video!.GameObject : IsInterstitialShowing ? _interstitial : null;
