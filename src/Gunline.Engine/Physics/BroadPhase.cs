@@ -78,7 +78,8 @@ internal sealed class BroadPhase
                 if (list.Count > 0) continue;
                 _cells.Remove(key);
                 _spare.Push(list);
-                _extentsStale = true;
+                // Only a cell on the edge of the occupied rectangle can shrink it; shots cross inner cells all the time.
+                if (x == _minX || x == _maxX || z == _minZ || z == _maxZ) _extentsStale = true;
             }
         c.Cells = CellRange.None;
     }

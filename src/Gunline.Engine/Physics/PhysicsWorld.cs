@@ -14,6 +14,11 @@ internal static partial class PhysicsWorld
         internal readonly List<Rigidbody> Bodies = new();
         internal readonly List<Collider> StaleList = new();
         internal readonly BroadPhase Grid = new();
+        /// <summary>
+        /// Character movers, filed apart: nothing that belongs to a mover holds a mover or a resting body back, so
+        /// those queries leave this grid out. A crowd walking together would otherwise fill every cell they walk.
+        /// </summary>
+        internal readonly BroadPhase MoverGrid = new();
         internal readonly List<Collider> Candidates = new();
         internal int Stamp;
         internal HashSet<long> TriggerPairs = new();
@@ -33,6 +38,10 @@ internal static partial class PhysicsWorld
     private static List<Rigidbody> Bodies => S.Bodies;
     private static List<Collider> StaleList => S.StaleList;
     private static BroadPhase Grid => S.Grid;
+    private static BroadPhase MoverGrid => S.MoverGrid;
+
+    /// <summary>The grid a volume is filed in (its kind never changes).</summary>
+    private static BroadPhase GridOf(Collider c) => c is CharacterController ? S.MoverGrid : S.Grid;
     private static List<Collider> Candidates => S.Candidates;
     private static ref int _stamp => ref S.Stamp;
 
@@ -47,7 +56,7 @@ internal static partial class PhysicsWorld
                 col.Registered = true;
                 col.Stale = false;
                 Colliders.Add(col);
-                col.Transform.HasVolumes = true;
+                col.Transform.AddVolume(col);
                 MarkStale(col);
                 break;
             case Rigidbody body:
@@ -64,7 +73,7 @@ internal static partial class PhysicsWorld
             case Collider col when col.Registered:
                 col.Registered = false;
                 Colliders.Remove(col);
-                Grid.Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
+                GridOf(col).Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
                 break;
             case Rigidbody body:
                 Bodies.Remove(body);
@@ -72,13 +81,11 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Called by a transform (and each of its descendants) whenever it moves, turns or scales.</summary>
-    public static void TransformMoved(Transform t)
+    /// <summary>Called by a transform (and each of its descendants) with volumes whenever it moves, turns or scales.</summary>
+    internal static void TransformMoved(Collider[] volumes, int count)
     {
-        // Indexed: the list is interface-typed and a foreach would box its enumerator on every move.
-        var comps = t.GameObject.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider col) MarkStale(col);
+        // A destroyed object's volumes stay listed: they are no longer registered, so marking them does nothing.
+        for (var i = 0; i < count; i++) MarkStale(volumes[i]);
     }
 
     public static void MarkStale(Collider c)
@@ -101,7 +108,7 @@ internal static partial class PhysicsWorld
         {
             var c = StaleList[i];
             if (c.Enabled || !c.Stale || !c.Registered) Refresh(c);
-            else Grid.Remove(c);
+            else GridOf(c).Remove(c);
         }
         StaleList.Clear();
     }
@@ -120,7 +127,7 @@ internal static partial class PhysicsWorld
         if (!c.Registered) return;
         c.Shape = c.BuildShape();
         c.CachedBounds = c.Shape.Bounds;
-        Grid.Update(c, c.CachedBounds);
+        GridOf(c).Update(c, c.CachedBounds);
     }
 
     /// <summary>The shape as it is now, refreshed on the spot if its transform moved.</summary>
@@ -142,11 +149,14 @@ internal static partial class PhysicsWorld
 
     /// <summary>
     /// Candidate volumes near <paramref name="b"/>, each once, in no particular order; with <paramref name="touching"/>
-    /// only those whose bounds meet it, or whose shape is due to be rebuilt.
+    /// only those whose bounds meet it, or whose shape is due to be rebuilt. Without <paramref name="movers"/> the
+    /// character movers are left out (for the mover and the resting bodies, which no mover blocks).
     /// </summary>
-    private static void Gather(Bounds b, List<Collider> into, bool touching = false)
+    private static void Gather(Bounds b, List<Collider> into, bool touching, bool movers)
     {
         into.Clear();
-        Grid.Query(b, NextStamp(), into, touching);
+        var stamp = NextStamp();
+        Grid.Query(b, stamp, into, touching);
+        if (movers) MoverGrid.Query(b, stamp, into, touching);
     }
 }
