@@ -120,11 +120,21 @@ public sealed class SimBench : IBenchmark
         var before = GC.GetAllocatedBytesForCurrentThread();
         var n = 0;
         var sw = Stopwatch.StartNew();
-        for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
+        // The frame that ends the mission (results panel, analytics, stored progress) is counted apart:
+        // it is the end of play, not play.
+        var endFrame = 0L;
+        for (; n < frames && !player.IsFinished; n++)
+        {
+            var frame0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Dt);
+            if (player.IsFinished) endFrame = GC.GetAllocatedBytesForCurrentThread() - frame0;
+        }
         sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - endFrame;
+        var playFrames = player.IsFinished ? n - 1 : n;
         Console.WriteLine($"steady host.Step: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame");
-        Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {n} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, n):0.0} bytes per frame");
+        Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {playFrames} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, playFrames):0.0} bytes per frame");
+        if (player.IsFinished) Console.WriteLine($"sim alloc mission {mission}, the frame that ends it: {endFrame} bytes");
         var pooled = TemplatePool.Counts;
         Console.WriteLine($"pooled copies in those frames: {pooled.Reused - pooled0.Reused} reused, {pooled.Built - pooled0.Built} built (none ready)");
         player.Detach();

@@ -57,7 +57,7 @@ public partial class PlayerControl : Component
     {
         SetStartingStocks();
         Bullets = new List<Template?>();
-        listTarget = new List<GameObject>();
+        listTarget = new List<GameObject>(HitsRoom);
         Time.TimeScale = 0;
         Time.TimeScale = 1;
         ShowHealth();
