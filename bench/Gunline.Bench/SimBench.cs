@@ -32,6 +32,7 @@ public sealed class SimBench : IBenchmark
             // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
             WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
+            Opening(profileMission);
             Allocation(profileMission, profileSeconds);
             return 0;
         });
@@ -94,6 +95,20 @@ public sealed class SimBench : IBenchmark
             $"load average {ThreadClock.Load()} [{line}]");
     }
 
+    /// <summary>
+    /// Where the time of the first seconds goes, phase by phase: a wave walking in while the spawner places it
+    /// costs about twice a frame of steady play, so it weighs on the whole mission's figure.
+    /// </summary>
+    private static void Opening(int mission)
+    {
+        var (_, player) = Start(mission);
+        var profile = new FrameProfile();
+        var frames = (int)MathF.Round(WarmUpSeconds / Dt);
+        for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
+        profile.Print(Math.Max(1, profile.Frames), $"the first {WarmUpSeconds:0} s", byTime: true);
+        player.Detach();
+    }
+
     private static void Allocation(int mission, float seconds)
     {
         var (host, player) = Start(mission);
@@ -131,7 +146,7 @@ public sealed class SimBench : IBenchmark
         using (var sampler = new AllocationSampler())
         {
             for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
-            profile.Print(Math.Max(1, profile.Frames));
+            profile.Print(Math.Max(1, profile.Frames), "steady play", byTime: false);
             sampler.Print();
         }
         player.Detach();
@@ -255,12 +270,15 @@ public sealed class SimBench : IBenchmark
             _cost[key] = (b + bytes, t + ticks);
         }
 
-        public void Print(int frames)
+        public void Print(int frames, string what, bool byTime)
         {
             foreach (var (t, (b, k, _)) in _starts) _cost["OnStart " + t.Name] = (b, k);
             foreach (var (t, (b, k, n)) in _updates) _cost[$"OnUpdate {t.Name} ({(double)n / frames:0} a frame)"] = (b, k);
-            Console.WriteLine($"sim profile over {frames} frames of steady play (per frame: bytes allocated, microseconds):");
-            foreach (var (key, (bytes, ticks)) in _cost.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Ticks))
+            Console.WriteLine($"sim profile over {frames} frames of {what} (per frame: bytes allocated, microseconds):");
+            var order = byTime
+                ? _cost.OrderByDescending(kv => kv.Value.Ticks)
+                : _cost.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Ticks);
+            foreach (var (key, (bytes, ticks)) in order)
             {
                 var us = ticks * 1e6 / Stopwatch.Frequency / frames;
                 if (bytes == 0 && us < 1) continue;

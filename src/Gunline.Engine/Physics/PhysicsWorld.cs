@@ -20,6 +20,10 @@ internal static partial class PhysicsWorld
         /// </summary>
         internal readonly BroadPhase MoverGrid = new();
         internal readonly List<Collider> Candidates = new();
+        /// <summary>The registered trigger volumes in creation order: the step looks at these, not at every volume.</summary>
+        internal readonly List<Collider> Triggers = new();
+        /// <summary>Counts the steps that took the triggers' places, for the next step's sweeps.</summary>
+        internal long RememberStep;
         internal int Stamp;
         internal HashSet<long> TriggerPairs = new();
         internal HashSet<long> TriggerPairsNext = new();
@@ -56,6 +60,8 @@ internal static partial class PhysicsWorld
                 col.Registered = true;
                 col.Stale = false;
                 Colliders.Add(col);
+                // The newest volume: appending keeps the list in creation order.
+                if (col.IsTrigger) S.Triggers.Add(col);
                 col.Transform.AddVolume(col);
                 MarkStale(col);
                 break;
@@ -73,6 +79,7 @@ internal static partial class PhysicsWorld
             case Collider col when col.Registered:
                 col.Registered = false;
                 Colliders.Remove(col);
+                if (col.IsTrigger) S.Triggers.Remove(col);
                 GridOf(col).Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
                 break;
             case Rigidbody body:
@@ -111,6 +118,18 @@ internal static partial class PhysicsWorld
             else GridOf(c).Remove(c);
         }
         StaleList.Clear();
+    }
+
+    /// <summary>Called by a volume whose <see cref="Collider.IsTrigger"/> flipped.</summary>
+    internal static void TriggerSwitched(Collider c)
+    {
+        if (!c.Registered) return;
+        var triggers = S.Triggers;
+        if (!c.IsTrigger) { triggers.Remove(c); return; }
+        // Creation order, as the registry lists volumes, so contacts are found in the same order as ever.
+        var at = triggers.Count;
+        while (at > 0 && triggers[at - 1].Order > c.Order) at--;
+        triggers.Insert(at, c);
     }
 
     /// <summary>Called by a volume whose <see cref="Component.Enabled"/> flipped.</summary>
