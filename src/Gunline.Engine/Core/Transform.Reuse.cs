@@ -9,6 +9,9 @@ public sealed partial class Transform
     private Quaternion _builtRotation;
     private Vector3 _builtScale;
 
+    /// <summary>Clips have kept offsets on this transform (<see cref="Rendering.ClipPose"/>).</summary>
+    internal bool HasClipOffsets;
+
     internal void CaptureBuilt()
     {
         _builtParent = Parent;
@@ -47,5 +50,6 @@ public sealed partial class Transform
         // Every transform of the copy is dirty again, so a dirty parent's children are dirty as well.
         _worldDirty = true;
         HasVolumes = false;
+        if (HasClipOffsets) Rendering.ClipPose.Forget(this);
     }
 }
