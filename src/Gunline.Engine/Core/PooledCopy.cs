@@ -29,6 +29,10 @@ internal sealed class PooledCopy
                 if (!Descends(obj.Transform, root.Transform))
                     throw new InvalidOperationException(
                         $"Template '{template.Name}' is pooled, but its builder made '{obj.Name}' outside the copy.");
+                // Clip offsets are kept beside the transform, not in it: they could not be put back as built.
+                if (obj.Transform.HasClipOffsets || HasClipTint(obj))
+                    throw new InvalidOperationException(
+                        $"Template '{template.Name}' is pooled, but its builder posed '{obj.Name}' with a clip; let the clip start with the first frame.");
                 obj.CaptureBuilt();
             }
             else
@@ -41,6 +45,13 @@ internal sealed class PooledCopy
             }
         }
         root.Pooled = new PooledCopy(template, root, registered.ToArray());
+    }
+
+    private static bool HasClipTint(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is Rendering.MeshRenderer { HasClipTint: true }) return true;
+        return false;
     }
 
     private static bool Descends(Transform t, Transform root)
