@@ -1,3 +1,4 @@
+using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Game;
 using Raylib_cs;
@@ -19,10 +20,20 @@ public sealed class ControlsWindowTests
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         try
         {
-            GameSettings.Set(GameSettings.WindowSize, GameSettings.WindowSize.Choices.ToList().IndexOf("1024x768"));
-            _w.Frame(_host);
-            _w.Frame(_host);
-            _w.Run(() => Assert.Equal((1024, 768), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())));
+            // A size that fits opens as chosen, a larger one shrunk to the screen (the private test display is
+            // 1280x720, so 1920x1080 opens at 1152x648 there).
+            foreach (var (choice, w, h) in new[] { ("800x600", 800, 600), ("1920x1080", 1920, 1080) })
+            {
+                GameSettings.Set(GameSettings.WindowSize, GameSettings.WindowSize.Choices.ToList().IndexOf(choice));
+                _w.Frame(_host);
+                _w.Frame(_host);
+                _w.Run(() =>
+                {
+                    var monitor = Raylib.GetCurrentMonitor();
+                    var expected = WindowFit.Within(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                    Assert.Equal(expected, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                });
+            }
         }
         finally
         {

@@ -189,6 +189,28 @@ public class LifecycleTests : EngineTest
     private sealed class LateMarker : Marker;
 
     [Fact]
+    public void Component_collection_follows_the_current_world_when_another_has_as_many_kinds()
+    {
+        new GameObject("a").AddComponent(new RedMarker { Id = "a-red" });
+        new GameObject("a2").AddComponent(new BlueMarker { Id = "a-blue" });
+        var markers = new List<Marker>();
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "a-red", "a-blue" }, markers.Select(m => m.Id));
+
+        var first = Host;
+        Host = NewGame();
+        // Two kinds again, one of them not in the first world.
+        new GameObject("b").AddComponent(new LateMarker { Id = "b-late" });
+        new GameObject("b2").AddComponent(new RedMarker { Id = "b-red" });
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "b-late", "b-red" }, markers.Select(m => m.Id));
+
+        first.Step(Dt); // the first world is current again
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "a-red", "a-blue" }, markers.Select(m => m.Id));
+    }
+
+    [Fact]
     public void Find_by_name_sees_active_objects_only()
     {
         var a = new GameObject("Canvas");

@@ -37,8 +37,8 @@ internal sealed partial class RaylibFrontend
             _appliedSize = size;
             if (CommandLine.TryParseSize(size, out var w, out var h))
             {
-                _windowedSize = (w, h);
-                if (!IsFullscreen) Raylib.SetWindowSize(w, h);
+                _windowedSize = Fitted(w, h);
+                if (!IsFullscreen) Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
             }
         }
         var fullscreen = GameSettings.IsOn(GameSettings.Fullscreen);

@@ -36,11 +36,12 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         LibraryLog.Normal();
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
-        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
+        var (w, h) = settings.FitMonitor ? Fitted(settings.Width, settings.Height) : (settings.Width, settings.Height);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.Vsync ? 0 : Math.Max(0, settings.FpsLimit));
-        _windowedSize = (settings.Width, settings.Height);
+        _windowedSize = (w, h);
         if (settings.Fullscreen) ToggleFullscreen();
         _fonts = new FontCache();
         _scene = new SceneRenderer();
@@ -149,6 +150,23 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         {
             Log.Error($"Cannot write screenshot {full}: {e.Message}");
         }
+    }
+
+    /// <summary>The size to give the window on its monitor; the window is shrunk and centred when it is larger.</summary>
+    private (int W, int H) Fitted(int w, int h)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var fit = WindowFit.Within(w, h, mw, mh);
+        if (fit == (w, h)) return fit;
+        Log.Info($"A {w}x{h} window is larger than this {mw}x{mh} screen; opening it at {fit.W}x{fit.H}.");
+        if (!IsFullscreen)
+        {
+            Raylib.SetWindowSize(fit.W, fit.H);
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (mw - fit.W) / 2, (int)origin.Y + (mh - fit.H) / 2);
+        }
+        return fit;
     }
 
     private void ToggleFullscreen()

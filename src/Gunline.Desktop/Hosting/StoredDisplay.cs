@@ -11,6 +11,6 @@ internal static class StoredDisplay
         if (!CommandLine.TryParseSize(size, out var w, out var h)) (w, h) = (1280, 720);
         var aa = AntialiasingChoice.Parse(GameSettings.ChoiceText(GameSettings.Antialiasing)) ?? Antialiasing.Auto;
         return new WindowSettings(w, h, GameSettings.IsOn(GameSettings.Fullscreen), GameSettings.IsOn(GameSettings.Vsync),
-            RaylibFrontend.FrameCapOf(GameSettings.ChoiceText(GameSettings.FrameCap)), Msaa: AntialiasingChoice.Resolve(aa));
+            RaylibFrontend.FrameCapOf(GameSettings.ChoiceText(GameSettings.FrameCap)), Msaa: AntialiasingChoice.Resolve(aa), FitMonitor: true);
     }
 }

@@ -74,6 +74,17 @@ public abstract partial class Component
     public void RunAfter<TState>(float seconds, Action<TState> action, TState state) =>
         Sequences.Run(this, DelayedCall<TState>.Take(seconds, action, state));
 
+    /// <summary>
+    /// Makes room in the current world, while a scene loads, for <paramref name="count"/> delayed calls
+    /// carrying a <typeparamref name="TState"/> at once (and as many sequences to run them), so that the
+    /// first ones in play allocate nothing.
+    /// </summary>
+    public static void PrepareRunAfter<TState>(int count)
+    {
+        Sequences.Prepare(count);
+        DelayedCall<TState>.Prepare(count);
+    }
+
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllCoroutines() => Sequences.StopAll(this);
 

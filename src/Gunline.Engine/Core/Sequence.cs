@@ -21,6 +21,9 @@ public sealed class Sequence
 
     public Component Owner { get; private set; }
 
+    /// <summary>A finished handle-less sequence made ahead, waiting for its first <see cref="Reuse"/>.</summary>
+    internal static Sequence Spare() => new(null!, null!) { Reusable = true, IsDone = true };
+
     /// <summary>Started without a handle (<see cref="Component.RunCoroutine"/>): reused once it has finished.</summary>
     internal bool Reusable;
 

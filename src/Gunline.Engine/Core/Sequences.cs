@@ -69,6 +69,14 @@ internal static class Sequences
             if (s.Owner.GameObject == obj) s.Stop();
     }
 
+    /// <summary>Makes finished handle-less sequences until <paramref name="count"/> are ready, and room to run them.</summary>
+    public static void Prepare(int count)
+    {
+        var list = EngineWorld.Current.SequenceList;
+        while (list.Spare.Count < count) list.Spare.Push(Sequence.Spare());
+        list.Running.EnsureCapacity(list.Running.Count + count);
+    }
+
     private static void Retire(Sequence s)
     {
         s.Release();

@@ -183,8 +183,18 @@ public sealed partial class Transform
         return null;
     }
 
-    /// <summary>Set by the physics registry when a volume sits on this object.</summary>
-    internal bool HasVolumes;
+    /// <summary>
+    /// The volumes on this object, in the order they were registered; kept by the physics registry so that a
+    /// move tells them without looking through every component of the object.
+    /// </summary>
+    internal Physics.Collider[] Volumes = Array.Empty<Physics.Collider>();
+    internal int VolumeCount;
+
+    internal void AddVolume(Physics.Collider c)
+    {
+        if (VolumeCount == Volumes.Length) Array.Resize(ref Volumes, Math.Max(2, VolumeCount * 2));
+        Volumes[VolumeCount++] = c;
+    }
 
     /// <summary>Set by the interface when an element, a canvas or a control sits on this object.</summary>
     internal bool InInterface;
@@ -204,7 +214,7 @@ public sealed partial class Transform
         // and their volumes were marked stale when they went dirty (a volume is refreshed only by reading the
         // matrix, which cleans it): moving a dirty object again has nothing left to tell anyone.
         if (_worldDirty) return;
-        if (HasVolumes) Physics.PhysicsWorld.TransformMoved(this);
+        if (VolumeCount > 0) Physics.PhysicsWorld.TransformMoved(Volumes, VolumeCount);
         _worldDirty = true;
         if (_children == null) return;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -288,8 +288,8 @@ public static partial class World
     /// <summary>The kinds that belong to one T in one world, at one <see cref="State.KindsVersion"/>.</summary>
     private sealed class KindSet(State owner, int version, KindList[] kinds)
     {
-        public readonly State Owner = owner;
-        public readonly int Version = version;
+        public State Owner = owner;
+        public int Version = version;
         public readonly KindList[] Kinds = kinds;
     }
 
@@ -315,9 +315,26 @@ public static partial class World
 
     private static KindList[] KindsOf<T>(State s) where T : class
     {
-        var kinds = s.ByKind.Values.Where(static k => typeof(T).IsAssignableFrom(k.Type)).ToArray();
-        KindCache<T>.Set = new KindSet(s, s.KindsVersion, kinds);
-        return kinds;
+        // Most new concrete types belong to other kinds, and a new world of the same game has the same
+        // kinds: when as many match as before, the set is refilled where it is and allocates nothing.
+        var n = 0;
+        foreach (var k in s.ByKind.Values)
+            if (typeof(T).IsAssignableFrom(k.Type)) n++;
+        var set = KindCache<T>.Set;
+        if (set == null || set.Kinds.Length != n)
+        {
+            set = new KindSet(s, s.KindsVersion, new KindList[n]);
+            KindCache<T>.Set = set;
+        }
+        else
+        {
+            set.Owner = s;
+            set.Version = s.KindsVersion;
+        }
+        var i = 0;
+        foreach (var k in s.ByKind.Values)
+            if (typeof(T).IsAssignableFrom(k.Type)) set.Kinds[i++] = k;
+        return set.Kinds;
     }
 
     // ----- frame phases (called by the host) -----

@@ -59,7 +59,7 @@ public partial class PlayerControl : Component
     {
         SetStartingStocks();
         Bullets = new List<Template?>();
-        listTarget = new List<ObjectRef>();
+        listTarget = new List<ObjectRef>(HitsRoom);
         Time.TimeScale = 0;
         Time.TimeScale = 1;
         ShowHealth();
