@@ -15,6 +15,14 @@ internal static class CopyState
 {
     private const int MaxDepth = 10;
 
+    /// <summary>Rented arrays, by owner and field, with the field that says how much of each is in use: the rest is whoever rented them before.</summary>
+    private static readonly Dictionary<(Type, string), string> InUse = new()
+    {
+        [(typeof(HitFeedback), "_parts")] = "_partCount",
+        [(typeof(HitFeedback), "_colors")] = "_partCount",
+        [(typeof(HitFeedback), "_emissive")] = "_partCount",
+    };
+
     public static List<string> Of(GameObject root)
     {
         var parts = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
@@ -52,7 +60,15 @@ internal static class CopyState
             {
                 // A particle buffer holds what the last life left beyond its live count; the count says what is shown.
                 if (f.FieldType == typeof(Particle[])) continue;
-                Describe(f.GetValue(v), $"{path}.{f.Name}", lines, parts, seen, depth + 1);
+                var value = f.GetValue(v);
+                if (value is Array rented && InUse.TryGetValue((type, f.Name), out var countField))
+                {
+                    var n = (int)type.GetField(countField, BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(v)!;
+                    var used = new object?[Math.Min(n, rented.Length)];
+                    Array.Copy(rented, used, used.Length);
+                    value = used;
+                }
+                Describe(value, $"{path}.{f.Name}", lines, parts, seen, depth + 1);
             }
     }
 

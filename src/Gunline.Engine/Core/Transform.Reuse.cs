@@ -49,13 +49,9 @@ public sealed partial class Transform
         _localScale = _builtScale;
         // Every transform of the copy is dirty again, so a dirty parent's children are dirty as well.
         _worldDirty = true;
-<<<<<<< HEAD
-        HasVolumes = false;
-        if (HasClipOffsets) Rendering.ClipPose.Forget(this);
-=======
         // Its volumes are registered again as the copy is revived.
         Array.Clear(Volumes);
         VolumeCount = 0;
->>>>>>> main
+        if (HasClipOffsets) Rendering.ClipPose.Forget(this);
     }
 }
