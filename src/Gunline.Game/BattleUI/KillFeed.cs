@@ -16,6 +16,8 @@ public sealed class KillFeed : Component
     /// <summary>How long a floating text lasts; it grows by this much of its size meanwhile.</summary>
     public const float FloatSeconds = 0.9f;
 
+    private const int FloatsAtOnce = 16;
+
     private int _earn;
     private int _gold;
 
@@ -25,6 +27,9 @@ public sealed class KillFeed : Component
         _gold = Prefs.GetInt(Constan.GOLD, 0);
         // A kill pays its kind's price: those texts are made with the battle, not at the first kill.
         foreach (var stats in Content.GameData.Enemies.Values) _ = CountText.Gain(stats.EarnPrice);
+        // The texts float under their anchors, several at once in a busy moment.
+        EarnAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);
+        GoldAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);
     }
 
     protected override void OnUpdate()

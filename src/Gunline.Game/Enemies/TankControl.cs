@@ -19,7 +19,8 @@ public class TankControl : BaseEnemyControl
     public float waitTime;
     public MeshRenderer? mRender;
 
-    private readonly List<Collider> _near = new();
+    // Room for a crowd around the tank from the start, rather than grown on its first rolls.
+    private readonly List<Collider> _near = new(16);
     private bool _blown;
 
     protected override void OnCreate()
