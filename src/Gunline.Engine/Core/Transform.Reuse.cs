@@ -47,6 +47,7 @@ public sealed partial class Transform
         _localPosition = _builtPosition;
         _localRotation = _builtRotation;
         _localScale = _builtScale;
+        _scaleRotationDirty = true;
         // Every transform of the copy is dirty again, so a dirty parent's children are dirty as well.
         _worldDirty = true;
         // Its volumes are registered again as the copy is revived.
