@@ -14,6 +14,10 @@ public sealed partial class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // Scale times rotation, kept apart: most moves only translate (a walk, a shot), and the product is the
+    // same one the full matrix would start from, so the world matrix comes out the same to the bit.
+    private Matrix4x4 _scaleRotation;
+    private bool _scaleRotationDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -34,7 +38,7 @@ public sealed partial class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -43,6 +47,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
+            _scaleRotationDirty = true;
             MarkDirty();
             // An element's scale scales its rectangle.
             if (InInterface) UI.UILayout.Changed();
@@ -62,8 +67,12 @@ public sealed partial class Transform
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                            Matrix4x4.CreateTranslation(_localPosition);
+                if (_scaleRotationDirty)
+                {
+                    _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+                    _scaleRotationDirty = false;
+                }
+                var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
                 _world = Parent == null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
             }
@@ -146,6 +155,7 @@ public sealed partial class Transform
 
         if (keepWorld)
         {
+            _scaleRotationDirty = true;
             if (parent == null)
             {
                 _localPosition = worldPos; _localRotation = worldRot; _localScale = worldScale;
