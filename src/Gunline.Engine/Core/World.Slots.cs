@@ -11,7 +11,8 @@ public static partial class World
         /// </summary>
         internal GameObject?[] Slots = new GameObject?[256];
         internal int SlotsUsed = 1;
-        internal readonly Stack<int> FreeSlots = new();
+        // As long as the slots (see TakeSlot): a frame that frees many at once must not grow it.
+        internal readonly Stack<int> FreeSlots = new(256);
     }
 
     private static void TakeSlot(GameObject obj)
@@ -21,7 +22,12 @@ public static partial class World
         if (s.FreeSlots.Count > 0) slot = s.FreeSlots.Pop();
         else
         {
-            if (s.SlotsUsed == s.Slots.Length) Array.Resize(ref s.Slots, s.Slots.Length * 2);
+            if (s.SlotsUsed == s.Slots.Length)
+            {
+                Array.Resize(ref s.Slots, s.Slots.Length * 2);
+                // Every slot may be free at once: room for all of them now, while slots are being made.
+                s.FreeSlots.EnsureCapacity(s.Slots.Length);
+            }
             slot = s.SlotsUsed++;
         }
         s.Slots[slot] = obj;
