@@ -31,6 +31,8 @@ public sealed partial class GameObject
     public Transform Transform { get; }
     /// <summary>Creation order: stable across runs, used to order queries. A reused copy gets a new one.</summary>
     public long Id { get; private set; }
+    /// <summary>Its slot in the world's table of live objects (0 once destroyed), for <see cref="ObjectRef"/>.</summary>
+    internal int Slot;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;

@@ -43,6 +43,8 @@ public sealed class Sequence
     /// <summary>Lets go of what the finished sequence held, while it waits for reuse.</summary>
     internal void Release()
     {
+        // Not even its owner: a spare sequence would otherwise keep a destroyed object (and a pooled copy) reachable.
+        Owner = null!;
         _top = null;
         _outer?.Clear();
         WaitFor = null;

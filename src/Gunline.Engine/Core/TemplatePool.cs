@@ -15,7 +15,7 @@ internal static class TemplatePool
         internal readonly Dictionary<Template, Stack<GameObject>> Ready = new();
         internal readonly List<GameObject> Parked = new();
         internal bool Watch;
-        internal readonly List<WeakReference<GameObject>> Watched = new();
+        internal readonly List<(WeakReference<GameObject> Copy, Template Template)> Watched = new();
         /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
         internal long Built, Reused;
         /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
@@ -75,7 +75,7 @@ internal static class TemplatePool
         var s = S;
         if (s.Watch)
         {
-            s.Watched.Add(new WeakReference<GameObject>(root));
+            s.Watched.Add((new WeakReference<GameObject>(root), root.Pooled!.Template));
             return;
         }
         s.Parked.Add(root);

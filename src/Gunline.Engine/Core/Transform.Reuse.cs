@@ -9,6 +9,9 @@ public sealed partial class Transform
     private Quaternion _builtRotation;
     private Vector3 _builtScale;
 
+    /// <summary>Clips have kept offsets on this transform (<see cref="Rendering.ClipPose"/>).</summary>
+    internal bool HasClipOffsets;
+
     internal void CaptureBuilt()
     {
         _builtParent = Parent;
@@ -50,5 +53,6 @@ public sealed partial class Transform
         // Its volumes are registered again as the copy is revived.
         Array.Clear(Volumes);
         VolumeCount = 0;
+        if (HasClipOffsets) Rendering.ClipPose.Forget(this);
     }
 }

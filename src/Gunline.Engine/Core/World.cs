@@ -71,6 +71,7 @@ public static partial class World
     internal static void Register(GameObject obj)
     {
         S.Recording?.Add(obj);
+        TakeSlot(obj);
         Objects.Add(obj);
         IndexTag(obj, obj.Tag);
     }
@@ -420,7 +421,10 @@ public static partial class World
     {
         if (obj.IsDestroyed) return;
         var wasActive = obj.ActiveInHierarchy;
-        var reusable = obj.Pooled is { } copy && copy.IsIntact();
+        var copy = obj.Pooled;
+        // -1: the copy cannot be reused; otherwise how many of its parts live on outside it for now.
+        var partsOut = copy?.PartsOut() ?? -1;
+        if (partsOut > 0) copy!.WaitForParts(partsOut);
         // Children first, so a parent's teardown still finds itself intact.
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
         Sequences.StopAllOf(obj);
@@ -436,12 +440,18 @@ public static partial class World
             ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
+        FreeSlot(obj);
         S.DestroyedSinceCompact++;
         // Left in its tag's list (searches skip destroyed objects) and swept out in one pass by Compact:
         // removing one by one from a long list, such as the untagged scenery, costs its length every time.
         if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
         obj.Transform.DetachForDestroy();
-        if (reusable) TemplatePool.Park(obj);
+        if (partsOut == 0) TemplatePool.Park(obj);
+        if (obj.OutOfCopy is { } from)
+        {
+            obj.OutOfCopy = null;
+            if (from.PartDestroyed()) TemplatePool.Park(from.Root);
+        }
     }
 
     private static void MarkTagStale(List<GameObject> list)

@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// The armoured enemy: rolls to its firing line, then shells the gun on its timer. A destroyed tank
 /// burns until its fuse runs out (shots passing through shorten it), then blows up.
 /// </summary>
-public class TankControl : BaseEnemyControl
+public partial class TankControl : BaseEnemyControl
 {
     /// <summary>World z at which a tank stops rolling and starts firing.</summary>
     public const float FiringLineZ = 61f;
@@ -108,6 +108,8 @@ public class TankControl : BaseEnemyControl
         Physics.OverlapSphere(Transform.Position, Constan.FLOAT_ZONE_TANK, _near);
         foreach (var c in _near)
             if (c.GameObject.CompareTag("Enemy")) canMove = true;
+        // Scratch: it must not keep the volumes it found past this call.
+        _near.Clear();
         return false;
     }
 

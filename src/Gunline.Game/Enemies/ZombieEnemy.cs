@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// The walking melee enemy (and, with kind BOSS, the boss): walks its fixed line until it is near a
 /// barrier (the boss: near the gun), then strikes on its timer. It never misses and pays no gold.
 /// </summary>
-public class ZombieEnemy : BaseEnemyControl
+public partial class ZombieEnemy : BaseEnemyControl
 {
     /// <summary>A zombie stops this close to the centre of its barrier.</summary>
     public const float BarrierStop = 3.1f;
@@ -16,6 +16,8 @@ public class ZombieEnemy : BaseEnemyControl
     public float distanceToPlayer;
     public GameObject[] barries = Array.Empty<GameObject>();
     public GameObject? nearestBarrie;
+    /// <summary>Where in its stride the walk starts (0..1), so that a wave does not march in step.</summary>
+    public float WalkPhase { get; set; }
 
     private Animator? _anim;
 

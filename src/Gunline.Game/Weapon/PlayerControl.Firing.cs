@@ -55,7 +55,8 @@ public partial class PlayerControl
         foreach (var col in _autoHits)
         {
             if (!col.GameObject.CompareTag("Enemy")) continue;
-            if (!listTarget.Contains(col.GameObject)) listTarget.Add(col.GameObject);
+            var enemy = new ObjectRef(col.GameObject);
+            if (!listTarget.Contains(enemy)) listTarget.Add(enemy);
             var stock = usingGun.isBLOW ? bullCountGun2 : bullCountGun1;
             if (stock >= 1) Attack();
         }
@@ -75,9 +76,9 @@ public partial class PlayerControl
         if (listTarget.Count > 0)
         {
             target = listTarget[0];
-            AimAway(from, target);
+            AimAway(from, target.Object);
         }
-        AimAway(from, target);
+        AimAway(from, target.Object);
 
         int index;
         float scale;

@@ -1,0 +1,48 @@
+namespace Gunline.Engine;
+
+public static partial class World
+{
+    internal sealed partial class State
+    {
+        /// <summary>
+        /// Every live object in a slot of its own, which <see cref="ObjectRef"/> names together with the object's
+        /// id: a handle finds its object without holding it, and finds nothing once the slot was freed or
+        /// given to another object. Slot 0 stays empty for "no object".
+        /// </summary>
+        internal GameObject?[] Slots = new GameObject?[256];
+        internal int SlotsUsed = 1;
+        internal readonly Stack<int> FreeSlots = new();
+    }
+
+    private static void TakeSlot(GameObject obj)
+    {
+        var s = S;
+        int slot;
+        if (s.FreeSlots.Count > 0) slot = s.FreeSlots.Pop();
+        else
+        {
+            if (s.SlotsUsed == s.Slots.Length) Array.Resize(ref s.Slots, s.Slots.Length * 2);
+            slot = s.SlotsUsed++;
+        }
+        s.Slots[slot] = obj;
+        obj.Slot = slot;
+    }
+
+    private static void FreeSlot(GameObject obj)
+    {
+        if (obj.Slot == 0) return;
+        var s = S;
+        s.Slots[obj.Slot] = null;
+        s.FreeSlots.Push(obj.Slot);
+        obj.Slot = 0;
+    }
+
+    /// <summary>The object in <paramref name="slot"/> if it is still the one with <paramref name="id"/>.</summary>
+    internal static GameObject? InSlot(int slot, long id)
+    {
+        var slots = S.Slots;
+        if ((uint)slot >= (uint)slots.Length) return null;
+        var obj = slots[slot];
+        return obj != null && obj.Id == id ? obj : null;
+    }
+}
