@@ -61,28 +61,41 @@ public sealed partial class Transform
     }
 
     /// <summary>Object-to-world matrix (row vectors: world = local × matrix).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => World;
+
+    /// <summary>
+    /// The world matrix in place: positions are read far more often than anything moves, and a read of a clean
+    /// matrix should not copy all of it or make a call.
+    /// </summary>
+    private ref readonly Matrix4x4 World
     {
         get
         {
-            if (_worldDirty)
-            {
-                if (_scaleRotationDirty)
-                {
-                    _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
-                    _scaleRotationDirty = false;
-                }
-                var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
-                _world = Parent == null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
-            }
-            return _world;
+            if (_worldDirty) MakeWorld();
+            return ref _world;
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void MakeWorld()
+    {
+        if (_scaleRotationDirty)
+        {
+            _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            _scaleRotationDirty = false;
+        }
+        var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
+        _world = Parent == null ? local : local * Parent.World;
+        _worldDirty = false;
     }
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            ref readonly var m = ref World;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -110,7 +123,7 @@ public sealed partial class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)

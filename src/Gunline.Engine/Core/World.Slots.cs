@@ -11,6 +11,7 @@ public static partial class World
         /// </summary>
         internal GameObject?[] Slots = new GameObject?[256];
         internal int SlotsUsed = 1;
+        // As long as the slots (see Grow): a frame that frees many at once must not grow it.
         internal readonly Stack<int> FreeSlots = new(256);
     }
 
