@@ -117,9 +117,11 @@ public sealed class SimBench : IBenchmark
         // Whole frames through the host, as the game runs them.
         var frames = (int)MathF.Round(seconds / Dt);
         var pooled0 = TemplatePool.Counts;
+        // Made before the count starts: the stopwatch is an object of its own.
+        var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var n = 0;
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         // The frame that ends the mission (results panel, analytics, stored progress) is counted apart:
         // it is the end of play, not play.
         var endFrame = 0L;

@@ -79,13 +79,13 @@ public abstract partial class Component
 
     /// <summary>
     /// Makes room in the current world, while a scene loads, for <paramref name="count"/> delayed calls
-    /// carrying a <typeparamref name="TState"/> at once (and as many sequences to run them), so that the
-    /// first ones in play allocate nothing.
+    /// carrying a <typeparamref name="TState"/> at once, and sequences for every delayed call made ahead
+    /// so far, so that the first ones in play allocate nothing.
     /// </summary>
     public static void PrepareRunAfter<TState>(int count)
     {
-        Sequences.Prepare(count);
         DelayedCall<TState>.Prepare(count);
+        Sequences.PrepareForDelayedCalls();
     }
 
     /// <summary>Stops every sequence this component started.</summary>

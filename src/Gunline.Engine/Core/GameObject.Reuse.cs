@@ -11,6 +11,8 @@ public sealed partial class GameObject
     private bool _builtActive = true;
     private int _builtComponents;
 
+    internal string BuiltTag => _builtTag;
+
     internal void CaptureBuilt()
     {
         _builtName = Name;

@@ -14,7 +14,15 @@ internal sealed class PooledCopy
         Template = template;
         Root = root;
         _built = built;
+        foreach (var entry in built)
+            if (entry is GameObject) ObjectCount++;
     }
+
+    /// <summary>Its objects and components in the order the builder registered them.</summary>
+    public IReadOnlyList<object> Built => _built;
+
+    /// <summary>Objects the copy is made of.</summary>
+    public int ObjectCount { get; }
 
     public Template Template { get; }
     public GameObject Root { get; }

@@ -105,5 +105,16 @@ internal static class TemplatePool
     /// <summary>Pooled copies built and reused so far in the current world.</summary>
     public static (long Built, long Reused) Counts => (S.Built, S.Reused);
 
+    /// <summary>Every copy waiting in the pools now: all of them may be live again at once.</summary>
+    public static List<PooledCopy> Waiting()
+    {
+        var s = S;
+        var list = new List<PooledCopy>();
+        foreach (var ready in s.Ready.Values)
+            foreach (var root in ready) list.Add(root.Pooled!);
+        foreach (var root in s.Parked) list.Add(root.Pooled!);
+        return list;
+    }
+
     public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Count : 0;
 }

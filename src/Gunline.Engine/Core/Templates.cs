@@ -46,6 +46,8 @@ public static class Templates
                 if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
         }
         finally { GameRandom.Swap(game); }
+        // Every copy made may be live at once, besides what the scene holds: the world's lists make room for all.
+        World.MakeRoomForPooled(TemplatePool.Waiting());
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ public static partial class World
         /// </summary>
         internal GameObject?[] Slots = new GameObject?[256];
         internal int SlotsUsed = 1;
-        internal readonly Stack<int> FreeSlots = new();
+        // As long as the slots (see Grow): a frame that frees many at once must not grow it.
+        internal readonly Stack<int> FreeSlots = new(256);
     }
 
     private static void TakeSlot(GameObject obj)
@@ -21,11 +22,30 @@ public static partial class World
         if (s.FreeSlots.Count > 0) slot = s.FreeSlots.Pop();
         else
         {
-            if (s.SlotsUsed == s.Slots.Length) Array.Resize(ref s.Slots, s.Slots.Length * 2);
+            if (s.SlotsUsed == s.Slots.Length) Grow(s, s.Slots.Length * 2);
             slot = s.SlotsUsed++;
         }
         s.Slots[slot] = obj;
         obj.Slot = slot;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> live objects at once, made while a scene loads: every slot can be
+    /// freed without the list of free ones growing, and the table grows only past that many.
+    /// </summary>
+    internal static void ReserveSlots(int count)
+    {
+        var s = S;
+        if (count > s.Slots.Length) Grow(s, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)count));
+    }
+
+    /// <summary>Objects holding a slot now.</summary>
+    internal static int LiveSlots => S.SlotsUsed - 1 - S.FreeSlots.Count;
+
+    private static void Grow(State s, int length)
+    {
+        Array.Resize(ref s.Slots, length);
+        s.FreeSlots.EnsureCapacity(length);
     }
 
     private static void FreeSlot(GameObject obj)

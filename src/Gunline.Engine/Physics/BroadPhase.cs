@@ -11,7 +11,7 @@ internal sealed class BroadPhase
     private const long LargeCellCount = 256;
     // Room for a battle field's worth of cells and a crowd per cell, so that play does not grow them:
     // a cell list that empties goes back to the spare stack with its room and serves the next cell.
-    private const int CellsAhead = 256;
+    public const int CellsAhead = 256;
     private const int CellRoom = 16;
 
     private readonly Dictionary<long, List<Collider>> _cells = new(CellsAhead);
@@ -82,6 +82,17 @@ internal sealed class BroadPhase
                 if (x == _minX || x == _maxX || z == _minZ || z == _maxZ) _extentsStale = true;
             }
         c.Cells = CellRange.None;
+    }
+
+    /// <summary>
+    /// Makes cell lists ahead until <paramref name="cells"/> cells can be filed without a new one: a volume
+    /// that walks into a cell never used before takes a spare.
+    /// </summary>
+    public void MakeRoom(int cells)
+    {
+        _cells.EnsureCapacity(cells);
+        _spare.EnsureCapacity(cells);
+        while (_cells.Count + _spare.Count < cells) _spare.Push(new List<Collider>(CellRoom));
     }
 
     public List<Collider>? CellAt(int x, int z) => _cells.TryGetValue(Key(x, z), out var l) ? l : null;

@@ -6,7 +6,10 @@ internal static partial class PhysicsWorld
     internal static void MakeRoom(int volumes)
     {
         var s = S;
+        s.Grid.MakeRoom(BroadPhase.CellsAhead);
+        s.MoverGrid.MakeRoom(BroadPhase.CellsAhead);
         s.Colliders.EnsureCapacity(volumes);
+        s.Triggers.EnsureCapacity(volumes / 2);
         s.StaleList.EnsureCapacity(volumes);
         s.Bodies.EnsureCapacity(volumes / 4);
         foreach (var pairs in (ReadOnlySpan<HashSet<long>>)[s.TriggerPairs, s.TriggerPairsNext, s.SolidPairs, s.SolidPairsNext])

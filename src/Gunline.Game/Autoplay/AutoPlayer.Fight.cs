@@ -5,7 +5,7 @@ public sealed partial class AutoPlayer
 {
     private const string EnemyTag = "Enemy";
 
-    private readonly List<GameObject> _enemies = new();
+    private readonly List<GameObject> _enemies = new(ManageGenEnemy.MostAlive);
     private readonly List<Joystick> _joysticks = new();
     private Joystick? _joy;
     // A handle: the target must be dropped once destroyed, even when its object comes back as a new copy.

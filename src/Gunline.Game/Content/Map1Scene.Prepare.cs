@@ -7,8 +7,9 @@ public static partial class Map1Scene
     private const int BusiestObjects = 1024;
 
     // Delayed calls in flight at once, per kind, with room to spare: enemies' hits on the gun and their
-    // fades, the bodies left a moment after a kill, the health bar's trail.
-    private const int DelayedCallsAhead = 32;
+    // fades (a crowd at the barrier strikes together), the bodies left a moment after a kill (a rocket
+    // takes a crowd at once), the health bar's trail.
+    private const int DelayedCallsAhead = 64;
 
     /// <summary>
     /// What the fight would otherwise make the first time it needs it, made while the battle loads: room in

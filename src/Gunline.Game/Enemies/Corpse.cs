@@ -64,6 +64,8 @@ public sealed partial class Corpse : Component
     {
         var go = new GameObject(TemplateName);
         go.AddComponent<Corpse>();
+        // Room for the body it is given: copies are made while the battle loads, bodies come in the fight.
+        go.Transform.MakeRoomForChildren(1);
         return go;
     }) { Pooled = true, Prewarm = 32 });
 

@@ -19,8 +19,7 @@ public partial class TankControl : BaseEnemyControl
     public float waitTime;
     public MeshRenderer? mRender;
 
-    // Room for a crowd around the tank from the start, rather than grown on its first rolls.
-    private readonly List<Collider> _near = new(16);
+    private readonly List<Collider> _near = new();
     private bool _blown;
 
     protected override void OnCreate()

@@ -5,7 +5,13 @@ public partial class ManageGenEnemy
 {
     public const string EnemyTag = "Enemy";
 
-    private readonly List<GameObject> _alive = new();
+    /// <summary>
+    /// Enemies alive at once at the most, with room to spare (the heaviest waves keep a few dozen): the lists
+    /// that hold them are made this big, so that a wave bigger than any before does not grow them in the fight.
+    /// </summary>
+    public const int MostAlive = 128;
+
+    private readonly List<GameObject> _alive = new(MostAlive);
 
     /// <summary>Enemies alive; with none alive and no zombie left to send, the mission is over.</summary>
     public int GetEnemyCount()

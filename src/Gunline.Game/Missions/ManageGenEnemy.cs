@@ -48,7 +48,7 @@ public partial class ManageGenEnemy : Component
     public List<Vector3> listZombiePoint = new();
     /// <summary>The last off-screen enemy found; a handle, since it may have been destroyed since.</summary>
     public ObjectRef enemyOutCam;
-    public List<ObjectRef> listEnemyOutCam = new();
+    public List<ObjectRef> listEnemyOutCam = new(MostAlive);
     public bool isInCam;
 
     protected override void OnCreate()
