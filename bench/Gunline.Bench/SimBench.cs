@@ -219,6 +219,7 @@ public sealed class SimBench : IBenchmark
             {
                 if (c.Started || !c.Created || !c.EnableNotified || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                World.RefreshLive(c);
                 var b = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 try { c.OnStart(); }

@@ -26,6 +26,7 @@ public abstract partial class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (UpdaterSlot >= 0) World.RefreshLive(this);
             if (value) World.QueueStart(this);
             OnEnabledChanged();
         }
@@ -39,6 +40,8 @@ public abstract partial class Component
     internal bool StartQueued;
     internal bool EnableNotified;
     internal int Order;
+    /// <summary>Where it stands in the world's per-frame list; -1 when it has no per-frame hook or left the list.</summary>
+    internal int UpdaterSlot = -1;
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

@@ -76,6 +76,8 @@ public sealed partial class GameObject
         var now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].UpdaterSlot >= 0) World.RefreshLive(_components[i]);
         var t = Transform;
         if (t.InInterface) UI.UILayout.Changed();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();

@@ -17,6 +17,7 @@ public static partial class World
         var s = S;
         s.Objects.EnsureCapacity(objects);
         s.Updaters.EnsureCapacity(objects);
+        s.UpdaterLive.EnsureCapacity(objects);
         s.PendingStart.EnsureCapacity(objects);
         s.StartBatch.EnsureCapacity(objects);
         s.DestroyQueue.EnsureCapacity(objects / 4);

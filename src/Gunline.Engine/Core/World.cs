@@ -14,6 +14,10 @@ public static partial class World
         // Each with its object beside it: the per-frame loop reads both, and fetching the object from the
         // list instead of through the component lets the two memory reads go out at once.
         internal readonly List<(Component Component, GameObject Object)> Updaters = new();
+        // Beside each updater, whether it can run now (started, enabled, its object active), kept up to date as
+        // those change: the loop passes over the rest without reaching into them, and effects switched off
+        // between uses make up a good part of the list.
+        internal readonly List<bool> UpdaterLive = new();
         internal List<Component> PendingStart = new();
         internal List<Component> StartBatch = new();
         internal readonly List<Component> BatchPending = new();
@@ -81,7 +85,13 @@ public static partial class World
         S.Recording?.Add(c);
         c.Order = _nextOrder++;
         KindOf(c.GetType()).Items.Add(c);
-        if (OverridesUpdate(c.GetType())) Updaters.Add((c, c.GameObject));
+        if (OverridesUpdate(c.GetType()))
+        {
+            c.UpdaterSlot = Updaters.Count;
+            Updaters.Add((c, c.GameObject));
+            // Not started yet: it turns live when its first frame begins.
+            S.UpdaterLive.Add(false);
+        }
         Physics.PhysicsWorld.OnComponentAdded(c);
         UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
@@ -358,6 +368,7 @@ public static partial class World
             // Inactive or disabled ones are queued again when they are switched on.
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            RefreshLive(c);
             try { c.OnStart(); }
             catch (Exception e) { Log.Error($"First-frame hook of {c} failed: {e}"); }
         }
@@ -368,14 +379,52 @@ public static partial class World
     {
         // Components added during this loop are appended; they are not started yet and are skipped.
         var updaters = Updaters;
+        var live = S.UpdaterLive;
         for (var i = 0; i < updaters.Count; i++)
         {
+            if (!live[i]) continue;
             var (c, o) = updaters[i];
             // The component's own object: the same test as IsActiveAndEnabled.
             if (!c.Started || !c.Enabled || !o.ActiveInHierarchy) continue;
             try { c.OnUpdate(); }
             catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e}"); }
         }
+    }
+
+    /// <summary>
+    /// Brings <paramref name="c"/>'s mark in the per-frame list up to date after its start, its switch or its
+    /// object's hierarchy flag changed. A component no longer listed (destroyed and swept) has nothing to mark.
+    /// </summary>
+    internal static void RefreshLive(Component c)
+    {
+        var slot = c.UpdaterSlot;
+        var s = S;
+        var updaters = s.Updaters;
+        if ((uint)slot >= (uint)updaters.Count || !ReferenceEquals(updaters[slot].Component, c)) return;
+        s.UpdaterLive[slot] = c.Started && c.Enabled && updaters[slot].Object.ActiveInHierarchy;
+    }
+
+    /// <summary>Drops the updaters of destroyed objects, keeping the order, the marks beside them and each one's place.</summary>
+    private static void RemoveDestroyedUpdaters(State s)
+    {
+        var updaters = s.Updaters;
+        var live = s.UpdaterLive;
+        var n = 0;
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var u = updaters[i];
+            if (u.Object.IsDestroyed)
+            {
+                if (u.Component.UpdaterSlot == i) u.Component.UpdaterSlot = -1;
+                continue;
+            }
+            u.Component.UpdaterSlot = n;
+            updaters[n] = u;
+            live[n] = live[i];
+            n++;
+        }
+        updaters.RemoveRange(n, updaters.Count - n);
+        live.RemoveRange(n, live.Count - n);
     }
 
     internal static void QueueDestroy(GameObject obj, float delay)
@@ -477,7 +526,7 @@ public static partial class World
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
         stale.Clear();
         Objects.RemoveAll(static o => o.IsDestroyed);
-        Updaters.RemoveAll(static u => u.Object.IsDestroyed);
+        RemoveDestroyedUpdaters(s);
         PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         foreach (var kind in ByKind.Values)
         {

@@ -22,11 +22,6 @@ public static class FlashBuffers
     public static readonly ArrayPool<Color> Colors = ArrayPool<Color>.Create(Longest, PerSize);
     public static readonly ArrayPool<bool> Glows = ArrayPool<bool>.Create(Longest, PerSize);
 
-    // Held while filling, so that each rent takes a new slot rather than the array just given back.
-    private static readonly MeshRenderer[]?[] HeldParts = new MeshRenderer[PerSize][];
-    private static readonly Color[]?[] HeldColors = new Color[PerSize][];
-    private static readonly bool[]?[] HeldGlows = new bool[PerSize][];
-
     /// <summary>
     /// Tops every size up to <see cref="PerSize"/> arrays. Arrays still out (enemies of a world dropped
     /// without a teardown never give theirs back) are replaced.
@@ -35,19 +30,19 @@ public static class FlashBuffers
     {
         foreach (var size in Sizes)
         {
-            Fill(Parts, HeldParts, size);
-            Fill(Colors, HeldColors, size);
-            Fill(Glows, HeldGlows, size);
+            Fill(Parts, size);
+            Fill(Colors, size);
+            Fill(Glows, size);
         }
     }
 
-    private static void Fill<T>(ArrayPool<T> pool, T[]?[] held, int size)
+    // The pools are shared by every world of the process (tests run several side by side): what is held
+    // while filling belongs to this call alone.
+    private static void Fill<T>(ArrayPool<T> pool, int size)
     {
+        // All held at once, so that each rent takes a new slot rather than the array just given back.
+        var held = new T[PerSize][];
         for (var i = 0; i < held.Length; i++) held[i] = pool.Rent(size);
-        for (var i = 0; i < held.Length; i++)
-        {
-            pool.Return(held[i]!);
-            held[i] = null;
-        }
+        foreach (var array in held) pool.Return(array);
     }
 }
