@@ -19,7 +19,8 @@ public partial class TankControl : BaseEnemyControl
     public float waitTime;
     public MeshRenderer? mRender;
 
-    private readonly List<Collider> _near = new();
+    // Room for a crowd around the tank, made with the copy (while the battle loads: tanks are pooled).
+    private readonly List<Collider> _near = new(16);
     private bool _blown;
 
     protected override void OnCreate()
