@@ -18,6 +18,8 @@ internal static class TemplatePool
         internal readonly List<(WeakReference<GameObject> Copy, Template Template)> Watched = new();
         /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
         internal long Built, Reused;
+        /// <summary>Copies made in all, ahead or in play; and that count when the world's lists last made room for every copy.</summary>
+        internal long Made, MadeAtLastRoom = -1;
         /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
         internal bool SweepWanted;
     }
@@ -44,6 +46,7 @@ internal static class TemplatePool
 
     private static GameObject BuildPooled(Template template)
     {
+        S.Made++;
         var registered = new List<object>();
         var fresh = World.BuildRecorded(template.Build, registered);
         PooledCopy.Capture(template, fresh, registered);

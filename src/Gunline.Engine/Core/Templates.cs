@@ -46,7 +46,11 @@ public static class Templates
                 if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
         }
         finally { GameRandom.Swap(game); }
-        // Every copy made may be live at once, besides what the scene holds: the world's lists make room for all.
+        // Every copy made may be live at once, besides what the scene holds: the world's lists make room for all
+        // (again only once more copies were made: lists keep their room).
+        var pools = EngineWorld.Current.TemplateList.Pools;
+        if (pools.Made == pools.MadeAtLastRoom) return;
+        pools.MadeAtLastRoom = pools.Made;
         World.MakeRoomForPooled(TemplatePool.Waiting());
     }
 

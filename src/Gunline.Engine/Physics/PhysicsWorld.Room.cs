@@ -16,7 +16,7 @@ internal static partial class PhysicsWorld
             pairs.EnsureCapacity(volumes / 2);
         s.TriggerEnters.EnsureCapacity(volumes / 8);
         s.CollisionEnters.EnsureCapacity(volumes / 8);
-        foreach (var list in (ReadOnlySpan<List<Collider>>)[s.Candidates, s.ContactCandidates, s.MoverCandidates, s.BodyVolumes, s.BodyCandidates, s.Triggers])
+        foreach (var list in (ReadOnlySpan<List<Collider>>)[s.Candidates, s.ContactCandidates, s.MoverCandidates, s.BodyVolumes, s.BodyCandidates])
             list.EnsureCapacity(volumes / 8);
     }
 }
