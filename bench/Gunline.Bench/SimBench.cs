@@ -32,6 +32,7 @@ public sealed class SimBench : IBenchmark
             // The code under test is compiled in tiers: a first, untimed run lets the hot paths reach their optimised form.
             WarmUp();
             foreach (var mission in new[] { 1, 10, 25 }) Speed(mission, runSeconds);
+            Opening(profileMission);
             Allocation(profileMission, profileSeconds);
             return 0;
         });
@@ -94,6 +95,20 @@ public sealed class SimBench : IBenchmark
             $"load average {ThreadClock.Load()} [{line}]");
     }
 
+    /// <summary>
+    /// Where the time of the first seconds goes, phase by phase: a wave walking in while the spawner places it
+    /// costs about twice a frame of steady play, so it weighs on the whole mission's figure.
+    /// </summary>
+    private static void Opening(int mission)
+    {
+        var (_, player) = Start(mission);
+        var profile = new FrameProfile();
+        var frames = (int)MathF.Round(WarmUpSeconds / Dt);
+        for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
+        profile.Print(Math.Max(1, profile.Frames), $"the first {WarmUpSeconds:0} s", byTime: true);
+        player.Detach();
+    }
+
     private static void Allocation(int mission, float seconds)
     {
         var (host, player) = Start(mission);
@@ -102,14 +117,26 @@ public sealed class SimBench : IBenchmark
         // Whole frames through the host, as the game runs them.
         var frames = (int)MathF.Round(seconds / Dt);
         var pooled0 = TemplatePool.Counts;
+        // Made before the count starts: the stopwatch is an object of its own.
+        var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var n = 0;
-        var sw = Stopwatch.StartNew();
-        for (; n < frames && !player.IsFinished; n++) host.Step(Dt);
+        sw.Start();
+        // The frame that ends the mission (results panel, analytics, stored progress) is counted apart:
+        // it is the end of play, not play.
+        var endFrame = 0L;
+        for (; n < frames && !player.IsFinished; n++)
+        {
+            var frame0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Dt);
+            if (player.IsFinished) endFrame = GC.GetAllocatedBytesForCurrentThread() - frame0;
+        }
         sw.Stop();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - endFrame;
+        var playFrames = player.IsFinished ? n - 1 : n;
         Console.WriteLine($"steady host.Step: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, n):0.0} us/frame");
-        Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {n} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, n):0.0} bytes per frame");
+        Console.WriteLine($"sim alloc mission {mission}: {bytes} bytes over {playFrames} frames after {WarmUpSeconds:0} s = {(double)bytes / Math.Max(1, playFrames):0.0} bytes per frame");
+        if (player.IsFinished) Console.WriteLine($"sim alloc mission {mission}, the frame that ends it: {endFrame} bytes");
         var pooled = TemplatePool.Counts;
         Console.WriteLine($"pooled copies in those frames: {pooled.Reused - pooled0.Reused} reused, {pooled.Built - pooled0.Built} built (none ready)");
         player.Detach();
@@ -121,7 +148,7 @@ public sealed class SimBench : IBenchmark
         using (var sampler = new AllocationSampler())
         {
             for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
-            profile.Print(Math.Max(1, profile.Frames));
+            profile.Print(Math.Max(1, profile.Frames), "steady play", byTime: false);
             sampler.Print();
         }
         player.Detach();
@@ -192,6 +219,7 @@ public sealed class SimBench : IBenchmark
             {
                 if (c.Started || !c.Created || !c.EnableNotified || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                World.RefreshLive(c);
                 var b = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
                 try { c.OnStart(); }
@@ -245,12 +273,15 @@ public sealed class SimBench : IBenchmark
             _cost[key] = (b + bytes, t + ticks);
         }
 
-        public void Print(int frames)
+        public void Print(int frames, string what, bool byTime)
         {
             foreach (var (t, (b, k, _)) in _starts) _cost["OnStart " + t.Name] = (b, k);
             foreach (var (t, (b, k, n)) in _updates) _cost[$"OnUpdate {t.Name} ({(double)n / frames:0} a frame)"] = (b, k);
-            Console.WriteLine($"sim profile over {frames} frames of steady play (per frame: bytes allocated, microseconds):");
-            foreach (var (key, (bytes, ticks)) in _cost.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Ticks))
+            Console.WriteLine($"sim profile over {frames} frames of {what} (per frame: bytes allocated, microseconds):");
+            var order = byTime
+                ? _cost.OrderByDescending(kv => kv.Value.Ticks)
+                : _cost.OrderByDescending(kv => kv.Value.Bytes).ThenByDescending(kv => kv.Value.Ticks);
+            foreach (var (key, (bytes, ticks)) in order)
             {
                 var us = ticks * 1e6 / Stopwatch.Frequency / frames;
                 if (bytes == 0 && us < 1) continue;

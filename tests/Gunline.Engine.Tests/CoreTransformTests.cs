@@ -40,6 +40,43 @@ public class CoreTransformTests : EngineTest
         Near(new Vector3(10, 1, 3), local.Transform.Position, "parent's yaw 90 and scale 2 place local +x at world -z");
     }
 
+    /// <summary>The world matrix worked out in full from the local values, for comparison bit for bit.</summary>
+    private static Matrix4x4 Full(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                    Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * Full(t.Parent);
+    }
+
+    [Fact]
+    public void World_matrices_follow_every_kind_of_change_exactly()
+    {
+        var root = new GameObject("root");
+        var mid = new GameObject("mid", root);
+        var leaf = new GameObject("leaf", mid);
+        var other = new GameObject("other");
+        other.Transform.EulerAngles = new Vector3(0, 30, 0);
+        other.Transform.LocalScale = new Vector3(1, 3, 1);
+        var steps = new (string What, Action Do)[]
+        {
+            ("moved", () => root.Transform.Position = new Vector3(3, 1, -2)),
+            ("turned", () => mid.Transform.LocalEulerAngles = new Vector3(10, 45, 5)),
+            ("moved after a turn", () => mid.Transform.LocalPosition = new Vector3(0, 2, 1)),
+            ("scaled", () => leaf.Transform.LocalScale = new Vector3(2, 1, 0.5f)),
+            ("root turned", () => root.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1, 0.2f, 0)),
+            ("re-parented keeping the world pose", () => mid.Transform.SetParent(other.Transform)),
+            ("moved after re-parenting", () => mid.Transform.Position = new Vector3(-4, 0, 9)),
+            ("re-parented to the top", () => leaf.Transform.SetParent(null)),
+            ("translated", () => leaf.Transform.Translate(new Vector3(0, 0, 1))),
+        };
+        foreach (var (what, step) in steps)
+        {
+            step();
+            foreach (var t in new[] { root.Transform, mid.Transform, leaf.Transform, other.Transform })
+                Assert.True(Full(t) == t.LocalToWorld, $"{t.Name} after '{what}': {t.LocalToWorld} against {Full(t)}");
+        }
+    }
+
     [Fact]
     public void Deep_hierarchies_follow_the_root_and_reject_cycles()
     {

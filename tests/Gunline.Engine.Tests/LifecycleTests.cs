@@ -66,6 +66,57 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void Per_frame_hooks_follow_every_switch_of_objects_parents_and_components()
+    {
+        var p = Make("p");
+        var c = Make("c", p.GameObject);
+        var q = Make("q");
+        var probes = new[] { p, c, q };
+        Host.Step(Dt);
+        var steps = new (string What, Action Do)[]
+        {
+            ("parent off", () => p.GameObject.SetActive(false)),
+            ("child's component off and on under the inactive parent", () => { c.Enabled = false; c.Enabled = true; }),
+            ("parent on", () => p.GameObject.SetActive(true)),
+            ("child's component off", () => c.Enabled = false),
+            ("parent off, child's component on, parent on", () =>
+            {
+                p.GameObject.SetActive(false);
+                c.Enabled = true;
+                p.GameObject.SetActive(true);
+            }),
+            ("child moved under an inactive object", () =>
+            {
+                q.GameObject.SetActive(false);
+                c.GameObject.Transform.SetParent(q.GameObject.Transform);
+            }),
+            ("that object on", () => q.GameObject.SetActive(true)),
+            ("child off itself, then moved to the top and on", () =>
+            {
+                c.GameObject.SetActive(false);
+                c.GameObject.Transform.SetParent(null);
+                c.GameObject.SetActive(true);
+            }),
+            ("a component off and on within the frame", () => { q.Enabled = false; q.Enabled = true; }),
+            ("a component off, its object off and on, the component on", () =>
+            {
+                q.Enabled = false;
+                q.GameObject.SetActive(false);
+                q.GameObject.SetActive(true);
+                q.Enabled = true;
+            }),
+        };
+        foreach (var (what, step) in steps)
+        {
+            step();
+            var calls = Frame();
+            foreach (var probe in probes)
+                Assert.True(probe.IsActiveAndEnabled == calls.Contains($"{probe.Id}:update"),
+                    $"after '{what}': {probe.Id} is {(probe.IsActiveAndEnabled ? "on" : "off")}, calls {string.Join(", ", calls)}");
+        }
+    }
+
+    [Fact]
     public void An_object_hidden_before_its_first_frame_starts_when_shown()
     {
         var a = Make("a");
@@ -187,6 +238,28 @@ public class LifecycleTests : EngineTest
     }
 
     private sealed class LateMarker : Marker;
+
+    [Fact]
+    public void Component_collection_follows_the_current_world_when_another_has_as_many_kinds()
+    {
+        new GameObject("a").AddComponent(new RedMarker { Id = "a-red" });
+        new GameObject("a2").AddComponent(new BlueMarker { Id = "a-blue" });
+        var markers = new List<Marker>();
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "a-red", "a-blue" }, markers.Select(m => m.Id));
+
+        var first = Host;
+        Host = NewGame();
+        // Two kinds again, one of them not in the first world.
+        new GameObject("b").AddComponent(new LateMarker { Id = "b-late" });
+        new GameObject("b2").AddComponent(new RedMarker { Id = "b-red" });
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "b-late", "b-red" }, markers.Select(m => m.Id));
+
+        first.Step(Dt); // the first world is current again
+        World.CollectComponents(markers);
+        Assert.Equal(new[] { "a-red", "a-blue" }, markers.Select(m => m.Id));
+    }
 
     [Fact]
     public void Find_by_name_sees_active_objects_only()

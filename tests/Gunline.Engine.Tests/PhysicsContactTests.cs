@@ -188,6 +188,50 @@ public class PhysicsContactTests : EngineTest
         Assert.Single(log.Entered);
     }
 
+    /// <summary>
+    /// A ball beside a thin wall jumps past it; whether that counts as a pass through the wall depends on whether
+    /// the ball was a trigger at the last step, however its switch was flipped since. The script runs after a
+    /// first step: "trigger" and "solid" flip the switch, "step" runs a frame, "jump" puts it behind the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "trigger step jump", true)]
+    [InlineData(false, "jump trigger", false)]
+    [InlineData(true, "solid trigger jump", true)]
+    [InlineData(true, "solid jump", false)]
+    [InlineData(true, "solid step trigger jump", false)]
+    public void Switching_the_trigger_flag_keeps_or_drops_the_sweep_from_the_last_step(bool startsTrigger, string script, bool touchesWall)
+    {
+        Box(new Vector3(0, 0, -5), new Vector3(4, 4, 0.2f), name: "wall");
+        var ball = Sphere(Vector3.Zero, 0.1f, trigger: startsTrigger, name: "ball");
+        var log = Log(ball);
+        Host.Step(Dt);
+        foreach (var op in script.Split(' '))
+        {
+            if (op == "trigger") ball.IsTrigger = true;
+            else if (op == "solid") ball.IsTrigger = false;
+            else if (op == "step") Host.Step(Dt);
+            else ball.Transform.Position = new Vector3(0, 0, -10);
+        }
+        Host.Run(2, Dt);
+        Assert.True(touchesWall == log.Entered.Contains("wall"), $"{script}: {string.Join(", ", log.Entered)}");
+    }
+
+    [Fact]
+    public void Triggers_switched_off_and_on_again_still_report_in_creation_order()
+    {
+        var wall = Box(Vector3.Zero, Vector3.One, name: "wall");
+        var wallLog = Log(wall);
+        var first = Sphere(Vector3.Zero, 1, trigger: true, name: "first");
+        var second = Sphere(Vector3.Zero, 1, trigger: true, name: "second");
+        var third = Sphere(Vector3.Zero, 1, name: "third");
+        first.IsTrigger = false;
+        first.IsTrigger = true;
+        third.IsTrigger = true;
+        Host.Step(Dt);
+        Assert.Equal(new[] { "first", "second", "third" }, wallLog.Entered);
+        Assert.NotNull(second);
+    }
+
     [Fact]
     public void Tank_wreck_hears_each_projectile_passing_through_it()
     {

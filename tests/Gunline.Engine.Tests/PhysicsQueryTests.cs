@@ -73,6 +73,33 @@ public class PhysicsQueryTests : EngineTest
         Assert.Equal(9.5f, m.Distance, 3);
     }
 
+    /// <summary>Wall and mover along the ray (NaN: none), and which is hit at what distance.</summary>
+    public static TheoryData<string, float, float, string, float> MoverAndWallRays => new()
+    {
+        { "mover in front of a wall", 40, 10, "mover", 9.5f },
+        { "wall in front of a mover", 10, 40, "wall", 9.5f },
+        { "mover cells behind a wall", 10, 200, "wall", 9.5f },
+        { "wall cells behind a mover", 200, 10, "mover", 9.5f },
+        { "a mover and nothing else", float.NaN, 100, "mover", 99.5f },
+        { "a wall and nothing else", 100, float.NaN, "wall", 99.5f },
+    };
+
+    [Theory, MemberData(nameof(MoverAndWallRays))]
+    public void Ray_takes_the_nearer_of_movers_and_other_volumes_wherever_the_mover_walked_from(
+        string name, float wallZ, float moverZ, string hits, float distance)
+    {
+        if (!float.IsNaN(wallZ)) Box(new Vector3(0, 0, wallZ), Vector3.One, name: "wall");
+        if (!float.IsNaN(moverZ))
+        {
+            // It walks in from far to the side, so it has been filed in other cells first.
+            var mover = Mover(new Vector3(-300, 0, moverZ), name: "mover");
+            for (var i = 0; i < 30; i++) mover.Move(new Vector3(10, 0, 0));
+        }
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit), name);
+        Assert.Equal(hits, hit.Collider.GameObject.Name);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     [Fact]
     public void Ray_takes_the_nearest_and_skips_triggers_switched_off_inactive_and_destroyed_volumes()
     {

@@ -196,6 +196,16 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Theory, MemberData(nameof(NewAndReused))]
+    public void Its_volume_follows_each_later_move(bool reused)
+    {
+        var fx = Copy(Effect(), reused, Vector3.Zero);
+        Assert.Equal(new Collider[] { fx.GetComponent<SphereCollider>()! }, Physics.Physics.OverlapSphere(Vector3.Zero, 0.1f));
+        fx.Transform.Position = new Vector3(0, 0, 5);
+        Assert.Empty(Physics.Physics.OverlapSphere(Vector3.Zero, 0.1f));
+        Assert.Single(Physics.Physics.OverlapSphere(new Vector3(0, 0, 5), 0.1f));
+    }
+
+    [Theory, MemberData(nameof(NewAndReused))]
     public void A_destruction_asked_for_in_the_last_life_does_not_reach_the_copy(bool reused)
     {
         var fx = Copy(Effect(), reused, Vector3.Zero);

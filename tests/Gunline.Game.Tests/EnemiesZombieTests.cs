@@ -54,6 +54,22 @@ public sealed class EnemiesZombieTests : EnemiesFixture
     }
 
     [Fact]
+    public void Each_zombie_sees_the_barriers_standing_when_it_comes_and_one_taken_down_is_left_out_after()
+    {
+        Load(quiet: true);
+        var standing = GameObject.FindGameObjectsWithTag("barrie");
+        var first = Spawn("Zombie1", Spawner.BaseGenPoints[16].Transform.Position).GetComponent<ZombieEnemy>()!;
+        var second = Spawn("Zombie2", Spawner.BaseGenPoints[12].Transform.Position).GetComponent<ZombieEnemy>()!;
+        Assert.Equal(standing, first.barries);
+        Assert.Equal(standing, second.barries);
+
+        standing[0].SetActive(false);
+        var third = Spawn("Zombie1", Spawner.BaseGenPoints[16].Transform.Position).GetComponent<ZombieEnemy>()!;
+        Assert.Equal(standing.Skip(1), third.barries);
+        Assert.Equal(standing, first.barries); // what the earlier ones found is not rewritten
+    }
+
+    [Fact]
     public void Boss_walks_past_the_barrier_rule_and_stops_at_its_distance_from_the_gun()
     {
         Load(quiet: true);

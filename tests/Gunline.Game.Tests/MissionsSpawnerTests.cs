@@ -7,13 +7,20 @@ namespace Gunline.Game.Tests;
 /// <summary>The spawner's records, pools, checkpoints, wave cap and boss, as a campaign plays them.</summary>
 public sealed class MissionsSpawnerTests : EnemiesFixture
 {
-    /// <summary>Every zombie and boss created from now on, in order.</summary>
-    private List<ZombieEnemy> TrackZombies()
+    /// <summary>
+    /// Every zombie and boss that comes onto the field from now on, in order, as it was on its first frame. Seen
+    /// per life at the end of each frame: a pooled copy comes back as a new zombie in the same object.
+    /// </summary>
+    private List<(BaseEnemyControl.EnemyTypeP Kind, Vector3 Direct)> TrackZombies()
     {
-        var list = new List<ZombieEnemy>();
-        World.ComponentAdded += c =>
+        var list = new List<(BaseEnemyControl.EnemyTypeP, Vector3)>();
+        var seen = new HashSet<ObjectRef>();
+        var live = new List<ZombieEnemy>();
+        Host.FrameEnded += () =>
         {
-            if (c is ZombieEnemy z) list.Add(z);
+            World.CollectComponents(live, activeOnly: false);
+            foreach (var z in live)
+                if (seen.Add(new ObjectRef(z.GameObject))) list.Add((z.enemyType, z.direct));
         };
         return list;
     }
@@ -49,7 +56,7 @@ public sealed class MissionsSpawnerTests : EnemiesFixture
         Load(mission: 30);
         KeepGunAlive();
         Assert.True(RunUntil(() => Spawner.poolBase == 0, 120, KillAll));
-        Assert.Single(zombies, z => z.enemyType == BaseEnemyControl.EnemyTypeP.BOSS);
+        Assert.Single(zombies, z => z.Kind == BaseEnemyControl.EnemyTypeP.BOSS);
     }
 
     [Theory]
@@ -111,11 +118,11 @@ public sealed class MissionsSpawnerTests : EnemiesFixture
         });
         KeepGunAlive();
         Assert.True(RunUntil(() => Spawner.poolBase == 0, 30, KeepGunAlive));
-        var boss = zombies.FindIndex(z => z.enemyType == BaseEnemyControl.EnemyTypeP.BOSS);
+        var boss = zombies.FindIndex(z => z.Kind == BaseEnemyControl.EnemyTypeP.BOSS);
         Assert.Equal(31, boss);
         Assert.Equal(61, zombies.Count);
         var post = Spawner.objBossGenPost!.Transform.Position;
-        Assert.True(Vector3.Dot(zombies[boss].direct, Vector3.Normalize(Gun.Transform.Position - post)) > 0.9999f,
+        Assert.True(Vector3.Dot(zombies[boss].Direct, Vector3.Normalize(Gun.Transform.Position - post)) > 0.9999f,
             "the boss did not set out from its post");
 
         zombies.Clear();
@@ -123,7 +130,7 @@ public sealed class MissionsSpawnerTests : EnemiesFixture
         Spawner.LoadMission();
         Assert.True(RunUntil(() => Spawner.poolBase == 0, 30, KeepGunAlive));
         Assert.Equal(60, zombies.Count);
-        Assert.DoesNotContain(zombies, z => z.enemyType == BaseEnemyControl.EnemyTypeP.BOSS);
+        Assert.DoesNotContain(zombies, z => z.Kind == BaseEnemyControl.EnemyTypeP.BOSS);
     }
 
     [Fact]
@@ -133,11 +140,11 @@ public sealed class MissionsSpawnerTests : EnemiesFixture
         Load(mission: 3);
         KeepGunAlive();
         Assert.True(RunUntil(() => Spawner.poolBase == 0, 120, KillAll));
-        Assert.DoesNotContain(zombies, z => z.enemyType == BaseEnemyControl.EnemyTypeP.BOSS);
+        Assert.DoesNotContain(zombies, z => z.Kind == BaseEnemyControl.EnemyTypeP.BOSS);
         var central = Enumerable.Range(13, 7).Select(i => Spawner.BaseGenPoints[i].Transform.Position).ToList();
         // Each zombie was created on one of points 13 to 19 (it may have walked on since).
         Assert.All(zombies, z => Assert.Contains(central, p =>
-            MathF.Abs(Vector3.Dot(Vector3.Normalize(z.direct), Vector3.Normalize(Gun.Transform.Position - p) * new Vector3(1, 0, 1))) > 0.9999f));
+            MathF.Abs(Vector3.Dot(Vector3.Normalize(z.Direct), Vector3.Normalize(Gun.Transform.Position - p) * new Vector3(1, 0, 1))) > 0.9999f));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class MissionsViewTests : EnemiesFixture
         var right = Standing(new Vector3(160, 0, 150));
         Step();
         Assert.False(Spawner.isEnemyInCam());
-        Assert.Equal([right], Spawner.listEnemyOutCam);
+        Assert.Equal([new ObjectRef(right)], Spawner.listEnemyOutCam);
         Standing(new Vector3(0, 0, 60));
         Step();
         Assert.True(Spawner.isEnemyInCam());

@@ -53,6 +53,12 @@ public class PooledCopiesTests : BattleFixture
         Step(5);
         player.Detach();
         Assert.True(settled > 200, $"only {settled} pooled copies were destroyed in the play");
-        Assert.Equal(0, Templates.PooledCopiesStillHeld(settled));
+        // Enemies too: the gun, the spawner, the screen and the autoplayer remember them only through handles,
+        // and a killed enemy's body comes back to its copy from the corpse it lay in.
+        var enemies = 0;
+        foreach (var name in new[] { "Zombie1", "Zombie2", "Zombie3", "Tank" }) enemies += Templates.PooledCopiesWatchedOf(Templates.Load(name)!);
+        Assert.True(enemies > 20, $"only {enemies} enemies came back to their pools in the play");
+        var held = new List<string>();
+        Assert.True(Templates.PooledCopiesStillHeld(settled, held) == 0, "still held: " + string.Join(", ", held));
     }
 }

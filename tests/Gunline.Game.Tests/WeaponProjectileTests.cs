@@ -180,7 +180,7 @@ public class WeaponProjectileTests : BattleFixture
         Player.isAuto!.IsOn = true;
         Step();
         Assert.Equal(volumes * Dt, Player.timeAttack, 5);
-        Assert.Equal(new[] { enemy.GameObject }, Player.listTarget);
+        Assert.Equal([new ObjectRef(enemy.GameObject)], Player.listTarget);
         Step();
         Assert.Equal(2 * volumes * Dt, Player.timeAttack, 5);
     }
@@ -193,7 +193,7 @@ public class WeaponProjectileTests : BattleFixture
         Player.isAuto!.IsOn = true;
         RunSeconds(1f);
         Assert.True(Player.bullCountGun1 < 500);
-        Assert.Same(enemy.GameObject, Player.target);
+        Assert.Same(enemy.GameObject, Player.target.Object);
         Assert.NotEmpty(enemy.Hits); // the area hit under the crosshair
 
         Player.bullCountGun1 = 0;

@@ -26,6 +26,7 @@ public abstract partial class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (UpdaterSlot >= 0) World.RefreshLive(this);
             if (value) World.QueueStart(this);
             OnEnabledChanged();
         }
@@ -39,6 +40,8 @@ public abstract partial class Component
     internal bool StartQueued;
     internal bool EnableNotified;
     internal int Order;
+    /// <summary>Where it stands in the world's per-frame list; -1 when it has no per-frame hook or left the list.</summary>
+    internal int UpdaterSlot = -1;
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
@@ -73,6 +76,17 @@ public abstract partial class Component
     /// </summary>
     public void RunAfter<TState>(float seconds, Action<TState> action, TState state) =>
         Sequences.Run(this, DelayedCall<TState>.Take(seconds, action, state));
+
+    /// <summary>
+    /// Makes room in the current world, while a scene loads, for <paramref name="count"/> delayed calls
+    /// carrying a <typeparamref name="TState"/> at once, and sequences for every delayed call made ahead
+    /// so far, so that the first ones in play allocate nothing.
+    /// </summary>
+    public static void PrepareRunAfter<TState>(int count)
+    {
+        DelayedCall<TState>.Prepare(count);
+        Sequences.PrepareForDelayedCalls();
+    }
 
     /// <summary>Stops every sequence this component started.</summary>
     public void StopAllCoroutines() => Sequences.StopAll(this);

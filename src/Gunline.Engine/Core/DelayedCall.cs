@@ -30,6 +30,13 @@ internal sealed class DelayedCall<T> : IEnumerator
 
     internal static int SpareCount => Spare.Count;
 
+    /// <summary>Makes finished calls of this kind until <paramref name="count"/> are ready.</summary>
+    public static void Prepare(int count)
+    {
+        var spare = Spare;
+        while (spare.Count < count) spare.Push(new DelayedCall<T>());
+    }
+
     public static DelayedCall<T> Take(float seconds, Action<T> action, T state)
     {
         var spare = Spare;

@@ -11,6 +11,8 @@ public sealed partial class GameObject
     private bool _builtActive = true;
     private int _builtComponents;
 
+    internal string BuiltTag => _builtTag;
+
     internal void CaptureBuilt()
     {
         _builtName = Name;
@@ -22,7 +24,16 @@ public sealed partial class GameObject
 
     /// <summary>Still made of what the builder made: same parent (but for the root) and components, none destroyed on its own.</summary>
     internal bool HasBuiltShape(bool root) =>
-        !IsDestroyed && _components.Count == _builtComponents && Transform.HasBuiltShape(root);
+        !IsDestroyed && HasBuiltComponents && Transform.HasBuiltShape(root);
+
+    /// <summary>No component was added since the builder was done (none can be removed).</summary>
+    internal bool HasBuiltComponents => _components.Count == _builtComponents;
+
+    /// <summary>
+    /// Set on a part moved out of a pooled copy whose root has since been destroyed: the copy comes back only
+    /// once this part is destroyed too.
+    /// </summary>
+    internal PooledCopy? OutOfCopy;
 
     /// <summary>
     /// A destroyed copy's object comes back as a new one would be: live, with a new id (so it sorts as the

@@ -31,6 +31,8 @@ public sealed partial class GameObject
     public Transform Transform { get; }
     /// <summary>Creation order: stable across runs, used to order queries. A reused copy gets a new one.</summary>
     public long Id { get; private set; }
+    /// <summary>Its slot in the world's table of live objects (0 once destroyed), for <see cref="ObjectRef"/>.</summary>
+    internal int Slot;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
@@ -74,6 +76,8 @@ public sealed partial class GameObject
         var now = _activeSelf && (parent == null || parent.GameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
+        for (var i = 0; i < _components.Count; i++)
+            if (_components[i].UpdaterSlot >= 0) World.RefreshLive(_components[i]);
         var t = Transform;
         if (t.InInterface) UI.UILayout.Changed();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();

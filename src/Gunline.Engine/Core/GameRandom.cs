@@ -22,6 +22,18 @@ public static class GameRandom
         Rendering.EffectRandom.Seed(seed);
     }
 
+    /// <summary>
+    /// Puts <paramref name="rng"/> in the place of the world's generator and returns the one it replaces. Work
+    /// that must not change the game's stream of numbers (copies built ahead while a scene loads) draws from
+    /// another generator meanwhile.
+    /// </summary>
+    internal static Random Swap(Random rng)
+    {
+        var old = _rng;
+        _rng = rng;
+        return old;
+    }
+
     /// <summary>An integer from <paramref name="min"/> to <paramref name="maxExclusive"/> − 1; min when the range is empty.</summary>
     public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _rng.Next(min, maxExclusive);
 

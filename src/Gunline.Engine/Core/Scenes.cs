@@ -87,6 +87,8 @@ public static class Scenes
         World.BeginBatch();
         try { builder(); }
         finally { World.EndBatch(); }
+        // Copies the build made ahead for the pools are swept into them now, not by the first frame of play.
+        _ = World.ObjectCount;
         S.Loaded?.Invoke(name);
     }
 

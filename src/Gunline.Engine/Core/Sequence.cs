@@ -21,6 +21,9 @@ public sealed class Sequence
 
     public Component Owner { get; private set; }
 
+    /// <summary>A finished handle-less sequence made ahead, waiting for its first <see cref="Reuse"/>.</summary>
+    internal static Sequence Spare() => new(null!, null!) { Reusable = true, IsDone = true };
+
     /// <summary>Started without a handle (<see cref="Component.RunCoroutine"/>): reused once it has finished.</summary>
     internal bool Reusable;
 
@@ -40,6 +43,8 @@ public sealed class Sequence
     /// <summary>Lets go of what the finished sequence held, while it waits for reuse.</summary>
     internal void Release()
     {
+        // Not even its owner: a spare sequence would otherwise keep a destroyed object (and a pooled copy) reachable.
+        Owner = null!;
         _top = null;
         _outer?.Clear();
         WaitFor = null;

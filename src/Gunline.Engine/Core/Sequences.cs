@@ -69,6 +69,19 @@ internal static class Sequences
             if (s.Owner.GameObject == obj) s.Stop();
     }
 
+    /// <summary>
+    /// Makes finished handle-less sequences until there is one for every delayed call ready (of every kind,
+    /// since each runs in a sequence of its own), and room to run them all.
+    /// </summary>
+    public static void PrepareForDelayedCalls()
+    {
+        var list = EngineWorld.Current.SequenceList;
+        var count = 0;
+        foreach (var calls in list.DelayedCalls.Values) count += ((System.Collections.ICollection)calls).Count;
+        while (list.Spare.Count < count) list.Spare.Push(Sequence.Spare());
+        list.Running.EnsureCapacity(list.Running.Count + count);
+    }
+
     private static void Retire(Sequence s)
     {
         s.Release();

@@ -21,9 +21,10 @@ public sealed class Template
 
     /// <summary>
     /// Destroyed copies go back to a pool of the world and come out again reset to what the builder made,
-    /// so copying allocates nothing once the pool holds enough. Only for templates whose copies the game
-    /// never keeps a reference to after they are destroyed: a reused copy is the same object, live again,
-    /// with a new <see cref="GameObject.Id"/>. Every component on it must support reuse.
+    /// so copying allocates nothing once the pool holds enough. A reused copy is the same object, live again,
+    /// with a new <see cref="GameObject.Id"/>: the game must keep its copies past their destruction only
+    /// through <see cref="ObjectRef"/> handles, which tell the lives apart. A part moved out of a copy (a body
+    /// left on a corpse) comes back with it once destroyed in turn. Every component on it must support reuse.
     /// </summary>
     public bool Pooled { get; init; }
 

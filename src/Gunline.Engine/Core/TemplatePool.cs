@@ -15,9 +15,11 @@ internal static class TemplatePool
         internal readonly Dictionary<Template, Stack<GameObject>> Ready = new();
         internal readonly List<GameObject> Parked = new();
         internal bool Watch;
-        internal readonly List<WeakReference<GameObject>> Watched = new();
+        internal readonly List<(WeakReference<GameObject> Copy, Template Template)> Watched = new();
         /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
         internal long Built, Reused;
+        /// <summary>Copies made in all, ahead or in play; and that count when the world's lists last made room for every copy.</summary>
+        internal long Made, MadeAtLastRoom = -1;
         /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
         internal bool SweepWanted;
     }
@@ -44,6 +46,7 @@ internal static class TemplatePool
 
     private static GameObject BuildPooled(Template template)
     {
+        S.Made++;
         var registered = new List<object>();
         var fresh = World.BuildRecorded(template.Build, registered);
         PooledCopy.Capture(template, fresh, registered);
@@ -75,7 +78,7 @@ internal static class TemplatePool
         var s = S;
         if (s.Watch)
         {
-            s.Watched.Add(new WeakReference<GameObject>(root));
+            s.Watched.Add((new WeakReference<GameObject>(root), root.Pooled!.Template));
             return;
         }
         s.Parked.Add(root);
@@ -104,6 +107,17 @@ internal static class TemplatePool
 
     /// <summary>Pooled copies built and reused so far in the current world.</summary>
     public static (long Built, long Reused) Counts => (S.Built, S.Reused);
+
+    /// <summary>Every copy waiting in the pools now: all of them may be live again at once.</summary>
+    public static List<PooledCopy> Waiting()
+    {
+        var s = S;
+        var list = new List<PooledCopy>();
+        foreach (var ready in s.Ready.Values)
+            foreach (var root in ready) list.Add(root.Pooled!);
+        foreach (var root in s.Parked) list.Add(root.Pooled!);
+        return list;
+    }
 
     public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Count : 0;
 }

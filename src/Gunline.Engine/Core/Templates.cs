@@ -36,8 +36,22 @@ public static class Templates
     /// </summary>
     public static void FillPools()
     {
-        foreach (var t in ByName.Values)
-            if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
+        // A builder may draw random numbers (a walk's phase). Copies made ahead must not move the game's
+        // stream, or a game would play differently with pools that happen to be fuller: each copy draws
+        // again from the game's generator when it is handed out.
+        var game = GameRandom.Swap(new Random(0));
+        try
+        {
+            foreach (var t in ByName.Values)
+                if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
+        }
+        finally { GameRandom.Swap(game); }
+        // Every copy made may be live at once, besides what the scene holds: the world's lists make room for all
+        // (again only once more copies were made: lists keep their room).
+        var pools = EngineWorld.Current.TemplateList.Pools;
+        if (pools.Made == pools.MadeAtLastRoom) return;
+        pools.MadeAtLastRoom = pools.Made;
+        World.MakeRoomForPooled(TemplatePool.Waiting());
     }
 
     /// <summary>
@@ -53,13 +67,23 @@ public static class Templates
     /// <summary>Destroyed pooled copies watched so far.</summary>
     public static int PooledCopiesWatched => EngineWorld.Current.TemplateList.Pools.Watched.Count;
 
+    /// <summary>Destroyed pooled copies of <paramref name="template"/> watched so far.</summary>
+    public static int PooledCopiesWatchedOf(Template template)
+    {
+        var n = 0;
+        foreach (var (_, t) in EngineWorld.Current.TemplateList.Pools.Watched)
+            if (t == template) n++;
+        return n;
+    }
+
     /// <summary>
     /// How many of the first <paramref name="watched"/> watched copies something still references after a
     /// full collection (the world's own lists are swept first). A reused copy is the same object, live again:
     /// any such holder would see it come back. Copies destroyed in the last frame or two may still sit in the
-    /// engine's own queues, so a check counts those destroyed a few frames before.
+    /// engine's own queues, so a check counts those destroyed a few frames before. The names of the templates
+    /// of those still held go to <paramref name="heldTemplates"/>, when given.
     /// </summary>
-    public static int PooledCopiesStillHeld(int watched = int.MaxValue)
+    public static int PooledCopiesStillHeld(int watched = int.MaxValue, ICollection<string>? heldTemplates = null)
     {
         _ = World.ObjectCount;
         GC.Collect();
@@ -68,7 +92,11 @@ public static class Templates
         var list = EngineWorld.Current.TemplateList.Pools.Watched;
         var held = 0;
         for (var i = 0; i < list.Count && i < watched; i++)
-            if (list[i].TryGetTarget(out _)) held++;
+        {
+            if (!list[i].Copy.TryGetTarget(out _)) continue;
+            held++;
+            heldTemplates?.Add(list[i].Template.Name);
+        }
         return held;
     }
     public static IEnumerable<string> Names => ByName.Keys;

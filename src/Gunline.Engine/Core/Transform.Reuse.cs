@@ -9,6 +9,9 @@ public sealed partial class Transform
     private Quaternion _builtRotation;
     private Vector3 _builtScale;
 
+    /// <summary>Clips have kept offsets on this transform (<see cref="Rendering.ClipPose"/>).</summary>
+    internal bool HasClipOffsets;
+
     internal void CaptureBuilt()
     {
         _builtParent = Parent;
@@ -44,8 +47,12 @@ public sealed partial class Transform
         _localPosition = _builtPosition;
         _localRotation = _builtRotation;
         _localScale = _builtScale;
+        _scaleRotationDirty = true;
         // Every transform of the copy is dirty again, so a dirty parent's children are dirty as well.
         _worldDirty = true;
-        HasVolumes = false;
+        // Its volumes are registered again as the copy is revived.
+        Array.Clear(Volumes);
+        VolumeCount = 0;
+        if (HasClipOffsets) Rendering.ClipPose.Forget(this);
     }
 }

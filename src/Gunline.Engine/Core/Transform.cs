@@ -14,6 +14,10 @@ public sealed partial class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // Scale times rotation, kept apart: most moves only translate (a walk, a shot), and the product is the
+    // same one the full matrix would start from, so the world matrix comes out the same to the bit.
+    private Matrix4x4 _scaleRotation;
+    private bool _scaleRotationDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -34,7 +38,7 @@ public sealed partial class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -43,6 +47,7 @@ public sealed partial class Transform
         set
         {
             _localScale = value;
+            _scaleRotationDirty = true;
             MarkDirty();
             // An element's scale scales its rectangle.
             if (InInterface) UI.UILayout.Changed();
@@ -56,24 +61,41 @@ public sealed partial class Transform
     }
 
     /// <summary>Object-to-world matrix (row vectors: world = local × matrix).</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => World;
+
+    /// <summary>
+    /// The world matrix in place: positions are read far more often than anything moves, and a read of a clean
+    /// matrix should not copy all of it or make a call.
+    /// </summary>
+    private ref readonly Matrix4x4 World
     {
         get
         {
-            if (_worldDirty)
-            {
-                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                            Matrix4x4.CreateTranslation(_localPosition);
-                _world = Parent == null ? local : local * Parent.LocalToWorld;
-                _worldDirty = false;
-            }
-            return _world;
+            if (_worldDirty) MakeWorld();
+            return ref _world;
         }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void MakeWorld()
+    {
+        if (_scaleRotationDirty)
+        {
+            _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+            _scaleRotationDirty = false;
+        }
+        var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
+        _world = Parent == null ? local : local * Parent.World;
+        _worldDirty = false;
     }
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get
+        {
+            ref readonly var m = ref World;
+            return new Vector3(m.M41, m.M42, m.M43);
+        }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -101,7 +123,7 @@ public sealed partial class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, World);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -146,6 +168,7 @@ public sealed partial class Transform
 
         if (keepWorld)
         {
+            _scaleRotationDirty = true;
             if (parent == null)
             {
                 _localPosition = worldPos; _localRotation = worldRot; _localScale = worldScale;
@@ -183,8 +206,18 @@ public sealed partial class Transform
         return null;
     }
 
-    /// <summary>Set by the physics registry when a volume sits on this object.</summary>
-    internal bool HasVolumes;
+    /// <summary>
+    /// The volumes on this object, in the order they were registered; kept by the physics registry so that a
+    /// move tells them without looking through every component of the object.
+    /// </summary>
+    internal Physics.Collider[] Volumes = Array.Empty<Physics.Collider>();
+    internal int VolumeCount;
+
+    internal void AddVolume(Physics.Collider c)
+    {
+        if (VolumeCount == Volumes.Length) Array.Resize(ref Volumes, Math.Max(2, VolumeCount * 2));
+        Volumes[VolumeCount++] = c;
+    }
 
     /// <summary>Set by the interface when an element, a canvas or a control sits on this object.</summary>
     internal bool InInterface;
@@ -204,7 +237,7 @@ public sealed partial class Transform
         // and their volumes were marked stale when they went dirty (a volume is refreshed only by reading the
         // matrix, which cleans it): moving a dirty object again has nothing left to tell anyone.
         if (_worldDirty) return;
-        if (HasVolumes) Physics.PhysicsWorld.TransformMoved(this);
+        if (VolumeCount > 0) Physics.PhysicsWorld.TransformMoved(Volumes, VolumeCount);
         _worldDirty = true;
         if (_children == null) return;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

@@ -14,6 +14,10 @@ public static partial class World
         // Each with its object beside it: the per-frame loop reads both, and fetching the object from the
         // list instead of through the component lets the two memory reads go out at once.
         internal readonly List<(Component Component, GameObject Object)> Updaters = new();
+        // Beside each updater, whether it can run now (started, enabled, its object active), kept up to date as
+        // those change: the loop passes over the rest without reaching into them, and effects switched off
+        // between uses make up a good part of the list.
+        internal readonly List<bool> UpdaterLive = new();
         internal List<Component> PendingStart = new();
         internal List<Component> StartBatch = new();
         internal readonly List<Component> BatchPending = new();
@@ -71,6 +75,7 @@ public static partial class World
     internal static void Register(GameObject obj)
     {
         S.Recording?.Add(obj);
+        TakeSlot(obj);
         Objects.Add(obj);
         IndexTag(obj, obj.Tag);
     }
@@ -80,7 +85,13 @@ public static partial class World
         S.Recording?.Add(c);
         c.Order = _nextOrder++;
         KindOf(c.GetType()).Items.Add(c);
-        if (OverridesUpdate(c.GetType())) Updaters.Add((c, c.GameObject));
+        if (OverridesUpdate(c.GetType()))
+        {
+            c.UpdaterSlot = Updaters.Count;
+            Updaters.Add((c, c.GameObject));
+            // Not started yet: it turns live when its first frame begins.
+            S.UpdaterLive.Add(false);
+        }
         Physics.PhysicsWorld.OnComponentAdded(c);
         UI.UILayout.OnComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
@@ -287,8 +298,8 @@ public static partial class World
     /// <summary>The kinds that belong to one T in one world, at one <see cref="State.KindsVersion"/>.</summary>
     private sealed class KindSet(State owner, int version, KindList[] kinds)
     {
-        public readonly State Owner = owner;
-        public readonly int Version = version;
+        public State Owner = owner;
+        public int Version = version;
         public readonly KindList[] Kinds = kinds;
     }
 
@@ -314,9 +325,26 @@ public static partial class World
 
     private static KindList[] KindsOf<T>(State s) where T : class
     {
-        var kinds = s.ByKind.Values.Where(static k => typeof(T).IsAssignableFrom(k.Type)).ToArray();
-        KindCache<T>.Set = new KindSet(s, s.KindsVersion, kinds);
-        return kinds;
+        // Most new concrete types belong to other kinds, and a new world of the same game has the same
+        // kinds: when as many match as before, the set is refilled where it is and allocates nothing.
+        var n = 0;
+        foreach (var k in s.ByKind.Values)
+            if (typeof(T).IsAssignableFrom(k.Type)) n++;
+        var set = KindCache<T>.Set;
+        if (set == null || set.Kinds.Length != n)
+        {
+            set = new KindSet(s, s.KindsVersion, new KindList[n]);
+            KindCache<T>.Set = set;
+        }
+        else
+        {
+            set.Owner = s;
+            set.Version = s.KindsVersion;
+        }
+        var i = 0;
+        foreach (var k in s.ByKind.Values)
+            if (typeof(T).IsAssignableFrom(k.Type)) set.Kinds[i++] = k;
+        return set.Kinds;
     }
 
     // ----- frame phases (called by the host) -----
@@ -340,6 +368,7 @@ public static partial class World
             // Inactive or disabled ones are queued again when they are switched on.
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
+            RefreshLive(c);
             try { c.OnStart(); }
             catch (Exception e) { Log.Error($"First-frame hook of {c} failed: {e}"); }
         }
@@ -350,14 +379,52 @@ public static partial class World
     {
         // Components added during this loop are appended; they are not started yet and are skipped.
         var updaters = Updaters;
+        var live = S.UpdaterLive;
         for (var i = 0; i < updaters.Count; i++)
         {
+            if (!live[i]) continue;
             var (c, o) = updaters[i];
             // The component's own object: the same test as IsActiveAndEnabled.
             if (!c.Started || !c.Enabled || !o.ActiveInHierarchy) continue;
             try { c.OnUpdate(); }
             catch (Exception e) { Log.Error($"Per-frame hook of {c} failed: {e}"); }
         }
+    }
+
+    /// <summary>
+    /// Brings <paramref name="c"/>'s mark in the per-frame list up to date after its start, its switch or its
+    /// object's hierarchy flag changed. A component no longer listed (destroyed and swept) has nothing to mark.
+    /// </summary>
+    internal static void RefreshLive(Component c)
+    {
+        var slot = c.UpdaterSlot;
+        var s = S;
+        var updaters = s.Updaters;
+        if ((uint)slot >= (uint)updaters.Count || !ReferenceEquals(updaters[slot].Component, c)) return;
+        s.UpdaterLive[slot] = c.Started && c.Enabled && updaters[slot].Object.ActiveInHierarchy;
+    }
+
+    /// <summary>Drops the updaters of destroyed objects, keeping the order, the marks beside them and each one's place.</summary>
+    private static void RemoveDestroyedUpdaters(State s)
+    {
+        var updaters = s.Updaters;
+        var live = s.UpdaterLive;
+        var n = 0;
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var u = updaters[i];
+            if (u.Object.IsDestroyed)
+            {
+                if (u.Component.UpdaterSlot == i) u.Component.UpdaterSlot = -1;
+                continue;
+            }
+            u.Component.UpdaterSlot = n;
+            updaters[n] = u;
+            live[n] = live[i];
+            n++;
+        }
+        updaters.RemoveRange(n, updaters.Count - n);
+        live.RemoveRange(n, live.Count - n);
     }
 
     internal static void QueueDestroy(GameObject obj, float delay)
@@ -403,7 +470,10 @@ public static partial class World
     {
         if (obj.IsDestroyed) return;
         var wasActive = obj.ActiveInHierarchy;
-        var reusable = obj.Pooled is { } copy && copy.IsIntact();
+        var copy = obj.Pooled;
+        // -1: the copy cannot be reused; otherwise how many of its parts live on outside it for now.
+        var partsOut = copy?.PartsOut() ?? -1;
+        if (partsOut > 0) copy!.WaitForParts(partsOut);
         // Children first, so a parent's teardown still finds itself intact.
         for (var i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).GameObject);
         Sequences.StopAllOf(obj);
@@ -419,12 +489,18 @@ public static partial class World
             ByKind[c.GetType()].HasDestroyed = true;
         }
         obj.IsDestroyed = true;
+        FreeSlot(obj);
         S.DestroyedSinceCompact++;
         // Left in its tag's list (searches skip destroyed objects) and swept out in one pass by Compact:
         // removing one by one from a long list, such as the untagged scenery, costs its length every time.
         if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
         obj.Transform.DetachForDestroy();
-        if (reusable) TemplatePool.Park(obj);
+        if (partsOut == 0) TemplatePool.Park(obj);
+        if (obj.OutOfCopy is { } from)
+        {
+            obj.OutOfCopy = null;
+            if (from.PartDestroyed()) TemplatePool.Park(from.Root);
+        }
     }
 
     private static void MarkTagStale(List<GameObject> list)
@@ -450,7 +526,7 @@ public static partial class World
         for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
         stale.Clear();
         Objects.RemoveAll(static o => o.IsDestroyed);
-        Updaters.RemoveAll(static u => u.Object.IsDestroyed);
+        RemoveDestroyedUpdaters(s);
         PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
         foreach (var kind in ByKind.Values)
         {

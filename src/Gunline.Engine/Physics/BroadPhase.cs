@@ -9,9 +9,13 @@ internal sealed class BroadPhase
 {
     public const float CellSize = 16f;
     private const long LargeCellCount = 256;
+    // Room for a battle field's worth of cells and a crowd per cell, so that play does not grow them:
+    // a cell list that empties goes back to the spare stack with its room and serves the next cell.
+    public const int CellsAhead = 256;
+    private const int CellRoom = 16;
 
-    private readonly Dictionary<long, List<Collider>> _cells = new();
-    private readonly Stack<List<Collider>> _spare = new();
+    private readonly Dictionary<long, List<Collider>> _cells = new(CellsAhead);
+    private readonly Stack<List<Collider>> _spare = new(CellsAhead);
     private readonly List<Collider> _large = new();
     private bool _extentsStale;
     private int _minX, _minZ, _maxX, _maxZ;
@@ -47,7 +51,7 @@ internal sealed class BroadPhase
                 var key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>();
+                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellRoom);
                     _cells.Add(key, list);
                     Grow(x, z);
                 }
@@ -74,9 +78,21 @@ internal sealed class BroadPhase
                 if (list.Count > 0) continue;
                 _cells.Remove(key);
                 _spare.Push(list);
-                _extentsStale = true;
+                // Only a cell on the edge of the occupied rectangle can shrink it; shots cross inner cells all the time.
+                if (x == _minX || x == _maxX || z == _minZ || z == _maxZ) _extentsStale = true;
             }
         c.Cells = CellRange.None;
+    }
+
+    /// <summary>
+    /// Makes cell lists ahead until <paramref name="cells"/> cells can be filed without a new one: a volume
+    /// that walks into a cell never used before takes a spare.
+    /// </summary>
+    public void MakeRoom(int cells)
+    {
+        _cells.EnsureCapacity(cells);
+        _spare.EnsureCapacity(cells);
+        while (_cells.Count + _spare.Count < cells) _spare.Push(new List<Collider>(CellRoom));
     }
 
     public List<Collider>? CellAt(int x, int z) => _cells.TryGetValue(Key(x, z), out var l) ? l : null;

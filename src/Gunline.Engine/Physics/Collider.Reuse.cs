@@ -22,7 +22,7 @@ public abstract partial class Collider
         _center = _builtCenter;
         Shape = default;
         PreviousShape = default;
-        HasPrevious = false;
+        RememberedStep = 0;
         CachedBounds = default;
         Stale = true;
         Registered = false;

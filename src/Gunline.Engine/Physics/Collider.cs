@@ -17,7 +17,12 @@ public abstract partial class Collider : Component
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            PhysicsWorld.TriggerSwitched(this);
+        }
     }
 
     /// <summary>Centre in the object's local frame.</summary>
@@ -50,7 +55,8 @@ public abstract partial class Collider : Component
     // Registry state, owned by PhysicsWorld.
     internal WorldShape Shape;
     internal WorldShape PreviousShape;
-    internal bool HasPrevious;
+    /// <summary>The physics step that last took <see cref="PreviousShape"/> (0: none).</summary>
+    internal long RememberedStep;
     internal bool Stale = true;
     internal bool Registered;
     internal int Stamp;

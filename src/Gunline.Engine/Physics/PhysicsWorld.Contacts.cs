@@ -20,8 +20,9 @@ internal static partial class PhysicsWorld
     {
         TriggerEnters.Clear();
         CollisionEnters.Clear();
-        foreach (var c in Colliders)
-            if (c.IsTrigger && c.IsQueryable) FindTriggerContacts(c);
+        var triggers = S.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
+            if (triggers[i].IsQueryable) FindTriggerContacts(triggers[i]);
         foreach (var body in Bodies)
             if (!body.IsKinematic && body.IsActiveAndEnabled) FindBodyContacts(body);
         (_triggerPairs, _triggerPairsNext) = (_triggerPairsNext, _triggerPairs);
@@ -33,11 +34,13 @@ internal static partial class PhysicsWorld
     private static void FindTriggerContacts(Collider trigger)
     {
         var cur = ShapeOf(trigger);
-        var prev = trigger.HasPrevious ? trigger.PreviousShape : cur;
+        // Its place at the last step, if it was a trigger taking part then.
+        var hasPrevious = trigger.RememberedStep != 0 && trigger.RememberedStep == S.RememberStep;
+        var prev = hasPrevious ? trigger.PreviousShape : cur;
         var motion = cur.Center - prev.Center;
         var swept = motion.LengthSquared() > 1e-12f;
         var region = swept ? cur.Bounds.Encapsulate(prev.Bounds) : cur.Bounds;
-        Gather(region, ContactCandidates, touching: true);
+        Gather(region, ContactCandidates, touching: true, movers: true);
         for (var i = ContactCandidates.Count - 1; i >= 0; i--)
         {
             var other = ContactCandidates[i];
@@ -84,7 +87,7 @@ internal static partial class PhysicsWorld
         {
             if (comps[ci] is not Collider { IsTrigger: false } mine || !mine.IsQueryable || !mine.Registered) continue;
             ref readonly var ms = ref ShapeOf(mine);
-            Gather(ms.Bounds.Expanded(ContactSkin), ContactCandidates);
+            Gather(ms.Bounds.Expanded(ContactSkin), ContactCandidates, touching: false, movers: true);
             if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);
             foreach (var other in ContactCandidates)
             {

@@ -33,7 +33,8 @@ internal static partial class PhysicsWorld
         var shape = ShapeOf(mover);
         var own = mover.CachedBounds;
         var region = own.Expanded(delta.Length() + Skin * 4);
-        Gather(region, MoverCandidates, touching: true);
+        // No mover blocks another, so the movers' own grid is left out.
+        Gather(region, MoverCandidates, touching: true, movers: false);
         for (var i = MoverCandidates.Count - 1; i >= 0; i--)
         {
             var c = MoverCandidates[i];

@@ -15,12 +15,11 @@ internal static partial class PhysicsWorld
         Collider? bestCol = null;
         var bestNormal = Vector3.Zero;
 
-        foreach (var c in Grid.Large)
-        {
-            c.Stamp = stamp;
-            TestRay(c, origin, dir, ref best, ref bestCol, ref bestNormal);
-        }
-        WalkCells(origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        // The nearest hit wins and equal distances go to the older volume, so the grids' order is no matter.
+        TestLarge(Grid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        TestLarge(MoverGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        WalkCells(Grid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        WalkCells(MoverGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
 
         if (bestCol == null) return false;
         hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCol);
@@ -38,10 +37,19 @@ internal static partial class PhysicsWorld
         bestNormal = n;
     }
 
-    /// <summary>Visits the grid cells under the ray in order of distance, stopping once a hit is nearer than the next cell.</summary>
-    private static void WalkCells(Vector3 o, Vector3 d, int stamp, ref float best, ref Collider? bestCol, ref Vector3 bestNormal)
+    private static void TestLarge(BroadPhase grid, Vector3 o, Vector3 d, int stamp, ref float best, ref Collider? bestCol, ref Vector3 bestNormal)
     {
-        if (!Grid.Extents(out var minX, out var minZ, out var maxX, out var maxZ)) return;
+        foreach (var c in grid.Large)
+        {
+            c.Stamp = stamp;
+            TestRay(c, o, d, ref best, ref bestCol, ref bestNormal);
+        }
+    }
+
+    /// <summary>Visits the grid cells under the ray in order of distance, stopping once a hit is nearer than the next cell.</summary>
+    private static void WalkCells(BroadPhase grid, Vector3 o, Vector3 d, int stamp, ref float best, ref Collider? bestCol, ref Vector3 bestNormal)
+    {
+        if (!grid.Extents(out var minX, out var minZ, out var maxX, out var maxZ)) return;
         const float size = BroadPhase.CellSize;
         // Clip the ray to the occupied rectangle.
         float t0 = 0, t1 = best;
@@ -59,7 +67,7 @@ internal static partial class PhysicsWorld
 
         while (true)
         {
-            var cell = Grid.CellAt(x, z);
+            var cell = grid.CellAt(x, z);
             if (cell != null)
                 foreach (var c in cell)
                 {
@@ -91,7 +99,7 @@ internal static partial class PhysicsWorld
         if (!(radius >= 0) || !IsFinite(center)) return 0;
         Flush();
         var probe = WorldShape.Round(center, center, radius);
-        Gather(probe.Bounds, Candidates, touching: true);
+        Gather(probe.Bounds, Candidates, touching: true, movers: true);
         foreach (var c in Candidates)
         {
             if (!c.IsQueryable) continue;

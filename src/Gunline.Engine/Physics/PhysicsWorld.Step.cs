@@ -75,7 +75,7 @@ internal static partial class PhysicsWorld
         var grounded = false;
         foreach (var bc in BodyVolumes)
         {
-            Gather(ShapeOf(bc).Bounds.Expanded(Skin), BodyCandidates);
+            Gather(ShapeOf(bc).Bounds.Expanded(Skin), BodyCandidates, touching: false, movers: false);
             foreach (var o in BodyCandidates)
             {
                 if (!Blocks(o, transform)) continue;
@@ -94,12 +94,16 @@ internal static partial class PhysicsWorld
     /// <summary>Triggers sweep from where they stood at the last step; everything else is tested where it is.</summary>
     private static void RememberPositions()
     {
-        foreach (var c in Colliders)
+        // Only the triggers taking part now are stamped with this step: any other volume, and a trigger that is off
+        // or inactive (a pooled shot moved while hidden), has no last place and starts afresh where it is next seen.
+        var step = ++S.RememberStep;
+        var triggers = S.Triggers;
+        for (var i = 0; i < triggers.Count; i++)
         {
-            // A trigger that is off or inactive starts afresh where it reappears (a pooled shot moved while hidden).
-            if (!c.IsTrigger || !c.IsQueryable) { c.HasPrevious = false; continue; }
+            var c = triggers[i];
+            if (!c.IsQueryable) continue;
             c.PreviousShape = ShapeOf(c);
-            c.HasPrevious = true;
+            c.RememberedStep = step;
         }
     }
 }

@@ -14,7 +14,16 @@ internal static partial class PhysicsWorld
         internal readonly List<Rigidbody> Bodies = new();
         internal readonly List<Collider> StaleList = new();
         internal readonly BroadPhase Grid = new();
+        /// <summary>
+        /// Character movers, filed apart: nothing that belongs to a mover holds a mover or a resting body back, so
+        /// those queries leave this grid out. A crowd walking together would otherwise fill every cell they walk.
+        /// </summary>
+        internal readonly BroadPhase MoverGrid = new();
         internal readonly List<Collider> Candidates = new();
+        /// <summary>The registered trigger volumes in creation order: the step looks at these, not at every volume.</summary>
+        internal readonly List<Collider> Triggers = new();
+        /// <summary>Counts the steps that took the triggers' places, for the next step's sweeps.</summary>
+        internal long RememberStep;
         internal int Stamp;
         internal HashSet<long> TriggerPairs = new();
         internal HashSet<long> TriggerPairsNext = new();
@@ -33,6 +42,10 @@ internal static partial class PhysicsWorld
     private static List<Rigidbody> Bodies => S.Bodies;
     private static List<Collider> StaleList => S.StaleList;
     private static BroadPhase Grid => S.Grid;
+    private static BroadPhase MoverGrid => S.MoverGrid;
+
+    /// <summary>The grid a volume is filed in (its kind never changes).</summary>
+    private static BroadPhase GridOf(Collider c) => c is CharacterController ? S.MoverGrid : S.Grid;
     private static List<Collider> Candidates => S.Candidates;
     private static ref int _stamp => ref S.Stamp;
 
@@ -47,7 +60,9 @@ internal static partial class PhysicsWorld
                 col.Registered = true;
                 col.Stale = false;
                 Colliders.Add(col);
-                col.Transform.HasVolumes = true;
+                // The newest volume: appending keeps the list in creation order.
+                if (col.IsTrigger) S.Triggers.Add(col);
+                col.Transform.AddVolume(col);
                 MarkStale(col);
                 break;
             case Rigidbody body:
@@ -64,7 +79,8 @@ internal static partial class PhysicsWorld
             case Collider col when col.Registered:
                 col.Registered = false;
                 Colliders.Remove(col);
-                Grid.Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
+                if (col.IsTrigger) S.Triggers.Remove(col);
+                GridOf(col).Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
                 break;
             case Rigidbody body:
                 Bodies.Remove(body);
@@ -72,13 +88,11 @@ internal static partial class PhysicsWorld
         }
     }
 
-    /// <summary>Called by a transform (and each of its descendants) whenever it moves, turns or scales.</summary>
-    public static void TransformMoved(Transform t)
+    /// <summary>Called by a transform (and each of its descendants) with volumes whenever it moves, turns or scales.</summary>
+    internal static void TransformMoved(Collider[] volumes, int count)
     {
-        // Indexed: the list is interface-typed and a foreach would box its enumerator on every move.
-        var comps = t.GameObject.Components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider col) MarkStale(col);
+        // A destroyed object's volumes stay listed: they are no longer registered, so marking them does nothing.
+        for (var i = 0; i < count; i++) MarkStale(volumes[i]);
     }
 
     public static void MarkStale(Collider c)
@@ -101,9 +115,21 @@ internal static partial class PhysicsWorld
         {
             var c = StaleList[i];
             if (c.Enabled || !c.Stale || !c.Registered) Refresh(c);
-            else Grid.Remove(c);
+            else GridOf(c).Remove(c);
         }
         StaleList.Clear();
+    }
+
+    /// <summary>Called by a volume whose <see cref="Collider.IsTrigger"/> flipped.</summary>
+    internal static void TriggerSwitched(Collider c)
+    {
+        if (!c.Registered) return;
+        var triggers = S.Triggers;
+        if (!c.IsTrigger) { triggers.Remove(c); return; }
+        // Creation order, as the registry lists volumes, so contacts are found in the same order as ever.
+        var at = triggers.Count;
+        while (at > 0 && triggers[at - 1].Order > c.Order) at--;
+        triggers.Insert(at, c);
     }
 
     /// <summary>Called by a volume whose <see cref="Component.Enabled"/> flipped.</summary>
@@ -120,7 +146,7 @@ internal static partial class PhysicsWorld
         if (!c.Registered) return;
         c.Shape = c.BuildShape();
         c.CachedBounds = c.Shape.Bounds;
-        Grid.Update(c, c.CachedBounds);
+        GridOf(c).Update(c, c.CachedBounds);
     }
 
     /// <summary>The shape as it is now, refreshed on the spot if its transform moved.</summary>
@@ -142,11 +168,14 @@ internal static partial class PhysicsWorld
 
     /// <summary>
     /// Candidate volumes near <paramref name="b"/>, each once, in no particular order; with <paramref name="touching"/>
-    /// only those whose bounds meet it, or whose shape is due to be rebuilt.
+    /// only those whose bounds meet it, or whose shape is due to be rebuilt. Without <paramref name="movers"/> the
+    /// character movers are left out (for the mover and the resting bodies, which no mover blocks).
     /// </summary>
-    private static void Gather(Bounds b, List<Collider> into, bool touching = false)
+    private static void Gather(Bounds b, List<Collider> into, bool touching, bool movers)
     {
         into.Clear();
-        Grid.Query(b, NextStamp(), into, touching);
+        var stamp = NextStamp();
+        Grid.Query(b, stamp, into, touching);
+        if (movers) MoverGrid.Query(b, stamp, into, touching);
     }
 }

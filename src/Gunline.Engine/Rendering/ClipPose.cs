@@ -107,6 +107,7 @@ public static class ClipPose
     private static Color TintOf(Component c, Color current, Color tint, float amount)
     {
         var st = Tints.GetOrCreateValue(c);
+        if (c is MeshRenderer mesh) mesh.HasClipTint = true;
         if (!st.Active)
         {
             if (amount <= 0) return current;
@@ -153,6 +154,23 @@ public static class ClipPose
         for (var i = 0; i < children.Count; i++) ResetUnder(children[i], owner);
     }
 
+    /// <summary>
+    /// A pooled copy's transform is back to its built frame: the offsets clips kept on it belong to its last
+    /// life and must not be taken off the new one.
+    /// </summary>
+    internal static void Forget(Transform t)
+    {
+        Offsets.Remove(t);
+        t.HasClipOffsets = false;
+    }
+
+    /// <summary>A pooled copy's mesh is back to its built colour: no tint of its last life is to be undone.</summary>
+    internal static void Forget(MeshRenderer mesh)
+    {
+        Tints.Remove(mesh);
+        mesh.HasClipTint = false;
+    }
+
     private static void Apply(Transform t, Vector3 delta)
     {
         if (delta == Vector3.Zero) return;
@@ -170,6 +188,7 @@ public static class ClipPose
     private static Channel? Find(Transform t, object key, bool create)
     {
         var chs = create ? Offsets.GetOrCreateValue(t) : Offsets.TryGetValue(t, out var c) ? c : null;
+        if (create) t.HasClipOffsets = true;
         if (chs == null) return null;
         foreach (var ch in chs.List)
             if (ch.Key == key) return ch;

@@ -6,6 +6,9 @@ public sealed partial class MeshRenderer
     private Color _builtColor;
     private bool _builtEmissive, _builtTerrain;
 
+    /// <summary>A clip has tinted this mesh (<see cref="ClipPose"/>).</summary>
+    internal bool HasClipTint;
+
     protected internal override bool CaptureBuilt()
     {
         _builtShape = Shape;
@@ -21,5 +24,6 @@ public sealed partial class MeshRenderer
         Color = _builtColor;
         Emissive = _builtEmissive;
         Terrain = _builtTerrain;
+        if (HasClipTint) ClipPose.Forget(this);
     }
 }

@@ -44,5 +44,7 @@ public sealed partial class ParticleSystem
         _owed = 0;
         _started = false;
         _shadeDue = false;
+        _spreadFor = float.NaN;
+        _cosSpread = 0;
     }
 }

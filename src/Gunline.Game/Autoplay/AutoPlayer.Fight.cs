@@ -5,12 +5,11 @@ public sealed partial class AutoPlayer
 {
     private const string EnemyTag = "Enemy";
 
-    private readonly List<GameObject> _enemies = new();
+    private readonly List<GameObject> _enemies = new(ManageGenEnemy.MostAlive);
     private readonly List<Joystick> _joysticks = new();
     private Joystick? _joy;
-    private GameObject? _target;
-    private Collider? _targetBody;
-    private BaseEnemyControl? _targetEnemy;
+    // A handle: the target must be dropped once destroyed, even when its object comes back as a new copy.
+    private ObjectRef _target;
     private float _lastRocketTime = float.NegativeInfinity;
 
     private void Fight()
@@ -40,7 +39,7 @@ public sealed partial class AutoPlayer
         }
 
         ChooseTarget(gun.Transform.Position);
-        if (_target == null)
+        if (!_target.Exists)
         {
             _aim.Hold(joy);
             return;
@@ -83,16 +82,15 @@ public sealed partial class AutoPlayer
             }
         }
         _enemies.Clear();
+        var target = _target.Object;
         // Stay on the current target while it lives, unless another has come clearly nearer.
-        if (_target != null && IsAlive(_target) && best != null && !ReferenceEquals(best, _target))
+        if (target != null && IsAlive(target) && best != null && !ReferenceEquals(best, target))
         {
-            var current = Vector3.DistanceSquared(from, _target.Transform.Position);
-            if (bestDist > 0.64f * current) best = _target;
+            var current = Vector3.DistanceSquared(from, target.Transform.Position);
+            if (bestDist > 0.64f * current) best = target;
         }
-        if (ReferenceEquals(best, _target)) return;
+        if (best != null && ReferenceEquals(best, target)) return;
         _target = best;
-        _targetBody = best?.GetComponentInChildren<Collider>();
-        _targetEnemy = best?.GetComponent<BaseEnemyControl>();
     }
 
     private static bool IsAlive(GameObject o) => !o.IsDestroyed && o.ActiveInHierarchy && o.CompareTag(EnemyTag);
@@ -100,14 +98,18 @@ public sealed partial class AutoPlayer
     /// <summary>The middle of the enemy's body, where the ray meets it.</summary>
     private Vector3 AimPoint()
     {
-        if (_targetBody != null && _targetBody.IsQueryable) return _targetBody.Bounds.Center;
-        return _target!.Transform.Position + Vector3.UnitY;
+        var target = _target.Object!;
+        // Looked up each time rather than kept: nothing here may hold an enemy past its death.
+        var body = target.GetComponentInChildren<Collider>();
+        if (body != null && body.IsQueryable) return body.Bounds.Center;
+        return target.Transform.Position + Vector3.UnitY;
     }
 
     private void FireRocketIfArmoured(PlayerControl gun)
     {
-        if (_targetEnemy == null) return;
-        var kind = _targetEnemy.enemyType;
+        var enemy = _target.Object?.GetComponent<BaseEnemyControl>();
+        if (enemy == null) return;
+        var kind = enemy.enemyType;
         if (kind != BaseEnemyControl.EnemyTypeP.TANK && kind != BaseEnemyControl.EnemyTypeP.BOSS) return;
         if (_aim.Error > _options.RocketAimTolerance) return;
         if (Time.GameTime - _lastRocketTime < _options.RocketInterval) return;

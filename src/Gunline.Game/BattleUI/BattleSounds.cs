@@ -10,7 +10,8 @@ public sealed class BattleSounds : Component
 {
     public static BattleSounds? Instance;
 
-    private readonly Dictionary<SoundSet, float> _last = new();
+    // Room for every sound of the fight up front: the first play of a sound must not grow the table.
+    private readonly Dictionary<SoundSet, float> _last = new(16);
     private int _turn;
 
     protected override void OnCreate()

@@ -8,7 +8,8 @@ public sealed class BossBar : Component
     /// <summary>Seconds between looks for a boss; the search walks every enemy.</summary>
     public float CheckInterval = 0.25f;
 
-    private BaseEnemyControl? _boss;
+    // A handle, not the boss itself: the bar must not follow a destroyed boss's object into its next life.
+    private ObjectRef _boss;
     private float _fullHealth;
     private float _untilCheck;
 
@@ -20,25 +21,24 @@ public sealed class BossBar : Component
             _untilCheck = CheckInterval;
             FindBoss();
         }
-        var showing = _boss != null;
+        var boss = _boss.Object?.GetComponent<BaseEnemyControl>();
+        var showing = boss != null;
         if (Panel.ActiveSelf != showing) Panel.SetActive(showing);
-        if (_boss != null && _fullHealth > 0) Bar.FillAmount = _boss._health / _fullHealth;
+        if (boss != null && _fullHealth > 0) Bar.FillAmount = boss._health / _fullHealth;
     }
 
     private void FindBoss()
     {
         var ui = ManageUI.instance;
         // With no enemy left the check repeats its last answer, so the boss itself must still stand.
-        if (ui == null || !ui.CheckBoss() || ui._Boss is not { } b || !b.ActiveInHierarchy || !b.CompareTag("Enemy"))
+        if (ui == null || !ui.CheckBoss() || ui._Boss.Object is not { } b || !b.ActiveInHierarchy || !b.CompareTag("Enemy"))
         {
-            _boss = null;
+            _boss = ObjectRef.None;
             return;
         }
-        var boss = ui._Boss.GetComponent<BaseEnemyControl>();
-        if (boss != _boss)
-        {
-            _boss = boss;
-            _fullHealth = boss?._health ?? 0;
-        }
+        if (_boss.Is(b)) return;
+        var boss = b.GetComponent<BaseEnemyControl>();
+        _boss = boss != null ? b : ObjectRef.None;
+        _fullHealth = boss?._health ?? 0;
     }
 }

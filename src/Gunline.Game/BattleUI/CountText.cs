@@ -13,6 +13,12 @@ public static class CountText
     public static string Of(int n) =>
         (uint)n < (uint)Made.Length ? Made[n] ??= n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
+    private static readonly string?[] Gains = new string?[10_000];
+
+    /// <summary>"+<paramref name="n"/>$", the kill feed's floating text.</summary>
+    public static string Gain(int n) =>
+        (uint)n < (uint)Gains.Length ? Gains[n] ??= "+" + Of(n) + "$" : "+" + Of(n) + "$";
+
     // "a/b" for every a from 0 to b, a row per total, made whole the first time the total is shown (when a mission
     // starts), so each kill during the mission reads its text instead of making one.
     private static readonly string[]?[] Ratios = new string[]?[1_000];

@@ -16,6 +16,8 @@ public sealed class KillFeed : Component
     /// <summary>How long a floating text lasts; it grows by this much of its size meanwhile.</summary>
     public const float FloatSeconds = 0.9f;
 
+    private const int FloatsAtOnce = 16;
+
     private int _earn;
     private int _gold;
 
@@ -23,6 +25,11 @@ public sealed class KillFeed : Component
     {
         _earn = Constan.GoldEarn;
         _gold = Prefs.GetInt(Constan.GOLD, 0);
+        // A kill pays its kind's price: those texts are made with the battle, not at the first kill.
+        foreach (var stats in Content.GameData.Enemies.Values) _ = CountText.Gain(stats.EarnPrice);
+        // The texts float under their anchors, several at once in a busy moment.
+        EarnAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);
+        GoldAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);
     }
 
     protected override void OnUpdate()
@@ -43,23 +50,12 @@ public sealed class KillFeed : Component
         }
     }
 
-    // Kills pay a handful of amounts: each text is made once.
-    private readonly Dictionary<int, string> _gainTexts = new();
-
-    private string GainText(int amount)
-    {
-        if (_gainTexts.TryGetValue(amount, out var text)) return text;
-        text = "+" + amount + "$";
-        if (_gainTexts.Count < 64) _gainTexts[amount] = text;
-        return text;
-    }
-
     private void Float(GameObject? anchor, int amount)
     {
         if (anchor == null || FloatTemplate == null) return;
         var copy = FloatTemplate.Instantiate(anchor.Transform.Position, Quaternion.Identity, anchor.Transform);
         var label = copy.GetComponent<Label>();
-        if (label != null) label.Text = GainText(amount);
+        if (label != null) label.Text = CountText.Gain(amount);
         GameObject.Destroy(copy, Lifetime);
     }
 }

@@ -5,7 +5,7 @@ namespace Gunline.Game;
 // Per-frame HUD, end detection, health bars, pause, sound and the tutorial.
 public partial class ManageUI
 {
-    private static readonly List<GameObject> EnemyScratch = new();
+    private static readonly List<GameObject> EnemyScratch = new(ManageGenEnemy.MostAlive);
 
     // Last values written to the HUD texts, so unchanged numbers cost no new strings.
     private int _shownScoreA = int.MinValue, _shownScoreB = int.MinValue;

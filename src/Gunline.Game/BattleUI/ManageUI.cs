@@ -79,7 +79,8 @@ public partial class ManageUI : Component
     public int randomReward;
     public bool isRewarded;
     public bool isBoss;
-    public GameObject? _Boss;
+    /// <summary>The boss the last check found (a handle: it may have been destroyed since).</summary>
+    public ObjectRef _Boss;
 
     private PlayerControl? _playerControl;
 

@@ -103,11 +103,11 @@ internal static class EnemyModels
         var lean = look.Lean;
         var lT = legL.Transform; var rT = legR.Transform; var aL = armL.Transform; var aR = armR.Transform;
         var sT = spine.Transform; var mT = model.Transform; var hipsT = hips.Transform;
-        var phase = GameRandom.Range(0f, 1f);
+        z.WalkPhase = GameRandom.Range(0f, 1f);
         var stride = kind == BaseEnemyControl.EnemyTypeP.BOSS ? 0.75f : 1.1f;
         var walk = new AnimationClip("walk", stride, true, (_, t) =>
         {
-            var a = MathF.Sin((t / stride + phase) * MathF.Tau);
+            var a = MathF.Sin((t / stride + z.WalkPhase) * MathF.Tau);
             lT.LocalEulerAngles = Pitch(28 * a);
             rT.LocalEulerAngles = Pitch(-28 * a);
             aL.LocalEulerAngles = Pitch(-80 + 8 * a);

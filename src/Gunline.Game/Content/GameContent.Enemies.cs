@@ -25,18 +25,18 @@ public static partial class GameContent
             var name = ZombieTemplatePrefix + i;
             var look = ZombieLooks[i - 1];
             var s = stats[name];
-            Templates.Register(name, () => EnemyModels.Zombie(name, s, look, BaseEnemyControl.EnemyTypeP.ZOMBIE));
+            Register(name, () => EnemyModels.Zombie(name, s, look, BaseEnemyControl.EnemyTypeP.ZOMBIE));
         }
         var boss = stats[BossTemplate];
-        Templates.Register(BossTemplate, () => EnemyModels.Zombie(BossTemplate, boss, BossLook, BaseEnemyControl.EnemyTypeP.BOSS));
+        Register(BossTemplate, () => EnemyModels.Zombie(BossTemplate, boss, BossLook, BaseEnemyControl.EnemyTypeP.BOSS));
         var tank = stats[TankTemplate];
-        Templates.Register(TankTemplate, () => EnemyModels.Tank(TankTemplate, tank));
+        Register(TankTemplate, () => EnemyModels.Tank(TankTemplate, tank));
         var flyFire = stats[FlyFireTemplate];
-        Templates.Register(FlyFireTemplate, () => EnemyModels.Flyer(FlyFireTemplate, flyFire, FlyContronler.FlyType.FLYFIRE));
+        Register(FlyFireTemplate, () => EnemyModels.Flyer(FlyFireTemplate, flyFire, FlyContronler.FlyType.FLYFIRE));
         var flyBomb = stats[FlyBombTemplate];
-        Templates.Register(FlyBombTemplate, () => EnemyModels.Flyer(FlyBombTemplate, flyBomb, FlyContronler.FlyType.FLYBOMB));
+        Register(FlyBombTemplate, () => EnemyModels.Flyer(FlyBombTemplate, flyBomb, FlyContronler.FlyType.FLYBOMB));
         var soldier = stats[SoldierTemplate];
-        Templates.Register(SoldierTemplate, () => EnemyModels.Soldier(soldier, Vector3.Zero));
+        Register(SoldierTemplate, () => EnemyModels.Soldier(soldier, Vector3.Zero));
         // The soldier groups take their places from formations.json.
         foreach (var group in FormationRecord.Required)
         {
@@ -44,6 +44,26 @@ public static partial class GameContent
             Templates.Register(group, () => EnemyModels.SoldierGroup(group, soldier, slots));
         }
     }
+
+    /// <summary>
+    /// Enemies are pooled: a destroyed one comes back as the next of its kind, its body back from the corpse
+    /// it lay in. The game keeps enemies only through <see cref="ObjectRef"/> handles past their death.
+    /// </summary>
+    private static void Register(string name, Func<GameObject> build) =>
+        Templates.Register(new Template(name, build) { Pooled = true, Prewarm = EnemyPrewarm.GetValueOrDefault(name) });
+
+    /// <summary>
+    /// Copies made while a battle loads: a little over what the busiest missions have of each kind at once
+    /// (33, 30, 34, 8 and 1 over thirty missions of autoplay). A kind that runs dry builds more.
+    /// </summary>
+    private static readonly Dictionary<string, int> EnemyPrewarm = new(StringComparer.Ordinal)
+    {
+        [ZombieTemplatePrefix + 1] = 36,
+        [ZombieTemplatePrefix + 2] = 32,
+        [ZombieTemplatePrefix + 3] = 36,
+        [TankTemplate] = 8,
+        [BossTemplate] = 1,
+    };
 
     private static readonly EnemyModels.ZombieLook[] ZombieLooks =
     [

@@ -26,6 +26,7 @@ public static partial class Map1Scene
         // The effects and shots a battle throws are made now, while it loads, rather than in the fight.
         Templates.FillPools();
         ParticleSystem.FillBufferPool(8);
+        MakeRoomForPlay();
         return ctx;
     }
 

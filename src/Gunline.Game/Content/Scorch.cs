@@ -10,7 +10,8 @@ public sealed partial class Scorch : Component
     public const float FadeSeconds = 5f;
     public const float StartAlpha = 0.62f;
     private static readonly Color Burnt = Color.Rgb(26, 22, 18);
-    private static readonly List<Scorch> Live = new();
+    // Room for more marks than a battle keeps at once (they last 8 s), so a busy moment does not grow it.
+    private static readonly List<Scorch> Live = new(128);
 
     private MeshRenderer? _mark;
     private float _age;

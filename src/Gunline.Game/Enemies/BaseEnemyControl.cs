@@ -4,7 +4,7 @@ using System.Collections;
 namespace Gunline.Game;
 
 /// <summary>Shared behaviour of zombies, the boss, tanks and flying machines.</summary>
-public class BaseEnemyControl : Component
+public partial class BaseEnemyControl : Component
 {
     public enum EnemyTypeP
     {

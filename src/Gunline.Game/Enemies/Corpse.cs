@@ -57,14 +57,17 @@ public sealed partial class Corpse : Component
 
     /// <summary>
     /// The corpse's template, pooled: nothing keeps a corpse, and the body laid under it is destroyed with it
-    /// (the copy comes back without it).
+    /// (the copy comes back without it; the body goes back to its enemy's copy). Up to 28 lie at once in the
+    /// busiest missions.
     /// </summary>
     public static void RegisterTemplate() => Templates.Register(new Template(TemplateName, static () =>
     {
         var go = new GameObject(TemplateName);
         go.AddComponent<Corpse>();
+        // Room for the body it is given: copies are made while the battle loads, bodies come in the fight.
+        go.Transform.MakeRoomForChildren(1);
         return go;
-    }) { Pooled = true, Prewarm = 16 });
+    }) { Pooled = true, Prewarm = 32 });
 
     protected override void OnStart() => _startY = Transform.Position.Y;
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections;
 using Gunline.Game.Content;
 using Gunline.Engine.Rendering;
@@ -10,7 +9,7 @@ namespace Gunline.Game;
 /// model that springs back), the marker at the crosshair, and on a kill the body left behind as a corpse
 /// that lies a while and sinks into the ground once the enemy object itself is gone.
 /// </summary>
-public sealed class HitFeedback : Component
+public sealed partial class HitFeedback : Component
 {
     public const float FlashSeconds = 0.07f;
     public const float FlashWhite = 0.8f;
@@ -77,9 +76,9 @@ public sealed class HitFeedback : Component
     protected override void OnDestroy()
     {
         if (_parts == null) return;
-        ArrayPool<MeshRenderer>.Shared.Return(_parts, clearArray: true);
-        ArrayPool<Color>.Shared.Return(_colors!);
-        ArrayPool<bool>.Shared.Return(_emissive!);
+        FlashBuffers.Parts.Return(_parts, clearArray: true);
+        FlashBuffers.Colors.Return(_colors!);
+        FlashBuffers.Glows.Return(_emissive!);
         _parts = null;
         _colors = null;
         _emissive = null;
@@ -110,11 +109,11 @@ public sealed class HitFeedback : Component
         Model.GameObject.CollectInChildren(list, includeInactive: true);
         // Rented: enemies come and go all battle, and their part lists go back when they do.
         _partCount = list.Count;
-        _parts = ArrayPool<MeshRenderer>.Shared.Rent(_partCount);
+        _parts = FlashBuffers.Parts.Rent(_partCount);
         list.CopyTo(_parts);
         list.Clear();
-        _colors = ArrayPool<Color>.Shared.Rent(_partCount);
-        _emissive = ArrayPool<bool>.Shared.Rent(_partCount);
+        _colors = FlashBuffers.Colors.Rent(_partCount);
+        _emissive = FlashBuffers.Glows.Rent(_partCount);
     }
 
     private void SetFlash(bool on)

@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// The armoured enemy: rolls to its firing line, then shells the gun on its timer. A destroyed tank
 /// burns until its fuse runs out (shots passing through shorten it), then blows up.
 /// </summary>
-public class TankControl : BaseEnemyControl
+public partial class TankControl : BaseEnemyControl
 {
     /// <summary>World z at which a tank stops rolling and starts firing.</summary>
     public const float FiringLineZ = 61f;
@@ -19,7 +19,8 @@ public class TankControl : BaseEnemyControl
     public float waitTime;
     public MeshRenderer? mRender;
 
-    private readonly List<Collider> _near = new();
+    // Room for a crowd around the tank, made with the copy (while the battle loads: tanks are pooled).
+    private readonly List<Collider> _near = new(16);
     private bool _blown;
 
     protected override void OnCreate()
@@ -107,6 +108,8 @@ public class TankControl : BaseEnemyControl
         Physics.OverlapSphere(Transform.Position, Constan.FLOAT_ZONE_TANK, _near);
         foreach (var c in _near)
             if (c.GameObject.CompareTag("Enemy")) canMove = true;
+        // Scratch: it must not keep the volumes it found past this call.
+        _near.Clear();
         return false;
     }
 

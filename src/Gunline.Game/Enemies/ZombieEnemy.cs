@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// The walking melee enemy (and, with kind BOSS, the boss): walks its fixed line until it is near a
 /// barrier (the boss: near the gun), then strikes on its timer. It never misses and pays no gold.
 /// </summary>
-public class ZombieEnemy : BaseEnemyControl
+public partial class ZombieEnemy : BaseEnemyControl
 {
     /// <summary>A zombie stops this close to the centre of its barrier.</summary>
     public const float BarrierStop = 3.1f;
@@ -16,6 +16,8 @@ public class ZombieEnemy : BaseEnemyControl
     public float distanceToPlayer;
     public GameObject[] barries = Array.Empty<GameObject>();
     public GameObject? nearestBarrie;
+    /// <summary>Where in its stride the walk starts (0..1), so that a wave does not march in step.</summary>
+    public float WalkPhase { get; set; }
 
     private Animator? _anim;
 
@@ -23,7 +25,7 @@ public class ZombieEnemy : BaseEnemyControl
     {
         base.OnCreate();
         moveSpeed += GameRandom.Range(0.5f, 2.5f);
-        barries = GameObject.FindGameObjectsWithTag("barrie");
+        barries = BarriersNow();
         nearestBarrie = barries.Length > 0 ? barries[0] : null;
         if (nearestBarrie == null && enemyType == EnemyTypeP.ZOMBIE)
             Log.Error($"{GameObject.Name}: no barrier tagged barrie; it walks on to the gun.");
@@ -35,6 +37,25 @@ public class ZombieEnemy : BaseEnemyControl
         base.CreateBullet();
         Audio.Play(GameSounds.Groan, 0.8f);
         PlayerCtl?.ActiveHitted(StrikeDamage);
+    }
+
+    [ThreadStatic] private static List<GameObject>? _found;
+    [ThreadStatic] private static GameObject[]? _lastBarriers;
+
+    /// <summary>
+    /// The barriers standing now. Every zombie of a battle finds the same ones, and pooled zombies run this
+    /// at each spawn: while they are unchanged, all share one array (nothing writes to it) instead of a new one each.
+    /// </summary>
+    private static GameObject[] BarriersNow()
+    {
+        var found = _found ??= new List<GameObject>();
+        GameObject.FindGameObjectsWithTag("barrie", found);
+        var last = _lastBarriers;
+        var same = last != null && last.Length == found.Count;
+        for (var i = 0; same && i < found.Count; i++) same = ReferenceEquals(last![i], found[i]);
+        if (!same) _lastBarriers = last = found.ToArray();
+        found.Clear();
+        return last!;
     }
 
     /// <summary>The nearest barrier, searched from the one kept last time (ties keep it).</summary>

@@ -5,7 +5,13 @@ public partial class ManageGenEnemy
 {
     public const string EnemyTag = "Enemy";
 
-    private readonly List<GameObject> _alive = new();
+    /// <summary>
+    /// Enemies alive at once at the most, with room to spare (the heaviest waves keep a few dozen): the lists
+    /// that hold them are made this big, so that a wave bigger than any before does not grow them in the fight.
+    /// </summary>
+    public const int MostAlive = 128;
+
+    private readonly List<GameObject> _alive = new(MostAlive);
 
     /// <summary>Enemies alive; with none alive and no zombie left to send, the mission is over.</summary>
     public int GetEnemyCount()
@@ -31,6 +37,8 @@ public partial class ManageGenEnemy
         var n = 0;
         foreach (var e in _alive)
             if (e.GetComponent<BaseEnemyControl>() is { } b && b.enemyType == kind) n++;
+        // A scratch list: it must not keep enemies past this call.
+        _alive.Clear();
         return n;
     }
 
@@ -39,6 +47,13 @@ public partial class ManageGenEnemy
         if (GetEnemyCount() < 1) return isInCam;
         listEnemyOutCam.Clear();
         GameObject.FindGameObjectsWithTag(EnemyTag, _alive);
+        var inView = AnyInView();
+        _alive.Clear();
+        return inView;
+    }
+
+    private bool AnyInView()
+    {
         var cam = Camera.Main;
         foreach (var e in _alive)
         {
@@ -56,19 +71,21 @@ public partial class ManageGenEnemy
     }
 
     /// <summary>The off-screen enemy nearest the gun (the last one out of view takes no part).</summary>
+    /// <remarks>The stored one is returned while it has not been destroyed; once it has, null.</remarks>
     public GameObject? EnemyOutSideCam()
     {
-        if (GetEnemyCount() < 1 || isEnemyInCam()) return enemyOutCam;
-        if (listEnemyOutCam.Count == 0) return enemyOutCam;
-        enemyOutCam = listEnemyOutCam[0];
+        if (GetEnemyCount() < 1 || isEnemyInCam()) return enemyOutCam.Object;
+        if (listEnemyOutCam.Count == 0) return enemyOutCam.Object;
+        // The list was filled by the search just made: every entry is live.
+        var best = listEnemyOutCam[0].Object!;
         var gun = Player != null ? Player.Transform.Position : Vector3.Zero;
         for (var i = 1; i < listEnemyOutCam.Count - 1; i++)
         {
-            if (Vector3.Distance(listEnemyOutCam[i].Transform.Position, gun) <
-                Vector3.Distance(enemyOutCam.Transform.Position, gun))
-                enemyOutCam = listEnemyOutCam[i];
+            var e = listEnemyOutCam[i].Object!;
+            if (Vector3.Distance(e.Transform.Position, gun) < Vector3.Distance(best.Transform.Position, gun)) best = e;
         }
-        return enemyOutCam;
+        enemyOutCam = best;
+        return best;
     }
 
     /// <summary>The first renderer on the object or below it, depth first; indexed so the per-frame view test allocates nothing.</summary>

@@ -46,8 +46,9 @@ public partial class ManageGenEnemy : Component
     public int currentFlyCount;
     public Vector3 _GenPoint;
     public List<Vector3> listZombiePoint = new();
-    public GameObject? enemyOutCam;
-    public List<GameObject> listEnemyOutCam = new();
+    /// <summary>The last off-screen enemy found; a handle, since it may have been destroyed since.</summary>
+    public ObjectRef enemyOutCam;
+    public List<ObjectRef> listEnemyOutCam = new(MostAlive);
     public bool isInCam;
 
     protected override void OnCreate()

@@ -85,9 +85,9 @@ public static class PvpStageTable
             var t = Templates.Load(m.Template)!;
             for (var i = 0; i < m.Count; i++)
             {
-                var go = t.Build();
-                go.Transform.SetParent(root.Transform, keepWorld: false);
-                go.Transform.LocalScale *= t.Scale;
+                // Each member a copy of its own (from its pool): it goes back there when it dies, though the
+                // group stays until the round is over.
+                var go = t.Instantiate(Vector3.Zero, Quaternion.Identity, root.Transform);
                 go.Transform.LocalRotation = t.Rotation;
                 go.Transform.LocalPosition = m.Position(i);
             }

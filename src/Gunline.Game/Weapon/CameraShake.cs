@@ -26,6 +26,7 @@ public class CameraShake : Component
     {
         instance = this;
         _timeAtLastFrame = Time.RealtimeSinceStartup;
+        _shaking = new Shaking(this);
     }
 
     protected override void OnUpdate()

@@ -7,10 +7,14 @@ public partial class PlayerControl
     public const string FireAnim = "FireAnim";
     public const string FireAnim2 = "FireAnim2";
 
+    // Room for a crowd in reach, made with the gun so that no shot grows a list.
+    private const int HitsRoom = 64;
+
     // Reused query results: one for the auto-fire search, one for area damage, which runs inside it.
-    private readonly List<Collider> _autoHits = new();
-    // Hits may set off another blast before a walk is done: each walk takes a list of its own, reused.
-    private readonly Stack<List<Collider>> _spareHits = new();
+    private readonly List<Collider> _autoHits = new(HitsRoom);
+    // Hits may set off another blast before a walk is done (a rocket's blast inside a shot's): each walk
+    // takes a list of its own, reused; two cover that nesting.
+    private readonly Stack<List<Collider>> _spareHits = new([new List<Collider>(HitsRoom), new List<Collider>(HitsRoom)]);
 
     private static bool IsPvp =>
         ManageGenEnemy.instance != null && ManageGenEnemy.instance.gameMode == Constan.GameMode.PVP;
@@ -51,7 +55,8 @@ public partial class PlayerControl
         foreach (var col in _autoHits)
         {
             if (!col.GameObject.CompareTag("Enemy")) continue;
-            if (!listTarget.Contains(col.GameObject)) listTarget.Add(col.GameObject);
+            var enemy = new ObjectRef(col.GameObject);
+            if (!listTarget.Contains(enemy)) listTarget.Add(enemy);
             var stock = usingGun.isBLOW ? bullCountGun2 : bullCountGun1;
             if (stock >= 1) Attack();
         }
@@ -71,9 +76,9 @@ public partial class PlayerControl
         if (listTarget.Count > 0)
         {
             target = listTarget[0];
-            AimAway(from, target);
+            AimAway(from, target.Object);
         }
-        AimAway(from, target);
+        AimAway(from, target.Object);
 
         int index;
         float scale;
@@ -106,7 +111,7 @@ public partial class PlayerControl
     /// <summary>Area damage around <paramref name="center"/>, once per collision volume in reach.</summary>
     public void ExplosionDamage(Vector3 center, float radius, float eForce, bool isBlow)
     {
-        var hits = _spareHits.Count > 0 ? _spareHits.Pop() : new List<Collider>();
+        var hits = _spareHits.Count > 0 ? _spareHits.Pop() : new List<Collider>(HitsRoom);
         hits.Clear();
         Physics.OverlapSphere(center, radius, hits);
         try { BlastEach(hits, center, radius, eForce, isBlow); }

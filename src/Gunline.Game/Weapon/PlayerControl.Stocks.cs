@@ -30,7 +30,11 @@ public partial class PlayerControl
     private void ShowHealth()
     {
         if (healthText == null || health == _shownHealth) return;
-        if (health > 0) healthText.Text = health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Whole values read from the count table: a hit on the gun must not make a string.
+        if (health > 0)
+            healthText.Text = health == MathF.Floor(health) && health < 10_000
+                ? CountText.Of((int)health)
+                : health.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else if (health < 0) healthText.Text = "0";
         else return;
         _shownHealth = health;

@@ -34,8 +34,10 @@ public partial class PlayerControl : Component
     public int missleCount;
     public float HeathAmount;
     public float rangeTest;
-    public List<GameObject> listTarget = new();
-    public GameObject? target;
+    /// <summary>Enemies near the aim point at the last auto-fire check (handles: they may be destroyed since).</summary>
+    public List<ObjectRef> listTarget = new();
+    /// <summary>The remembered steering target; it steers no more once destroyed, even if its object comes back as a new copy.</summary>
+    public ObjectRef target;
     public Vector3 direct;
 
     /// <summary>Projectile resources in the order of their index.</summary>
@@ -57,7 +59,7 @@ public partial class PlayerControl : Component
     {
         SetStartingStocks();
         Bullets = new List<Template?>();
-        listTarget = new List<GameObject>();
+        listTarget = new List<ObjectRef>(HitsRoom);
         Time.TimeScale = 0;
         Time.TimeScale = 1;
         ShowHealth();
