@@ -5,7 +5,8 @@ namespace Gunline.Game;
 // Per-frame HUD, end detection, health bars, pause, sound and the tutorial.
 public partial class ManageUI
 {
-    private static readonly List<GameObject> EnemyScratch = new(ManageGenEnemy.MostAlive);
+    // The screen's own: a static list would be shared by battles in worlds on other threads.
+    private readonly List<GameObject> _enemyScratch = new(ManageGenEnemy.MostAlive);
 
     // Last values written to the HUD texts, so unchanged numbers cost no new strings.
     private int _shownScoreA = int.MinValue, _shownScoreB = int.MinValue;
@@ -160,8 +161,8 @@ public partial class ManageUI
     /// <summary>Whether a boss is among the living enemies.</summary>
     public bool CheckBoss()
     {
-        GameObject.FindGameObjectsWithTag("Enemy", EnemyScratch);
-        foreach (var e in EnemyScratch)
+        GameObject.FindGameObjectsWithTag("Enemy", _enemyScratch);
+        foreach (var e in _enemyScratch)
         {
             var enemy = e.GetComponent<BaseEnemyControl>();
             if (enemy == null) continue;
@@ -169,12 +170,12 @@ public partial class ManageUI
             {
                 _Boss = e;
                 isBoss = true;
-                EnemyScratch.Clear();
+                _enemyScratch.Clear();
                 return true;
             }
             isBoss = false;
         }
-        EnemyScratch.Clear();
+        _enemyScratch.Clear();
         return isBoss;
     }
 
