@@ -37,8 +37,7 @@ internal sealed partial class RaylibFrontend
             _appliedSize = size;
             if (CommandLine.TryParseSize(size, out var w, out var h))
             {
-                _windowedSize = Fitted(w, h);
-                if (!IsFullscreen) Raylib.SetWindowSize(_windowedSize.W, _windowedSize.H);
+                _windowedSize = SizeWindow(w, h);
             }
         }
         var fullscreen = GameSettings.IsOn(GameSettings.Fullscreen);

@@ -37,7 +37,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        var (w, h) = settings.FitMonitor ? Fitted(settings.Width, settings.Height) : (settings.Width, settings.Height);
+        var (w, h) = settings.FitMonitor ? SizeWindow(settings.Width, settings.Height) : (settings.Width, settings.Height);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.Vsync ? 0 : Math.Max(0, settings.FpsLimit));
@@ -152,17 +152,21 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         }
     }
 
-    /// <summary>The size to give the window on its monitor; the window is shrunk and centred when it is larger.</summary>
-    private (int W, int H) Fitted(int w, int h)
+    /// <summary>
+    /// Gives the window <paramref name="w"/>×<paramref name="h"/>, or that shape shrunk to its monitor and centred
+    /// when it is larger, and returns the size given (kept as the windowed size while fullscreen).
+    /// </summary>
+    private (int W, int H) SizeWindow(int w, int h)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (mw, mh) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         var fit = WindowFit.Within(w, h, mw, mh);
-        if (fit == (w, h)) return fit;
-        Log.Info($"A {w}x{h} window is larger than this {mw}x{mh} screen; opening it at {fit.W}x{fit.H}.");
-        if (!IsFullscreen)
+        var shrunk = fit != (w, h);
+        if (shrunk) Log.Info($"A {w}x{h} window is larger than this {mw}x{mh} screen; opening it at {fit.W}x{fit.H}.");
+        if (IsFullscreen) return fit;
+        Raylib.SetWindowSize(fit.W, fit.H);
+        if (shrunk)
         {
-            Raylib.SetWindowSize(fit.W, fit.H);
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + (mw - fit.W) / 2, (int)origin.Y + (mh - fit.H) / 2);
         }
