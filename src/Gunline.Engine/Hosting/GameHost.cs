@@ -34,6 +34,7 @@ public sealed class GameHost
         // held for it: a reward that resumes play (a revive) must not let the enemies strike behind the video.
         Time.Advance(realDelta, Services.AdNetwork.HoldsTheGame);
         MainThread.RunQueued();
+        Input.TakeQueuedEdges();
         UI.UISystem.Process();
         Engine.World.RunStarts();
         Sequences.ResumeDue();
