@@ -2,6 +2,7 @@ using Gunline.Engine;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Game.Tests;
 

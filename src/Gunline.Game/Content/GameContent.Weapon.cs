@@ -1,3 +1,6 @@
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Effects;
+
 namespace Gunline.Game.Content;
 
 public static partial class GameContent
