@@ -34,7 +34,7 @@ public sealed class BattleWinStorageTests : BattleScreenTest
         Prefs.SetInt(Constan.KEY_HIGH_SCORE, 1);
         Launch(mission: 2);
         Win();
-        StepSeconds(Content.GameData.Battle.CollectDelay + 0.1f);
+        StepSeconds(Content.Data.GameData.Battle.CollectDelay + 0.1f);
         var before = store.Together;
         switch (wayOff)
         {
