@@ -14,6 +14,8 @@ internal static class RateLimits
 {
     public const string RegistrationPolicy = "registration";
 
+    private static readonly Prometheus.Counter Refused = Prometheus.Metrics.CreateCounter("gunline_rate_limited_total", "Requests refused with 429.");
+
     public static void Configure(RateLimiterOptions o, ServerOptions.RateLimitOptions limits)
     {
         var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
@@ -36,6 +38,7 @@ internal static class RateLimits
         o.OnRejected = async (context, cancel) =>
         {
             var http = context.HttpContext;
+            Refused.Inc();
             if (context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after))
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             else http.Response.Headers.RetryAfter = "1";
@@ -52,6 +55,7 @@ internal static class RateLimits
         AutoReplenishment = true,
     };
 
+    // The client's own address: behind a configured proxy the forwarded-headers middleware has already put it here.
     private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     // The partition key holds a digest, not the secret itself.
