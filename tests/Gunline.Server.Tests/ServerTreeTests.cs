@@ -47,7 +47,7 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
         using var player = await host.DeviceAsync("player-01");
         Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "38"));   // enters the list
-        Assert.Equal("dev28=38,player-01=38,dev29=39", await Top3());
+        Assert.Equal("player-01=38,dev28=38,dev29=39", await Top3());  // behind dev28, which reached 38 first
         Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "5"));    // leaves it again
         Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
         Assert.Equal(HttpStatusCode.OK, await admin.PutAsync("user/dev29/un", "\"Renamed\""));  // a listed record's name
