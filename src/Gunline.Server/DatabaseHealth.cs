@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Prometheus;
 
 namespace Gunline.Server;
 
@@ -10,9 +9,6 @@ namespace Gunline.Server;
 /// </summary>
 internal sealed class DatabaseHealth(ILogger<DatabaseHealth> log)
 {
-    private static readonly Counter Errors = Metrics.CreateCounter("gunline_database_errors_total", "Requests answered 503 because the database was away or refused writes.");
-    private static readonly Gauge Down = Metrics.CreateGauge("gunline_database_down", "1 while the database is away or refuses writes.");
-
     private readonly object _gate = new();
     private long _outageStarted;
     private int _refused;
@@ -31,14 +27,14 @@ internal sealed class DatabaseHealth(ILogger<DatabaseHealth> log)
     /// <summary>A request or the write check met a database that is away; <paramref name="request"/> when a request was refused.</summary>
     public void Failed(Exception e, bool request)
     {
-        if (request) Errors.Inc();
+        if (request) ServerMetrics.DatabaseErrors.Inc();
         lock (_gate)
         {
             if (request) _refused++;
             if (_inOutage) return;
             _inOutage = true;
             _outageStarted = Stopwatch.GetTimestamp();
-            Down.Set(1);
+            ServerMetrics.DatabaseDown.Set(1);
         }
         log.LogWarning("Database outage: {Reason}. Requests are answered 503 with Retry-After until it is back.", DatabaseFaults.Reason(e));
     }
@@ -56,7 +52,7 @@ internal sealed class DatabaseHealth(ILogger<DatabaseHealth> log)
             refused = _refused;
             _refused = 0;
             lasted = Stopwatch.GetElapsedTime(_outageStarted);
-            Down.Set(0);
+            ServerMetrics.DatabaseDown.Set(0);
         }
         log.LogWarning("Database back after {Seconds:0.0} s; {Refused} requests were answered 503 meanwhile.", lasted.TotalSeconds, refused);
     }

@@ -14,8 +14,6 @@ internal static class RateLimits
 {
     public const string RegistrationPolicy = "registration";
 
-    private static readonly Prometheus.Counter Refused = Prometheus.Metrics.CreateCounter("gunline_rate_limited_total", "Requests refused with 429.");
-
     public static void Configure(RateLimiterOptions o, ServerOptions.RateLimitOptions limits)
     {
         var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(ctx =>
@@ -38,7 +36,7 @@ internal static class RateLimits
         o.OnRejected = async (context, cancel) =>
         {
             var http = context.HttpContext;
-            Refused.Inc();
+            ServerMetrics.RateLimited.Inc();
             if (context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after))
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             else http.Response.Headers.RetryAfter = "1";

@@ -38,6 +38,7 @@ internal static class ServerApp
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = JsonBody.MaxBytes);
 
         var app = builder.Build();
+        ServerMetrics.Publish();
         var options = app.Services.GetRequiredService<ServerOptions>();
         // Forwarded headers are believed only from the proxies named in the settings; with none named, never.
         if (options.Proxies.KnownProxies.Length + options.Proxies.KnownNetworks.Length > 0) app.UseForwardedHeaders();
