@@ -8,6 +8,7 @@ internal static class StandardSystems
         var systems = new EngineSystems();
         systems.Register(new FrameStep(FramePhase.Clock, static dt => Time.Advance(dt)));
         systems.Register(new FrameStep(FramePhase.MainThread, static _ => MainThread.RunQueued()));
+        systems.Register(new FrameStep(FramePhase.InputEdges, static _ => Input.TakeQueuedEdges()));
         systems.Register(new FrameStep(FramePhase.Interface, static _ => UI.UISystem.Process()));
         systems.Register(new FrameStep(FramePhase.Starts, static _ => World.RunStarts()));
         systems.Register(new FrameStep(FramePhase.Sequences, static _ => Sequences.ResumeDue()));

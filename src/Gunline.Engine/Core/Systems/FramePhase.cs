@@ -7,6 +7,7 @@ public enum FramePhase
     None = 0,
     Clock,
     MainThread,
+    InputEdges,
     Interface,
     Starts,
     Sequences,
