@@ -1,6 +1,6 @@
 using Gunline.Engine;
 using Gunline.Game;
-using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Bench;
 
