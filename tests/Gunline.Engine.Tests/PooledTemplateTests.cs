@@ -256,15 +256,25 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
-    public void Copies_wait_for_the_worlds_sweep_and_pools_are_the_worlds()
+    public void Copies_are_ready_once_destroyed_listed_once_again_and_pools_are_the_worlds()
     {
         var t = Effect();
         var fx = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var objects = World.ObjectCount;
         GameObject.Destroy(fx);
         Host.Step(Dt);
-        // Destroyed but still in the world's lists until the sweep: handing it out now would list it twice.
-        Assert.NotSame(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
-        _ = World.ObjectCount;
+        // It left every list when destroyed: handed out in the next frame, it is listed once, at its new place.
+        Assert.Same(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(objects, World.ObjectCount);
+        Assert.Equal(objects, World.AllObjects.Distinct().Count());
+        // Reused within a frame of its destruction, it is found once by its tag and updated once a frame.
+        Assert.Single(GameObject.FindGameObjectsWithTag("Part"));
+        Host.Step(Dt);
+        _calls.Clear();
+        Host.Step(Dt);
+        Assert.Equal(["fx:update", "part:update"], _calls);
+        GameObject.Destroy(fx);
+        Host.Step(Dt);
         Assert.Equal(1, TemplatePool.ReadyCount(t));
 
         Host = NewGame();
