@@ -49,6 +49,42 @@ public sealed class ServicesFaultProcessTests : IDisposable
         Assert.Equal(9, store.GetInt("Mission"));
     }
 
+    [SkippableFact]
+    public void A_run_on_a_read_only_settings_file_leaves_nothing_that_blocks_the_saves_of_later_runs()
+    {
+        var why = ProbeProcess.CannotRunUnprivileged();
+        Skip.If(why != null, why);
+        if (!OperatingSystem.IsLinux()) return;
+        // An ordinary user's folder: permissions hold for the probe, which drops root's rights.
+        File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
+        var db = Path.Combine(_dir, SqliteSettingsStore.DefaultFileName);
+        using (var first = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("saved", first.Send("set Gold 100"));
+            Assert.Equal(0, first.Quit());
+        }
+        File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var readOnly = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("100", readOnly.Send("get Gold"));
+            Assert.Equal("unsaved", readOnly.Send("set Gold 200"));
+            readOnly.Quit();
+        }
+        Assert.Contains($"Cannot open settings file {db} for writing", File.ReadAllText(Path.Combine(_dir, GameServices.LogFileName)));
+        File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var writable = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("saved", writable.Send("set Gold 300"));
+            Assert.Equal(0, writable.Quit());
+        }
+        Assert.Empty(Directory.GetFiles(_dir, SqliteSettingsStore.DefaultFileName + "-*"));
+        using var store = SqliteSettingsStore.Open(db);
+        Assert.Equal(300, store.GetInt("Gold"));
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_folder_is_refused_with_a_clear_message_until_the_first_ends()
     {

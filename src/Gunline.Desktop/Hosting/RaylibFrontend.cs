@@ -186,6 +186,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     public void Dispose()
     {
         _sound.Dispose();
+        _input.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

@@ -81,7 +81,7 @@ public sealed partial class GameObject
         for (var i = 0; i < _components.Count; i++)
             if (_components[i].UpdaterSlot >= 0) World.RefreshLive(_components[i]);
         var t = Transform;
-        if (t.InInterface) UI.UILayout.Changed();
+        if ((t.Watch & TransformWatch.Shape) != 0) t.Reshaped();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();
     }
 

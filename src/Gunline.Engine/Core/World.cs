@@ -103,8 +103,7 @@ public static partial class World
             // Not started yet: it turns live when its first frame begins.
             S.UpdaterLive.Add(false);
         }
-        Physics.PhysicsWorld.OnComponentAdded(c);
-        UI.UILayout.OnComponentAdded(c);
+        EngineWorld.Current.Systems.ComponentAdded(c);
         S.ComponentAdded?.Invoke(c);
         if (_staging != null) { _staging.Add(c); return; }
         if (_batchDepth > 0) { BatchPending.Add(c); return; }
@@ -533,7 +532,7 @@ public static partial class World
             if (wasActive) NotifyDisable(c);
             try { if (c.Created) c.OnDestroy(); }
             catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
-            Physics.PhysicsWorld.OnComponentRemoved(c);
+            EngineWorld.Current.Systems.ComponentRemoved(c);
             S.ComponentRemoved?.Invoke(c);
             Unlist(c);
         }
