@@ -60,6 +60,8 @@ public class CoreWorldTests : EngineTest
         "Log._retryAt", "Log._dropped", "Log._midLine", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
         "GameServices._lock", "GameServices.DataDir", "GameServices.Settings", "GameServices.Refused",
         "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default",
+        // Compiled per component type from the type alone: the same for every world.
+        "BuiltStateCopier.ByType",
     };
 
     [Fact]
