@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Gunline.Desktop.Hosting;
@@ -48,6 +49,8 @@ public static class CommandLine
             DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
+        // The game's own number, whichever program hosts the command line (the tests run it under their runner).
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
     }
 
@@ -141,6 +144,15 @@ public static class CommandLine
             return null;
         }
         return o;
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Number);
+            return 0;
+        }
     }
 
     private static bool IsWebAddress(string text, bool httpOnly) =>
