@@ -39,6 +39,9 @@ public static class CommandLine
     private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)", CustomParser = r => WholeInt(r, "--fps-limit", "60") };
 
+    // For the packaging step, not for players.
+    private static readonly Option<string?> WriteIconsOpt = new("--write-icons") { Description = "Write the game's icon files (PNG, .ico, .icns) into this folder, then exit", Hidden = true };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Gunline: hold the gun line.");
@@ -46,7 +49,7 @@ public static class CommandLine
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
-            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt,
+            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt, WriteIconsOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         // The game's own number, whichever program hosts the command line (the tests run it under their runner).
@@ -99,6 +102,7 @@ public static class CommandLine
             PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
             Server = result.GetValue(ServerOpt),
+            WriteIcons = result.GetValue(WriteIconsOpt),
             DisplayFromCommandLine = Given(result, WindowOpt) || Given(result, FullscreenOpt) || Given(result, VsyncOpt) ||
                                      Given(result, FpsLimitOpt) || Given(result, AntialiasOpt),
         };
@@ -115,6 +119,7 @@ public static class CommandLine
         }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.WriteIcons is { Length: 0 }) problems.Add("--write-icons needs a folder.");
         if (o.CheckAddress is { Length: > 0 } check && !IsWebAddress(check, httpOnly: true))
             problems.Add($"--check-address must be an http address (or empty for no check), not '{check}'.");
         if (o.CheckMarker is { Length: 0 }) problems.Add("--check-marker needs a text.");

@@ -21,6 +21,7 @@ public static class Program
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
+        if (o.WriteIcons != null) return WriteIcons(o.WriteIcons);
         var errorsBeforeStart = Log.ErrorCount;
         // From the first moment: a signal while the content and the first scene load ends the game at its first
         // frame, through the usual closing steps, rather than killing it halfway through opening its files.
@@ -148,6 +149,20 @@ public static class Program
         Analytics.Open(folder);
         OnlineSetup.Start(folder, o.Server);
         return null;
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in AppIcon.WriteFiles(folder)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon files could not be written to {folder}: {e.Message}");
+            return CannotRun;
+        }
     }
 
     private static int PrintAnalyticsCounts()

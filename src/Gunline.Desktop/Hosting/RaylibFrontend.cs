@@ -36,6 +36,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         LibraryLog.Normal();
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        AppIcon.SetOnWindow();
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         var (w, h) = settings.FitMonitor ? SizeWindow(settings.Width, settings.Height) : (settings.Width, settings.Height);
         // Escape belongs to the game (pause, back), not to closing the window.
