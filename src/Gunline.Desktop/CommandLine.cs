@@ -25,7 +25,7 @@ public static class CommandLine
     private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit", CustomParser = r => Whole(r, "--frames", "600") };
     private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time", CustomParser = r => Seconds(r, "--fixed-dt") };
     private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator (default: a new one each run)", CustomParser = r => WholeInt(r, "--seed", "42") };
-    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: $XDG_DATA_HOME/gunline, else ~/.local/share/gunline)" };
+    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: ~/.local/share/gunline on Linux, %APPDATA%\\Gunline on Windows, ~/Library/Application Support/Gunline on macOS)" };
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "PNG file written after the last frame (with --frames)" };
     private static readonly Option<string?> WindowOpt = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
