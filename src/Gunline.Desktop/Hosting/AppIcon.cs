@@ -1,6 +1,6 @@
 using Gunline.Engine.UI;
 using Image = Raylib_cs.Image;
-using Gunline.Game.Content;
+using Gunline.Game.Content.Ui;
 using Raylib_cs;
 
 namespace Gunline.Desktop.Hosting;

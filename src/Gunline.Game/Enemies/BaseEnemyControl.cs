@@ -1,10 +1,11 @@
 using Gunline.Game.Content;
 using System.Collections;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game;
 
 /// <summary>Shared behaviour of zombies, the boss, tanks and flying machines.</summary>
-public partial class BaseEnemyControl : Component
+public class BaseEnemyControl : Component
 {
     public enum EnemyTypeP
     {
