@@ -12,7 +12,7 @@ namespace Gunline.Game;
 /// scale, so it also keeps far figures readable: beyond <see cref="ReadableRange"/> the body is drawn larger
 /// in step with its distance from the camera (its volumes keep their size).
 /// </summary>
-public sealed partial class HitFeedback : Component
+public sealed class HitFeedback : Component
 {
     public const float FlashSeconds = 0.07f;
     public const float FlashWhite = 0.8f;

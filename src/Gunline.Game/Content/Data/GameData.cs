@@ -45,7 +45,7 @@ public static class GameData
     /// <summary>Every data file the game carries, each with its loader: a file not listed here fails the start.</summary>
     private static readonly Table[] Tables =
     [
-        new Table<List<GunRecord>>(GameContent.GunsFile, GameContent.LoadGuns, v => Guns = v, v => v),
+        new Table<List<GunRecord>>(GunRecord.FileName, GunRecord.Load, v => Guns = v, v => v),
         new Table<List<MissionInf>>(MissionTable.FileName, MissionTable.Load, v => Missions = v, v => v),
         new Table<Dictionary<string, EnemyStats>>(EnemyStats.FileName, EnemyStats.Load, v => Enemies = v, v => v.Values),
         new Table<Dictionary<string, FormationRecord>>(FormationRecord.FileName, FormationRecord.Load, v => Formations = v, v => v.Values),

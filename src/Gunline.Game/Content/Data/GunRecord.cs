@@ -1,5 +1,3 @@
-using Gunline.Game.Content;
-
 namespace Gunline.Game.Content.Data;
 
 /// <summary>
@@ -8,6 +6,8 @@ namespace Gunline.Game.Content.Data;
 /// </summary>
 public sealed class GunRecord
 {
+    public const string FileName = "guns.json";
+
     [NotEmpty] public string Name { get; init; } = "";
     [DataRange(0.01, 100000)] public float _gunDMG;
     [DataRange(1, 5000)] public float _gunATKSPEED;
@@ -34,4 +34,16 @@ public sealed class GunRecord
         _gunTYPE = _gunTYPE,
         _gunMoveSpeed = _gunMoveSpeed,
     };
+
+    /// <summary>Loads and checks the guns table: the "M16" first, the "AMG" second (from <paramref name="text"/> when given).</summary>
+    public static List<GunRecord> Load(string? text = null)
+    {
+        var list = DataFile.LoadList<GunRecord>(FileName, text);
+        if (list.Count != 2) throw new DataFileException(FileName, $"holds {list.Count} guns; the emplacement needs exactly 2");
+        if (list[0].isBLOW || list[0]._gunTYPE != GunInf.GunType.AUTO1)
+            throw new DataFileException(FileName, "entry 0 must be the ordinary gun (AUTO1, no blast)");
+        if (!list[1].isBLOW || list[1]._gunTYPE != GunInf.GunType.BIG1)
+            throw new DataFileException(FileName, "entry 1 must be the blast gun (BIG1, blast)");
+        return list;
+    }
 }
