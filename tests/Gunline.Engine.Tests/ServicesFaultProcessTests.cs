@@ -44,6 +44,10 @@ public sealed class ServicesFaultProcessTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, GameServices.LogFileName));
         Assert.Contains("after the disk was freed", log);
         Assert.Contains("log lines were dropped while this file could not be written", log);
+        // Each line carries the date, and the line after one cut off by the full disk starts afresh.
+        var stamp = new System.Text.RegularExpressions.Regex(@"\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} ");
+        foreach (var line in log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("after the disk was freed") || l.Contains("were dropped")))
+            Assert.True(stamp.Matches(line).Count == 1 && stamp.Match(line).Index == 0, $"not a line of its own: {line}");
         using var store = SqliteSettingsStore.Open(Path.Combine(data, SqliteSettingsStore.DefaultFileName));
         Assert.Equal(120, store.GetInt("Gold"));
         Assert.Equal(9, store.GetInt("Mission"));

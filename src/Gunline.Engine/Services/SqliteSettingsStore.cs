@@ -288,7 +288,7 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
             _closed = true;
             Save(force: true);
             var unsaved = UnsavedCount;
-            if (unsaved > 0) Log.Error($"{unsaved} settings could not be saved to {SideFiles.FileAtFault(FilePath)} before closing.");
+            if (unsaved > 0) Log.Error($"Progress could not be saved to {SideFiles.FileAtFault(FilePath)} before closing: {unsaved} changed settings are lost.");
             _db?.Dispose();
             _db = null;
             _writable = false;
