@@ -3,7 +3,7 @@ namespace Gunline.Engine;
 /// <summary>
 /// Steps whole frames. One frame, top to bottom: the clock; queued main-thread callbacks; user-interface
 /// input; first-frame hooks; timed sequences; per-frame hooks; physics and contacts; end-of-frame
-/// destruction; scene change. Headless runs, tests and the window all drive this same loop. The host owns
+/// destruction; scene change; the frame's sound. Headless runs, tests and the window all drive this same loop. The host owns
 /// one <see cref="EngineWorld"/> and makes it current while it runs.
 /// </summary>
 public sealed class GameHost
@@ -42,6 +42,7 @@ public sealed class GameHost
         Engine.World.RunDestructions();
         Scenes.EndOfFrame();
         Input.EndFrame();
+        Audio.EndFrame(realDelta);
         Frames++;
         FrameEnded?.Invoke();
     }
