@@ -5,6 +5,7 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Bench;
 

@@ -3,6 +3,7 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Desktop;
 

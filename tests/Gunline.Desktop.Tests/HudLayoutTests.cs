@@ -5,6 +5,7 @@ using Gunline.Game.Content;
 using Xunit.Abstractions;
 using EColor = Gunline.Engine.Color;
 using EImage = Gunline.Engine.UI.Image;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Desktop.Tests;
 

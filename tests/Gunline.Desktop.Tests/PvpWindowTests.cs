@@ -4,6 +4,7 @@ using Gunline.Engine.Services;
 using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Desktop.Tests;
 

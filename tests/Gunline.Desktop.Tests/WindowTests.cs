@@ -4,6 +4,8 @@ using Gunline.Engine;
 using Gunline.Engine.UI;
 using Xunit.Abstractions;
 using EImage = Gunline.Engine.UI.Image;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Ui;
 
 namespace Gunline.Desktop.Tests;
 

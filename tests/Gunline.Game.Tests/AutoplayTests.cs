@@ -37,7 +37,7 @@ public class AutoplayTests : BattleFixture
     public void Starts_from_the_home_screen_by_pressing_Go_and_plays_on()
     {
         Log.ResetCounters();
-        Scenes.LoadNow(Content.HomeScene.Name);
+        Scenes.LoadNow(Content.Scenes.HomeScene.Name);
         var player = AutoPlayer.Attach(Host, 1);
         for (var i = 0; i < 900 * 60 && !player.IsFinished; i++) Host.Step(Dt);
 

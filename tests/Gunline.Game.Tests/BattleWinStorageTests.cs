@@ -99,7 +99,7 @@ public sealed class BattleWinStorageTests : BattleScreenTest
         store.SetInt(Constan.LEVEL_ATTACK_SPEED, 999);
         store.SetInt(Constan.LEVEL_RANGED_MISSLE, 4);
         store.SetInt(Constan.GOLD, -700); // a revive paid with gold may leave the balance below zero
-        Content.NewGame.Start(1, () =>
+        NewGame.Start(1, () =>
         {
             Log.Written += (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
             Prefs.Store = store;

@@ -2,6 +2,9 @@ using System.Text.RegularExpressions;
 using Gunline.Engine;
 using Gunline.Engine.UI;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Scenes;
+using Gunline.Game.Content.Ui;
 
 namespace Gunline.Game.Tests;
 

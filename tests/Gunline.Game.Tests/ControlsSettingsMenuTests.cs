@@ -3,6 +3,7 @@ using Gunline.Engine.Services;
 using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

@@ -4,6 +4,7 @@ using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Content;
 using static Gunline.Game.Constan;
+using Gunline.Game.Content.Ui;
 
 namespace Gunline.Game.Tests;
 

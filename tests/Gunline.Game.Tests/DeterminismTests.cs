@@ -25,7 +25,7 @@ public class DeterminismTests : BattleFixture
         var host = Host;
         Prefs.SetInt(Constan.MISSION_KEY, 2);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
-        Scenes.LoadNow(Content.Map1Scene.Name);
+        Scenes.LoadNow(Content.Scenes.Map1Scene.Name);
         var player = AutoPlayer.Attach(host, 1);
         for (var i = 0; i < 60 * 60 && !player.IsFinished; i++) host.Step(Dt);
         player.Detach();

@@ -1,6 +1,7 @@
 using Gunline.Game.Content;
 using Gunline.Engine;
 using Gunline.Game;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game.Tests;
 

@@ -3,6 +3,8 @@ using Gunline.Engine.Physics;
 using Gunline.Engine.Rendering;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

@@ -2,6 +2,7 @@ using Gunline.Game.Content;
 using Gunline.Engine;
 using Gunline.Engine.Rendering;
 using Gunline.Game;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game.Tests;
 

@@ -4,6 +4,7 @@ using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Content;
 using Xunit.Abstractions;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

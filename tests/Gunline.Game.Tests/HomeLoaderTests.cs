@@ -2,6 +2,9 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Engine.UI;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Scenes;
+using Gunline.Game.Content.Ui;
 
 namespace Gunline.Game.Tests;
 

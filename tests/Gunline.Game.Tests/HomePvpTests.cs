@@ -2,6 +2,7 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Engine.UI;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

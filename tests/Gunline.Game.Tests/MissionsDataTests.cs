@@ -1,5 +1,6 @@
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Game.Tests;
 

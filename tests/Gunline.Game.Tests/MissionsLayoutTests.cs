@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Game;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Game.Tests;
 

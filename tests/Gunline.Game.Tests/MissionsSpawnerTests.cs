@@ -1,6 +1,7 @@
 using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Game.Tests;
 

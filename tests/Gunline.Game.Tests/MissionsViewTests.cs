@@ -2,6 +2,8 @@ using Gunline.Engine;
 using Gunline.Engine.Services;
 using Gunline.Game;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

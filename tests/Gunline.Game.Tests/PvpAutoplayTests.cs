@@ -4,6 +4,7 @@ using Gunline.Game;
 using Gunline.Game.Autoplay;
 using Gunline.Game.Content;
 using Xunit.Abstractions;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

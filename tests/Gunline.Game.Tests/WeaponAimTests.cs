@@ -1,6 +1,7 @@
 using Gunline.Engine;
 using Gunline.Engine.Rendering;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

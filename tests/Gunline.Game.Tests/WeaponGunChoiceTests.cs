@@ -2,6 +2,7 @@ using Gunline.Engine;
 using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Data;
 
 namespace Gunline.Game.Tests;
 
@@ -56,7 +57,7 @@ public class WeaponGunChoiceTests : BattleFixture
     [Fact]
     public void Guns_table_holds_an_ordinary_gun_then_a_slower_harder_blast_gun()
     {
-        var guns = GameContent.LoadGuns();
+        var guns = GunRecord.Load();
         Assert.Equal(("M16", GunInf.GunType.AUTO1, false), (guns[0].Name, guns[0]._gunTYPE, guns[0].isBLOW));
         Assert.Equal(("AMG", GunInf.GunType.BIG1, true), (guns[1].Name, guns[1]._gunTYPE, guns[1].isBLOW));
         Assert.True(guns[1]._gunATKSPEED < guns[0]._gunATKSPEED && guns[1]._gunBLOWFORCE > guns[0]._gunBLOWFORCE);
@@ -70,9 +71,9 @@ public class WeaponGunChoiceTests : BattleFixture
     [InlineData("\"isBLOW\": true", "\"isBLOW\": false", "entry 1 must be the blast gun")]
     public void A_damaged_guns_table_is_rejected_with_file_entry_and_field(string from, string to, string expected)
     {
-        var text = DataFile.ReadText(GameContent.GunsFile);
+        var text = DataFile.ReadText(GunRecord.FileName);
         Assert.Contains(from, text);
-        var e = Assert.Throws<DataFileException>(() => GameData.Check(GameContent.GunsFile, text.Replace(from, to)));
+        var e = Assert.Throws<DataFileException>(() => GameData.Check(GunRecord.FileName, text.Replace(from, to)));
         Assert.StartsWith("guns.json", e.Message);
         Assert.Contains(expected, e.Message);
     }

@@ -1,6 +1,8 @@
 using Gunline.Engine;
 using Gunline.Engine.Physics;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Autoplay;
 

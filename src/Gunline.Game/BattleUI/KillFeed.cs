@@ -26,7 +26,7 @@ public sealed class KillFeed : Component
         _earn = Constan.GoldEarn;
         _gold = Prefs.GetInt(Constan.GOLD, 0);
         // A kill pays its kind's price: those texts are made with the battle, not at the first kill.
-        foreach (var stats in Content.GameData.Enemies.Values) _ = CountText.Gain(stats.EarnPrice);
+        foreach (var stats in Content.Data.GameData.Enemies.Values) _ = CountText.Gain(stats.EarnPrice);
         // The texts float under their anchors, several at once in a busy moment.
         EarnAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);
         GoldAnchor?.Transform.MakeRoomForChildren(FloatsAtOnce);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game;
 

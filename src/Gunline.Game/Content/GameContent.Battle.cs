@@ -1,3 +1,6 @@
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Models;
+
 namespace Gunline.Game.Content;
 
 // The battle screen's templates. The home scene the battle returns to is built in HomeScene.

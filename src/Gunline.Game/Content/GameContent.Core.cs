@@ -1,3 +1,6 @@
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Ui;
+
 namespace Gunline.Game.Content;
 
 public static partial class GameContent

@@ -1,3 +1,7 @@
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Models;
+
 namespace Gunline.Game.Content;
 
 // Enemy templates and the effects they show. Numbers come from enemies.json and formations.json; looks are built here.

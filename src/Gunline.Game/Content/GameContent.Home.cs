@@ -1,3 +1,7 @@
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Scenes;
+using Gunline.Game.Content.Ui;
+
 namespace Gunline.Game.Content;
 
 // The home scene, the developer test screen, and the templates they use: the scene loader's overlay,
@@ -9,8 +13,8 @@ public static partial class GameContent
 
     static partial void RegisterHome()
     {
-        Scenes.Register(HomeSceneName, HomeScene.Build);
-        Scenes.Register(DevTestScreen.SceneName, DevTestScene.Build);
+        Gunline.Engine.Scenes.Register(HomeSceneName, HomeScene.Build);
+        Gunline.Engine.Scenes.Register(DevTestScreen.SceneName, DevTestScene.Build);
         Templates.Register(Loader.TemplateName, BuildLoader);
         Templates.Register("ItemRankingNew", static () => HomeScene.RankRow(null, "ItemRankingNew", Vector2.Zero, Palette.UiPanel));
         Templates.Register(ManageItemUpgrade.EffectTemplate, static () =>

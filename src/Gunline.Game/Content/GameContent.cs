@@ -1,3 +1,7 @@
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Effects;
+using Gunline.Game.Content.Scenes;
+
 namespace Gunline.Game.Content;
 
 /// <summary>Registers every scene and template of the game. Call once at start, before the first scene loads.</summary>
@@ -12,8 +16,8 @@ public static partial class GameContent
         GameData.LoadAll();
         // The sounds are made once, here, rather than at the first shot of a battle.
         GameSounds.MakeAll();
-        Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
-        Scenes.Register(PvpScene.Name, PvpScene.Build);
+        Gunline.Engine.Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
+        Gunline.Engine.Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();
         RegisterWeapon();
         RegisterEnemies();

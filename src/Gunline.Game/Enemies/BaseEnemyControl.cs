@@ -1,5 +1,6 @@
 using Gunline.Game.Content;
 using System.Collections;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gunline.Game.Content;
 using Gunline.Engine.Rendering;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game;
 

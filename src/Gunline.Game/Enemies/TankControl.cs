@@ -1,4 +1,5 @@
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
 namespace Gunline.Game;
 
 /// <summary>

@@ -1,6 +1,7 @@
 #pragma warning disable CA1707, CA2211
 using System.Collections;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game;
 

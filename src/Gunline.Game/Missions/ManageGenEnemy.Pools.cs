@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Data;
+
 namespace Gunline.Game;
 
 // Mission records, pools and the checkpoints that pace tanks along the zombie pool.

@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Data;
+
 namespace Gunline.Game;
 
 /// <summary>

@@ -283,6 +283,6 @@ public sealed class SettingsMenu : Component
         // The two buttons at the bottom keep their colours and show the highlight by their caption's colour.
         for (var i = _rows.Count - 2; i < _rows.Count; i++)
             if (_rows[i].Button.GetComponentInChildren<Label>() is { } caption)
-                caption.Color = i == _selected ? Content.Palette.Gold : Content.Palette.UiText;
+                caption.Color = i == _selected ? Content.Models.Palette.Gold : Content.Models.Palette.UiText;
     }
 }

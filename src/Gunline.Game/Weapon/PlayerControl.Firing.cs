@@ -1,4 +1,5 @@
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
 namespace Gunline.Game;
 
 /// <summary>Firing: the attack timer, auto-fire, projectiles, rockets and area damage.</summary>

@@ -1,0 +1,27 @@
+namespace Gunline.Game.Content.Effects;
+
+/// <summary>
+/// Effect templates: a particle system (plus optional flash meshes) that plays when copied. They are pooled:
+/// the game copies them and lets them remove themselves, and never holds a copy.
+/// </summary>
+public static class Fx
+{
+    /// <summary>
+    /// Registers a one-object particle effect under <paramref name="name"/>, with <paramref name="prewarm"/>
+    /// copies made ahead when a battle loads (about as many as the busiest moment of the campaign holds at once).
+    /// </summary>
+    public static Template Register(string name, ParticleEmitter emitter, Quaternion? rotation = null,
+        Action<GameObject>? decorate = null, int prewarm = 4)
+    {
+        var t = new Template(name, () =>
+        {
+            var go = new GameObject(name);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.Emitter = emitter;
+            decorate?.Invoke(go);
+            return go;
+        })
+        { Rotation = rotation ?? Quaternion.Identity, Pooled = true, Prewarm = prewarm };
+        return Templates.Register(t);
+    }
+}

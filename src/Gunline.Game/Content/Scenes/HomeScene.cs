@@ -1,0 +1,155 @@
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Ui;
+
+namespace Gunline.Game.Content.Scenes;
+
+/// <summary>
+/// The home scene "Fake": the front of the game. The title, the player's name and gold along the top, Go
+/// in the middle with upgrades, ranking and PvP under it, settings and links in the corners, and the
+/// panels over everything; the bottom strip stays free for the banner. Laid out for 1280×720.
+/// </summary>
+public static partial class HomeScene
+{
+    public const string Name = GameContent.HomeSceneName;
+
+    private static readonly Vector2 TopLeft = new(0, 0);
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0, 1);
+    private static readonly Vector2 BottomRight = new(1, 1);
+    private static readonly Color Backdrop = Color.Rgb(22, 28, 36);
+    private static readonly Color Band = Color.Rgb(34, 44, 40);
+    private static readonly Color Dim = Color.Rgb(8, 10, 14, 190);
+    private static readonly Color Muted = Color.Rgb(170, 176, 184);
+
+    public static void Build()
+    {
+        var root = UiKit.Canvas(HomeControls.Root);
+        var ui = new ManageHomeUI();
+        var r = root.Transform;
+
+        BuildBackground(r);
+        BuildTopBar(ui, r);
+        BuildCentre(r);
+
+        ui.panelUpgrade = BuildUpgradeShop(r, out var shop);
+        ui.panelRanking = BuildRankingPanel(ui, r);
+        ui.panelPVP = BuildPvpPanel(r);
+        ui.panelCheckMissionClear = BuildMissionPanel(r);
+        ui.panelSetting = BuildSettingsPanel(ui, r);
+        ui.panelOpenWeb = BuildLinksPanel(r);
+        ui.panelRegisName = BuildRegistrationPanel(r);
+        var suggest = BuildSuggestPanel(r);
+        AddCards(ui.panelUpgrade, suggest);
+
+        // Added last, so its creation hook finds every control in place.
+        root.AddComponent(ui);
+        new GameObject("IronADS").AddComponent<IronADS>();
+        new GameObject("CloudClient").AddComponent<MFBData>();
+        Bind(ui, root, shop, suggest);
+        // Built last, so the menu draws over every panel of the screen.
+        var settings = SettingsMenuBuilder.Build(r);
+        TransformUtils.GetButtonRecursive(ui.panelSetting, HomeControls.ButtonMoreSettings)!.OnClick.AddListener(settings.Open);
+        // Toasts answer what is pressed on the panels, so they draw over every one of them, above the banner's strip.
+        UiKit.Element(r, GameContent.ToastSlot, new Vector2(0.5f, 1f), new Vector2(0, -126), GameContent.ToastSize);
+    }
+
+    private static void BuildBackground(Transform r)
+    {
+        var bg = UiKit.Stretch(r, "Background");
+        bg.AddComponent<Image>().Color = Backdrop;
+        var band = UiKit.Element(bg.Transform, "Horizon", Centre, new Vector2(0, 86), new Vector2(4000, 300));
+        var img = band.AddComponent<Image>();
+        img.Color = Band;
+        img.RaycastTarget = false;
+        var stripe = UiKit.Image(bg.Transform, "Stripe", Centre, new Vector2(0, -64), new Vector2(4000, 6), Palette.Olive);
+        stripe.RaycastTarget = false;
+        var top = UiKit.Image(bg.Transform, "TopBar", TopCentre, new Vector2(0, 50), new Vector2(4000, 100), Palette.Ui);
+        top.RaycastTarget = false;
+    }
+
+    private static void BuildTopBar(ManageHomeUI ui, Transform r)
+    {
+        var profile = UiKit.Panel(r, "panelProfile", TopLeft, new Vector2(180, 50), new Vector2(320, 72), Palette.UiPanel);
+        var p = profile.Transform;
+        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, GameIcons.Star)
+            .RaycastTarget = false;
+        var name = UiKit.Label(p, HomeControls.TextPlayerName, ManageHomeUI.DefaultPlayerName, TopLeft, new Vector2(180, 24),
+            new Vector2(240, 32), 26, TextAlign.Left);
+        name.Bold = true;
+        ui.HomeNameText = name;
+        UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
+            new Vector2(240, 24), 18, TextAlign.Left, Muted);
+
+        // Wide enough for the largest balance the store holds (ten digits).
+        var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel);
+        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
+            .RaycastTarget = false;
+        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(176, 36), new Vector2(200, 44), 34, TextAlign.Left,
+            Palette.Gold).Bold = true;
+
+        var settings = UiKit.Button(r, HomeControls.ButtonSettings, "SETTINGS", TopRight, new Vector2(-105, 50), new Vector2(170, 64),
+            Palette.Steel, 22);
+        settings.Shortcut = Key.None;
+    }
+
+    private static void BuildCentre(Transform r)
+    {
+        var title = UiKit.Label(r, "TextTitle", "GUNLINE", Centre, new Vector2(0, -190), new Vector2(900, 110), 96, TextAlign.Center,
+            Palette.UiAccent);
+        title.Bold = true;
+        UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
+
+        var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
+        UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;
+        UiKit.Label(go.Transform, "TextGoHint", "START MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), Centre, new Vector2(0, 36),
+            new Vector2(360, 24), 18, TextAlign.Center, Palette.Ui);
+        go.Shortcut = Key.Enter;
+        go.GameObject.AddComponent(GoAnimator());
+
+        var y = 190f;
+        MenuButton(r, HomeControls.ButtonUpgrades, "UPGRADES", new Vector2(-250, y), Palette.UiAccent, "heart");
+        MenuButton(r, HomeControls.ButtonRanking, "RANKING", new Vector2(0, y), Palette.Steel, "trophy");
+        MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun");
+
+        UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
+        UiKit.Label(r, "TextVersion", "v1.0", BottomRight, new Vector2(-60, -30), new Vector2(100, 24), 16, TextAlign.Right, Muted);
+
+        var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);
+        slider.Interactable = false;
+    }
+
+    private static void MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
+    {
+        var b = UiKit.Button(r, name, "", Centre, at, new Vector2(230, 70), color);
+        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon))
+            .RaycastTarget = false;
+        UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).Bold = true;
+    }
+
+    /// <summary>Go breathes while it waits, dips when pressed, and shakes when the internet is missing.</summary>
+    private static Animator GoAnimator()
+    {
+        var key = new object();
+        var idle = new AnimationClip("Idle", 1.6f, loop: true, (t, time) =>
+        {
+            var s = 1f + 0.03f * MathF.Sin(time / 1.6f * MathF.Tau);
+            ClipPose.SetScale(t, key, new Vector3(s, s, 1));
+        });
+        var pressed = new AnimationClip(ManageHomeUI.TriggerPressed, 0.2f, loop: false, (t, time) =>
+        {
+            var s = 1f - 0.08f * MathF.Sin(MathF.Min(1f, time / 0.2f) * MathF.PI);
+            ClipPose.SetScale(t, key, new Vector3(s, s, 1));
+        });
+        var offline = new AnimationClip(ManageHomeUI.TriggerNoInternet, 0.45f, loop: false, (t, time) =>
+        {
+            var k = MathF.Min(1f, time / 0.45f);
+            var s = 1f + 0.06f * MathF.Sin(k * 6 * MathF.PI) * (1 - k);
+            ClipPose.SetScale(t, key, new Vector3(s, 1f, 1));
+        });
+        var a = new Animator { Idle = idle, ReturnToIdle = true, UseRealTime = true };
+        a.OnTrigger(ManageHomeUI.TriggerPressed, pressed).OnTrigger(ManageHomeUI.TriggerNoInternet, offline);
+        return a;
+    }
+}

@@ -1,0 +1,328 @@
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Ui;
+
+namespace Gunline.Game.Content.Scenes;
+
+// The battle screen: HUD along the top, the modal panels over the middle, laid out for 1280×720.
+public static partial class Map1Scene
+{
+    private static readonly Vector2 TopLeft = new(0, 0);
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 TopRight = new(1, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Dim = Color.Rgb(8, 10, 14, 170);
+    private static readonly Color BarTrack = Color.Rgb(20, 22, 26, 230);
+    private static readonly Color BarTrail = Color.Rgb(250, 236, 200);
+    private static readonly Color Muted = Color.Rgb(170, 176, 184);
+
+    /// <summary>Where the win firework bursts: above the field, in front of the gun.</summary>
+    public static readonly Vector3 WinFireworkPoint = new(0, 18, 105);
+
+    static partial void BuildBattleScreen(Map1Context ctx)
+    {
+        var ui = ctx.ManageUI;
+        var root = ctx.Canvas.Transform;
+
+        BuildHud(ctx, ui, root, out var pauseButton);
+        ui.panelPause = BuildPauseOverlay(root);
+        ui.panelWatchAds = BuildHelpPanel(root);
+        ui.panelGameOver2 = BuildRevivePanel(ui, root);
+        ui.panelGameDefeat = BuildDefeatPanel(root);
+        ui.panelGameCleared = BuildClearedPanel(root);
+        ui.panelPause2 = BuildPauseMenu(root);
+        ui.panelTuttorial = BuildTutorial(root);
+
+        ui.payDeath = GameData.Battle.RevivePrice;
+        ui.posFXOnWin = Prim.Node(null, "posFXOnWin", WinFireworkPoint);
+        ui._imgBonusBullet = GameIcons.Bullet;
+        ui._imgBonusRocket = GameIcons.Rocket;
+
+        // Pieces built by the weapon and enemy sides; a scene without them still builds.
+        ui.panelJoyStick = ctx.JoystickPanel;
+        ui.selectGun = ctx.SelectGun;
+        ui.objManageGenEnemy = ctx.Spawner;
+        if (ctx.PlayerControl != null) ctx.PlayerControl.uiManage = ui;
+        if (ctx.MainCamera != null && ctx.MainCamera.GetComponent<MyCamControl>() == null)
+            ctx.MainCamera.AddComponent<MyCamControl>();
+        AddSliderReadouts(ctx);
+
+        var pause = ctx.UIControl.AddComponent<PauseMenu>();
+        pause.Menu = ui.panelPause2;
+        pause.PauseButton = pauseButton.GameObject;
+        pause.Blockers.AddRange(new[] { ui.panelPause, ui.panelTuttorial });
+        // Built last, so the menu draws over every panel of the screen.
+        pause.Settings = SettingsMenuBuilder.Build(root);
+
+        var feed = ctx.UIControl.AddComponent<KillFeed>();
+        // The screen itself writes the earnings counter once, at the start; a counter that stood still while
+        // kills pay would tell the player nothing, so the feed keeps it current.
+        feed.EarnText = ui.goldText;
+        // The floating "+N$" texts rise in slots of their own under the HUD, clear of the counters they report.
+        feed.EarnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
+        feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
+        feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
+
+        new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    // ----- HUD -----
+
+    private static Transform ScreenHud(Transform root) => root.Find("HUD") ?? root;
+
+    private static void BuildHud(Map1Context ctx, ManageUI ui, Transform root, out Button pauseButton)
+    {
+        var hud = UiKit.Stretch(root, BattleControls.Hud).Transform;
+
+        var health = UiKit.Panel(hud, BattleControls.PanelHealth, TopLeft, new Vector2(210, 70), new Vector2(390, 116), Palette.Ui);
+        ui.panelHealth = health;
+        var h = health.Transform;
+        UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, GameIcons.Heart);
+        UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(180, 30), new Vector2(260, 22), BarTrack);
+        ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(180, 30), new Vector2(256, 18), BarTrail);
+        ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
+        var healthHelp = UiKit.Button(h, BattleControls.ButtonHealthHelp, "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
+        // A captured mouse cannot reach the button, so it has a key; the caption under it names the key.
+        var healthHint = UiKit.Label(healthHelp.Transform, "Hint", "[H]", new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(60, 15), 13,
+            color: Palette.UiText.WithAlpha(0.7f));
+        Bind(healthHelp.GameObject, ControlAction.HealthHelp, healthHint, "[{0}]");
+        healthHelp.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadY;
+        UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin);
+        UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
+        UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
+
+        var score = UiKit.Panel(hud, BattleControls.PanelScore, TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
+        UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 16), new Vector2(200, 22), 18, TextAlign.Center, Muted);
+        ui.txtScore = UiKit.Label(score.Transform, BattleControls.TxtScore, "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
+        ui.txtScore.Bold = true;
+        UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 74), new Vector2(18, 18), Palette.Gold, GameIcons.Coin);
+        ui.goldText = UiKit.Label(score.Transform, BattleControls.TextEarn, "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
+            TextAlign.Left, Palette.Gold);
+
+        var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
+        ui.healthBoss = boss;
+        UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
+            Color.Rgb(255, 150, 136)).Bold = true;
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
+        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
+        boss.SetActive(false);
+        var bossBar = ctx.UIControl.AddComponent<BossBar>();
+        bossBar.Panel = boss;
+        bossBar.Bar = BattleControls.All.Get<Image>(boss, BattleControls.BossHeathBar);
+
+        var ammo = UiKit.Panel(hud, BattleControls.PanelAmmo, TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
+        var a = ammo.Transform;
+        UiKit.Image(a, "iconBullet", TopLeft, new Vector2(30, 26), new Vector2(26, 26), Palette.Warning, GameIcons.Bullet);
+        ui.txtBulletCount = UiKit.Label(a, BattleControls.TxtBulletCount, "0", TopLeft, new Vector2(120, 26), new Vector2(140, 32), 26, TextAlign.Left);
+        UiKit.Image(a, "iconRocket", TopLeft, new Vector2(30, 62), new Vector2(26, 26), Palette.Rust, GameIcons.Rocket);
+        ui.txtMissleCount = UiKit.Label(a, BattleControls.TxtMissleCount, "0", TopLeft, new Vector2(120, 62), new Vector2(140, 32), 26, TextAlign.Left);
+
+        pauseButton = UiKit.Button(hud, BattleControls.ButtonPause, "", TopRight, new Vector2(-46, 46), new Vector2(64, 64), Palette.UiPanel);
+        UiKit.Image(pauseButton.Transform, "Icon", Centre, Vector2.Zero, new Vector2(36, 36), Palette.UiText, GameIcons.Pause)
+            .RaycastTarget = false;
+    }
+
+    private static Image Bar(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var img = UiKit.Image(parent, name, TopLeft, position, size, color);
+        img.FillMethod = FillMethod.Horizontal;
+        img.FillAmount = 1;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    // The aim-speed slider already shows its value; the rounds slider gets a readout beside it.
+    private static void AddSliderReadouts(Map1Context ctx)
+    {
+        if (ctx.PlayerControl?.sliderBullet is not { } slider) return;
+        var readout = UiKit.Label(slider.Transform, BattleControls.TxtBulletStyle, "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 22), 16,
+            TextAlign.Left);
+        readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
+    }
+
+    // ----- shared panel pieces -----
+
+    /// <summary>
+    /// Cards sit this far below the middle of the screen, so even the tallest leaves the top HUD (health, kills,
+    /// ammunition, the boss bar) in view above it.
+    /// </summary>
+    public const float CardDrop = 44f;
+
+    /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
+    private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
+    {
+        var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
+        var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
+            Picture.Rounded);
+        strip.RaycastTarget = false;
+        var t = UiKit.Label(card.Transform, titleName, title, TopCentre, new Vector2(0, 34), new Vector2(size.X - 40, 50), 36, TextAlign.Center,
+            titleColor);
+        t.Bold = true;
+        card.SetActive(false);
+        return card;
+    }
+
+    private static Label Text(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 24,
+        Color? color = null)
+    {
+        var l = UiKit.Label(parent.Transform, name, text, TopCentre, position, size, fontSize, TextAlign.Center, color);
+        l.Wrap = true;
+        return l;
+    }
+
+    private static Button Action(GameObject parent, string name, string caption, Vector2 position, Vector2 size, Color color,
+        Key shortcut = Key.None)
+    {
+        var b = UiKit.Button(parent.Transform, name, caption, TopCentre, position, size, color, 24);
+        b.Shortcut = shortcut;
+        return b;
+    }
+
+    // ----- overlays and panels -----
+
+    /// <summary>A screen that holds the game: it and the panels drawn over it take the pointer and every key.</summary>
+    private static void Hold(GameObject screen)
+    {
+        var r = screen.GetComponent<UIRect>()!;
+        r.BlocksPointer = true;
+        r.Modal = true;
+    }
+
+    private static GameObject BuildPauseOverlay(Transform root)
+    {
+        var overlay = UiKit.Stretch(root, BattleControls.PanelPause);
+        Hold(overlay);
+        overlay.AddComponent<Image>().Color = Dim;
+        var loading = UiKit.Image(overlay.Transform, BattleControls.ImgLoading, Centre, new Vector2(0, -20), new Vector2(110, 110), Palette.UiAccent,
+            GameIcons.Loading);
+        UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
+            .Bold = true;
+        loading.GameObject.SetActive(false);
+        overlay.SetActive(false);
+        return overlay;
+    }
+
+    private static GameObject BuildHelpPanel(Transform root)
+    {
+        var p = Card(root, BattleControls.PanelWatchAds, "NEED A HAND?", new Vector2(560, 380), Palette.UiAccent);
+        var msg = Text(p, BattleControls.TxtHelpMessage, "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold);
+        msg.Bold = true;
+        UiKit.Image(msg.Transform, BattleControls.BonusImg, TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, GameIcons.Bullet)
+            .RaycastTarget = false;
+        Text(p, "txtHelpHint", "Watch a short video to get it now.", new Vector2(0, 236), new Vector2(480, 30), 20, Muted);
+        Action(p, BattleControls.ButtonWatchAds, "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter);
+        Action(p, BattleControls.ButtonReturnFromAds, "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad);
+        return p;
+    }
+
+    private static GameObject BuildRevivePanel(ManageUI ui, Transform root)
+    {
+        var p = Card(root, BattleControls.PanelGameOver2, "DEFEATED", new Vector2(600, 470), Palette.UiBad, BattleControls.TxtWinLose);
+        ui.txtWINLOSE = BattleControls.All.Get<Label>(p, BattleControls.TxtWinLose);
+        Text(p, "txtReviveTitle", "REVIVE CHANCE", new Vector2(-40, 92), new Vector2(260, 32), 22, Muted);
+        Text(p, BattleControls.TextReviveCount, "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
+        Text(p, BattleControls.WatchAdsMess, "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
+        Action(p, BattleControls.ButtonRevive, "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
+        Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + GameData.Battle.RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
+        Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + GameData.Battle.RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
+        var home = Action(p, BattleControls.ButtonHome, "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
+        var replay = Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
+        // Giving up is offered once the player has seen the revive offers.
+        var reveal = p.AddComponent<RevealAfter>();
+        reveal.Delay = GameData.Battle.GiveUpDelay;
+        reveal.Targets.AddRange(new[] { home.GameObject, replay.GameObject });
+        return p;
+    }
+
+    private static GameObject BuildDefeatPanel(Transform root)
+    {
+        var p = Card(root, BattleControls.PanelGameDefeat, "MISSION FAILED", new Vector2(600, 440), Palette.UiBad);
+        Text(p, BattleControls.TextMissionDefeat, "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28);
+        Text(p, "txtBonusTitle", "CONSOLATION BONUS", new Vector2(0, 146), new Vector2(400, 28), 20, Muted);
+        UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, GameIcons.Coin);
+        Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
+        Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
+        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-120, 360), new Vector2(230, 56), Palette.Steel);
+        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(120, 360), new Vector2(230, 56), Palette.UiAccent);
+        retry.GameObject.AddComponent<OnWin>();
+        return p;
+    }
+
+    private static GameObject BuildClearedPanel(Transform root)
+    {
+        var p = Card(root, BattleControls.PanelGameCleared, "MISSION CLEARED", new Vector2(640, 480), Palette.UiGood);
+        Text(p, BattleControls.TextMissionClear, "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28).Bold = true;
+        Text(p, "txtRewardTitle", "REWARD", new Vector2(0, 140), new Vector2(300, 26), 20, Muted);
+        UiKit.Image(p.Transform, "iconReward", TopCentre, new Vector2(-80, 182), new Vector2(36, 36), Palette.Gold, GameIcons.Coin);
+        Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
+
+        var x2 = Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
+        UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22,
+            color: Palette.TextOn(Palette.UiGood)).Shadow = false;
+        UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, GameIcons.Coin)
+            .RaycastTarget = false;
+        UiKit.Label(x2.Transform, BattleControls.TxtRandomReward, "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
+
+        var next = Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
+        var nextCaption = UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24,
+            color: Palette.TextOn(Palette.UiAccent));
+        nextCaption.Bold = true;
+        nextCaption.Shadow = false;
+        UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
+        var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
+        var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
+        hidden.GameObject.SetActive(false);
+        var reveal = p.AddComponent<RevealAfter>();
+        reveal.Delay = GameData.Battle.CollectDelay;
+        reveal.Targets.Add(home.GameObject);
+        return p;
+    }
+
+    private static GameObject BuildPauseMenu(Transform root)
+    {
+        var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
+        Hold(menu);
+        menu.AddComponent<Image>().Color = Dim;
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 492), Palette.UiAccent);
+        card.SetActive(true);
+        Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
+        UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
+            GameIcons.SoundOn).RaycastTarget = false;
+        var off = UiKit.Image(card.Transform, BattleControls.OffSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
+            GameIcons.SoundOff);
+        off.RaycastTarget = false;
+        off.GameObject.SetActive(false);
+        Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
+        Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
+        // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 364), new Vector2(300, 56), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 430), new Vector2(300, 56), Palette.Steel);
+        menu.SetActive(false);
+        return menu;
+    }
+
+    private static GameObject BuildTutorial(Transform root)
+    {
+        var tut = UiKit.Stretch(root, BattleControls.PanelTuttorial);
+        Hold(tut);
+        tut.AddComponent<Image>().Color = Dim;
+        var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(840, 466), Palette.UiAccent);
+        card.SetActive(true);
+        static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
+        string[] lines =
+        {
+            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
+            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
+        };
+        for (var i = 0; i < lines.Length; i++)
+            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
+                TextAlign.Left);
+        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        return tut;
+    }
+}

@@ -1,0 +1,101 @@
+using static Gunline.Game.PvpControls;
+using Gunline.Game.Content.Data;
+using Gunline.Game.Content.Models;
+using Gunline.Game.Content.Ui;
+
+namespace Gunline.Game.Content.Scenes;
+
+/// <summary>
+/// The PvP battle scene: the campaign's battle (field, emplacement, spawner, battle screen) with the PvP
+/// stage groups on the spawner and the round screen on top: opponent, match timer and result panels.
+/// </summary>
+public static class PvpScene
+{
+    public const string Name = "pvp";
+
+    /// <summary>
+    /// Match length in seconds. The autoplayer, which never misses, needs about 11 s a stage (the 2.3 s
+    /// announcement included) and 85 s for the longest match (eight stages fought); a player needs two to
+    /// three times as long, so four minutes lets a steady player finish a long match with little to spare:
+    /// the clock matters in long matches and never in short ones.
+    /// </summary>
+    public const float MatchSeconds = 240f;
+
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Color Dim = Color.Rgb(8, 10, 14, 170);
+    private static readonly Color Muted = Color.Rgb(170, 176, 184);
+    private static readonly Color Opponent = Color.Rgb(120, 170, 255);
+
+    public static void Build()
+    {
+        var ctx = Map1Scene.BuildBattle();
+        if (ctx.Spawner != null)
+        {
+            ctx.Spawner.blockPVP = PvpStageTable.StageTemplates();
+            ctx.Spawner.gameMode = Constan.GameMode.PVP;
+            BuildGroupPoint(ctx.Spawner);
+        }
+        var round = BuildRoundScreen(ctx.Canvas.Transform);
+        // The pause menu must not open over a result: its Resume would start the clock under the panel.
+        ctx.UIControl.GetComponent<PauseMenu>()?.Blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+    }
+
+    /// <summary>The scene's PvP group point, set to a zombie from the first spawn point; nothing in the match starts it.</summary>
+    private static void BuildGroupPoint(ManageGenEnemy spawner)
+    {
+        var point = new GameObject(nameof(GenEnemyPvP)).AddComponent<GenEnemyPvP>();
+        point.enemy = spawner.objBaseEnemy;
+        point.blockEnemy = spawner.enemyBaseBlock;
+        point.genPoint = spawner.BaseGenPoints.Length > 0 ? spawner.BaseGenPoints[0] : null;
+    }
+
+    /// <summary>The opponent and timer strip under the kill counter, the two result panels, then the screen itself.</summary>
+    private static ManageUIPvP BuildRoundScreen(Transform canvas)
+    {
+        var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 126), new Vector2(460, 44), Palette.Ui);
+        // The stage announcements show under the strip and the floating earnings, clear of the controls along the
+        // bottom, and at the HUD's layer: a panel that holds the screen (the first battle's tutorial) covers them.
+        UiKit.Element(canvas.Find(BattleControls.Hud) ?? canvas, GameContent.ToastSlot, TopCentre, new Vector2(0, 250), GameContent.ToastSize);
+        strip.GetComponent<UIRect>()!.BlocksPointer = false;
+        var s = strip.Transform;
+        UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
+            .Bold = true;
+        UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(200, 36), 24, TextAlign.Left,
+            Opponent).Bold = true;
+        var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 36), 30, TextAlign.Center,
+            Palette.Gold);
+        timer.Bold = true;
+        timer.RichText = true;
+
+        var win = ResultPanel(canvas, PanelWinPvp, "VICTORY", Palette.UiGood, TxtWinPvpMess, "You won the match!", TmpWinPvpMess,
+            ButtonHomeFromWin);
+        var lose = ResultPanel(canvas, PanelLosePvp, "DEFEAT", Palette.UiBad, TxtLostPvpMess, "You lost the match.", TmpLostPvpMess,
+            ButtonHomeFromLose);
+        return strip.AddComponent(new ManageUIPvP { timeRemaining = MatchSeconds, panelWinPVP = win, panelLosePVP = lose });
+    }
+
+    /// <summary>A dimmed screen with a centred card: title, plain text, the rich-text message and the way home. It holds the
+    /// game: the pointer and every key stay with it while the clock is stopped.</summary>
+    private static GameObject ResultPanel(Transform canvas, string name, string title, Color titleColor, string plainName, string plainText,
+        string richName, string homeName)
+    {
+        var panel = UiKit.Stretch(canvas, name);
+        var rect = panel.GetComponent<UIRect>()!;
+        rect.BlocksPointer = true;
+        rect.Modal = true;
+        panel.AddComponent<Image>().Color = Dim;
+        var card = UiKit.Panel(panel.Transform, "Card", Centre, Vector2.Zero, new Vector2(640, 400), Palette.UiCard);
+        var c = card.Transform;
+        UiKit.Image(c, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(624, 56), Palette.Ui, Picture.Rounded).RaycastTarget = false;
+        UiKit.Label(c, "Title", title, TopCentre, new Vector2(0, 34), new Vector2(600, 50), 38, TextAlign.Center, titleColor).Bold = true;
+        UiKit.Label(c, plainName, plainText, TopCentre, new Vector2(0, 104), new Vector2(560, 34), 24, TextAlign.Center, Muted);
+        var rich = UiKit.Label(c, richName, "", TopCentre, new Vector2(0, 186), new Vector2(580, 110), 30);
+        rich.RichText = true;
+        rich.Wrap = true;
+        var home = UiKit.Button(c, homeName, "HOME", TopCentre, new Vector2(0, 334), new Vector2(260, 64), Palette.UiAccent, 28);
+        home.Shortcut = Key.Enter;
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,85 @@
+using static Gunline.Game.SettingsControls;
+using Gunline.Game.Content.Models;
+
+namespace Gunline.Game.Content.Ui;
+
+/// <summary>
+/// Builds the settings menu over a screen: a dimmed overlay that holds the screen (modal) with one card,
+/// the settings in the left column and the key bindings in the right, reset and back along the bottom.
+/// Laid out for the 1280×720 reference; the canvas scales it to the window.
+/// </summary>
+public static class SettingsMenuBuilder
+{
+    private static readonly Vector2 TopCentre = new(0.5f, 0);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CardSize = new(1200, 640);
+    // Raised a little, so the card stays clear of the banner strip along the bottom.
+    private static readonly Vector2 CardCentre = new(0, -28);
+    private const float ColumnX = 296;
+    private const float RowWidth = 560;
+    private const float RowHeight = 34;
+    private const float FirstRowY = 112;
+    private const float RowStep = 37;
+
+    /// <summary>The menu, hidden, as the last child of <paramref name="root"/> so it draws over the screen.</summary>
+    public static SettingsMenu Build(Transform root)
+    {
+        var overlay = UiKit.Stretch(root, PanelSettingsMenu);
+        var r = overlay.GetComponent<UIRect>()!;
+        r.BlocksPointer = true;
+        r.Modal = true;
+        overlay.AddComponent<Image>().Color = Color.Rgb(8, 10, 14, 200);
+        var card = UiKit.Panel(overlay.Transform, Card, Centre, CardCentre, CardSize, Palette.UiCard).Transform;
+        UiKit.Image(card, "TitleStrip", TopCentre, new Vector2(0, 32), new Vector2(CardSize.X - 16, 52), Palette.Ui, Picture.Rounded)
+            .RaycastTarget = false;
+        UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 32), new Vector2(600, 48), 32, TextAlign.Center, Palette.UiAccent)
+            .Bold = true;
+
+        Header(card, "controlsHeader", "CONTROLS, SOUND AND DISPLAY", -ColumnX);
+        Header(card, "keysHeader", "KEYS  (select, then press the new key)", ColumnX);
+        for (var i = 0; i < GameSettings.All.Count; i++) SettingRow(card, GameSettings.All[i], RowY(i));
+        for (var i = 0; i < KeyBindings.Actions.Count; i++) KeyRow(card, KeyBindings.Actions[i], RowY(i));
+
+        var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 578), new Vector2(1100, 26), 19);
+        status.Wrap = true;
+        UiKit.Label(card, TxtHints, "Mouse: click a row or its arrows.  Keys / pad: UP-DOWN select, LEFT-RIGHT change, ENTER or A rebind, ESC or B back.",
+            TopCentre, new Vector2(0, 550), new Vector2(1100, 24), 16, TextAlign.Center, Palette.UiText.WithAlpha(0.6f));
+        UiKit.Button(card, ButtonReset, "RESET TO DEFAULTS", TopCentre, new Vector2(-160, 610), new Vector2(280, 46), Palette.UiBad, 22);
+        UiKit.Button(card, ButtonBack, "BACK", TopCentre, new Vector2(160, 610), new Vector2(280, 46), Palette.UiGood, 22);
+
+        var menu = overlay.AddComponent<SettingsMenu>();
+        menu.Wire();
+        overlay.SetActive(false);
+        return menu;
+    }
+
+    private static float RowY(int i) => FirstRowY + i * RowStep;
+
+    private static void Header(Transform card, string name, string text, float x) =>
+        UiKit.Label(card, name, text, TopCentre, new Vector2(x, 80), new Vector2(RowWidth, 26), 18, TextAlign.Left, Palette.UiAccent);
+
+    private static Button Row(Transform card, string name, string label, float x, float y)
+    {
+        var row = UiKit.Button(card, name, "", TopCentre, new Vector2(x, y), new Vector2(RowWidth, RowHeight), SettingsMenu.RowColor);
+        UiKit.Label(row.Transform, RowLabel, label, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(260, RowHeight), 18, TextAlign.Left);
+        return row;
+    }
+
+    private static void SettingRow(Transform card, Setting s, float y)
+    {
+        var row = Row(card, RowName(s), s.Label, -ColumnX, y);
+        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, RowHeight), 18);
+        value.Bold = true;
+        if (s.Kind == SettingKind.Toggle) return;
+        UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 28), Palette.Steel, 20);
+        UiKit.Button(row.Transform, ButtonMore, ">", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(34, 28), Palette.Steel, 20);
+    }
+
+    private static void KeyRow(Transform card, ControlAction a, float y)
+    {
+        var row = Row(card, KeyRowName(a), KeyBindings.Label(a), ColumnX, y);
+        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, RowHeight), 18);
+        value.Bold = true;
+        value.Color = Palette.Gold;
+    }
+}

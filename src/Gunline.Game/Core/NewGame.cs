@@ -1,0 +1,36 @@
+using Gunline.Engine.Services;
+using Gunline.Engine.Services.Database;
+using Gunline.Game.Content;
+
+namespace Gunline.Game;
+
+/// <summary>
+/// The one place a fresh game starts: a new engine world (its settings in memory until a store is opened),
+/// the game's own statics back at their start values, the generator seeded, every scene and template
+/// registered. The program, the tests and the benchmarks all start games here.
+/// </summary>
+public static class NewGame
+{
+    /// <summary>A fresh game with its settings in memory, hosted and current.</summary>
+    public static GameHost Start(int seed) => Start(seed, openStores: null);
+
+    /// <summary>
+    /// A fresh game; <paramref name="openStores"/> runs on the new world before the game reads its stored
+    /// settings (the program opens the data folder there).
+    /// </summary>
+    public static GameHost Start(int seed, Action? openStores)
+    {
+        var host = new GameHost();
+        // The leaderboard store and the device id belong to the game before; the program opens its own in openStores.
+        CloudDatabase.ResetDefault();
+        DeviceIdentity.Reset();
+        openStores?.Invoke();
+        GameRandom.Seed(seed);
+        // The player's settings of this store, read once (a damaged one logs here) and applied to the engine.
+        GameSettings.EnsureCurrent();
+        Constan.ResetSession();
+        Constan.RepairStoredProgress();
+        GameContent.RegisterAll();
+        return host;
+    }
+}
