@@ -74,6 +74,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 
     public float BeginFrame()
     {
+        _sound.Follow(Engine.Audio.Mixer);
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
         if (!_input.TextFocused && Engine.Input.GetKeyDown(Game.KeyBindings.Get(Game.ControlAction.Fullscreen)))

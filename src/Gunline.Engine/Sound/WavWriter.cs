@@ -31,14 +31,14 @@ public sealed class WavWriter : IAudioSink, IDisposable
         {
             var n = Math.Min(stereo.Length, _buffer.Length / 2);
             for (var i = 0; i < n; i++)
-                BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(2 * i), ToPcm(stereo[i]));
+                BinaryPrimitives.WriteInt16LittleEndian(_buffer.AsSpan(2 * i), ToPcmSample(stereo[i]));
             _file.Write(_buffer, 0, 2 * n);
             _dataBytes += 2 * n;
             stereo = stereo[n..];
         }
     }
 
-    internal static short ToPcm(float s) => (short)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f);
+    public static short ToPcmSample(float s) => (short)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f);
 
     public void Dispose()
     {

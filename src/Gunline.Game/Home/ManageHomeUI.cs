@@ -88,6 +88,7 @@ public partial class ManageHomeUI : Component
         ApplyStoredSound();
         CheckInternet();
         if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
+        Audio.PlayMusic(Content.Effects.GameMusic.Home);
     }
 
     protected override void OnDestroy()
