@@ -23,6 +23,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>WAV file the game's sound is written to as it runs; null writes none.</summary>
+    public string? AudioCapture { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
     public bool Fullscreen { get; init; }

@@ -40,6 +40,9 @@ public sealed class EngineWorld
     internal readonly Services.AdNetwork.State Ads = new();
     internal readonly Log.State LogState = new();
 
+    /// <summary>This world's mix of sound effects and music: the sound device plays it, a capture or a test renders it.</summary>
+    public Sound.AudioMixer AudioMixer => AudioState.Mixer;
+
     /// <summary>The world the static API serves on this thread.</summary>
     public static EngineWorld Current
     {
