@@ -1,5 +1,6 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Game;
 
 namespace Gunline.Desktop;
 
@@ -25,8 +26,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     /// <summary>WAV file the game's sound is written to as it runs; null writes none.</summary>
     public string? AudioCapture { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
+    public PixelSize Window { get; init; } = PixelSize.Reference;
     public bool Fullscreen { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Vsync { get; init; }

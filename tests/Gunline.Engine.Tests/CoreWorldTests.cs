@@ -57,9 +57,11 @@ public class CoreWorldTests : EngineTest
     {
         "EngineWorld._process", "EngineWorld._threadWorlds", "EngineWorld._thread", "World+KindCache`1.Set",
         "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file", "Log._path",
-        "Log._retryAt", "Log._dropped", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
+        "Log._retryAt", "Log._dropped", "Log._midLine", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
         "GameServices._lock", "GameServices.DataDir", "GameServices.Settings", "GameServices.Refused",
         "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default",
+        // Compiled per component type from the type alone: the same for every world.
+        "BuiltStateCopier.ByType",
     };
 
     [Fact]

@@ -163,7 +163,7 @@ public sealed class BattleEndTests : BattleScreenTest
     }
 
     [Fact]
-    public void Going_home_from_the_cleared_panel_pays_the_reward_only()
+    public void Going_home_from_the_cleared_panel_counts_the_win_and_offers_the_next_mission()
     {
         Prefs.SetInt(Constan.KEY_HIGH_SCORE, 1);
         Launch(mission: 2);
@@ -173,9 +173,12 @@ public sealed class BattleEndTests : BattleScreenTest
         Step();
         Assert.Equal("Fake", Scenes.ActiveName);
         Assert.Equal(1850, Gold);
-        Assert.Equal(2, Prefs.GetInt(Constan.MISSION_KEY, 0));
-        Assert.Equal(1, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
         Assert.Equal(1f, Time.TimeScale);
+        var cloud = CloudDatabase.DefaultInstance;
+        Assert.True(cloud.WaitForIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal("2", ((EmbeddedDatabase)cloud.Backend).Read($"user/{MFBData.instance!.serial}/sc")?.ToJsonString());
 
         // The home screen leads back into the battle once it has set itself up (its first frame); the battle
         // takes over as soon as its background load has built it.

@@ -22,16 +22,37 @@ public sealed class BattleWinStorageTests : BattleScreenTest
         Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
     }
 
-    [Fact]
-    public void Closing_the_game_after_collect_and_home_pays_nothing_more()
+    [Theory]
+    [InlineData("next mission")]
+    [InlineData("collect and home")]
+    [InlineData("window closed")]
+    public void Every_way_off_the_cleared_panel_counts_the_win_in_one_write(string wayOff)
     {
+        var store = new CountingStore();
+        Prefs.Store = store;
         Prefs.SetInt(Constan.GOLD, 100);
+        Prefs.SetInt(Constan.KEY_HIGH_SCORE, 1);
         Launch(mission: 2);
         Win();
-        UI.OnClickHomeFromClear();
-        UI.OnApplicationQuit();
+        StepSeconds(Content.Data.GameData.Battle.CollectDelay + 0.1f);
+        var before = store.Together;
+        switch (wayOff)
+        {
+            case "next mission": Assert.True(ButtonIn(UI.panelGameCleared, "ButtonNoThank").Click()); break;
+            case "collect and home": Assert.True(UI.btHomeFromClear.Click()); break;
+            default: UI.OnApplicationQuit(); break;
+        }
+        Assert.Equal(before + 1, store.Together);
+        Assert.Equal(new[] { Constan.KEY_HIGH_SCORE, Constan.GOLD, Constan.MISSION_KEY }, store.LastTogether);
         Assert.Equal(100 + 1850, Gold);
-        Assert.Equal(2, Prefs.GetInt(Constan.MISSION_KEY, 0));
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
+
+        // Whatever follows (the home screen, the loading pause, the close) pays and counts nothing more.
+        StepSeconds(3f);
+        UI?.OnApplicationQuit();
+        Assert.Equal(100 + 1850, Gold);
+        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY, 0));
     }
 
     [Fact]

@@ -29,32 +29,41 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     public RaylibFrontend(WindowSettings settings)
     {
         if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException($"The window could not be opened ({why}).");
+        var display = settings.Display;
+        var msaa = settings.UsesMsaa;
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (display.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         LibraryLog.Normal();
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        var (w, h) = (display.Window.Width, display.Window.Height);
+        Raylib.InitWindow(w, h, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        var (w, h) = settings.FitMonitor ? SizeWindow(settings.Width, settings.Height) : (settings.Width, settings.Height);
+        if (settings.FitMonitor) (w, h) = SizeWindow(w, h);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.Vsync ? 0 : Math.Max(0, settings.FpsLimit));
+        Raylib.SetTargetFPS(display.Vsync ? 0 : Math.Max(0, display.FrameCap));
         _windowedSize = (w, h);
-        if (settings.Fullscreen) ToggleFullscreen();
+        if (display.Fullscreen) ToggleFullscreen();
         _fonts = new FontCache();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
-        TakeAppliedSettings(settings);
+        ListenToSettings();
         if (settings.Audio) _sound.Open();
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(settings.Msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose() || QuitSignal.Requested;
 
     /// <summary>Write a PNG of this frame once this many frames have been drawn.</summary>
     public (long AfterFrames, string Path)? Screenshot { get; set; }
+
+    /// <summary>The screenshot's frame was reached and its writing tried.</summary>
+    public bool ScreenshotTried { get; private set; }
+
+    /// <summary>The screenshot was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
 
     /// <summary>The pointer as a touch from a test or the benchmark rather than the mouse.</summary>
     public (Vector2 Position, bool Held)? PointerOverride
@@ -77,9 +86,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         _sound.Follow(Engine.Audio.Mixer);
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
-        if (!_input.TextFocused && Engine.Input.GetKeyDown(Game.KeyBindings.Get(Game.ControlAction.Fullscreen)))
-            Game.GameSettings.SetOn(Game.GameSettings.Fullscreen, !IsFullscreen);
-        ApplySettings();
+        FollowSettings();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
         var dt = Raylib.GetFrameTime();
@@ -119,7 +126,11 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         // Reading pixels before the swap: flush what is still queued in the batch first.
         if (_captureNext || shot) Rlgl.DrawRenderBatchActive();
         if (_captureNext) { LastCapture = Capture(); _captureNext = false; }
-        if (shot) Save(Screenshot!.Value.Path);
+        if (shot)
+        {
+            ScreenshotTried = true;
+            ScreenshotWritten = Save(Screenshot!.Value.Path);
+        }
         Raylib.EndDrawing();
     }
 
@@ -135,7 +146,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
-    private static void Save(string path)
+    private static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
         try
@@ -146,10 +157,12 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
             Raylib.UnloadImage(img);
             if (ok) Log.Info($"Screenshot written to {full}.");
             else Log.Error($"Cannot write screenshot {full}.");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write screenshot {full}: {e.Message}");
+            return false;
         }
     }
 
@@ -186,7 +199,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 
     public void Dispose()
     {
+        StopListening();
         _sound.Dispose();
+        _input.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
         Raylib.CloseWindow();

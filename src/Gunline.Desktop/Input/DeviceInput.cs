@@ -7,17 +7,19 @@ using Key = Gunline.Engine.Key;
 namespace Gunline.Desktop.Input;
 
 /// <summary>
-/// Reads mouse, keyboard and gamepad into the engine's input each frame. The mouse acts as a touch unless
-/// the pointer is captured, when it aims; the bound keys push and hold the on-screen stick (see
-/// <see cref="ControlKeys"/>).
+/// Reads mouse, keyboard and gamepad into the engine's input each frame. Buttons and keys reach the game as
+/// queued presses and releases, not as the state held at the moment of reading, so a press shorter than a
+/// frame still counts. The mouse acts as a touch unless the pointer is captured, when it aims; the bound
+/// keys push and hold the on-screen stick (see <see cref="ControlKeys"/>).
 /// </summary>
-internal sealed class DeviceInput
+internal sealed class DeviceInput : IDisposable
 {
     private const float DeadZone = 0.2f;
     private const float TriggerPress = 0.3f;
 
     private static readonly (KeyboardKey From, Key To)[] Keys = BuildKeys();
-    private static readonly Dictionary<KeyboardKey, Key> KeyOf = Keys.ToDictionary(static p => p.From, static p => p.To);
+    private static readonly Dictionary<KeyboardKey, int> IndexOf =
+        Enumerable.Range(0, Keys.Length).ToDictionary(static i => Keys[i].From, static i => i);
     private static readonly (GamepadButton From, Key To)[] Pad =
     [
         (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
@@ -29,7 +31,15 @@ internal sealed class DeviceInput
     ];
 
     private readonly StringBuilder _typed = new();
-    private readonly bool[] _down = new bool[Enum.GetValues<Key>().Length + 1];
+    // What each device key, mouse button and pad button was when last queued, to queue only its changes.
+    private readonly bool[] _keyDown = new bool[Keys.Length];
+    private readonly bool[] _keyTapped = new bool[Keys.Length];
+    private readonly bool[] _padDown = new bool[Pad.Length];
+    private ButtonEdges _left, _right;
+    private readonly List<(int Button, bool Down)> _rawEdges = new();
+    private static readonly Action<bool> QueueLeft = Engine.Input.QueuePointer;
+    private static readonly Action<bool> QueueRight = Engine.Input.QueueSecondary;
+    private readonly RawMouseButtons? _raw = RawMouseButtons.Open();
 
     /// <summary>When set (tests, the benchmark), the pointer comes from here instead of the mouse.</summary>
     public (Vector2 Position, bool Held)? PointerOverride { get; set; }
@@ -48,14 +58,7 @@ internal sealed class DeviceInput
         ReadPointer();
         Engine.Input.Wheel = Raylib.GetMouseWheelMove();
 
-        // Several device keys may feed one engine key (both Enter keys): a key is down if any of them is.
-        Array.Clear(_down);
-        foreach (var (from, to) in Keys) _down[(int)to] |= Raylib.IsKeyDown(from);
-        // A tap shorter than a frame is up again by now; the library's queue of presses still has it, and it
-        // counts as held for this one frame, so it is never lost.
-        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyOf.TryGetValue((KeyboardKey)k, out var tapped)) _down[(int)tapped] = true;
-        foreach (var (_, to) in Keys) Engine.Input.SetKey(to, _down[(int)to]);
+        ReadKeys();
         ReadTyped();
 
         Engine.Input.StickAxis = Vector2.Zero;
@@ -64,6 +67,8 @@ internal sealed class DeviceInput
         Engine.Input.FireHeld = false;
         Engine.Input.ZoomHeld = false;
         ReadGamepad();
+        // The game's keys and buttons move now, so that what the bound keys do below sees this frame's.
+        Engine.Input.TakeQueuedEdges();
         // The bound keys add to the pad: the aim keys push the stick, the fire key holds it.
         ControlKeys.Apply(TextFocused);
     }
@@ -84,8 +89,7 @@ internal sealed class DeviceInput
         }
         var captured = Captured && Raylib.IsWindowFocused();
         Engine.Input.PointerCaptured = captured;
-        Engine.Input.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        Engine.Input.SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        ReadButtons(captured);
         if (captured)
         {
             Engine.Input.PointerPosition = new Vector2(-1, -1);
@@ -99,6 +103,57 @@ internal sealed class DeviceInput
         }
     }
 
+    /// <summary>
+    /// Queues the mouse buttons' edges: from the raw events where the X server gives them, every one in order;
+    /// else (and to mend any the raw stream missed) from the state the library saw.
+    /// </summary>
+    private void ReadButtons(bool captured)
+    {
+        bool leftEdge = false, rightEdge = false;
+        if (_raw != null)
+        {
+            var pos = Raylib.GetMousePosition();
+            // Raw events come from every window; only presses meant for ours count.
+            var ours = Raylib.IsWindowFocused() && (captured || (pos.X >= 0 && pos.Y >= 0 &&
+                       pos.X < Raylib.GetScreenWidth() && pos.Y < Raylib.GetScreenHeight()));
+            _rawEdges.Clear();
+            _raw.Drain(_rawEdges);
+            foreach (var (button, down) in _rawEdges)
+            {
+                if (!ours && down) continue;
+                if (button == 1) { _left.Queue(down, QueueLeft); leftEdge = true; }
+                else if (button == 3) { _right.Queue(down, QueueRight); rightEdge = true; }
+            }
+        }
+        _left.Mend(Raylib.IsMouseButtonDown(MouseButton.Left), leftEdge, _raw == null, QueueLeft);
+        _right.Mend(Raylib.IsMouseButtonDown(MouseButton.Right), rightEdge, _raw == null, QueueRight);
+    }
+
+    /// <summary>
+    /// Queues the keys' edges. The library's queue of presses holds every press since the last poll, even one
+    /// already released: it goes down and up again, a frame each.
+    /// </summary>
+    private void ReadKeys()
+    {
+        Array.Clear(_keyTapped);
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (IndexOf.TryGetValue((KeyboardKey)k, out var i)) _keyTapped[i] = true;
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            var (from, to) = Keys[i];
+            var now = Raylib.IsKeyDown(from);
+            if (_keyTapped[i])
+            {
+                // Held before and pressed again: it was let go in between.
+                if (_keyDown[i]) Engine.Input.QueueKey(to, false);
+                Engine.Input.QueueKey(to, true);
+                if (!now) Engine.Input.QueueKey(to, false);
+            }
+            else if (now != _keyDown[i]) Engine.Input.QueueKey(to, now);
+            _keyDown[i] = now;
+        }
+    }
+
     private void ReadTyped()
     {
         _typed.Clear();
@@ -109,13 +164,17 @@ internal sealed class DeviceInput
     }
 
     /// <summary>Left stick: the on-screen stick. Right stick: direct aim. Right trigger fires, left trigger zooms.</summary>
-    private static void ReadGamepad()
+    private void ReadGamepad()
     {
-        if (!Raylib.IsGamepadAvailable(0))
+        var available = Raylib.IsGamepadAvailable(0);
+        // The pad is polled: its buttons are queued as they change between polls.
+        for (var i = 0; i < Pad.Length; i++)
         {
-            foreach (var (_, to) in Pad) Engine.Input.SetKey(to, false);
-            return;
+            var down = available && Raylib.IsGamepadButtonDown(0, Pad[i].From);
+            if (down != _padDown[i]) Engine.Input.QueueKey(Pad[i].To, down);
+            _padDown[i] = down;
         }
+        if (!available) return;
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         if (stick.Length() > DeadZone)
         {
@@ -128,8 +187,9 @@ internal sealed class DeviceInput
                                 Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2);
         Engine.Input.ZoomHeld = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerPress ||
                                 Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2);
-        foreach (var (from, to) in Pad) Engine.Input.SetKey(to, Raylib.IsGamepadButtonDown(0, from));
     }
+
+    public void Dispose() => _raw?.Dispose();
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {

@@ -33,6 +33,8 @@ public sealed partial class GameObject
     public long Id { get; private set; }
     /// <summary>Its slot in the world's table of live objects (0 once destroyed), for <see cref="ObjectRef"/>.</summary>
     internal int Slot;
+    /// <summary>Its place in the world's object list and in its tag's list (-1 when in none), so it leaves them at once.</summary>
+    internal int ListIndex = -1, TagIndex = -1;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
@@ -79,7 +81,7 @@ public sealed partial class GameObject
         for (var i = 0; i < _components.Count; i++)
             if (_components[i].UpdaterSlot >= 0) World.RefreshLive(_components[i]);
         var t = Transform;
-        if (t.InInterface) UI.UILayout.Changed();
+        if ((t.Watch & TransformWatch.Shape) != 0) t.Reshaped();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.RefreshActive();
     }
 

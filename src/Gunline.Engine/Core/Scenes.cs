@@ -83,7 +83,7 @@ public static class Scenes
         World.DestroySceneObjects();
         ActiveName = name;
         // Each scene sets its own look over the defaults, never over what the last scene left.
-        Rendering.SceneEnvironment.StartScene();
+        EngineWorld.Current.Systems.SceneStarted();
         World.BeginBatch();
         try { builder(); }
         finally { World.EndBatch(); }
@@ -136,7 +136,7 @@ public static class Scenes
     {
         var before = World.ObjectCount;
         // The new scene's look is set now, under the running screen; a screen over a battle hides it.
-        Rendering.SceneEnvironment.StartScene();
+        EngineWorld.Current.Systems.SceneStarted();
         World.BeginStaging(bg.Staged);
         try { Builders[bg.Name](); }
         catch (Exception e)

@@ -22,6 +22,7 @@ public static class Time
         internal float DeltaTime;
         internal float UnscaledDeltaTime;
         internal long FrameCount;
+        internal int Holds;
     }
 
     private static State S => EngineWorld.Current.Clock;
@@ -52,11 +53,27 @@ public static class Time
 
     public static long FrameCount { get => S.FrameCount; private set => S.FrameCount = value; }
 
-    internal static void Advance(float realDelta, bool held = false)
+    /// <summary>Whether something holds the game (game time stands still while it does).</summary>
+    public static bool IsHeld => S.Holds > 0;
+
+    /// <summary>
+    /// Holds the game until the hold is released: game time stands still, real time goes on. An overlay that
+    /// covers play (a full-screen ad) takes one for as long as it is up.
+    /// </summary>
+    public static ClockHold Hold()
+    {
+        var s = S;
+        s.Holds++;
+        return new ClockHold(s);
+    }
+
+    internal static void Release(State s) => s.Holds--;
+
+    internal static void Advance(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
-        DeltaTime = held ? 0 : UnscaledDeltaTime * _timeScale;
+        DeltaTime = S.Holds > 0 ? 0 : UnscaledDeltaTime * _timeScale;
         _realTime += UnscaledDeltaTime;
         _gameTime += DeltaTime;
         FrameCount++;

@@ -50,7 +50,7 @@ public sealed partial class Transform
             _scaleRotationDirty = true;
             MarkDirty();
             // An element's scale scales its rectangle.
-            if (InInterface) UI.UILayout.Changed();
+            if ((Watch & TransformWatch.Shape) != 0) Reshaped();
         }
     }
 
@@ -159,7 +159,7 @@ public sealed partial class Transform
         var worldRot = Rotation;
         var worldScale = LossyScale;
         var wasActive = GameObject.ActiveInHierarchy;
-        if (UI.UILayout.InInterface(this) || UI.UILayout.InInterface(parent)) UI.UILayout.Changed();
+        if (ShapeWatched(this) || ShapeWatched(parent)) Reshaped();
 
         Parent?._children?.Remove(this);
         Parent = parent;
@@ -191,7 +191,7 @@ public sealed partial class Transform
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
+        if (ShapeWatched(this)) Reshaped();
         var siblings = Parent._children!;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
@@ -217,14 +217,25 @@ public sealed partial class Transform
     {
         if (VolumeCount == Volumes.Length) Array.Resize(ref Volumes, Math.Max(2, VolumeCount * 2));
         Volumes[VolumeCount++] = c;
+        Watch |= TransformWatch.Moves;
     }
 
-    /// <summary>Set by the interface when an element, a canvas or a control sits on this object.</summary>
-    internal bool InInterface;
+    /// <summary>What the world's systems listen for on this transform (the layout: an element, a canvas or a control on it).</summary>
+    internal TransformWatch Watch;
+
+    /// <summary>Whether <paramref name="t"/> or a transform above it is watched for changes of shape.</summary>
+    internal static bool ShapeWatched(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if ((t.Watch & TransformWatch.Shape) != 0) return true;
+        return false;
+    }
+
+    internal void Reshaped() => EngineWorld.Current.Systems.TransformReshaped(this);
 
     internal void DetachForDestroy()
     {
-        if (UI.UILayout.InInterface(this)) UI.UILayout.Changed();
+        if (ShapeWatched(this)) Reshaped();
         Parent?._children?.Remove(this);
         Parent = null;
         GameObject.RefreshActive();
@@ -232,12 +243,12 @@ public sealed partial class Transform
 
     private void MarkDirty()
     {
-        // Volumes keep cached world shapes; tell the physics registry which ones went stale.
+        // Systems keep what they made from the world placement (the volumes' cached shapes): tell them it went stale.
         // A dirty transform's descendants are dirty too (a matrix is only made clean through its parent's),
         // and their volumes were marked stale when they went dirty (a volume is refreshed only by reading the
         // matrix, which cleans it): moving a dirty object again has nothing left to tell anyone.
         if (_worldDirty) return;
-        if (VolumeCount > 0) Physics.PhysicsWorld.TransformMoved(Volumes, VolumeCount);
+        if ((Watch & TransformWatch.Moves) != 0) EngineWorld.Current.Systems.TransformMoved(this);
         _worldDirty = true;
         if (_children == null) return;
         for (var i = 0; i < _children.Count; i++) _children[i].MarkDirty();

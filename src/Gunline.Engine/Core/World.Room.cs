@@ -19,6 +19,6 @@ public static partial class World
         s.DestroyQueue.EnsureCapacity(objects / 4);
         s.DelayedDestroy.EnsureCapacity(objects);
         // The kind, tag and creation-batch lists get their room from the pools, which know their copies.
-        Physics.PhysicsWorld.MakeRoom(objects);
+        EngineWorld.Current.Systems.MakeRoom(objects);
     }
 }

@@ -1,7 +1,8 @@
 namespace Gunline.Engine;
 
 /// <summary>
-/// Steps whole frames. One frame, top to bottom: the clock; queued main-thread callbacks; user-interface
+/// Steps whole frames: each frame runs the phases of the world's systems in order (<see cref="FramePhase"/>):
+/// the clock; queued main-thread callbacks; the input edges queued since the last frame; user-interface
 /// input; first-frame hooks; timed sequences; per-frame hooks; physics and contacts; end-of-frame
 /// destruction; scene change; the frame's sound. Headless runs, tests and the window all drive this same loop. The host owns
 /// one <see cref="EngineWorld"/> and makes it current while it runs.
@@ -30,19 +31,7 @@ public sealed class GameHost
     public void Step(float realDelta)
     {
         World.MakeCurrent();
-        // A phone game is paused under an ad's own screen; here the ad is an overlay of ours, so the game is
-        // held for it: a reward that resumes play (a revive) must not let the enemies strike behind the video.
-        Time.Advance(realDelta, Services.AdNetwork.HoldsTheGame);
-        MainThread.RunQueued();
-        UI.UISystem.Process();
-        Engine.World.RunStarts();
-        Sequences.ResumeDue();
-        Engine.World.RunUpdates();
-        Physics.PhysicsWorld.Step(Time.DeltaTime);
-        Engine.World.RunDestructions();
-        Scenes.EndOfFrame();
-        Input.EndFrame();
-        Audio.EndFrame(realDelta);
+        World.Systems.RunFrame(realDelta);
         Frames++;
         FrameEnded?.Invoke();
     }

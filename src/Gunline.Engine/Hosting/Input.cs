@@ -27,7 +27,14 @@ public static class Input
         internal bool ZoomHeld;
         internal bool CaptureRequested;
         internal bool CaptureGranted;
+        internal readonly List<(int Control, bool Down)> Edges = new();
+        internal readonly HashSet<int> MovedThisFrame = new();
+        internal bool EdgesTaken;
     }
+
+    // Edge queue ids of the two mouse buttons; keys use their own values.
+    private const int Primary = -1;
+    private const int Secondary = -2;
 
     private static State S => EngineWorld.Current.InputState;
     private static HashSet<Key> Held => S.Held;
@@ -115,9 +122,68 @@ public static class Input
         else Held.Remove(key);
     }
 
+    /// <summary>
+    /// Queues a key or gamepad button going down or up, in the order the device reported it. However short a
+    /// press, the game sees it: each control moves at most once a frame, so a press and release that came
+    /// between two frames are held for one frame and let go in the next.
+    /// </summary>
+    public static void QueueKey(Key key, bool down) => S.Edges.Add(((int)key, down));
+
+    /// <summary>Queues the primary button (or touch) going down or up; see <see cref="QueueKey"/>.</summary>
+    public static void QueuePointer(bool down) => S.Edges.Add((Primary, down));
+
+    /// <summary>Queues the secondary button going down or up; see <see cref="QueueKey"/>.</summary>
+    public static void QueueSecondary(bool down) => S.Edges.Add((Secondary, down));
+
+    /// <summary>
+    /// Moves each queued control by its next edge that changes it; the rest wait for the next frames. Runs
+    /// once a frame: the frontend calls it as soon as it has read the devices (so that what it derives from
+    /// the keys sees them), and the host calls it at the start of each step in case nobody did.
+    /// </summary>
+    public static void TakeQueuedEdges()
+    {
+        var s = S;
+        if (s.EdgesTaken) return;
+        s.EdgesTaken = true;
+        var edges = s.Edges;
+        if (edges.Count == 0) return;
+        s.MovedThisFrame.Clear();
+        var kept = 0;
+        for (var i = 0; i < edges.Count; i++)
+        {
+            var (control, down) = edges[i];
+            if (s.MovedThisFrame.Contains(control)) { edges[kept++] = edges[i]; continue; }
+            if (IsDown(control) == down) continue; // the control is already there
+            SetDown(control, down);
+            s.MovedThisFrame.Add(control);
+        }
+        edges.RemoveRange(kept, edges.Count - kept);
+    }
+
+    /// <summary>Edges still waiting for a frame (a burst of presses comes through one frame at a time).</summary>
+    public static int QueuedEdges => S.Edges.Count;
+
+    private static bool IsDown(int control) => control switch
+    {
+        Primary => PointerHeld,
+        Secondary => SecondaryHeld,
+        _ => Held.Contains((Key)control),
+    };
+
+    private static void SetDown(int control, bool down)
+    {
+        switch (control)
+        {
+            case Primary: PointerHeld = down; break;
+            case Secondary: SecondaryHeld = down; break;
+            default: SetKey((Key)control, down); break;
+        }
+    }
+
     /// <summary>Called by the host at the end of a frame: this frame's state becomes "before".</summary>
     internal static void EndFrame()
     {
+        S.EdgesTaken = false;
         PointerHeldBefore = PointerHeld;
         HeldBefore.Clear();
         foreach (var k in Held) HeldBefore.Add(k);

@@ -92,8 +92,6 @@ public static class AdNetwork
     /// <summary>Real seconds watched of the video on screen (0 when none).</summary>
     public static float VideoElapsed => IsVideoShowing ? _video!.Elapsed : 0;
     public static bool IsInterstitialShowing => GameObject.Exists(_interstitial);
-    /// <summary>A full-screen ad is on screen: game time stands still until it is closed.</summary>
-    public static bool HoldsTheGame => IsAnyFullScreenShowing;
     public static bool IsBannerShowing => GameObject.Exists(_banner);
     /// <summary>The overlay object of what is showing, if anything (a rewarded video or an interstitial).</summary>
     public static GameObject? OverlayObject => IsVideoShowing ? _video!.GameObject : IsInterstitialShowing ? _interstitial : null;
@@ -154,6 +152,7 @@ public static class AdNetwork
     {
         if (!IsVideoShowing) return false;
         var finished = _video!.Finished;
+        OverlayClockHold.Release(_video.GameObject);
         GameObject.Destroy(_video.GameObject);
         _video = null;
         Post(() => Deliver(S.RewardedVideoAdClosedEvent));
@@ -218,6 +217,7 @@ public static class AdNetwork
     public static bool CloseInterstitial()
     {
         if (!IsInterstitialShowing) return false;
+        OverlayClockHold.Release(_interstitial);
         GameObject.Destroy(_interstitial);
         _interstitial = null;
         Post(() => Deliver(S.InterstitialAdClosedEvent));

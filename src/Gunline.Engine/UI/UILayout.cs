@@ -34,17 +34,12 @@ public static class UILayout
     internal static void OnComponentAdded(Component c)
     {
         if (c is not (UIRect or Canvas or Button or Toggle or Joystick)) return;
-        c.Transform.InInterface = true;
+        c.Transform.Watch |= TransformWatch.Shape;
         Changed();
     }
 
     /// <summary>Whether <paramref name="t"/> or an object above it carries an element, a canvas or a control.</summary>
-    internal static bool InInterface(Transform? t)
-    {
-        for (; t != null; t = t.Parent)
-            if (t.InInterface) return true;
-        return false;
-    }
+    internal static bool InInterface(Transform? t) => Transform.ShapeWatched(t);
 
     /// <summary>The host's layout pass: <see cref="LayoutAll"/> unless nothing changed since the last layout at this size.</summary>
     internal static void LayoutIfChanged(Vector2 screen)

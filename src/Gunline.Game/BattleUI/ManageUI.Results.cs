@@ -14,8 +14,11 @@ public partial class ManageUI
 
     private static int RewardOf(int mission) => Constan.RewardOfMission(mission);
 
-    // A win whose reward is on the cleared panel and not stored yet: leaving the game now collects it.
+    // A win whose reward is on the cleared panel and not stored yet.
     private bool _winOnScreen;
+    // A win whose mission count (best mission, next mission) is not stored yet: every way off the cleared
+    // panel counts it, so the player never meets the mission just cleared again.
+    private bool _winUncounted;
 
     public void OnWin()
     {
@@ -49,6 +52,7 @@ public partial class ManageUI
         Constan.ChangePlayerPreftValue(Constan.KEY_STAR_RANK, Constan.INT_STAR_RANK);
         Constan.INT_STAR_RANK = 0;
         _winOnScreen = true;
+        _winUncounted = true;
         Audio.PlayMusic(GameMusic.Cleared, StingFade);
     }
 
@@ -109,7 +113,7 @@ public partial class ManageUI
     /// </summary>
     public void OnApplicationQuit()
     {
-        if (_winOnScreen && GameObject is { IsDestroyed: false } && panelGameCleared.ActiveSelf) StoreWin();
+        if (_winUncounted && GameObject is { IsDestroyed: false } && panelGameCleared.ActiveSelf) StoreWin();
     }
 
     /// <summary>
@@ -118,6 +122,7 @@ public partial class ManageUI
     /// </summary>
     private void StoreWin()
     {
+        _winUncounted = false;
         var n = StoredMission;
         var newBest = Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n;
         Prefs.WriteTogether(() =>
@@ -179,9 +184,11 @@ public partial class ManageUI
     /// <summary>Kept for the scene; the way on is <see cref="LoadNextMission"/>.</summary>
     public void OnClickNextMission() { }
 
+    /// <summary>Collects the win as the next-mission button does (reward, best mission, next mission), then goes home.</summary>
     public void OnClickHomeFromClear()
     {
-        RewardClear();
+        if (_winUncounted) StoreWin();
+        else RewardClear();
         LoadHome();
     }
 

@@ -25,6 +25,14 @@ internal static class AdOverlay
         return go;
     }
 
+    /// <summary>The root of a full-screen ad, which holds the game's clock while it is up.</summary>
+    public static GameObject FullScreenRoot(string name)
+    {
+        var go = Root(name, VideoSortOrder);
+        OverlayClockHold.On(go);
+        return go;
+    }
+
     /// <summary>
     /// A full-screen backdrop that takes all input while the ad is up: the game below can be neither
     /// touched nor reached by its keys, and only the ad's own controls work.
