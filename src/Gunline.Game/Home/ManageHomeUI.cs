@@ -86,10 +86,14 @@ public partial class ManageHomeUI : Component
         objLoadK.LoadScene(Constan.SCENE_GAME, false);
         UpdateGoldText();
         ApplyStoredSound();
-        CheckInternet();
-        if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
+        CheckInternet(() =>
+        {
+            if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
+        });
         Audio.PlayMusic(Content.Effects.GameMusic.Home);
     }
+
+    protected override void OnUpdate() => LandInternetChecks();
 
     protected override void OnDestroy()
     {
