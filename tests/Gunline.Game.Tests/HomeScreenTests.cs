@@ -45,6 +45,27 @@ public class HomeScreenTests : HomeFixture
         Assert.Empty(Errors);
     }
 
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('x', 10_000_000), new string('x', PlayerNames.MaxLength) },
+        { "Sharpshooter_Maximilian", "Sharpshooter_Max" },
+        // Letters outside the basic plane take two UTF-16 units: cut between letters, never through one.
+        { string.Concat(Enumerable.Repeat("𠮷", 20)), string.Concat(Enumerable.Repeat("𠮷", PlayerNames.MaxLength / 2)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
+    {
+        Prefs.SetString(Constan.KEY_NAME, stored);
+        Constan.RepairStoredProgress();
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+        Assert.Equal(shown, Prefs.GetString(Constan.KEY_NAME));
+        Assert.Equal(shown, Home.txtPlayer1Name.Text);
+        Assert.Single(Errors, e => e.Contains("Stored player name is") && e.Length < 200);
+    }
+
     [Theory]
     [InlineData(null, 1, true, false, false)]
     [InlineData(1, 1, true, false, false)]
