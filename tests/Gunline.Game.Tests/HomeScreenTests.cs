@@ -212,6 +212,13 @@ public class HomeScreenTests : HomeFixture
         Assert.Equal(["https://maker.example/", "https://maker.example/", "https://maker.example/", "https://maker.example/ct-policy.html"],
             Opened.Select(u => u.AbsoluteUri));
 
+        // Each button has a page of its own when the build gives one.
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("https://f.example/g", "https://y.example/g", "https://s.example/g");
+        foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype }) Assert.True(b.Click());
+        Assert.Equal(["https://f.example/g", "https://y.example/g", "https://s.example/g"], Opened.Skip(4).Select(u => u.AbsoluteUri));
+        Opened.RemoveRange(4, 3);
+        HomeSettings.Reset();
+
         foreach (var bad in new[] { "javascript:alert(1)", "file:///etc/passwd", "maker.example", "", "https://" })
         {
             HomeSettings.MakerSite = bad;
