@@ -31,6 +31,7 @@ public static class NewGame
         Constan.ResetSession();
         Constan.RepairStoredProgress();
         GameContent.RegisterAll();
+        host.World.Systems.Register(new FullscreenShortcut());
         return host;
     }
 }
