@@ -124,6 +124,7 @@ public class HomeScreenTests : HomeFixture
         for (var press = 1; press <= 2; press++)
         {
             Assert.True(Home.btGo.Click());
+            LandInternetCheck();
             Assert.Equal(new[] { ManageHomeUI.NoInternetMessage }, Toasts());
             Step(40);
             Assert.Equal(press, Events("Play_Mode_Campaign").Count);
@@ -143,6 +144,7 @@ public class HomeScreenTests : HomeFixture
         Step(60);
         Assert.Empty(Toasts());
         Assert.True(Home.btGo.Click());
+        LandInternetCheck();
         Assert.Equal(2, Toasts().Count);
         Assert.Single(Events("Play_Mode_Campaign"));
     }
@@ -157,7 +159,7 @@ public class HomeScreenTests : HomeFixture
         using var up = new CheckPageServer(200, Marker);
         HomeSettings.InternetCheckAddress = up.Url;
         Assert.True(Home.btGo.Click());
-        Step(3);
+        LandInternetCheck();
         Assert.True(Home.isInternet);
         Assert.Equal(HomeScene.Name, Scenes.ActiveName);
         Assert.True(Home.btGo.Click());
@@ -345,4 +347,37 @@ public class HomeScreenTests : HomeFixture
             .Select(c => TransformUtils.GetGameObjectRecursive(Root, c.Name)!);
 
     private static List<Engine.Services.AnalyticsEvent> Events(string name) => Analytics.Recent.Where(e => e.Name == name).ToList();
+
+    [Fact]
+    public void A_server_that_never_answers_holds_no_frame_and_its_outcome_lands_in_order()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            // Accepts the connection and says nothing until the check gives up.
+            Constan.WebTimeoutSeconds = 1f;
+            HomeSettings.InternetCheckAddress = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/status";
+            Scenes.LoadNow(HomeScene.Name);
+            Step();
+            Assert.True(Home.InternetCheckRunning);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Step(60);
+            Assert.True(Home.btGo.Click());
+            var framesWhileWaiting = clock.Elapsed;
+            // The press's own effects are at once; those that follow its check wait for the check's outcome.
+            Assert.Single(Events("Play_Mode_Campaign"));
+            Assert.Empty(Toasts());
+            Assert.False(Home.isInternet);
+            Assert.True(framesWhileWaiting < TimeSpan.FromSeconds(1), $"60 frames took {framesWhileWaiting}: a frame waited on the network");
+            LandInternetCheck();
+            Assert.Equal(3, Toasts().Count);   // the set-up's check, the press's check, the press
+            Assert.Equal(HomeScene.Name, Scenes.ActiveName);
+        }
+        finally
+        {
+            Constan.WebTimeoutSeconds = 5f;
+            listener.Stop();
+        }
+    }
 }

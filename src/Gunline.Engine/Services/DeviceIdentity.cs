@@ -35,6 +35,24 @@ public static class DeviceIdentity
         lock (Gate) _current = null;
     }
 
+    /// <summary>
+    /// Replaces this installation's id with a new one, kept in the data folder from now on (the old one is
+    /// held on a leaderboard server under a credential this installation has lost). Returns the new id.
+    /// </summary>
+    public static string Renew()
+    {
+        lock (Gate)
+        {
+            var folder = GameServices.DataDir;
+            if (folder != null)
+            {
+                try { File.Delete(Path.Combine(folder, FileName)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Cannot replace the device id in {folder}: {e.Message}"); }
+            }
+            return _current = Load(folder);
+        }
+    }
+
     /// <summary>The id stored in <paramref name="folder"/>, made and stored there first when there is none.</summary>
     public static string Load(string? folder)
     {

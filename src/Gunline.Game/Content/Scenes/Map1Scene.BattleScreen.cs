@@ -101,10 +101,12 @@ public static partial class Map1Scene
 
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
-        UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
+        // The bar's name plate: the boss's mark and its name, so the bar says who it is, not only that one is up.
+        UiKit.Image(boss.Transform, "IconBoss", TopLeft, new Vector2(26, 22), new Vector2(30, 30), Color.Rgb(255, 124, 40), GameIcons.Boss);
+        UiKit.Label(boss.Transform, "TitleBoss", GameContent.BossName, TopLeft, new Vector2(116, 22), new Vector2(140, 30), 20, TextAlign.Left,
             Color.Rgb(255, 150, 136)).Bold = true;
-        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
-        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(210, 20), BarTrack);
+        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(300, 22), new Vector2(206, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.Panel = boss;
