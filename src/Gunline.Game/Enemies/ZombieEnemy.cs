@@ -37,7 +37,7 @@ public partial class ZombieEnemy : BaseEnemyControl
     {
         base.CreateBullet();
         Audio.PlayAt(GameSounds.Groan, Transform.Position, 0.8f);
-        PlayerCtl?.ActiveHitted(StrikeDamage);
+        PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
 
     [ThreadStatic] private static List<GameObject>? _found;
