@@ -137,5 +137,10 @@ public static class GameSettings
         Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
     }
 
-    internal static void EnsureCurrent() => Revalidate();
+    /// <summary>Reads every setting of the current store now, so that a damaged one is reported at start, not when first used.</summary>
+    internal static void EnsureCurrent()
+    {
+        Revalidate();
+        foreach (var s in All) Get(s);
+    }
 }
