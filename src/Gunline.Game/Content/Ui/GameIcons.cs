@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Models;
+
 namespace Gunline.Game.Content.Ui;
 
 /// <summary>
@@ -91,9 +93,22 @@ public static class GameIcons
     public static Picture MedalSilver { get; } = Medal("medal-silver", Color.Rgb(206, 212, 222));
     public static Picture MedalBronze { get; } = Medal("medal-bronze", Color.Rgb(210, 128, 62));
 
+    /// <summary>
+    /// The game's own mark, in its own colours: the window's icon and the packages' icon files. A gun sight on
+    /// a dark tile, plain enough to read at 16 pixels.
+    /// </summary>
+    public static Picture App { get; } = Icon("app",
+        VectorPart.Rounded(-0.48f, -0.48f, 0.96f, 0.96f, 0.18f) with { Tint = Palette.UiCard },
+        VectorPart.Ring(0, 0, 0.25f, 0.33f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.04f, -0.42f, 0.08f, 0.22f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.04f, 0.2f, 0.08f, 0.22f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.42f, -0.04f, 0.22f, 0.08f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(0.2f, -0.04f, 0.22f, 0.08f) with { Tint = Palette.UiAccent },
+        VectorPart.Circle(0, 0, 0.08f) with { Tint = Palette.UiBad });
+
     /// <summary>Every icon, by name.</summary>
     public static IReadOnlyList<Picture> All { get; } =
-        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy, Boss, MedalGold, MedalSilver, MedalBronze];
+        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy, Boss, MedalGold, MedalSilver, MedalBronze, App];
 
     private static readonly Dictionary<string, Picture> ByName = All.ToDictionary(static p => p.Name, StringComparer.Ordinal);
 
