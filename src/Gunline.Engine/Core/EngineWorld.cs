@@ -31,6 +31,7 @@ public sealed class EngineWorld
     internal Rendering.SceneEnvironment.State Environment = new();
     internal readonly Rendering.ClipPose.State Poses = new();
     internal readonly Rendering.ParticleBufferPool.State ParticleBuffers = new();
+    internal readonly Rendering.ParticleBudget.State ParticleCount = new();
     internal readonly Physics.Physics.State PhysicsSettings = new();
     internal readonly Physics.PhysicsWorld.State PhysicsState = new();
     internal readonly UI.UISystem.State Interface = new();
@@ -42,6 +43,9 @@ public sealed class EngineWorld
 
     /// <summary>The engine's systems in frame order: the core tells them what happens and the host runs their phases.</summary>
     public EngineSystems Systems { get; } = StandardSystems.Create();
+
+    /// <summary>This world's mix of sound effects and music: the sound device plays it, a capture or a test renders it.</summary>
+    public Sound.AudioMixer AudioMixer => AudioState.Mixer;
 
     /// <summary>The world the static API serves on this thread.</summary>
     public static EngineWorld Current
