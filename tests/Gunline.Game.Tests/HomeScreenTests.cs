@@ -45,6 +45,27 @@ public class HomeScreenTests : HomeFixture
         Assert.Empty(Errors);
     }
 
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('x', 10_000_000), new string('x', PlayerNames.MaxLength) },
+        { "Sharpshooter_Maximilian", "Sharpshooter_Max" },
+        // Letters outside the basic plane take two UTF-16 units: cut between letters, never through one.
+        { string.Concat(Enumerable.Repeat("𠮷", 20)), string.Concat(Enumerable.Repeat("𠮷", PlayerNames.MaxLength / 2)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
+    {
+        Prefs.SetString(Constan.KEY_NAME, stored);
+        Constan.RepairStoredProgress();
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+        Assert.Equal(shown, Prefs.GetString(Constan.KEY_NAME));
+        Assert.Equal(shown, Home.txtPlayer1Name.Text);
+        Assert.Single(Errors, e => e.Contains("Stored player name is") && e.Length < 200);
+    }
+
     [Theory]
     [InlineData(null, 1, true, false, false)]
     [InlineData(1, 1, true, false, false)]
@@ -192,6 +213,13 @@ public class HomeScreenTests : HomeFixture
         foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype, Home.btPrivacy }) Assert.True(b.Click());
         Assert.Equal(["https://maker.example/", "https://maker.example/", "https://maker.example/", "https://maker.example/ct-policy.html"],
             Opened.Select(u => u.AbsoluteUri));
+
+        // Each button has a page of its own when the build gives one.
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("https://f.example/g", "https://y.example/g", "https://s.example/g");
+        foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype }) Assert.True(b.Click());
+        Assert.Equal(["https://f.example/g", "https://y.example/g", "https://s.example/g"], Opened.Skip(4).Select(u => u.AbsoluteUri));
+        Opened.RemoveRange(4, 3);
+        HomeSettings.Reset();
 
         foreach (var bad in new[] { "javascript:alert(1)", "file:///etc/passwd", "maker.example", "", "https://" })
         {

@@ -36,8 +36,8 @@ public partial class ZombieEnemy : BaseEnemyControl
     public override void CreateBullet()
     {
         base.CreateBullet();
-        Audio.Play(GameSounds.Groan, 0.8f);
-        PlayerCtl?.ActiveHitted(StrikeDamage);
+        Audio.PlayAt(GameSounds.Groan, Transform.Position, 0.8f);
+        PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
 
     [ThreadStatic] private static List<GameObject>? _found;

@@ -21,6 +21,14 @@ public static class HomeSettings
 
     public const string PrivacyPath = "/ct-policy.html";
 
+    /// <summary>The pages the three FOLLOW US buttons open, a build setting each; empty (the default): the maker's site.</summary>
+    public static string FacebookPage { get; set; } = BuildSettings.Get("FacebookPage", "");
+    public static string YoutubePage { get; set; } = BuildSettings.Get("YoutubePage", "");
+    public static string SkypePage { get; set; } = BuildSettings.Get("SkypePage", "");
+
+    /// <summary>A button's own page, or the maker's site when it has none.</summary>
+    public static string PageOrMakerSite(string page) => string.IsNullOrWhiteSpace(page) ? MakerSite : page;
+
     /// <summary>
     /// Developer mode (the command line's --developer): shows the progress-wiping reset button and the way to
     /// the developer test screen. Off for players.
@@ -33,6 +41,9 @@ public static class HomeSettings
         InternetCheckAddress = BuildSettings.Get("InternetCheckAddress", "");
         InternetCheckMarker = BuildSettings.Get("InternetCheckMarker", DefaultMarker);
         MakerSite = BuildSettings.Get("MakerSite", DefaultMakerSite);
+        FacebookPage = BuildSettings.Get("FacebookPage", "");
+        YoutubePage = BuildSettings.Get("YoutubePage", "");
+        SkypePage = BuildSettings.Get("SkypePage", "");
         DeveloperMode = false;
     }
 }

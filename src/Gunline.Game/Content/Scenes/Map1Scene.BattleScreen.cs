@@ -63,7 +63,32 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
+        BuildEdgeMarks(ctx, root);
+
         new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>
+    private static void BuildEdgeMarks(Map1Context ctx, Transform root)
+    {
+        var holder = UiKit.Stretch(ScreenHud(root), "EdgeMarks").Transform;
+        var marks = holder.GameObject.AddComponent<EdgeMarks>();
+        marks.Gun = ctx.PlayerControl;
+        for (var i = 0; i < 4; i++)
+        {
+            var strike = UiKit.Image(holder, "StrikeMark", TopLeft, Vector2.Zero, new Vector2(44, 44), marks.StrikeColor, Picture.Rounded);
+            strike.RaycastTarget = false;
+            UiKit.Label(strike.Transform, "Bang", "!", Centre, Vector2.Zero, new Vector2(44, 44), 32).Bold = true;
+            strike.GameObject.SetActive(false);
+            marks.StrikeMarks.Add(strike);
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var pointer = UiKit.Image(holder, "EnemyPointer", TopLeft, Vector2.Zero, new Vector2(26, 26), marks.PointerColor, Picture.Circle);
+            pointer.RaycastTarget = false;
+            pointer.GameObject.SetActive(false);
+            marks.Pointers.Add(pointer);
+        }
     }
 
     // ----- HUD -----
