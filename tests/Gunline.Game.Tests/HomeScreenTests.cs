@@ -184,6 +184,7 @@ public class HomeScreenTests : HomeFixture
     [Fact]
     public void The_links_open_the_makers_site_and_its_privacy_page_and_refuse_other_schemes()
     {
+        ExpectError("Could not open https://maker.example/ct-policy.html");
         HomeSettings.MakerSite = "https://maker.example/";
         ShowHome();
         Home.panelOpenWeb.SetActive(true);

@@ -9,6 +9,7 @@ public static class Audio
         internal bool Paused;
         internal float EffectsVolume = 1f;
         internal float MusicVolume = 1f;
+        internal Action<SoundClip, float>? SoundRequested;
     }
 
     private static State S => EngineWorld.Current.AudioState;
@@ -22,14 +23,14 @@ public static class Audio
     public static float MusicVolume { get => S.MusicVolume; set => S.MusicVolume = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>
-    /// Raised when the game plays a sound; the frontend plays the clip it is given unless paused. The sound
-    /// device is the process's, so its player hears whichever world is current.
+    /// Raised when the current world's game plays a sound; the frontend plays the clip it is given unless paused.
     /// </summary>
-    public static event Action<SoundClip, float>? SoundRequested;
+    public static event Action<SoundClip, float>? SoundRequested { add => S.SoundRequested += value; remove => S.SoundRequested -= value; }
 
     public static void Play(SoundClip sound, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(sound);
-        if (!Paused) SoundRequested?.Invoke(sound, volume);
+        var s = S;
+        if (!s.Paused) s.SoundRequested?.Invoke(sound, volume);
     }
 }

@@ -23,7 +23,6 @@ public sealed partial class HitFeedback : Component
     /// <summary>Armour rings under fire (tanks, flyers); flesh smacks.</summary>
     public bool Armoured;
 
-    [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
     private int _partCount;
     private Color[]? _colors;
@@ -106,7 +105,7 @@ public sealed partial class HitFeedback : Component
     private void Collect()
     {
         if (_parts != null || Model == null) return;
-        var list = _scratch ??= new List<MeshRenderer>();
+        var list = GameSession.Current.HitParts;
         Model.GameObject.CollectInChildren(list, includeInactive: true);
         // Rented: enemies come and go all battle, and their part lists go back when they do.
         _partCount = list.Count;
