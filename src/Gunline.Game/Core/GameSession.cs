@@ -84,12 +84,14 @@ public sealed class GameSession
     internal Action<Uri> LinkOpener = ExternalLinks.LogOnly;
 
     // ----- lists and pools the components reuse -----
+    // Each with room for what a battle needs at once (marks of 8 s, an enemy body's 16 to 64 parts, the
+    // barrier line), so that the first kills of a game do not grow them in play.
     internal readonly List<Scorch> LiveScorches = new(128);
-    internal readonly List<Animator> CorpseAnimators = new();
-    internal readonly List<Animation> CorpseAnimations = new();
-    internal readonly List<MeshRenderer> CorpseRenderers = new();
-    internal readonly List<MeshRenderer> HitParts = new();
-    internal readonly List<GameObject> FoundBarriers = new();
+    internal readonly List<Animator> CorpseAnimators = new(64);
+    internal readonly List<Animation> CorpseAnimations = new(64);
+    internal readonly List<MeshRenderer> CorpseRenderers = new(FlashBuffers.Longest);
+    internal readonly List<MeshRenderer> HitParts = new(FlashBuffers.Longest);
+    internal readonly List<GameObject> FoundBarriers = new(256);
     internal GameObject[]? LastBarriers;
     internal readonly ArrayPool<MeshRenderer> FlashParts = ArrayPool<MeshRenderer>.Create(FlashBuffers.Longest, FlashBuffers.PerSize);
     internal readonly ArrayPool<Color> FlashColors = ArrayPool<Color>.Create(FlashBuffers.Longest, FlashBuffers.PerSize);
