@@ -19,52 +19,76 @@ public static class Program
         return options == null ? code : Run(options);
     }
 
+    /// <summary>Exit code when the run could not do all it was asked: progress not saved at exit, a screenshot not written.</summary>
+    public const int NotDone = 4;
+
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
         var errorsBeforeStart = Log.ErrorCount;
+        // Asked before anything is made on disk: a run that cannot go ahead leaves nothing behind.
+        if (CannotStartHere(o) is { } problem)
+        {
+            Console.Error.WriteLine(problem.Message);
+            return problem.Code;
+        }
+        if (o.AnalyticsCounts) return PrintAnalyticsCounts(DataFolder.Resolve(o.DataDir));
         // From the first moment: a signal while the content and the first scene load ends the game at its first
         // frame, through the usual closing steps, rather than killing it halfway through opening its files.
         QuitSignal.Listen();
-        // Asked before anything is opened: without a display the window cannot even say why it failed.
-        if (!o.Headless && !o.AnalyticsCounts && DisplayCheck.Problem() is { } noDisplay)
-            return WindowFailed($"The window could not be opened ({noDisplay}).");
+        int code;
+        var saved = true;
         try
         {
-            // The game's world: the data folder's settings and analytics belong to it.
-            string? refused = null;
-            var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o), warmUp: !o.Headless && !o.AnalyticsCounts);
-            if (host == null) return ContentError;
-            if (refused != null)
-            {
-                Console.Error.WriteLine(refused);
-                return CannotRun;
-            }
-            if (o.AnalyticsCounts) return PrintAnalyticsCounts();
-            ApplyHomeSettings(o);
-            if (!Scenes.IsRegistered(o.Scene))
-            {
-                Console.Error.WriteLine($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", Scenes.Names.Order())}.");
-                return CommandLine.UsageError;
-            }
-            Scenes.LoadNow(o.Scene);
-            SaveStatusLine.Attach();
-            try
-            {
-                return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
-            }
-            finally
-            {
-                if (QuitSignal.Requested) Log.Info("Stopped by a signal; closing as the window would.");
-                // Leaving with a win on screen stores it.
-                ManageUI.instance?.OnApplicationQuit();
-            }
+            code = RunGame(o, errorsBeforeStart);
         }
         finally
         {
             Analytics.Close();
             OnlineSetup.Stop(TimeSpan.FromSeconds(2));
-            GameServices.Stop();
+            // The store has said in the log what it could not save.
+            saved = GameServices.Stop();
+        }
+        return code == 0 && !saved ? NotDone : code;
+    }
+
+    /// <summary>Why this run cannot go ahead at all (with its exit code), or null.</summary>
+    private static (string Message, int Code)? CannotStartHere(DesktopOptions o)
+    {
+        if (!GameContent.SceneNames.Contains(o.Scene))
+            return ($"--scene: no scene named '{o.Scene}'. Known: {string.Join(", ", GameContent.SceneNames.Order(StringComparer.Ordinal))}.", CommandLine.UsageError);
+        var folder = DataFolder.Resolve(o.DataDir);
+        if (File.Exists(folder))
+            return ($"The data folder {folder} is a file, not a folder. Give {DataFolder.Option} a folder (it is made if missing).", CannotRun);
+        // Without a display the window cannot even say why it failed.
+        if (!o.Headless && !o.AnalyticsCounts && DisplayCheck.Problem() is { } noDisplay)
+            return (WindowFailed($"The window could not be opened ({noDisplay})."), CannotRun);
+        return null;
+    }
+
+    private static int RunGame(DesktopOptions o, int errorsBeforeStart)
+    {
+        // The game's world: the data folder's settings and analytics belong to it.
+        string? refused = null;
+        var host = StartGame(o.Seed ?? Environment.TickCount, () => refused = OpenDataFolder(o), warmUp: !o.Headless);
+        if (host == null) return ContentError;
+        if (refused != null)
+        {
+            Console.Error.WriteLine(refused);
+            return CannotRun;
+        }
+        ApplyHomeSettings(o);
+        Scenes.LoadNow(o.Scene);
+        SaveStatusLine.Attach();
+        try
+        {
+            return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
+        }
+        finally
+        {
+            if (QuitSignal.Requested) Log.Info("Stopped by a signal; closing as the window would.");
+            // Leaving with a win on screen stores it.
+            ManageUI.instance?.OnApplicationQuit();
         }
     }
 
@@ -107,13 +131,18 @@ public static class Program
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             // Only a player's window opens the browser; headless runs and tests keep the logging opener.
             ExternalLinks.Opener = ExternalLinks.OpenInBrowser;
-            if (o.Autoplay) return AutoplayRun.Windowed(host, window, o, errorsBeforeStart);
-            host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
-            return 0;
+            var code = 0;
+            if (o.Autoplay) code = AutoplayRun.Windowed(host, window, o, errorsBeforeStart);
+            else host.Run(window, o.Frames ?? long.MaxValue, o.FixedDt);
+            if (code != 0 || window.Screenshot == null || window.ScreenshotWritten) return code;
+            // The frontend has logged why a screenshot it tried failed; one that was never reached is said here.
+            if (!window.ScreenshotTried) Log.Error($"No screenshot was written to {o.Screenshot}: the window closed before frame {o.Frames}.");
+            return NotDone;
         }
         catch (InvalidOperationException e)
         {
-            return WindowFailed(e.Message);
+            Log.Error(WindowFailed(e.Message));
+            return CannotRun;
         }
     }
 
@@ -132,11 +161,8 @@ public static class Program
         if (o.Developer) Log.Info("Developer mode: the progress reset and the developer test screen are on the home screen.");
     }
 
-    private static int WindowFailed(string why)
-    {
-        Log.Error($"{why} Use --headless to run without a window, or run under a virtual display: xvfb-run -a dotnet run --project src/Gunline.Desktop");
-        return CannotRun;
-    }
+    private static string WindowFailed(string why) =>
+        $"{why} Use --headless to run without a window, or run under a virtual display: xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet run --project src/Gunline.Desktop";
 
     /// <summary>
     /// The one place the data folder, the log file and the settings store are opened. Returns what to tell
@@ -151,11 +177,12 @@ public static class Program
         return null;
     }
 
-    private static int PrintAnalyticsCounts()
+    /// <summary>Prints the stored counts without opening the folder for the game: nothing is made or changed there.</summary>
+    private static int PrintAnalyticsCounts(string folder)
     {
-        var counts = Analytics.CountsByEvent();
-        if (counts.Count == 0) Console.WriteLine("No analytics events stored.");
-        foreach (var (name, n) in counts.OrderBy(static kv => kv.Key, StringComparer.Ordinal))
+        var counts = Analytics.CountsInFolder(folder);
+        if (counts == null || counts.Count == 0) Console.WriteLine($"No analytics events stored in {folder}.");
+        foreach (var (name, n) in counts ?? new SortedDictionary<string, int>())
             Console.WriteLine($"{n,8}  {name}");
         return 0;
     }

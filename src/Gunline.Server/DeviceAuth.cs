@@ -23,10 +23,20 @@ internal static class DeviceAuth
     {
         if (string.IsNullOrEmpty(options.AdminToken)) return false;
         var given = request.Headers[AdminHeader].ToString();
-        if (given.Length == 0) return false;
-        return CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)),
-            SHA256.HashData(Encoding.UTF8.GetBytes(options.AdminToken)));
+        return given.Length > 0 && SameSecret(given, options.AdminToken);
     }
+
+    /// <summary>Compares two secrets in constant time.</summary>
+    public static bool SameSecret(string given, string expected) =>
+        CryptographicOperations.FixedTimeEquals(SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(expected)));
+
+    private const string AdminItem = "gunline.admin";
+
+    /// <summary>Notes that an endpoint filter found the administrator token on this request.</summary>
+    public static void MarkAdmin(HttpContext http) => http.Items[AdminItem] = true;
+
+    /// <summary>True when an endpoint filter found the administrator token on this request.</summary>
+    public static bool ByAdmin(HttpContext http) => http.Items.ContainsKey(AdminItem);
 
     /// <summary>What the server keeps of a token: its SHA-256, never the token.</summary>
     public static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));

@@ -42,6 +42,36 @@ public static class Migrations
                 updated  timestamptz NOT NULL DEFAULT now()
             );
             """),
+        (2, """
+            -- Registration safe to retry: the client's own registration key, kept as a hash. A revoked token is NULL.
+            ALTER TABLE devices ADD COLUMN registration_key_hash bytea;
+            ALTER TABLE devices ALTER COLUMN token_hash DROP NOT NULL;
+            ALTER TABLE devices ADD COLUMN banned boolean NOT NULL DEFAULT false;
+            -- When the score counts as reached (ties go to the earlier), and when it is believable enough to be shown.
+            ALTER TABLE users ADD COLUMN sc_reached timestamptz;
+            ALTER TABLE users ADD COLUMN shown_from timestamptz;
+            ALTER TABLE users ADD COLUMN hidden boolean NOT NULL DEFAULT false;
+            UPDATE users SET sc_reached = updated WHERE sc IS NOT NULL;
+            DROP INDEX users_by_score;
+            -- The board's order, read forwards: highest score first, then who reached it first.
+            CREATE INDEX users_board ON users (sc DESC, sc_reached ASC, id ASC) WHERE sc IS NOT NULL AND NOT hidden;
+            -- Accepted writes, for the administrator's look at a device; pruned after a week.
+            CREATE TABLE writes (
+                n        bigserial PRIMARY KEY,
+                device   text NOT NULL,
+                path     text NOT NULL,
+                value    text NOT NULL,
+                admin    boolean NOT NULL,
+                at       timestamptz NOT NULL DEFAULT now()
+            );
+            CREATE INDEX writes_by_device ON writes (device, n DESC);
+            CREATE INDEX writes_by_time ON writes (at);
+            -- One row per instance, written by its readiness check: a database that cannot take writes is not ready.
+            CREATE TABLE heartbeats (
+                instance text PRIMARY KEY,
+                at       timestamptz NOT NULL
+            );
+            """),
     ];
 
     /// <summary>The newest schema version this build knows.</summary>

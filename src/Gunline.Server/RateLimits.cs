@@ -36,6 +36,7 @@ internal static class RateLimits
         o.OnRejected = async (context, cancel) =>
         {
             var http = context.HttpContext;
+            ServerMetrics.RateLimited.Inc();
             if (context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after))
                 http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(after.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
             else http.Response.Headers.RetryAfter = "1";
@@ -52,6 +53,7 @@ internal static class RateLimits
         AutoReplenishment = true,
     };
 
+    // The client's own address: behind a configured proxy the forwarded-headers middleware has already put it here.
     private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
 
     // The partition key holds a digest, not the secret itself.

@@ -5,10 +5,16 @@ public sealed class ServerOptions
 {
     public const string Section = "Gunline";
 
-    /// <summary>The administrator token that allows writes to any record; empty disables them. Never logged.</summary>
+    /// <summary>The administrator token that allows writes to any record and the moderation tools; empty disables them. Never logged.</summary>
     public string AdminToken { get; set; } = "";
 
-    /// <summary>The largest limitToLast a query may ask for.</summary>
+    /// <summary>
+    /// The bearer token a scraper sends for <c>/metrics</c>; when empty the metrics are served to loopback
+    /// callers only.
+    /// </summary>
+    public string MetricsToken { get; set; } = "";
+
+    /// <summary>The largest limitToLast a query may ask for; also the length of the one top list kept.</summary>
     public int MaxQueryLimit { get; set; } = 100;
 
     /// <summary>
@@ -18,7 +24,16 @@ public sealed class ServerOptions
     /// </summary>
     public int TopCacheMilliseconds { get; set; } = 500;
 
+    /// <summary>Seconds a client is told to wait (Retry-After) while the database is away.</summary>
+    public int RetryAfterSeconds { get; set; } = 5;
+
     public RateLimitOptions RateLimits { get; set; } = new();
+
+    public ScoreRateOptions ScoreRate { get; set; } = new();
+
+    public DatabaseOptions Database { get; set; } = new();
+
+    public ProxyOptions Proxies { get; set; } = new();
 
     /// <summary>Requests per device (by its token) and per client address: a token bucket each.</summary>
     public sealed class RateLimitOptions
@@ -27,5 +42,37 @@ public sealed class ServerOptions
         public int DevicePerSecond { get; set; } = 10;
         public int AddressBurst { get; set; } = 400;
         public int AddressPerSecond { get; set; } = 200;
+    }
+
+    /// <summary>
+    /// How fast a device's score can rise: a score s is shown on the board from the device's registration plus
+    /// (s - FreeMissions) times SecondsPerMission. Earlier it is stored (and read back as the device's own
+    /// record) but left off the board.
+    /// </summary>
+    public sealed class ScoreRateOptions
+    {
+        public int FreeMissions { get; set; } = 2;
+        public double SecondsPerMission { get; set; } = 4;
+    }
+
+    /// <summary>The connection pool. Instances x MaxPoolSize + the reserve must stay below PostgreSQL's max_connections.</summary>
+    public sealed class DatabaseOptions
+    {
+        public int MaxPoolSize { get; set; } = 40;
+
+        /// <summary>Seconds a request waits for a free connection before it is answered 503.</summary>
+        public int ConnectionWaitSeconds { get; set; } = 5;
+
+        public int CommandTimeoutSeconds { get; set; } = 10;
+    }
+
+    /// <summary>Reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; nobody else's are.</summary>
+    public sealed class ProxyOptions
+    {
+        /// <summary>Addresses such as "10.0.0.5".</summary>
+        public string[] KnownProxies { get; set; } = [];
+
+        /// <summary>Networks such as "10.0.0.0/8".</summary>
+        public string[] KnownNetworks { get; set; } = [];
     }
 }

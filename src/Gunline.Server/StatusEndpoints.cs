@@ -1,10 +1,12 @@
-using Npgsql;
+using Microsoft.AspNetCore.Http.HttpResults;
 
 namespace Gunline.Server;
 
 /// <summary>
-/// <c>/status</c>: a small page for the game's internet check, whose first 80 characters carry the marker
-/// it looks for, served only while the database answers; <c>/health</c>: the same as JSON.
+/// <c>/status</c>: a small page for the game's internet check, whose first 80 characters carry the marker it
+/// looks for, served while the server is ready. <c>/health/live</c>: the process answers (for a supervisor
+/// that restarts it). <c>/health/ready</c> (also <c>/health</c>): the schema is in place and the database
+/// took the last check write (for a load balancer that sends traffic).
 /// </summary>
 internal static class StatusEndpoints
 {
@@ -13,33 +15,27 @@ internal static class StatusEndpoints
 
     public const string PageHead = "<!doctype html><html itemscope itemtype=\"" + Marker + "\" lang=\"en\">";
 
+    /// <summary>Paths answered even before the database first answered.</summary>
+    public static bool AnswersAlways(PathString path) =>
+        path.StartsWithSegments("/health") || path.StartsWithSegments("/status") || path.StartsWithSegments("/metrics");
+
     public static void Map(WebApplication app)
     {
-        app.MapGet("/status", async (NpgsqlDataSource db, CancellationToken cancel) =>
+        app.MapGet("/status", (DatabaseHealth health) =>
         {
-            var ok = await DatabaseAnswers(db, cancel);
             var body = PageHead + "<head><meta charset=\"utf-8\"><title>Gunline leaderboard</title></head><body><p>" +
-                       (ok ? "The Gunline leaderboard server is up." : "The Gunline leaderboard server cannot reach its database.") + "</p></body></html>";
-            return Results.Content(body, "text/html; charset=utf-8", statusCode: ok ? 200 : 503);
+                       (health.Ready ? "The Gunline leaderboard server is up." : "The Gunline leaderboard server cannot reach its database.") + "</p></body></html>";
+            return TypedResults.Text(body, "text/html; charset=utf-8", statusCode: health.Ready ? 200 : 503);
         });
-        app.MapGet("/health", async (NpgsqlDataSource db, CancellationToken cancel) =>
-            await DatabaseAnswers(db, cancel)
-                ? Results.Json(new Dictionary<string, object> { ["status"] = "ok", ["schema"] = Migrations.Latest })
-                : Problems.Result(StatusCodes.Status503ServiceUnavailable, "The database does not answer"));
+        app.MapGet("/health/live", () => TypedResults.Json(new Dictionary<string, object> { ["status"] = "alive" }));
+        app.MapGet("/health/ready", Ready);
+        app.MapGet("/health", Ready);
     }
 
-    private static async Task<bool> DatabaseAnswers(NpgsqlDataSource db, CancellationToken cancel)
+    private static Results<JsonHttpResult<Dictionary<string, object>>, ProblemHttpResult> Ready(DatabaseHealth health, HttpResponse response, ServerOptions options)
     {
-        try
-        {
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-            timeout.CancelAfter(TimeSpan.FromSeconds(2));
-            await using var cmd = db.CreateCommand("SELECT 1");
-            return await cmd.ExecuteScalarAsync(timeout.Token) is 1;
-        }
-        catch (Exception e) when (e is NpgsqlException or OperationCanceledException or TimeoutException)
-        {
-            return false;
-        }
+        if (health.Ready) return TypedResults.Json(new Dictionary<string, object> { ["status"] = "ok", ["schema"] = Migrations.Latest });
+        response.Headers.RetryAfter = Math.Max(1, options.RetryAfterSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Problems.Result(StatusCodes.Status503ServiceUnavailable, "Not ready", health.State);
     }
 }

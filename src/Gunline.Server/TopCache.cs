@@ -1,35 +1,58 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Gunline.Server;
 
 /// <summary>
-/// The leaderboard answer, shared by every reader for a short while: every player asks for the same top 20,
-/// so one index read serves them all. A write through this instance that can change the answer (to a record
-/// on it, or a score that reaches it) drops it at once, so a player always sees their own new score; writes
-/// through another instance show within <see cref="ServerOptions.TopCacheMilliseconds"/>.
+/// The board, shared by every reader for a short while: one list of the best <see cref="ServerOptions.MaxQueryLimit"/>
+/// records, from which every limit is served, so readers asking for different lengths still share one read.
+/// A write through this instance that can change the answer (to a record on it, or a score that reaches it)
+/// drops it at once, so a player always sees their own new score; writes through another instance show within
+/// <see cref="ServerOptions.TopCacheMilliseconds"/>.
 /// </summary>
 internal sealed class TopCache(UserStore users, ServerOptions options)
 {
-    private sealed record Entry(int Limit, long Taken, Task<Answer> Result);
+    private sealed class Entry(long taken)
+    {
+        public long Taken { get; } = taken;
+        public Task<Board> Result { get; set; } = null!;
 
-    private sealed record Answer(string Json, HashSet<string> Ids, long? LowestScore, bool Full);
+        /// <summary>The board once loaded (set by the load itself).</summary>
+        public volatile Board? Done;
+    }
+
+    private sealed class Board(List<KeyValuePair<string, JsonObject>> best, int length)
+    {
+        private readonly ConcurrentDictionary<int, string> _answers = new();
+
+        public HashSet<string> Ids { get; } = best.Select(kv => kv.Key).ToHashSet(StringComparer.Ordinal);
+
+        /// <summary>The lowest score on a full list; null when the list is not full, so any score may enter it.</summary>
+        public long? Threshold { get; } = best.Count >= length && best[^1].Value["sc"] is JsonValue v ? v.GetValue<int>() : null;
+
+        public string Answer(int limit) => _answers.GetOrAdd(limit, n => UserStore.TreeOrder(best, n).ToJsonString());
+    }
 
     private Entry? _entry;
 
+    private int Length => Math.Max(1, options.MaxQueryLimit);
+
+    /// <summary>The best <paramref name="limit"/> records in the tree's order (lowest first), as JSON.</summary>
     public async Task<string> GetAsync(int limit, CancellationToken cancel)
     {
         var keep = TimeSpan.FromMilliseconds(Math.Max(0, options.TopCacheMilliseconds));
-        if (keep == TimeSpan.Zero) return (await users.TopByScoreAsync(limit, cancel)).ToJsonString();
+        if (keep == TimeSpan.Zero) return UserStore.TreeOrder(await users.BoardAsync(limit, cancel), limit).ToJsonString();
         var current = Volatile.Read(ref _entry);
-        if (current != null && current.Limit == limit && Stopwatch.GetElapsedTime(current.Taken) < keep && !current.Result.IsFaulted)
-            return (await current.Result.WaitAsync(cancel)).Json;
+        if (current != null && Stopwatch.GetElapsedTime(current.Taken) < keep && !current.Result.IsFaulted)
+            return (await current.Result.WaitAsync(cancel)).Answer(limit);
         // One request refreshes; those that come while it runs share its answer.
-        var fresh = new Entry(limit, Stopwatch.GetTimestamp(), Load(limit));
+        var fresh = new Entry(Stopwatch.GetTimestamp());
+        fresh.Result = Load(fresh);
         var seen = Interlocked.CompareExchange(ref _entry, fresh, current);
         // Another request refreshed first: share its answer; a write dropped it meanwhile: use ours unshared.
         var use = seen == current || seen == null ? fresh : seen;
-        return (await use.Result.WaitAsync(cancel)).Json;
+        return (await use.Result.WaitAsync(cancel)).Answer(limit);
     }
 
     /// <summary>
@@ -40,29 +63,21 @@ internal sealed class TopCache(UserStore users, ServerOptions options)
     {
         var current = Volatile.Read(ref _entry);
         if (current == null) return;
-        if (!current.Result.IsCompletedSuccessfully) { Drop(current); return; }
-        var a = current.Result.Result;
-        if (!a.Full || a.Ids.Contains(id) || (score is { } s && a.LowestScore is { } low && s >= low)) Drop(current);
+        var board = current.Done;
+        if (board == null) { Drop(current); return; }
+        if (board.Threshold == null || board.Ids.Contains(id) || (score is { } s && s >= board.Threshold)) Drop(current);
     }
 
-    /// <summary>Drops the shared answer whatever it holds (a record was removed).</summary>
+    /// <summary>Drops the shared answer whatever it holds (a record was removed or hidden).</summary>
     public void Clear() => Volatile.Write(ref _entry, null);
 
     private void Drop(Entry entry) => Interlocked.CompareExchange(ref _entry, null, entry);
 
     // Not tied to one request's cancellation, since other requests may wait on it.
-    private async Task<Answer> Load(int limit)
+    private async Task<Board> Load(Entry entry)
     {
-        var top = await users.TopByScoreAsync(limit, CancellationToken.None);
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        long? lowest = null;
-        foreach (var (id, record) in top)
-        {
-            ids.Add(id);
-            var sc = record?["sc"] is JsonValue v ? v.GetValue<int>() : (long?)null;
-            // Lowest first: the first record holds the lowest score; one without a score lets any score in.
-            if (ids.Count == 1) lowest = sc ?? long.MinValue;
-        }
-        return new Answer(top.ToJsonString(), ids, lowest, ids.Count >= limit);
+        var board = new Board(await users.BoardAsync(Length, CancellationToken.None), Length);
+        entry.Done = board;
+        return board;
     }
 }

@@ -1,10 +1,14 @@
 using System.Text.Json.Nodes;
 using Npgsql;
+using NpgsqlTypes;
 
 namespace Gunline.Server;
 
-/// <summary>The "user" and "user_pvp" nodes, one typed row per record. Every write is one upsert, committed before the answer.</summary>
-internal sealed class UserStore(NpgsqlDataSource db)
+/// <summary>
+/// The "user" and "user_pvp" nodes, one typed row per record. Every write is one statement that upserts the
+/// value and notes it among the device's recent writes, committed before the answer.
+/// </summary>
+internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
 {
     /// <summary>The writable children of a "user" record, with their columns.</summary>
     public static readonly IReadOnlyDictionary<string, string> Columns = new Dictionary<string, string>
@@ -14,30 +18,35 @@ internal sealed class UserStore(NpgsqlDataSource db)
 
     private const string Select = "SELECT id, un, sc, pvpw, pvpl, lss FROM users";
 
+    // On the board: a score, not hidden by an administrator, and believable by now.
+    private const string OnBoard = "sc IS NOT NULL AND NOT hidden AND (shown_from IS NULL OR shown_from <= now())";
+
+    /// <summary>The board's query: its plan is one forward scan of the board index.</summary>
+    public const string BoardSql = $"{Select} WHERE {OnBoard} ORDER BY sc DESC, sc_reached ASC, id ASC LIMIT $1";
+
+    private const string LogWrite = "WITH logged AS (INSERT INTO writes (device, path, value, admin) VALUES ($1, $3, $4, $5)) ";
+
     /// <summary>
-    /// The <paramref name="limit"/> records last in score order (missing scores first, then ascending, ties
-    /// by key): one backward scan of the score index. Returned lowest first, as the tree orders them.
+    /// The <paramref name="limit"/> best records on the board, best first: highest score, then who reached it
+    /// first. One forward scan of the board index.
     /// </summary>
-    public async Task<JsonObject> TopByScoreAsync(int limit, CancellationToken cancel)
+    public async Task<List<KeyValuePair<string, JsonObject>>> BoardAsync(int limit, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand(Select + " ORDER BY sc DESC NULLS LAST, id DESC LIMIT $1");
+        await using var cmd = db.CreateCommand(BoardSql);
         cmd.Parameters.AddWithValue(limit);
-        var rows = await ReadAsync(cmd, cancel);
-        rows.Reverse();
-        return ToObject(rows);
+        return await ReadAsync(cmd, cancel);
     }
 
-    /// <summary>Records whose score equals <paramref name="score"/>, in key order, the last <paramref name="limit"/> of them.</summary>
-    public async Task<JsonObject> WithScoreAsync(long score, int limit, CancellationToken cancel)
+    /// <summary>Records on the board whose score equals <paramref name="score"/>, in board order, the best <paramref name="limit"/>.</summary>
+    public async Task<List<KeyValuePair<string, JsonObject>>> WithScoreAsync(long score, int limit, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand(Select + " WHERE sc = $1 ORDER BY id DESC LIMIT $2");
+        await using var cmd = db.CreateCommand($"{Select} WHERE sc = $1 AND {OnBoard} ORDER BY sc_reached ASC, id ASC LIMIT $2");
         cmd.Parameters.AddWithValue(score);
         cmd.Parameters.AddWithValue(limit);
-        var rows = await ReadAsync(cmd, cancel);
-        rows.Reverse();
-        return ToObject(rows);
+        return await ReadAsync(cmd, cancel);
     }
 
+    /// <summary>A record as its owner reads it: whether or not it is on the board yet.</summary>
     public async Task<JsonObject?> UserAsync(string id, CancellationToken cancel)
     {
         await using var cmd = db.CreateCommand(Select + " WHERE id = $1");
@@ -46,15 +55,35 @@ internal sealed class UserStore(NpgsqlDataSource db)
         return rows.Count == 0 || rows[0].Value.Count == 0 ? null : rows[0].Value;
     }
 
-    /// <summary>Sets one child of a record (its column comes from <see cref="Columns"/>, never from the request text).</summary>
-    public async Task SetUserFieldAsync(string id, string field, JsonValue value, CancellationToken cancel)
+    /// <summary>
+    /// Sets one child of a record (its column comes from <see cref="Columns"/>, never from the request text).
+    /// A new score counts as reached now, and is shown once the device could have played that far since it
+    /// registered; an administrator's score is shown at once.
+    /// </summary>
+    public async Task SetUserFieldAsync(string id, string field, JsonValue value, bool byAdmin, CancellationToken cancel)
     {
         var column = Columns[field];
-        await using var cmd = db.CreateCommand(
-            $"INSERT INTO users (id, {column}) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET {column} = EXCLUDED.{column}, updated = now()");
+        var sql = field == "sc"
+            ? LogWrite + """
+              INSERT INTO users AS u (id, sc, sc_reached, shown_from)
+              SELECT $1, $2, greatest(now(), f.at), f.at FROM (SELECT CASE WHEN $5 THEN NULL ELSE
+                  coalesce((SELECT created FROM devices WHERE id = $1), now()) + make_interval(secs => greatest(0, $2 - $6) * $7) END AS at) f
+              ON CONFLICT (id) DO UPDATE SET sc = EXCLUDED.sc,
+                  sc_reached = CASE WHEN u.sc IS DISTINCT FROM EXCLUDED.sc THEN EXCLUDED.sc_reached ELSE u.sc_reached END,
+                  shown_from = CASE WHEN u.sc IS DISTINCT FROM EXCLUDED.sc THEN EXCLUDED.shown_from ELSE u.shown_from END,
+                  updated = now()
+              """
+            : LogWrite + $"INSERT INTO users (id, {column}) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET {column} = EXCLUDED.{column}, updated = now()";
+        await using var cmd = db.CreateCommand(sql);
         cmd.Parameters.AddWithValue(id);
         if (field is "un" or "lss") cmd.Parameters.AddWithValue(value.GetValue<string>());
         else cmd.Parameters.AddWithValue(checked((int)WriteRules.Integer(value)!.Value));
+        AddLogParameters(cmd, $"user/{id}/{field}", value, byAdmin);
+        if (field == "sc")
+        {
+            cmd.Parameters.AddWithValue(options.ScoreRate.FreeMissions);
+            cmd.Parameters.AddWithValue(Math.Max(0, options.ScoreRate.SecondsPerMission));
+        }
         await cmd.ExecuteNonQueryAsync(cancel);
     }
 
@@ -72,13 +101,57 @@ internal sealed class UserStore(NpgsqlDataSource db)
         return await cmd.ExecuteScalarAsync(cancel) is int pvp ? new JsonObject { ["pvp"] = pvp } : null;
     }
 
-    public async Task SetPvpAsync(string id, int pvp, CancellationToken cancel)
+    public async Task SetPvpAsync(string id, int pvp, bool byAdmin, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand(
+        await using var cmd = db.CreateCommand(LogWrite +
             "INSERT INTO user_pvp (id, pvp) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET pvp = EXCLUDED.pvp, updated = now()");
         cmd.Parameters.AddWithValue(id);
         cmd.Parameters.AddWithValue(pvp);
+        AddLogParameters(cmd, $"user_pvp/{id}/pvp", JsonValue.Create(pvp), byAdmin);
         await cmd.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>Hides a record from the board (or shows it again); false when there is no such record.</summary>
+    public async Task<bool> SetHiddenAsync(string id, bool hidden, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand("UPDATE users SET hidden = $2 WHERE id = $1");
+        cmd.Parameters.AddWithValue(id);
+        cmd.Parameters.AddWithValue(hidden);
+        return await cmd.ExecuteNonQueryAsync(cancel) == 1;
+    }
+
+    /// <summary>The latest accepted writes to a device's records, newest first.</summary>
+    public async Task<JsonArray> RecentWritesAsync(string id, int limit, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand("SELECT at, path, value, admin FROM writes WHERE device = $1 ORDER BY n DESC LIMIT $2");
+        cmd.Parameters.AddWithValue(id);
+        cmd.Parameters.AddWithValue(limit);
+        var list = new JsonArray();
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        while (await r.ReadAsync(cancel))
+            list.Add(new JsonObject
+            {
+                ["at"] = r.GetFieldValue<DateTime>(0).ToUniversalTime().ToString("O", System.Globalization.CultureInfo.InvariantCulture),
+                ["path"] = r.GetString(1),
+                ["value"] = JsonNode.Parse(r.GetString(2)),
+                ["admin"] = r.GetBoolean(3),
+            });
+        return list;
+    }
+
+    /// <summary>Forgets writes older than <paramref name="age"/>; returns how many.</summary>
+    public async Task<int> PruneWritesAsync(TimeSpan age, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand("DELETE FROM writes WHERE at < now() - $1");
+        cmd.Parameters.AddWithValue(age);
+        return await cmd.ExecuteNonQueryAsync(cancel);
+    }
+
+    private static void AddLogParameters(NpgsqlCommand cmd, string path, JsonValue value, bool byAdmin)
+    {
+        cmd.Parameters.AddWithValue(path);
+        cmd.Parameters.AddWithValue(value.ToJsonString());
+        cmd.Parameters.Add(new NpgsqlParameter { Value = byAdmin, NpgsqlDbType = NpgsqlDbType.Boolean });
     }
 
     private static async Task<List<KeyValuePair<string, JsonObject>>> ReadAsync(NpgsqlCommand cmd, CancellationToken cancel)
@@ -98,10 +171,12 @@ internal sealed class UserStore(NpgsqlDataSource db)
         return rows;
     }
 
-    private static JsonObject ToObject(List<KeyValuePair<string, JsonObject>> rows)
+    /// <summary>Rows in the tree's order (lowest first), so a reader that reverses them has the best first.</summary>
+    public static JsonObject TreeOrder(IReadOnlyList<KeyValuePair<string, JsonObject>> best, int count)
     {
         var o = new JsonObject();
-        foreach (var (id, record) in rows) if (record.Count > 0) o[id] = record;
+        for (var i = Math.Min(count, best.Count) - 1; i >= 0; i--)
+            if (best[i].Value.Count > 0) o[best[i].Key] = best[i].Value.DeepClone();
         return o;
     }
 }

@@ -81,14 +81,14 @@ public sealed class ProgramFaultTests : IDisposable
         foreach (var a in new[] { game, "--headless", "--autoplay", "--missions", "10000", "--seed", "5", "--data-dir", _dir })
             start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
-        var err = p.StandardError.ReadToEndAsync();
-        // The autoplayer's first line comes once the game listens for signals; a signal before that would
+        var output = p.StandardOutput.ReadToEndAsync();
+        // The autoplayer's first log line comes once the game listens for signals; a signal before that would
         // end the process the runtime's way, with no report (the log file alone appears too early).
         string? line;
-        do line = await p.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
+        do line = await p.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(120));
         while (line != null && !line.Contains("Autoplay: ", StringComparison.Ordinal));
-        if (line == null) Assert.Fail("the game ended before it played: " + await err);
-        var output = p.StandardOutput.ReadToEndAsync();
+        if (line == null) Assert.Fail("the game ended before it played: " + await output);
+        var err = p.StandardError.ReadToEndAsync();
         var log = Path.Combine(_dir, GameServices.LogFileName);
         // Some missions into the campaign; wherever the signal lands, every win must be whole.
         await Task.Delay(1500);
@@ -99,7 +99,8 @@ public sealed class ProgramFaultTests : IDisposable
         var errText = await err;
         var outText = await output;
         Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {errText}");
-        using var report = JsonDocument.Parse(outText[outText.IndexOf('{')..(outText.LastIndexOf('}') + 1)]);
+        // The report alone on stdout, so that it pipes straight into a JSON tool.
+        using var report = JsonDocument.Parse(outText);
         var won = report.RootElement.GetProperty("missionsWon").GetInt32();
         Assert.Contains("Stopped by a signal", File.ReadAllText(log));
         using var store = SqliteSettingsStore.Open(Path.Combine(_dir, SqliteSettingsStore.DefaultFileName));
@@ -140,6 +141,39 @@ public sealed class ProgramFaultTests : IDisposable
         return new StreamReader(f).ReadToEnd();
     }
 
+    public static TheoryData<string, string[], int, string> Refusals => new()
+    {
+        { "a data folder that is a file", ["--headless", "--frames", "5", "--data-dir", "{file}"], Program.CannotRun, "is a file, not a folder" },
+        { "an unknown scene", ["--headless", "--scene", "nosuch", "--data-dir", "{new}"], 2, "no scene named 'nosuch'" },
+        { "a screenshot that cannot be written", ["--frames", "3", "--screenshot", "{file}/shot.png", "--data-dir", "{new}"], Program.NotDone, "Cannot write screenshot" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Refusals))]
+    public void A_run_that_cannot_do_what_was_asked_ends_non_zero_with_one_clear_line(string kind, string[] args, int expected, string says)
+    {
+        using var display = new Hosting.VirtualDisplay();
+        Skip.If(!args.Contains("--headless") && display.Problem != null, display.Problem);
+        var file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "mine");
+        var fresh = Path.Combine(_dir, "not-made-yet");
+        var (code, output, err) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), args.Select(a => a.Replace("{file}", file).Replace("{new}", fresh)).ToArray());
+        Assert.True(code == expected, $"{kind}: exit {code}: {err}");
+        Assert.Single(err.Split('\n'), l => l.Contains(says));
+        Assert.Equal("mine", File.ReadAllText(file));
+        if (kind != "a screenshot that cannot be written") Assert.False(Directory.Exists(fresh), $"{kind}: made the data folder");
+    }
+
+    [Fact]
+    public void Counting_the_analytics_of_a_folder_that_does_not_exist_makes_nothing()
+    {
+        var missing = Path.Combine(_dir, "no-such-folder");
+        var (code, output, err) = RunGame(null, "--analytics-counts", "--data-dir", missing);
+        Assert.True(code == 0, $"exit {code}: {err}");
+        Assert.Contains("No analytics events stored", output);
+        Assert.False(Directory.Exists(missing));
+    }
+
     public static TheoryData<string> Faults => new() { "full disk", "read-only folder" };
 
     [SkippableTheory]
@@ -160,8 +194,10 @@ public sealed class ProgramFaultTests : IDisposable
         else disk.SetReadOnly(true);
 
         var (code, output, err) = RunGame(null, "--headless", "--autoplay", "--missions", "1", "--seed", "3", "--log-level", "error", "--data-dir", data);
-        Assert.True(code == 0, $"{fault}: exit {code}: {err}");
-        using var report = JsonDocument.Parse(output[output.IndexOf('{')..]);
+        // The mission won could not be saved: the run says so and does not end as a success.
+        Assert.True(code == Program.NotDone, $"{fault}: exit {code}: {err}");
+        Assert.Single(err.Split('\n'), l => l.Contains("Progress could not be saved"));
+        using var report = JsonDocument.Parse(output);
         Assert.Equal(3, report.RootElement.GetProperty("startMission").GetInt32());
         // What went wrong at start counts among the report's errors.
         Assert.True(report.RootElement.GetProperty("errors").GetInt32() > 0, $"{fault}: no errors reported: {output}");

@@ -57,16 +57,52 @@ public sealed class AnalyticsFaultTests : EngineTest
         // Open answers while the other program still holds the file: the start does not wait for it.
         Assert.False(Analytics.Open(_folder));
         Analytics.LogEvent("Win_2");
+        Analytics.SaveNow();
         Assert.Equal(1, Analytics.WaitingCount);
         Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
 
         holder.Dispose();
         Analytics.LogEvent("Win_3");
+        Analytics.SaveNow();
         Assert.Equal(0, Analytics.WaitingCount);
         Analytics.Close();
         Assert.Equal(1, StoredCount(FilePath, "Win_1"));
         Assert.Equal(1, StoredCount(FilePath, "Win_2"));
         Assert.Equal(1, StoredCount(FilePath, "Win_3"));
+    }
+
+    [SkippableFact]
+    public void Events_kept_while_the_disk_was_full_at_start_catch_up_by_themselves_once_space_is_free()
+    {
+        using var disk = TinyDisk.TryMount(256, out var whyNot);
+        Skip.If(disk == null, whyNot);
+        Analytics.RetryMilliseconds = 100;
+        disk!.Fill();
+        Assert.False(Analytics.Open(disk.Root));
+        for (var i = 0; i < 150; i++) Analytics.LogEvent("Kill");
+
+        disk.Free();
+        // Nothing new is logged: the writer tries again on its own.
+        Assert.True(SpinWait.SpinUntil(() => Analytics.WaitingCount == 0, TimeSpan.FromSeconds(30)), $"{Analytics.WaitingCount} still waiting");
+        Analytics.Close();
+        var path = Path.Combine(disk.Root, Analytics.FileName);
+        Assert.Equal(150, StoredCount(path, "Kill"));
+        // The journal lives only while a write is under way.
+        Assert.Empty(Directory.GetFiles(disk.Root, Analytics.FileName + "-*"));
+    }
+
+    [SkippableFact]
+    public void Events_still_waiting_at_close_are_stored_if_the_file_takes_them_then()
+    {
+        using var disk = TinyDisk.TryMount(256, out var whyNot);
+        Skip.If(disk == null, whyNot);
+        Analytics.RetryMilliseconds = 600_000;
+        disk!.Fill();
+        Analytics.Open(disk.Root);
+        Analytics.LogEvent("Win_1");
+        disk.Free();
+        Analytics.Close();
+        Assert.Equal(1, StoredCount(Path.Combine(disk.Root, Analytics.FileName), "Win_1"));
     }
 
     [Fact]
@@ -95,6 +131,7 @@ public sealed class AnalyticsFaultTests : EngineTest
 
         disk.Free();
         Analytics.LogEvent("Win_2");
+        Analytics.SaveNow();
         Assert.Equal(0, Analytics.WaitingCount);
         Analytics.Close();
         var path = Path.Combine(disk.Root, Analytics.FileName);

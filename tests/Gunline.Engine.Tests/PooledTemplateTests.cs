@@ -17,7 +17,6 @@ public class PooledTemplateTests : EngineTest
         public float Setting = 1f;
         public int Ticks;
         public bool RunSequence;
-        private float _builtSetting;
 
         private string Me => GameObject.Name;
         protected internal override void OnCreate() => Calls.Add($"{Me}:create");
@@ -42,22 +41,20 @@ public class PooledTemplateTests : EngineTest
                 yield return null;
             }
         }
-
-        protected internal override bool CaptureBuilt()
-        {
-            _builtSetting = Setting;
-            return true;
-        }
-
-        protected internal override void ResetToBuilt()
-        {
-            Setting = _builtSetting;
-            Ticks = 0;
-        }
     }
 
-    /// <summary>A component that never said how to reset itself.</summary>
-    private sealed class Plain : Component;
+    /// <summary>A component with state of every kind and no line about reuse.</summary>
+    private sealed class Plain : Component
+    {
+        public int Count = 3;
+        public string Label = "built";
+        public GameObject? Target;
+        public Vector3 Aim = Vector3.UnitX;
+        [OwnedBuffer] public List<int> Seen = new();
+        [OwnedBuffer] public int[] Scratch = new int[4];
+        [StartsFresh] public int Filed = -1;
+        public readonly List<int> Shared = new();
+    }
 
     private readonly List<string> _calls = new();
 
@@ -256,15 +253,25 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
-    public void Copies_wait_for_the_worlds_sweep_and_pools_are_the_worlds()
+    public void Copies_are_ready_once_destroyed_listed_once_again_and_pools_are_the_worlds()
     {
         var t = Effect();
         var fx = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var objects = World.ObjectCount;
         GameObject.Destroy(fx);
         Host.Step(Dt);
-        // Destroyed but still in the world's lists until the sweep: handing it out now would list it twice.
-        Assert.NotSame(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
-        _ = World.ObjectCount;
+        // It left every list when destroyed: handed out in the next frame, it is listed once, at its new place.
+        Assert.Same(fx, t.Instantiate(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(objects, World.ObjectCount);
+        Assert.Equal(objects, World.AllObjects.Distinct().Count());
+        // Reused within a frame of its destruction, it is found once by its tag and updated once a frame.
+        Assert.Single(GameObject.FindGameObjectsWithTag("Part"));
+        Host.Step(Dt);
+        _calls.Clear();
+        Host.Step(Dt);
+        Assert.Equal(["fx:update", "part:update"], _calls);
+        GameObject.Destroy(fx);
+        Host.Step(Dt);
         Assert.Equal(1, TemplatePool.ReadyCount(t));
 
         Host = NewGame();
@@ -307,12 +314,46 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
-    public void A_pooled_template_with_a_component_that_cannot_be_reset_is_refused()
+    public void A_component_with_no_reuse_code_comes_back_as_built()
     {
-        var t = Effect(extra: root => new GameObject("odd", root).AddComponent<Plain>());
-        var e = Assert.Throws<InvalidOperationException>(() => t.Instantiate(Vector3.Zero, Quaternion.Identity));
-        Assert.Contains("Plain", e.Message);
-        Assert.Contains("'fx'", e.Message);
+        GameObject? built = null;
+        var t = Effect(extra: root =>
+        {
+            var plain = new GameObject("plain", root).AddComponent<Plain>();
+            plain.Count = 5;
+            plain.Target = built = root;
+            plain.Seen.Add(1);
+            plain.Filed = 7; // as registering would
+        });
+        var first = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var p = first.GetComponentInChildren<Plain>()!;
+        var (seen, scratch) = (p.Seen, p.Scratch);
+        p.Count = 99;
+        p.Label = "lived";
+        p.Target = null;
+        p.Aim = Vector3.UnitY;
+        p.Seen.Add(2);
+        p.Scratch[0] = 42;
+        p.Filed = 8;
+        p.Shared.Add(9);
+        GameObject.Destroy(first);
+        Host.Step(Dt);
+        _ = World.ObjectCount;
+
+        var next = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first, next);
+        var q = next.GetComponentInChildren<Plain>()!;
+        Assert.Same(p, q);
+        Assert.Equal((5, "built", Vector3.UnitX), (q.Count, q.Label, q.Aim));
+        Assert.Same(built, q.Target);
+        // Owned buffers keep their instance, emptied; a fresh-start field takes a new component's value.
+        Assert.Same(seen, q.Seen);
+        Assert.Empty(q.Seen);
+        Assert.Same(scratch, q.Scratch);
+        Assert.Equal(new int[4], q.Scratch);
+        Assert.Equal(-1, q.Filed);
+        // Read-only fields are never replaced, nor emptied unless marked.
+        Assert.Equal([9], q.Shared);
     }
 
     [Fact]

@@ -15,15 +15,33 @@ public sealed class ProbeProcess : IDisposable
         _stderr = p.StandardError.ReadToEndAsync();
     }
 
+    /// <summary>The user <see cref="Session"/> can run as when asked to drop root's rights (nobody).</summary>
+    public const int UnprivilegedUser = 65534;
+
+    /// <summary>Why a probe cannot run as an ordinary user here (file permissions mean nothing to root), or null when it can.</summary>
+    public static string? CannotRunUnprivileged() =>
+        !OperatingSystem.IsLinux() ? "needs Linux"
+        : Environment.UserName != "root" ? null
+        : File.Exists("/usr/bin/setpriv") ? null : "needs setpriv to drop root's rights";
+
     /// <summary>Starts <c>session DIR</c> and returns with its first line ("ready" or "refused: ...").</summary>
-    public static ProbeProcess Session(string dir, out string firstLine)
+    /// <param name="unprivileged">Runs it as an ordinary user when the tests run as root, so that file permissions hold.</param>
+    public static ProbeProcess Session(string dir, out string firstLine, bool unprivileged = false)
     {
         var probe = Path.Combine(AppContext.BaseDirectory, "Gunline.SettingsProbe.dll");
         Assert.True(File.Exists(probe), $"probe not built at {probe}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var asUser = unprivileged && Environment.UserName == "root";
+        var start = new ProcessStartInfo(asUser ? "/usr/bin/setpriv" : dotnet)
         {
             RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };
+        if (asUser)
+        {
+            foreach (var a in new[] { $"--reuid={UnprivilegedUser}", $"--regid={UnprivilegedUser}", "--clear-groups", dotnet }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = Path.GetTempPath();
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
         foreach (var a in new[] { probe, "session", dir }) start.ArgumentList.Add(a);
         var p = new ProbeProcess(Process.Start(start)!);
         firstLine = p.ReadLine();

@@ -44,9 +44,49 @@ public sealed class ServicesFaultProcessTests : IDisposable
         var log = File.ReadAllText(Path.Combine(data, GameServices.LogFileName));
         Assert.Contains("after the disk was freed", log);
         Assert.Contains("log lines were dropped while this file could not be written", log);
+        // Each line carries the date, and the line after one cut off by the full disk starts afresh.
+        var stamp = new System.Text.RegularExpressions.Regex(@"\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} ");
+        foreach (var line in log.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("after the disk was freed") || l.Contains("were dropped")))
+            Assert.True(stamp.Matches(line).Count == 1 && stamp.Match(line).Index == 0, $"not a line of its own: {line}");
         using var store = SqliteSettingsStore.Open(Path.Combine(data, SqliteSettingsStore.DefaultFileName));
         Assert.Equal(120, store.GetInt("Gold"));
         Assert.Equal(9, store.GetInt("Mission"));
+    }
+
+    [SkippableFact]
+    public void A_run_on_a_read_only_settings_file_leaves_nothing_that_blocks_the_saves_of_later_runs()
+    {
+        var why = ProbeProcess.CannotRunUnprivileged();
+        Skip.If(why != null, why);
+        if (!OperatingSystem.IsLinux()) return;
+        // An ordinary user's folder: permissions hold for the probe, which drops root's rights.
+        File.SetUnixFileMode(_dir, (UnixFileMode)0x1FF);
+        var db = Path.Combine(_dir, SqliteSettingsStore.DefaultFileName);
+        using (var first = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("saved", first.Send("set Gold 100"));
+            Assert.Equal(0, first.Quit());
+        }
+        File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var readOnly = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("100", readOnly.Send("get Gold"));
+            Assert.Equal("unsaved", readOnly.Send("set Gold 200"));
+            readOnly.Quit();
+        }
+        Assert.Contains($"Cannot open settings file {db} for writing", File.ReadAllText(Path.Combine(_dir, GameServices.LogFileName)));
+        File.SetUnixFileMode(db, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        using (var writable = ProbeProcess.Session(_dir, out var line, unprivileged: true))
+        {
+            Assert.Equal("ready", line);
+            Assert.Equal("saved", writable.Send("set Gold 300"));
+            Assert.Equal(0, writable.Quit());
+        }
+        Assert.Empty(Directory.GetFiles(_dir, SqliteSettingsStore.DefaultFileName + "-*"));
+        using var store = SqliteSettingsStore.Open(db);
+        Assert.Equal(300, store.GetInt("Gold"));
     }
 
     [Fact]

@@ -47,11 +47,11 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             Assert.Null(s.MovedAsidePath);
             Assert.False(s.CanSave);
             s.SetInt("Gold", 70000);
-            s.RetrySave();
+            s.SaveNow();
             Assert.Equal(1, s.UnsavedCount);
 
             disk.SetReadOnly(false);
-            s.RetrySave();
+            s.SaveNow();
             Assert.True(s.CanSave);
         }
         using var again = SqliteSettingsStore.Open(path);
@@ -73,7 +73,7 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             Assert.Null(s.MovedAsidePath);
             s.SetInt("Mission", 8);
             disk.Free();
-            s.RetrySave();
+            s.SaveNow();
             Assert.True(s.CanSave);
         }
         Assert.Empty(Directory.GetFiles(disk.Root, "*.damaged-*"));
@@ -101,11 +101,44 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             Assert.Null(s.MovedAsidePath);
             s.SetInt("Gold", 65000);
             holder.Close();
-            s.RetrySave();
+            s.SaveNow();
             Assert.True(s.CanSave);
         }
         using var again = SqliteSettingsStore.Open(DbPath);
         AssertProgress(again, gold: 65000);
+    }
+
+    [Fact]
+    public void A_lock_held_by_another_program_holds_up_only_the_writer_and_the_change_goes_in_once_it_is_gone()
+    {
+        StoreProgress(DbPath);
+        var errorThreads = new System.Collections.Concurrent.ConcurrentBag<int>();
+        void OnError(LogLevel level, string _) { if (level == LogLevel.Error) errorThreads.Add(Environment.CurrentManagedThreadId); }
+        Log.Written += OnError;
+        try
+        {
+            using var s = SqliteSettingsStore.Open(DbPath, busyTimeoutSeconds: 2);
+            s.RetryMilliseconds = 100;
+            using var holder = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+            holder.Open();
+            using var hold = holder.CreateCommand();
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+
+            s.SetInt("Gold", 65000);
+            // A write on this thread would have waited out the lock and failed before returning.
+            Assert.Empty(errorThreads);
+            Assert.Equal(65000, s.GetInt("Gold"));
+            Assert.True(SpinWait.SpinUntil(() => !s.CanSave, TimeSpan.FromSeconds(30)), "the writer never met the lock");
+            Assert.DoesNotContain(Environment.CurrentManagedThreadId, errorThreads);
+
+            hold.CommandText = "ROLLBACK";
+            hold.ExecuteNonQuery();
+            // No further change comes: the writer tries again by itself.
+            Assert.True(SpinWait.SpinUntil(() => s.CanSave && s.UnsavedCount == 0, TimeSpan.FromSeconds(30)), "never saved after the lock went");
+            Assert.Equal((65000L, 0L), ReadGoldAndBest(DbPath));
+        }
+        finally { Log.Written -= OnError; }
     }
 
     [Fact]
@@ -123,7 +156,7 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             s.SetInt("Mission", 9); // played on meanwhile
             Directory.Delete(DbPath);
             File.Move(hidden, DbPath);
-            s.RetrySave();
+            s.SaveNow();
             Assert.True(s.CanSave);
             Assert.Equal(64800, s.GetInt("Gold")); // the file's progress, read in now
             Assert.Equal(9, s.GetInt("Mission")); // and this session's change over it
@@ -160,8 +193,15 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
         { "text that is no number", "INSERT INTO prefs VALUES ('Gold', NULL, 'lots')", -1 },
     };
 
+    public static TheoryData<string, string, int> ValuesThatAreNone => new()
+    {
+        { "no value at all", "INSERT INTO prefs VALUES ('Gold', NULL, NULL)", -1 },
+        { "binary data", "INSERT INTO prefs VALUES ('Gold', NULL, x'00ff10')", -1 },
+    };
+
     [Theory]
     [MemberData(nameof(OddValues))]
+    [MemberData(nameof(ValuesThatAreNone))]
     public void Out_of_range_or_wrongly_typed_values_read_as_the_nearest_valid_one_with_a_log_line(string kind, string insert, int expected)
     {
         StoreProgress(DbPath);
@@ -170,6 +210,7 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
         Assert.True(expected == s.GetInt("Gold", -1), $"{kind}: read as {s.GetInt("Gold", -1)}, not {expected}");
         s.GetInt("Gold", -1);
         Assert.Single(Errors, e => e.Contains("Gold"));
+        Assert.DoesNotContain(Errors, e => e.Contains("System."));
         Assert.Equal(7, s.GetInt("Mission"));
         Assert.Null(s.MovedAsidePath);
     }
@@ -187,6 +228,7 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             Assert.Equal((64800L, 0L), ReadGoldAndBest(DbPath));
             s.SetInt("Mission", 8);
         });
+        s.SaveNow();
         Assert.Equal((70000L, 7L), ReadGoldAndBest(DbPath));
         Assert.Equal(8, s.GetInt("Mission"));
     }
@@ -211,6 +253,25 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
             Assert.Equal(SaveStatusLine.Message, line.Shown); // on every screen
             store.Saving = true;
             Host.Step(Dt);
+            Assert.Null(line.Shown);
+        }
+        finally { Prefs.Store = new MemorySettingsStore(); }
+    }
+
+    [Fact]
+    public void The_line_tells_the_player_when_progress_was_reset_from_a_damaged_file()
+    {
+        File.WriteAllText(DbPath, "damaged beyond reading");
+        using var s = SqliteSettingsStore.Open(DbPath);
+        Assert.True(s.ResetFromDamage);
+        Prefs.Store = s;
+        try
+        {
+            var line = SaveStatusLine.Attach();
+            Host.Step(Dt);
+            Assert.Contains("Progress starts again", line.Shown);
+            Assert.Contains(Path.GetFileName(s.MovedAsidePath!), line.Shown);
+            for (var i = 0; i < (SaveStatusLine.NoticeSeconds + 1) * 10; i++) Host.Step(0.1f);
             Assert.Null(line.Shown);
         }
         finally { Prefs.Store = new MemorySettingsStore(); }

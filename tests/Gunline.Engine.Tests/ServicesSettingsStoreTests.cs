@@ -58,7 +58,8 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
             child.Kill(); // SIGKILL: no clean-up, no checkpoint
             child.WaitForExit();
         }
-        Assert.True(File.Exists(DbPath + "-wal"), "the write should still sit in the journal of a killed process");
+        // Nothing stays beside the file between writes, so nothing can be left behind that blocks a later run.
+        Assert.Empty(Directory.GetFiles(Dir, SqliteSettingsStore.DefaultFileName + "-*"));
         using var store = SqliteSettingsStore.Open(DbPath);
         Assert.Equal(424242, store.GetInt("Gold"));
     }
@@ -86,6 +87,8 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
             Assert.StartsWith(DbPath + ".damaged-", store.MovedAsidePath);
             Assert.NotEmpty(Errors);
             Assert.False(store.HasKey("Gold"), $"{kind}: old values must not leak in");
+            Assert.True(store.ResetFromDamage, $"{kind}: the player is not told");
+            Assert.All(Errors, e => Assert.DoesNotContain('\n', e));
             Assert.True(store.IsPersistent);
             store.SetInt("Gold", 9);
         }
@@ -170,12 +173,14 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
                 }
                 store.SetInt("Gold", 2); // cannot get the lock: kept in memory
                 store.SetInt("Mission", 3);
+                store.SaveNow();
                 Assert.Equal(2, store.GetInt("Gold"));
                 Assert.Equal(2, store.UnsavedCount);
                 Assert.Single(Errors); // one line for the run of failures
                 hold.Rollback();
             }
             store.SetInt("hsc", 4);
+            store.SaveNow();
             Assert.Equal(0, store.UnsavedCount);
         }
         using var again = SqliteSettingsStore.Open(DbPath);
@@ -233,13 +238,47 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
     }
 
     /// <summary>A real store file with values, then garbage over the page that holds them.</summary>
-    private static void Damage(string path)
+    private static void Damage(string path) => DamagePageOf(path, "prefs");
+
+    /// <summary>Fills 50 values, then overwrites the start of the page that holds <paramref name="item"/> (a table or an index).</summary>
+    private static void DamagePageOf(string path, string item)
     {
         using (var store = SqliteSettingsStore.Open(path))
+        {
             for (var i = 0; i < 50; i++) store.SetInt(i == 0 ? "Gold" : "Gold" + i, i);
+            store.SetString("Qarvdz", "Ada");
+        }
+        long page;
+        using (var db = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT rootpage FROM sqlite_schema WHERE name = $n";
+            cmd.Parameters.AddWithValue("$n", item);
+            page = (long)cmd.ExecuteScalar()!;
+        }
         var bytes = File.ReadAllBytes(path);
-        Assert.True(bytes.Length >= 8192, "expected at least two pages");
-        for (var i = 4096; i < 4096 + 64; i++) bytes[i] = 0xA5;
+        for (var i = (page - 1) * 4096; i < (page - 1) * 4096 + 64; i++) bytes[i] = 0xA5;
         File.WriteAllBytes(path, bytes);
+    }
+
+    [Fact]
+    public void Damage_to_the_index_alone_loses_nothing_the_table_still_holds()
+    {
+        DamagePageOf(DbPath, "sqlite_autoindex_prefs_1");
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            Assert.NotNull(store.MovedAsidePath);
+            Assert.False(store.ResetFromDamage);
+            Assert.Equal(51, store.SalvagedCount);
+            Assert.Equal(0, store.GetInt("Gold", -1));
+            Assert.Equal(49, store.GetInt("Gold49"));
+            Assert.Equal("Ada", store.GetString("Qarvdz"));
+            Assert.All(Errors, e => Assert.DoesNotContain('\n', e));
+        }
+        using var again = SqliteSettingsStore.Open(DbPath);
+        Assert.Null(again.MovedAsidePath);
+        Assert.Equal(49, again.GetInt("Gold49"));
+        Assert.Equal("Ada", again.GetString("Qarvdz"));
     }
 }

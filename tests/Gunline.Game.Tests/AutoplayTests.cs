@@ -24,9 +24,11 @@ public class AutoplayTests : BattleFixture
         Assert.Empty(r.MissingControls);
         Assert.True(r.Kills > 0, json);
         Assert.True(Prefs.HasKey(Constan.KEY_1ST_PLAY), "the tutorial was skipped");
-        // Missions 1 and 2 were continued from (their rewards stored), mission 3 is on its cleared panel.
-        Assert.Equal(3, Prefs.GetInt(Constan.MISSION_KEY));
-        Assert.True(Prefs.GetInt(Constan.GOLD) >= 1500 + 1850, json);
+        // Missions 1 and 2 were continued from; the win of mission 3, on its cleared panel at the end, is stored
+        // as closing the game would store it, and the report counts it.
+        Assert.Equal(4, Prefs.GetInt(Constan.MISSION_KEY));
+        Assert.True(Prefs.GetInt(Constan.GOLD) >= 1500 + 1850 + 2200, json);
+        Assert.Equal((4, Prefs.GetInt(Constan.GOLD)), (r.EndMission, r.Gold));
         var counts = Analytics.CountsByEvent();
         Assert.Equal(1, counts.GetValueOrDefault("Win_1"));
         Assert.Equal(1, counts.GetValueOrDefault("Win_3"));

@@ -79,10 +79,11 @@ public sealed class OnlineClientTests : OnlineFixture
         Prefs.SetInt(Constan.KEY_PVP_WIN, 6);
         Prefs.SetInt(Constan.KEY_PVP_LOST, 3);
         client.WinPVP();
+        client.LosePVP();
         client.SetNewScore("fnwxzp", "Tester", 40);
         Settle();
         Assert.Equal([
-            ("user_pvp/" + Serial + "/pvp", "6"), ("user/" + Serial + "/pvpw", "6"),
+            ("user_pvp/" + Serial + "/pvp", "6"), ("user/" + Serial + "/pvpw", "6"), ("user/" + Serial + "/pvpl", "3"),
             ("user/fnwxzp/un", "\"Tester\""), ("user/fnwxzp/sc", "40"),
         ], Store.Writes);
     }

@@ -37,6 +37,9 @@ public sealed class PvpAutoplayTests(ITestOutputHelper output) : PvpTest
         Assert.True(pvp.Won > 0 && pvp.Lost > 0, json);
         Assert.True(pvp.LongestMatchSeconds < PvpScene.MatchSeconds, json);
         Assert.Contains("\"matchesPlayed\": 20", json);
+        Assert.DoesNotContain("missions", json, StringComparison.OrdinalIgnoreCase);
+        // Every result is counted where the leaderboard reads it, losses as well as wins.
+        Assert.Equal((pvp.Won, pvp.Lost), (Prefs.GetInt(Constan.KEY_PVP_WIN), Prefs.GetInt(Constan.KEY_PVP_LOST)));
         // Mission progress is untouched by PvP.
         Assert.Equal(10, Prefs.GetInt(Constan.MISSION_KEY));
     }

@@ -1,18 +1,24 @@
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json.Nodes;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.AspNetCore.Mvc.Testing;
 
 namespace Gunline.Server.Tests;
 
 /// <summary>The server in process on a test database, with an administrator token and limits a test can set.</summary>
-public sealed class ServerHost(string connection, IReadOnlyDictionary<string, string>? settings = null) : WebApplicationFactory<Program>
+public sealed class ServerHost(string connection, IReadOnlyDictionary<string, string>? settings = null, IPAddress? remoteAddress = null) : WebApplicationFactory<Program>
 {
     public const string AdminToken = "admin-secret-for-tests";
 
     protected override void ConfigureWebHost(IWebHostBuilder builder)
     {
+        // The in-process host has no peer address; a test that needs one says which.
+        if (remoteAddress != null)
+            builder.ConfigureServices(s => s.AddSingleton<IStartupFilter>(new PeerAddress(remoteAddress)));
         builder.UseSetting("ConnectionStrings:Gunline", connection);
         builder.UseSetting("Gunline:AdminToken", AdminToken);
         builder.UseSetting("Gunline:RateLimits:AddressBurst", "100000");
@@ -26,7 +32,7 @@ public sealed class ServerHost(string connection, IReadOnlyDictionary<string, st
     public async Task<HttpClient> DeviceAsync(string id)
     {
         var http = CreateClient();
-        using var answer = await http.PostAsJsonAsync("/devices", new { id });
+        using var answer = await http.PostAsJsonAsync("/devices", new { id, key = "key-of-" + id + "-0123456789" });
         Assert.Equal(System.Net.HttpStatusCode.Created, answer.StatusCode);
         var token = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!["token"]!.GetValue<string>();
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
@@ -40,4 +46,18 @@ public sealed class ServerHost(string connection, IReadOnlyDictionary<string, st
         http.DefaultRequestHeaders.Add("X-Admin-Token", AdminToken);
         return http;
     }
+}
+
+/// <summary>Gives every request the peer address a real connection would have.</summary>
+internal sealed class PeerAddress(IPAddress address) : IStartupFilter
+{
+    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+    {
+        app.Use((http, go) =>
+        {
+            http.Connection.RemoteIpAddress = address;
+            return go(http);
+        });
+        next(app);
+    };
 }

@@ -35,7 +35,11 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
     [Fact]
     public async Task A_shared_top_answer_never_hides_a_write_made_through_the_same_server()
     {
-        await using var host = new ServerHost(await pg.NewDatabaseAsync(), new Dictionary<string, string> { ["Gunline:TopCacheMilliseconds"] = "600000" });
+        await using var host = new ServerHost(await pg.NewDatabaseAsync(), new Dictionary<string, string>
+        {
+            ["Gunline:TopCacheMilliseconds"] = "600000",
+            ["Gunline:ScoreRate:SecondsPerMission"] = "0",
+        });
         using var admin = host.Admin();
         for (var i = 0; i < 30; i++) await admin.SeedAsync($"dev{i:00}", "p" + i, 10 + i);
         using var anyone = host.CreateClient();
@@ -43,7 +47,7 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
         using var player = await host.DeviceAsync("player-01");
         Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "38"));   // enters the list
-        Assert.Equal("dev28=38,player-01=38,dev29=39", await Top3());
+        Assert.Equal("player-01=38,dev28=38,dev29=39", await Top3());  // behind dev28, which reached 38 first
         Assert.Equal(HttpStatusCode.OK, await player.PutAsync("user/player-01/sc", "5"));    // leaves it again
         Assert.Equal("dev27=37,dev28=38,dev29=39", await Top3());
         Assert.Equal(HttpStatusCode.OK, await admin.PutAsync("user/dev29/un", "\"Renamed\""));  // a listed record's name
@@ -65,6 +69,7 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         await using var host = new ServerHost(await pg.NewDatabaseAsync());
         using var http = host.CreateClient();
         using var answer = await http.GetAsync("/" + pathAndQuery);
+        output.WriteLine(await answer.Content.ReadAsStringAsync());
         Assert.Equal(HttpStatusCode.BadRequest, answer.StatusCode);
         Assert.Equal("application/problem+json", answer.Content.Headers.ContentType?.MediaType);
     }
@@ -90,17 +95,17 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/health")).StatusCode); // the schema is in place
         await using var db = NpgsqlDataSource.Create(connection);
         await using (var fill = db.CreateCommand(
-            "INSERT INTO users (id, un, sc, pvpw, pvpl, lss) SELECT 'd' || g, 'p' || g, ((g::bigint * 7919) % 100000)::int, 0, 0, 'x' FROM generate_series(1, 1000000) g; ANALYZE users;"))
+            "INSERT INTO users (id, un, sc, pvpw, pvpl, lss, sc_reached) SELECT 'd' || g, 'p' || g, ((g::bigint * 7919) % 100000)::int, 0, 0, 'x', now() FROM generate_series(1, 1000000) g; ANALYZE users;"))
         {
             fill.CommandTimeout = 300;
             await fill.ExecuteNonQueryAsync();
         }
-        await using var explain = db.CreateCommand("EXPLAIN (ANALYZE, COSTS OFF) SELECT id, un, sc, pvpw, pvpl, lss FROM users ORDER BY sc DESC NULLS LAST, id DESC LIMIT 20");
+        await using var explain = db.CreateCommand("EXPLAIN (ANALYZE, COSTS OFF) " + UserStore.BoardSql.Replace("$1", "20", StringComparison.Ordinal));
         var plan = new List<string>();
         await using (var r = await explain.ExecuteReaderAsync())
             while (await r.ReadAsync()) plan.Add(r.GetString(0));
         foreach (var line in plan) output.WriteLine(line);
-        Assert.Contains(plan, l => l.Contains("Index Scan Backward using users_by_score on users", StringComparison.Ordinal));
+        Assert.Contains(plan, l => l.Contains("Index Scan using users_board on users", StringComparison.Ordinal));
         Assert.DoesNotContain(plan, l => l.Contains("Seq Scan", StringComparison.Ordinal) || l.Contains("Sort", StringComparison.Ordinal));
         var top = (JsonObject)(await http.TopAsync(20))!;
         Assert.Equal(20, top.Count);
@@ -138,6 +143,6 @@ public sealed class ServerTreeTests(PostgresCluster pg, ITestOutputHelper output
         Assert.Equal("18", (await writer.GetNodeAsync("user/device-one/sc.json"))!.ToJsonString());
         await using var db = NpgsqlDataSource.Create(connection);
         await using var count = db.CreateCommand("SELECT count(*) FROM schema_migrations");
-        Assert.Equal(1L, await count.ExecuteScalarAsync());
+        Assert.Equal((long)Migrations.Latest, await count.ExecuteScalarAsync());
     }
 }

@@ -29,6 +29,7 @@ public static class Program
             store.SetInt(args[1], n);
         else
             store.SetString(args[1], args[2]);
+        store.SaveNow(); // the write is on disk before it is reported
         Console.WriteLine(store.IsPersistent ? "written" : "memory-only");
         Console.Out.Flush();
         Thread.Sleep(Timeout.Infinite);
@@ -75,6 +76,7 @@ public static class Program
     private static string Set(string key, string value)
     {
         Prefs.SetInt(key, int.Parse(value, CultureInfo.InvariantCulture));
+        GameServices.Settings?.SaveNow(); // reports what the writer thread would have done by now
         return Status();
     }
 

@@ -16,13 +16,18 @@ public sealed class ServerProcess : IDisposable
 
     public Uri Address { get; }
 
+    /// <summary>
+    /// Starts the server and waits until <paramref name="readyPath"/> answers 200. <paramref name="https"/> serves
+    /// https (the certificate comes from <paramref name="settings"/>), checked by <paramref name="handler"/>.
+    /// </summary>
     public static async Task<ServerProcess> StartAsync(string serverDll, string connection, string adminToken, int? port = null,
-        IReadOnlyDictionary<string, string>? settings = null, TextWriter? log = null)
+        IReadOnlyDictionary<string, string>? settings = null, TextWriter? log = null, string? workingDirectory = null,
+        bool https = false, HttpMessageHandler? handler = null, string readyPath = "health")
     {
         var chosen = port ?? FreePort();
-        var address = new Uri($"http://127.0.0.1:{chosen}/");
+        var address = new Uri($"{(https ? "https" : "http")}://127.0.0.1:{chosen}/");
         var dll = serverDll;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(dll)! };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory ?? Path.GetDirectoryName(dll)! };
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--urls");
         psi.ArgumentList.Add(address.ToString().TrimEnd('/'));
@@ -40,14 +45,14 @@ public sealed class ServerProcess : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var server = new ServerProcess(process, address);
-        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
+        using var http = new HttpClient(handler ?? new HttpClientHandler(), disposeHandler: false) { BaseAddress = address, Timeout = TimeSpan.FromSeconds(2) };
         var deadline = Stopwatch.StartNew();
         while (deadline.Elapsed < TimeSpan.FromSeconds(60))
         {
             if (process.HasExited) throw new InvalidOperationException($"The server exited at start with code {process.ExitCode}.");
             try
             {
-                using var answer = await http.GetAsync("health");
+                using var answer = await http.GetAsync(readyPath);
                 if (answer.StatusCode == HttpStatusCode.OK) return server;
             }
             catch (HttpRequestException) { }
@@ -55,7 +60,7 @@ public sealed class ServerProcess : IDisposable
             await Task.Delay(100);
         }
         server.Dispose();
-        throw new TimeoutException("The server did not answer /health within 60 s.");
+        throw new TimeoutException($"The server did not answer /{readyPath} within 60 s.");
     }
 
     /// <summary>SIGKILL: no shutdown, no flush, nothing the server can do about it.</summary>

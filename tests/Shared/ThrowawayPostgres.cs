@@ -27,32 +27,52 @@ public sealed class ThrowawayPostgres : IAsyncDisposable
     /// <summary>Where the cluster's own log is, when this started one.</summary>
     public string? ServerLog => _dir == null ? null : Path.Combine(_dir, "server.log");
 
-    public static async Task<ThrowawayPostgres> StartAsync(string? connection)
+    public static async Task<ThrowawayPostgres> StartAsync(string? connection, int maxConnections = 300)
+    {
+        if (!string.IsNullOrWhiteSpace(connection)) return new ThrowawayPostgres { AdminConnection = connection };
+        var pg = await CreateAsync(maxConnections);
+        await pg.StartServerAsync();
+        return pg;
+    }
+
+    /// <summary>A cluster made and given its port, not yet started: a server can be pointed at it before it is up.</summary>
+    public static async Task<ThrowawayPostgres> CreateAsync(int maxConnections = 300)
     {
         var pg = new ThrowawayPostgres();
-        if (!string.IsNullOrWhiteSpace(connection))
-        {
-            pg.AdminConnection = connection;
-            return pg;
-        }
         pg._bin = FindBin() ?? throw new InvalidOperationException(
             "No PostgreSQL: install the Debian package 'postgresql' (initdb under /usr/lib/postgresql/*/bin), or give a connection string.");
         pg._dir = Directory.CreateTempSubdirectory("gunline-pg-").FullName;
         pg._runAsService = Environment.UserName == "root";
         if (pg._runAsService) await Run("chown", ["-R", ServiceUser + ":" + ServiceUser, pg._dir], asService: false);
-        var data = Path.Combine(pg._dir, "data");
-        await pg.Run(Path.Combine(pg._bin, "initdb"), ["-D", data, "-A", "trust", "-U", "postgres", "-E", "UTF8", "--no-sync", "--locale=C"]);
-        var port = FreePort();
-        var options = $"-p {port} -k {pg._dir} -c listen_addresses=127.0.0.1 -c max_connections=300 -c shared_buffers=64MB";
-        await pg.Run(Path.Combine(pg._bin, "pg_ctl"), ["-D", data, "-o", options, "-l", pg.ServerLog!, "-w", "-t", "60", "start"]);
-        pg.AdminConnection = $"Host=127.0.0.1;Port={port};Username=postgres;Database=postgres;Pooling=false";
+        await pg.Run(Path.Combine(pg._bin, "initdb"), ["-D", pg.Data, "-A", "trust", "-U", "postgres", "-E", "UTF8", "--no-sync", "--locale=C"]);
+        pg.Port = FreePort();
+        pg._maxConnections = maxConnections;
+        pg.AdminConnection = $"Host=127.0.0.1;Port={pg.Port};Username=postgres;Database=postgres;Pooling=false";
         return pg;
     }
+
+    /// <summary>The loopback port of a cluster started here.</summary>
+    public int Port { get; private set; }
+
+    private int _maxConnections;
+
+    private string Data => Path.Combine(_dir!, "data");
+
+    /// <summary>Starts (or starts again) the cluster made here.</summary>
+    public Task StartServerAsync()
+    {
+        var options = $"-p {Port} -k {_dir} -c listen_addresses=127.0.0.1 -c max_connections={_maxConnections} -c shared_buffers=64MB";
+        return Run(Path.Combine(_bin!, "pg_ctl"), ["-D", Data, "-o", options, "-l", ServerLog!, "-w", "-t", "60", "start"]);
+    }
+
+    /// <summary>Stops the cluster at once, as a crash would (no checkpoint).</summary>
+    public Task StopServerAsync() => Run(Path.Combine(_bin!, "pg_ctl"), ["-D", Data, "-m", "immediate", "-w", "stop"]);
 
     public async ValueTask DisposeAsync()
     {
         if (_dir == null || _bin == null) return;
-        try { await Run(Path.Combine(_bin, "pg_ctl"), ["-D", Path.Combine(_dir, "data"), "-m", "immediate", "-w", "stop"]); }
+        try { await StopServerAsync(); }
+        catch (InvalidOperationException) { /* already stopped */ }
         finally
         {
             try { Directory.Delete(_dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -56,6 +56,12 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     /// <summary>Write a PNG of this frame once this many frames have been drawn.</summary>
     public (long AfterFrames, string Path)? Screenshot { get; set; }
 
+    /// <summary>The screenshot's frame was reached and its writing tried.</summary>
+    public bool ScreenshotTried { get; private set; }
+
+    /// <summary>The screenshot was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
     /// <summary>The pointer as a touch from a test or the benchmark rather than the mouse.</summary>
     public (Vector2 Position, bool Held)? PointerOverride
     {
@@ -118,7 +124,11 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         // Reading pixels before the swap: flush what is still queued in the batch first.
         if (_captureNext || shot) Rlgl.DrawRenderBatchActive();
         if (_captureNext) { LastCapture = Capture(); _captureNext = false; }
-        if (shot) Save(Screenshot!.Value.Path);
+        if (shot)
+        {
+            ScreenshotTried = true;
+            ScreenshotWritten = Save(Screenshot!.Value.Path);
+        }
         Raylib.EndDrawing();
     }
 
@@ -134,7 +144,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
-    private static void Save(string path)
+    private static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
         try
@@ -145,10 +155,12 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
             Raylib.UnloadImage(img);
             if (ok) Log.Info($"Screenshot written to {full}.");
             else Log.Error($"Cannot write screenshot {full}.");
+            return ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot write screenshot {full}: {e.Message}");
+            return false;
         }
     }
 

@@ -42,6 +42,8 @@ public abstract partial class Component
     internal int Order;
     /// <summary>Where it stands in the world's per-frame list; -1 when it has no per-frame hook or left the list.</summary>
     internal int UpdaterSlot = -1;
+    /// <summary>Its place in the world's list of its kind, so it leaves the list at once.</summary>
+    internal int KindIndex = -1;
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

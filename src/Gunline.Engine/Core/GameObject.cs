@@ -33,6 +33,8 @@ public sealed partial class GameObject
     public long Id { get; private set; }
     /// <summary>Its slot in the world's table of live objects (0 once destroyed), for <see cref="ObjectRef"/>.</summary>
     internal int Slot;
+    /// <summary>Its place in the world's object list and in its tag's list (-1 when in none), so it leaves them at once.</summary>
+    internal int ListIndex = -1, TagIndex = -1;
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;

@@ -3,7 +3,7 @@ using System.Text;
 namespace Gunline.Engine;
 
 /// <summary>
-/// The diagnostic log: debug and error lines to the console and, once <see cref="OpenFile"/> is called,
+/// The diagnostic log: lines stamped with the UTC date and time, to stderr and, once <see cref="OpenFile"/> is called,
 /// to a file in the data folder. Lines below <see cref="Level"/> are dropped. The console and the file are
 /// the process's; the error count, the level and the listeners belong to the current world, so that each game (and each
 /// test) hears only its own lines. Writing the log never stops the game: while the file cannot be written
@@ -29,6 +29,7 @@ public static class Log
     private static string? _path;
     private static long _retryAt;
     private static long _dropped;
+    private static bool _midLine;
 
     /// <summary>The current world's level; a new world starts at the process's world's (the command line's).</summary>
     public static LogLevel Level { get => EngineWorld.Current.LogState.Level; set => EngineWorld.Current.LogState.Level = value; }
@@ -55,10 +56,10 @@ public static class Log
         var world = EngineWorld.Current.LogState;
         if (level == LogLevel.Error) Interlocked.Increment(ref world.ErrorCount);
         if (level < world.Level) return;
-        var line = $"{WallClock.UtcNow:HH:mm:ss.fff} {Tag(level)} {message}";
+        var line = $"{Stamp()} {Tag(level)} {message}";
         lock (Gate)
         {
-            if (ToConsole) ToConsoleQuietly(level, line);
+            if (ToConsole) ToConsoleQuietly(line);
             ToFile(line);
         }
         world.Written?.Invoke(level, message);
@@ -101,12 +102,12 @@ public static class Log
     public static bool TryParseLevel(string text, out LogLevel level) =>
         Enum.TryParse(text, ignoreCase: true, out level) && Enum.IsDefined(level);
 
-    private static void ToConsoleQuietly(LogLevel level, string line)
+    private static void ToConsoleQuietly(string line)
     {
         try
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
+            // Every level goes to stderr: stdout carries only what the program was asked for (a report, counts).
+            Console.Error.WriteLine(line);
         }
         catch (IOException)
         {
@@ -124,7 +125,7 @@ public static class Log
                 _dropped++;
                 return;
             }
-            if (_dropped > 0 && !TryAppend($"{WallClock.UtcNow:HH:mm:ss.fff} {Tag(LogLevel.Info)} ({_dropped} log lines were dropped while this file could not be written.)"))
+            if (_dropped > 0 && !TryAppend($"{Stamp()} {Tag(LogLevel.Info)} ({_dropped} log lines were dropped while this file could not be written.)"))
             {
                 _dropped++;
                 return;
@@ -138,8 +139,11 @@ public static class Log
     {
         try
         {
+            // A line cut off by a full disk (or a crash) is ended first, so the next one starts on its own line.
+            if (_midLine) line = "\n" + line;
             // Unbuffered, one write per line: a failed write leaves nothing behind to fail again at close.
             _file!.Write(Utf8.GetBytes(line + "\n"));
+            _midLine = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -154,6 +158,7 @@ public static class Log
         try
         {
             _file = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            _midLine = EndsMidLine(_path!);
             problem = "";
             return true;
         }
@@ -165,6 +170,24 @@ public static class Log
             return false;
         }
     }
+
+    private static bool EndsMidLine(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (f.Length == 0) return false;
+            f.Seek(-1, SeekOrigin.End);
+            return f.ReadByte() != '\n';
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // The date as well as the time: a log spans many runs and days.
+    private static string Stamp() => WallClock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     private static void Fail(string why)
     {

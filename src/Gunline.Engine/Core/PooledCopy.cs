@@ -47,9 +47,7 @@ internal sealed class PooledCopy
             {
                 var c = (Component)entry;
                 c.BuiltEnabled = c.Enabled;
-                if (!c.CaptureBuilt())
-                    throw new InvalidOperationException(
-                        $"Template '{template.Name}' is pooled, but its {c.GetType().Name} on '{c.GameObject.Name}' cannot be reset for reuse.");
+                c.CaptureBuilt();
             }
         }
         root.Pooled = new PooledCopy(template, root, registered.ToArray());

@@ -1,8 +1,8 @@
 namespace Gunline.Engine;
 
 /// <summary>
-/// Destroyed copies of pooled templates, kept by the world for reuse. A copy waits ("parked") until the
-/// world's sweep has taken its old entries out of every list, then becomes ready for its template's next copy.
+/// Destroyed copies of pooled templates, kept by the world for reuse. A destroyed copy has left every list of
+/// the world at once, so it is ready for its template's next copy straight away.
 /// </summary>
 internal static class TemplatePool
 {
@@ -13,15 +13,12 @@ internal static class TemplatePool
     internal sealed class State
     {
         internal readonly Dictionary<Template, Stack<GameObject>> Ready = new();
-        internal readonly List<GameObject> Parked = new();
         internal bool Watch;
         internal readonly List<(WeakReference<GameObject> Copy, Template Template)> Watched = new();
         /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
         internal long Built, Reused;
         /// <summary>Copies made in all, ahead or in play; and that count when the world's lists last made room for every copy.</summary>
         internal long Made, MadeAtLastRoom = -1;
-        /// <summary>Copies wait that the next sweep should release: a copy was built while others waited, or pools were filled.</summary>
-        internal bool SweepWanted;
     }
 
     private static State S => EngineWorld.Current.TemplateList.Pools;
@@ -39,7 +36,6 @@ internal static class TemplatePool
             s.Reused++;
             return root;
         }
-        if (s.Parked.Count > 0) s.SweepWanted = true;
         s.Built++;
         return BuildPooled(template);
     }
@@ -61,48 +57,26 @@ internal static class TemplatePool
     {
         var s = S;
         var have = ReadyCount(template);
-        foreach (var p in s.Parked)
-            if (p.Pooled!.Template == template) have++;
         for (; have < count; have++)
         {
             World.BeginBatch();
             try { World.DestroyUnborn(BuildPooled(template)); }
             finally { World.EndBatch(); }
         }
-        if (s.Parked.Count > 0) s.SweepWanted = true;
     }
 
-    /// <summary>A pooled copy's root was destroyed whole: keep it until the world's lists are swept.</summary>
+    /// <summary>A pooled copy's root was destroyed whole, and has left the world's lists: ready for reuse.</summary>
     public static void Park(GameObject root)
     {
         var s = S;
+        var template = root.Pooled!.Template;
         if (s.Watch)
         {
-            s.Watched.Add((new WeakReference<GameObject>(root), root.Pooled!.Template));
+            s.Watched.Add((new WeakReference<GameObject>(root), template));
             return;
         }
-        s.Parked.Add(root);
-    }
-
-    /// <summary>
-    /// Copies wait for the sweep while more are being built (or a pool was just filled): sweeping at the end
-    /// of this frame costs less than building more, and the pools stop growing once they cover a frame's worth.
-    /// </summary>
-    public static bool WantsSweep => S.SweepWanted;
-
-    /// <summary>After a sweep: the parked copies are ready for reuse.</summary>
-    public static void ReleaseParked()
-    {
-        var s = S;
-        s.SweepWanted = false;
-        if (s.Parked.Count == 0) return;
-        foreach (var root in s.Parked)
-        {
-            var template = root.Pooled!.Template;
-            if (!s.Ready.TryGetValue(template, out var ready)) s.Ready[template] = ready = new Stack<GameObject>();
-            if (ready.Count < MaxReadyPerTemplate) ready.Push(root);
-        }
-        s.Parked.Clear();
+        if (!s.Ready.TryGetValue(template, out var ready)) s.Ready[template] = ready = new Stack<GameObject>();
+        if (ready.Count < MaxReadyPerTemplate) ready.Push(root);
     }
 
     /// <summary>Pooled copies built and reused so far in the current world.</summary>
@@ -115,7 +89,6 @@ internal static class TemplatePool
         var list = new List<PooledCopy>();
         foreach (var ready in s.Ready.Values)
             foreach (var root in ready) list.Add(root.Pooled!);
-        foreach (var root in s.Parked) list.Add(root.Pooled!);
         return list;
     }
 

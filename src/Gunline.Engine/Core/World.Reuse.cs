@@ -61,8 +61,9 @@ public static partial class World
         s.Updaters.EnsureCapacity(s.Updaters.Count + updaters);
         foreach (var (tag, n) in tags)
         {
-            if (!s.ByTag.TryGetValue(tag, out var list)) s.ByTag[tag] = list = new List<GameObject>();
-            list.EnsureCapacity(list.Count + n);
+            if (tag == GameObject.Untagged) continue;
+            if (!s.ByTag.TryGetValue(tag, out var list)) s.ByTag[tag] = list = new TagList();
+            list.Items.EnsureCapacity(list.Items.Count + n);
         }
         foreach (var (type, n) in kinds)
         {

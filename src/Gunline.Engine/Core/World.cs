@@ -9,8 +9,13 @@ public static partial class World
     /// <summary>The objects and components of one world, and what its frame phases work through.</summary>
     internal sealed partial class State
     {
-        internal readonly List<GameObject> Objects = new();
-        internal readonly Dictionary<string, List<GameObject>> ByTag = new();
+        // A destroyed entry leaves a hole (null) where it stood, found through the index its object or
+        // component keeps, so leaving costs the same however long the list; holes are closed up once they
+        // are a fair share of a list (see Compact).
+        internal readonly List<GameObject?> Objects = new();
+        internal int ObjectHoles;
+        // Untagged objects are not listed: nothing searches for them, and they are most of the world.
+        internal readonly Dictionary<string, TagList> ByTag = new();
         // Each with its object beside it: the per-frame loop reads both, and fetching the object from the
         // list instead of through the component lets the two memory reads go out at once.
         internal readonly List<(Component Component, GameObject Object)> Updaters = new();
@@ -18,15 +23,18 @@ public static partial class World
         // those change: the loop passes over the rest without reaching into them, and effects switched off
         // between uses make up a good part of the list.
         internal readonly List<bool> UpdaterLive = new();
-        internal List<Component> PendingStart = new();
-        internal List<Component> StartBatch = new();
+        // With the object's id: a pooled copy destroyed and live again meanwhile is queued anew, in its new place.
+        internal List<(Component Component, long Id)> PendingStart = new();
+        internal List<(Component Component, long Id)> StartBatch = new();
+        internal int UpdaterHoles;
         internal readonly List<Component> BatchPending = new();
         internal readonly Stack<List<Component>> SpareBatches = new();
         internal readonly List<GameObject> DestroyQueue = new();
         internal readonly List<(GameObject Obj, long Id, double Due)> DelayedDestroy = new();
         internal readonly List<GameObject> Scratch = new();
-        internal readonly List<List<GameObject>> StaleTags = new();
-        internal int DestroyedSinceCompact;
+        // Lists with holes, checked at the end of the frame.
+        internal readonly List<TagList> HoledTags = new();
+        internal readonly List<KindList> HoledKinds = new();
         internal readonly Dictionary<Type, KindList> ByKind = new();
         internal int KindsVersion = 1;
         internal long NextId;
@@ -41,11 +49,11 @@ public static partial class World
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverride = new();
 
     private static State S => EngineWorld.Current.Objects;
-    private static List<GameObject> Objects => S.Objects;
-    private static Dictionary<string, List<GameObject>> ByTag => S.ByTag;
+    private static List<GameObject?> Objects => S.Objects;
+    private static Dictionary<string, TagList> ByTag => S.ByTag;
     private static List<(Component Component, GameObject Object)> Updaters => S.Updaters;
-    private static ref List<Component> PendingStart => ref S.PendingStart;
-    private static ref List<Component> StartBatch => ref S.StartBatch;
+    private static ref List<(Component Component, long Id)> PendingStart => ref S.PendingStart;
+    private static ref List<(Component Component, long Id)> StartBatch => ref S.StartBatch;
     private static List<Component> BatchPending => S.BatchPending;
     private static Stack<List<Component>> SpareBatches => S.SpareBatches;
     private static List<GameObject> DestroyQueue => S.DestroyQueue;
@@ -63,10 +71,10 @@ public static partial class World
     /// <summary>Raised for every component of an object being destroyed, after its teardown hook.</summary>
     public static event Action<Component>? ComponentRemoved { add => S.ComponentRemoved += value; remove => S.ComponentRemoved -= value; }
 
-    /// <summary>Live objects (destroyed ones still waiting in the lists are swept out first).</summary>
+    /// <summary>Live objects (the holes destroyed ones left in the lists are closed first).</summary>
     public static int ObjectCount { get { Compact(force: true); return Objects.Count; } }
     /// <summary>Every object not yet destroyed, in creation order.</summary>
-    public static IReadOnlyList<GameObject> AllObjects { get { Compact(force: true); return Objects; } }
+    public static IReadOnlyList<GameObject> AllObjects { get { Compact(force: true); return Objects!; } }
 
     internal static long NextId() => ++_nextId;
 
@@ -76,6 +84,7 @@ public static partial class World
     {
         S.Recording?.Add(obj);
         TakeSlot(obj);
+        obj.ListIndex = Objects.Count;
         Objects.Add(obj);
         IndexTag(obj, obj.Tag);
     }
@@ -84,7 +93,9 @@ public static partial class World
     {
         S.Recording?.Add(c);
         c.Order = _nextOrder++;
-        KindOf(c.GetType()).Items.Add(c);
+        var kind = KindOf(c.GetType());
+        c.KindIndex = kind.Items.Count;
+        kind.Items.Add(c);
         if (OverridesUpdate(c.GetType()))
         {
             c.UpdaterSlot = Updaters.Count;
@@ -203,27 +214,62 @@ public static partial class World
 
     // ----- tags and names -----
 
+    /// <summary>The objects of one tag in creation order, with holes where some left (see <see cref="State.Objects"/>).</summary>
+    internal sealed class TagList
+    {
+        public readonly List<GameObject?> Items = new();
+        public int Holes;
+        public bool Listed;
+    }
+
     private static void IndexTag(GameObject obj, string tag)
     {
-        if (!ByTag.TryGetValue(tag, out var list)) ByTag[tag] = list = new List<GameObject>();
-        // Keep creation order so that searches are stable.
+        if (tag == GameObject.Untagged) { obj.TagIndex = -1; return; }
+        if (!ByTag.TryGetValue(tag, out var tags)) ByTag[tag] = tags = new TagList();
+        var list = tags.Items;
+        // Keep creation order so that searches are stable; the newest object goes last, without a search.
         var i = list.Count;
-        while (i > 0 && list[i - 1].Id > obj.Id) i--;
+        while (i > 0 && (list[i - 1]?.Id ?? long.MinValue) > obj.Id) i--;
+        if (i == list.Count)
+        {
+            obj.TagIndex = i;
+            list.Add(obj);
+            return;
+        }
         list.Insert(i, obj);
+        for (var k = i; k < list.Count; k++)
+            if (list[k] is { } o) o.TagIndex = k;
+    }
+
+    /// <summary>Takes <paramref name="obj"/> out of its tag's list: a hole where it stood.</summary>
+    private static void UnindexTag(GameObject obj, string tag)
+    {
+        var i = obj.TagIndex;
+        obj.TagIndex = -1;
+        if (i < 0 || !ByTag.TryGetValue(tag, out var tags) || i >= tags.Items.Count || !ReferenceEquals(tags.Items[i], obj)) return;
+        tags.Items[i] = null;
+        tags.Holes++;
+        MarkHoled(S.HoledTags, tags, ref tags.Listed);
     }
 
     internal static void Retag(GameObject obj, string oldTag, string newTag)
     {
         if (obj.IsDestroyed) return;
-        if (ByTag.TryGetValue(oldTag, out var list)) list.Remove(obj);
+        UnindexTag(obj, oldTag);
         IndexTag(obj, newTag);
     }
 
     internal static GameObject? FindWithTag(string tag)
     {
+        if (tag == GameObject.Untagged)
+        {
+            foreach (var o in Objects)
+                if (o != null && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
+            return null;
+        }
         if (!ByTag.TryGetValue(tag, out var list)) return null;
-        foreach (var o in list)
-            if (o.ActiveInHierarchy) return o;
+        foreach (var o in list.Items)
+            if (o != null && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -238,25 +284,29 @@ public static partial class World
     internal static int FindAllWithTag(string tag, List<GameObject> into)
     {
         into.Clear();
-        if (!ByTag.TryGetValue(tag, out var list)) return 0;
+        if (Tagged(tag) is not { } list) return 0;
         foreach (var o in list)
-            if (o.ActiveInHierarchy) into.Add(o);
+            if (o != null && o.ActiveInHierarchy && o.CompareTag(tag)) into.Add(o);
         return into.Count;
     }
 
     internal static int CountWithTag(string tag)
     {
-        if (!ByTag.TryGetValue(tag, out var list)) return 0;
+        if (Tagged(tag) is not { } list) return 0;
         var n = 0;
         foreach (var o in list)
-            if (o.ActiveInHierarchy) n++;
+            if (o != null && o.ActiveInHierarchy && o.CompareTag(tag)) n++;
         return n;
     }
+
+    /// <summary>Where to look for the objects of <paramref name="tag"/>: its list, or every object for the untagged.</summary>
+    private static List<GameObject?>? Tagged(string tag) =>
+        tag == GameObject.Untagged ? Objects : ByTag.TryGetValue(tag, out var list) ? list.Items : null;
 
     internal static GameObject? FindByName(string name)
     {
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
+            if (o != null && !o.IsDestroyed && o.Name == name && o.ActiveInHierarchy) return o;
         return null;
     }
 
@@ -274,9 +324,11 @@ public static partial class World
             var items = kinds[k].Items;
             for (var i = 0; i < items.Count; i++)
             {
-                var o = items[i].GameObject;
+                var c = items[i];
+                if (c == null) continue;
+                var o = c.GameObject;
                 if (o.IsDestroyed || (activeOnly && !o.ActiveInHierarchy)) continue;
-                into.Add((T)(object)items[i]);
+                into.Add((T)(object)c);
             }
         }
         if (kinds.Length > 1) into.Sort(InAttachOrder<T>.Compare);
@@ -289,9 +341,10 @@ public static partial class World
     internal sealed class KindList(Type type)
     {
         public readonly Type Type = type;
-        public readonly List<Component> Items = new();
-        /// <summary>Some of the items belong to destroyed objects (dropped at the next compaction).</summary>
-        public bool HasDestroyed;
+        /// <summary>With holes where components of destroyed objects stood (see <see cref="State.Objects"/>).</summary>
+        public readonly List<Component?> Items = new();
+        public int Holes;
+        public bool Listed;
     }
 
     /// <summary>The kinds that belong to one T in one world, at one <see cref="State.KindsVersion"/>.</summary>
@@ -353,7 +406,7 @@ public static partial class World
     {
         if (c.Started || c.StartQueued || !c.Created || !c.EnableNotified || !c.Enabled) return;
         c.StartQueued = true;
-        PendingStart.Add(c);
+        PendingStart.Add((c, c.GameObject.Id));
     }
 
     internal static void RunStarts()
@@ -361,8 +414,10 @@ public static partial class World
         if (PendingStart.Count == 0) return;
         // Swap buffers: a start hook may create objects whose own start belongs to the next frame.
         (PendingStart, StartBatch) = (StartBatch, PendingStart);
-        foreach (var c in StartBatch)
+        foreach (var (c, id) in StartBatch)
         {
+            // Queued in an earlier life of a pooled copy: the copy queues itself again where it now belongs.
+            if (c.GameObject.Id != id) continue;
             c.StartQueued = false;
             // Inactive or disabled ones are queued again when they are switched on.
             if (c.Started || !c.IsActiveAndEnabled) continue;
@@ -381,6 +436,7 @@ public static partial class World
         var live = S.UpdaterLive;
         for (var i = 0; i < updaters.Count; i++)
         {
+            // A hole left by a destroyed one is never live.
             if (!live[i]) continue;
             var (c, o) = updaters[i];
             // The component's own object: the same test as IsActiveAndEnabled.
@@ -403,8 +459,8 @@ public static partial class World
         s.UpdaterLive[slot] = c.Started && c.Enabled && updaters[slot].Object.ActiveInHierarchy;
     }
 
-    /// <summary>Drops the updaters of destroyed objects, keeping the order, the marks beside them and each one's place.</summary>
-    private static void RemoveDestroyedUpdaters(State s)
+    /// <summary>Closes the holes in the per-frame list, keeping the order, the marks beside them and each one's place.</summary>
+    private static void CloseUpdaterHoles(State s)
     {
         var updaters = s.Updaters;
         var live = s.UpdaterLive;
@@ -412,11 +468,7 @@ public static partial class World
         for (var i = 0; i < updaters.Count; i++)
         {
             var u = updaters[i];
-            if (u.Object.IsDestroyed)
-            {
-                if (u.Component.UpdaterSlot == i) u.Component.UpdaterSlot = -1;
-                continue;
-            }
+            if (u.Component == null) continue;
             u.Component.UpdaterSlot = n;
             updaters[n] = u;
             live[n] = live[i];
@@ -424,6 +476,7 @@ public static partial class World
         }
         updaters.RemoveRange(n, updaters.Count - n);
         live.RemoveRange(n, live.Count - n);
+        s.UpdaterHoles = 0;
     }
 
     internal static void QueueDestroy(GameObject obj, float delay)
@@ -454,11 +507,7 @@ public static partial class World
                 QueueDestroy(obj, 0);
             }
         }
-        if (DestroyQueue.Count == 0)
-        {
-            if (TemplatePool.WantsSweep) Compact(force: false);
-            return;
-        }
+        if (DestroyQueue.Count == 0) return;
         // Destroy hooks may destroy more; loop until the queue is empty.
         for (var i = 0; i < DestroyQueue.Count; i++) DestroyNow(DestroyQueue[i]);
         DestroyQueue.Clear();
@@ -485,14 +534,11 @@ public static partial class World
             catch (Exception e) { Log.Error($"Teardown hook of {c} failed: {e}"); }
             EngineWorld.Current.Systems.ComponentRemoved(c);
             S.ComponentRemoved?.Invoke(c);
-            ByKind[c.GetType()].HasDestroyed = true;
+            Unlist(c);
         }
         obj.IsDestroyed = true;
         FreeSlot(obj);
-        S.DestroyedSinceCompact++;
-        // Left in its tag's list (searches skip destroyed objects) and swept out in one pass by Compact:
-        // removing one by one from a long list, such as the untagged scenery, costs its length every time.
-        if (ByTag.TryGetValue(obj.Tag, out var list)) MarkTagStale(list);
+        Unlist(obj);
         obj.Transform.DetachForDestroy();
         if (partsOut == 0) TemplatePool.Park(obj);
         if (obj.OutOfCopy is { } from)
@@ -502,47 +548,119 @@ public static partial class World
         }
     }
 
-    private static void MarkTagStale(List<GameObject> list)
+    /// <summary>A destroyed component leaves its kind's list and the per-frame list: a hole in each, where it stood.</summary>
+    private static void Unlist(Component c)
     {
-        var stale = S.StaleTags;
-        for (var i = 0; i < stale.Count; i++)
-            if (ReferenceEquals(stale[i], list)) return;
-        stale.Add(list);
+        var s = S;
+        var kind = ByKind[c.GetType()];
+        var k = c.KindIndex;
+        c.KindIndex = -1;
+        if ((uint)k < (uint)kind.Items.Count && ReferenceEquals(kind.Items[k], c))
+        {
+            kind.Items[k] = null;
+            kind.Holes++;
+            MarkHoled(s.HoledKinds, kind, ref kind.Listed);
+        }
+        var u = c.UpdaterSlot;
+        c.UpdaterSlot = -1;
+        if ((uint)u < (uint)s.Updaters.Count && ReferenceEquals(s.Updaters[u].Component, c))
+        {
+            s.Updaters[u] = default;
+            s.UpdaterLive[u] = false;
+            s.UpdaterHoles++;
+        }
+    }
+
+    /// <summary>A destroyed object leaves the object list and its tag's: a hole in each, where it stood.</summary>
+    private static void Unlist(GameObject obj)
+    {
+        var s = S;
+        var i = obj.ListIndex;
+        obj.ListIndex = -1;
+        if ((uint)i < (uint)s.Objects.Count && ReferenceEquals(s.Objects[i], obj))
+        {
+            s.Objects[i] = null;
+            s.ObjectHoles++;
+        }
+        UnindexTag(obj, obj.Tag);
+    }
+
+    private static void MarkHoled<T>(List<T> holed, T list, ref bool listed)
+    {
+        if (listed) return;
+        listed = true;
+        holed.Add(list);
     }
 
     /// <summary>
-    /// Sweeps destroyed objects and components out of the world's lists. Every phase and search skips
-    /// destroyed ones, so in play the sweep waits until they are a fair share of the world: a pass over
-    /// thousands of scenery objects for the one shot that hit something costs more than the shot.
+    /// Closes the holes destroyed objects left in the world's lists. In play a list waits until its holes are a
+    /// fair share of it, so each leaving costs a fixed share of one pass however long the list: a pass over
+    /// thousands of scenery objects for the one shot that hit something would cost more than the shot.
     /// </summary>
     private static void Compact(bool force)
     {
         var s = S;
-        if (s.DestroyedSinceCompact == 0 ||
-            (!force && s.DestroyedSinceCompact < Math.Max(64, s.Objects.Count / 8) && !TemplatePool.WantsSweep)) return;
-        s.DestroyedSinceCompact = 0;
-        var stale = s.StaleTags;
-        for (var i = 0; i < stale.Count; i++) stale[i].RemoveAll(static o => o.IsDestroyed);
-        stale.Clear();
-        Objects.RemoveAll(static o => o.IsDestroyed);
-        RemoveDestroyedUpdaters(s);
-        PendingStart.RemoveAll(static c => c.GameObject.IsDestroyed);
-        foreach (var kind in ByKind.Values)
+        if (Due(s.ObjectHoles, s.Objects.Count, force))
         {
-            if (!kind.HasDestroyed) continue;
-            kind.Items.RemoveAll(static c => c.GameObject.IsDestroyed);
-            kind.HasDestroyed = false;
+            var objects = s.Objects;
+            var n = 0;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (objects[i] is not { } o) continue;
+                o.ListIndex = n;
+                objects[n++] = o;
+            }
+            objects.RemoveRange(n, objects.Count - n);
+            s.ObjectHoles = 0;
         }
-        // Out of every list now, so a destroyed pooled copy can come back without meeting its old entries.
-        TemplatePool.ReleaseParked();
+        if (Due(s.UpdaterHoles, s.Updaters.Count, force)) CloseUpdaterHoles(s);
+        var tags = s.HoledTags;
+        for (var t = tags.Count - 1; t >= 0; t--)
+        {
+            var tag = tags[t];
+            if (!Due(tag.Holes, tag.Items.Count, force)) continue;
+            var items = tag.Items;
+            var n = 0;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (items[i] is not { } o) continue;
+                o.TagIndex = n;
+                items[n++] = o;
+            }
+            items.RemoveRange(n, items.Count - n);
+            tag.Holes = 0;
+            tag.Listed = false;
+            tags.RemoveAt(t);
+        }
+        var kinds = s.HoledKinds;
+        for (var k = kinds.Count - 1; k >= 0; k--)
+        {
+            var kind = kinds[k];
+            if (!Due(kind.Holes, kind.Items.Count, force)) continue;
+            var items = kind.Items;
+            var n = 0;
+            for (var i = 0; i < items.Count; i++)
+            {
+                if (items[i] is not { } c) continue;
+                c.KindIndex = n;
+                items[n++] = c;
+            }
+            items.RemoveRange(n, items.Count - n);
+            kind.Holes = 0;
+            kind.Listed = false;
+            kinds.RemoveAt(k);
+        }
     }
+
+    /// <summary>Whether a list with <paramref name="holes"/> of <paramref name="count"/> entries is closed up now.</summary>
+    private static bool Due(int holes, int count, bool force) => holes > 0 && (force || holes >= Math.Max(64, count / 4));
 
     /// <summary>Destroys every object that does not survive scene changes, at once, with teardown hooks.</summary>
     internal static void DestroySceneObjects()
     {
         var roots = new List<GameObject>();
         foreach (var o in Objects)
-            if (!o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
+            if (o != null && !o.IsDestroyed && o.Transform.Parent == null && !o.SurvivesSceneChange) roots.Add(o);
         foreach (var r in roots) DestroyNow(r);
         // A survivor queued for destruction (by a teardown hook, or before a direct load) still goes.
         DestroyQueue.RemoveAll(static o => o.IsDestroyed);

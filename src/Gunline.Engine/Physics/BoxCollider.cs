@@ -1,7 +1,7 @@
 namespace Gunline.Engine.Physics;
 
 /// <summary>A box volume, oriented and scaled with its object.</summary>
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 

@@ -6,7 +6,7 @@ namespace Gunline.Engine.Physics;
 /// its own object's volumes or bodies the physics step throws around. Touching the ground it walks on
 /// never blocks it. No gravity of its own. Ray casts and overlaps see it like any solid volume.
 /// </summary>
-public sealed partial class CharacterController : CapsuleCollider
+public sealed class CharacterController : CapsuleCollider
 {
     /// <summary>
     /// Moves by <paramref name="delta"/> (world units), stopping or sliding at solid volumes. Switched off

@@ -5,11 +5,11 @@ namespace Gunline.Engine.Physics;
 /// trigger volumes only report contacts. Switching <see cref="Component.Enabled"/> off removes it from
 /// every query.
 /// </summary>
-public abstract partial class Collider : Component
+public abstract class Collider : Component
 {
     // Declared first so that the runtime lays it out beside the query stamp and the stale flag: a grid query
     // looks at these three of every volume in the cells it walks, and one cache line is cheaper than three.
-    internal Bounds CachedBounds;
+    [StartsFresh] internal Bounds CachedBounds;
     private bool _isTrigger;
     private Vector3 _center;
 
@@ -53,13 +53,13 @@ public abstract partial class Collider : Component
     }
 
     // Registry state, owned by PhysicsWorld.
-    internal WorldShape Shape;
-    internal WorldShape PreviousShape;
+    [StartsFresh] internal WorldShape Shape;
+    [StartsFresh] internal WorldShape PreviousShape;
     /// <summary>The physics step that last took <see cref="PreviousShape"/> (0: none).</summary>
-    internal long RememberedStep;
-    internal bool Stale = true;
-    internal bool Registered;
-    internal int Stamp;
-    internal CellRange Cells = CellRange.None;
-    internal bool InLarge;
+    [StartsFresh] internal long RememberedStep;
+    [StartsFresh] internal bool Stale = true;
+    [StartsFresh] internal bool Registered;
+    [StartsFresh] internal int Stamp;
+    [StartsFresh] internal CellRange Cells = CellRange.None;
+    [StartsFresh] internal bool InLarge;
 }

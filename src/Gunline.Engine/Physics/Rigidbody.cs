@@ -4,7 +4,7 @@ namespace Gunline.Engine.Physics;
 /// A body the physics step moves: gravity and velocity when not kinematic, resting on solid static
 /// volumes. A kinematic body is moved only by its transform.
 /// </summary>
-public sealed partial class Rigidbody : Component
+public sealed class Rigidbody : Component
 {
     /// <summary>A "force" given to <see cref="AddExplosionForce"/> pushes for this long: one classic physics tick.</summary>
     public const float ForceDuration = 0.02f;

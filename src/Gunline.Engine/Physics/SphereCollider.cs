@@ -1,7 +1,7 @@
 namespace Gunline.Engine.Physics;
 
 /// <summary>A sphere volume; its radius grows with the largest axis of the object's scale.</summary>
-public sealed partial class SphereCollider : Collider
+public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 

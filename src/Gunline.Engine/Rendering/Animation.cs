@@ -5,7 +5,7 @@ namespace Gunline.Engine.Rendering;
 /// kicks the gun again); playing the default clip while it plays keeps it going. A one-shot clip ends on its
 /// last pose. A name it lacks writes a debug line and does nothing.
 /// </summary>
-public sealed partial class Animation : Component
+public sealed class Animation : Component
 {
     private readonly Dictionary<string, AnimationClip> _clips = new(StringComparer.Ordinal);
     private AnimationClip? _sampled;

@@ -7,7 +7,7 @@ namespace Gunline.Engine.Rendering;
 /// playing keeps it playing; for a one-shot state the trigger waits and plays it again once it ends, so
 /// every flash asked for is seen. A trigger the controller lacks writes a debug line and does nothing.
 /// </summary>
-public sealed partial class Animator : Component
+public sealed class Animator : Component
 {
     private readonly Dictionary<string, AnimationClip> _triggers = new(StringComparer.Ordinal);
     private AnimationClip? _sampled;

@@ -1,7 +1,7 @@
 namespace Gunline.Engine.Rendering;
 
 /// <summary>How a particle system emits: bursts and/or a continuous rate, and how particles live.</summary>
-public sealed partial class ParticleEmitter
+public sealed class ParticleEmitter
 {
     /// <summary>Particles emitted at once when the system starts playing (and at the start of each cycle when looping).</summary>
     public int Burst { get; set; } = 20;

@@ -2,11 +2,9 @@ namespace Gunline.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {
-    // The emitter the builder gave (copies of a template may share one) and its settings then: a copy may
-    // retune its emitter during its life, and the next life starts from the built settings.
-    private ParticleEmitter? _builtEmitter;
-    private readonly ParticleEmitter _builtSettings = new();
-    private bool _builtPlayOnStart;
+    // The emitter's settings as built: copies of a template may share one emitter, and a copy may retune it
+    // during its life, so the next life starts from these.
+    private ParticleEmitter? _builtSettings;
     private bool _keepBuffer;
 
     /// <summary>
@@ -19,32 +17,18 @@ public sealed partial class ParticleSystem
         for (var size = MinBuffer; size <= largest; size *= 2) ParticleBufferPool.Fill(size, count);
     }
 
-    protected internal override bool CaptureBuilt()
+    protected internal override void OnCapturingBuilt()
     {
-        _builtEmitter = Emitter;
-        _builtSettings.CopyFrom(Emitter);
-        _builtPlayOnStart = PlayOnStart;
+        _builtSettings = new ParticleEmitter();
+        BuiltStateCopier.ForSettings(typeof(ParticleEmitter)).Restore(Emitter, _builtSettings);
         // The copy keeps its buffer from life to life: size it now for what the effect holds at once
         // (its burst and what its rate keeps alive), so that its lives rent nothing.
         var e = Emitter;
         var held = Math.Max(0, e.Burst) + (int)MathF.Ceiling(MathF.Max(0, e.Rate) * MathF.Max(0, e.Lifetime) * (1 + MathF.Max(0, e.LifetimeJitter)));
         if (held > 0) EnsureRoom(held);
         _keepBuffer = true;
-        return true;
     }
 
-    protected internal override void ResetToBuilt()
-    {
-        Emitter = _builtEmitter!;
-        Emitter.CopyFrom(_builtSettings);
-        PlayOnStart = _builtPlayOnStart;
-        AliveCount = 0;
-        IsPlaying = false;
-        _cycleTime = 0;
-        _owed = 0;
-        _started = false;
-        _shadeDue = false;
-        _spreadFor = float.NaN;
-        _cosSpread = 0;
-    }
+    protected internal override void OnResetToBuilt() =>
+        BuiltStateCopier.ForSettings(typeof(ParticleEmitter)).Restore(_builtSettings!, Emitter);
 }

@@ -8,7 +8,7 @@ namespace Gunline.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Component
 {
-    private Particle[] _particles = Array.Empty<Particle>();
+    [OwnedBuffer] private Particle[] _particles = Array.Empty<Particle>();
     private float _cycleTime;
     private float _owed;
     private bool _started;

@@ -4,7 +4,7 @@ namespace Gunline.Engine.Rendering;
 /// A short flash of light at its object (a muzzle flash, a blast): full strength at first, fading to nothing
 /// over its life. The frontend lights the nearest few of them.
 /// </summary>
-public sealed partial class PointGlow : Component
+public sealed class PointGlow : Component
 {
     public Color Color { get; set; } = new(1f, 0.7f, 0.35f);
     /// <summary>Peak strength multiplying the colour.</summary>

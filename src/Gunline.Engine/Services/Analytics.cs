@@ -2,9 +2,10 @@ namespace Gunline.Engine.Services;
 
 /// <summary>
 /// Named events with optional parameters, stored with a timestamp. <see cref="Open"/> appends them to a
-/// file in the data folder; until then (tests, a folder that cannot be used) they are kept in memory.
-/// Failures are logged and never reach the game: events that cannot be stored (file locked by another
-/// program, disk full) wait in memory and go into the file when it takes them again.
+/// file in the data folder, on a writer thread so that the frame never waits on the disk; until then (tests,
+/// a folder that cannot be used) they are kept in memory. Failures are logged and never reach the game:
+/// events that cannot be stored (file locked by another program, disk full) wait in memory, and the writer
+/// tries again on its own every retry period, and once more at close, until the file takes them.
 /// </summary>
 public static class Analytics
 {
@@ -17,16 +18,22 @@ public static class Analytics
     /// <summary>One world's events: those of this session, and the file they go to once one is open.</summary>
     internal sealed class State
     {
+        // Guards the lists below; never held across disk work.
         internal readonly object Gate = new();
+        // Guards the file; held by the writer thread while it writes, and by readers of the file.
+        internal readonly object DiskGate = new();
+        internal BackgroundWriter? Writer;
         internal readonly List<AnalyticsEvent> RecentEvents = new();
         internal readonly SortedDictionary<string, int> MemoryCounts = new(StringComparer.Ordinal);
         // Logged but not in the file yet: it was locked, or the disk full.
         internal readonly List<AnalyticsEvent> Waiting = new();
+        // Waiting events dropped from the front so far (the list was full).
+        internal long DroppedFromFront;
         internal AnalyticsStore? Store;
         internal string? Folder;
         internal long RetryAt;
         internal bool Failing;
-        internal int RetryMilliseconds = 30_000;
+        internal int RetryMilliseconds = 5_000;
     }
 
     private static State S => EngineWorld.Current.AnalyticsState;
@@ -64,26 +71,67 @@ public static class Analytics
     /// <summary>Stores events in <paramref name="folder"/> from now on. On failure the log says why, memory is used, and the file is tried again later.</summary>
     public static bool Open(string folder)
     {
-        lock (Gate)
+        var s = S;
+        lock (s.DiskGate)
         {
             CloseStore();
-            _folder = folder;
-            _failing = false;
-            return TryOpen(quiet: false);
+            lock (Gate)
+            {
+                _folder = folder;
+                _failing = false;
+            }
+            var opened = TryOpen(quiet: false);
+            s.Writer ??= new BackgroundWriter("analytics writer", () => WriteInBackground(s), () => s.RetryMilliseconds);
+            return opened;
         }
     }
 
-    /// <summary>Closes the file; later events are kept in memory.</summary>
+    /// <summary>Closes the file after a last try to store what waits (opening the file if it could not be before); later events are kept in memory.</summary>
     public static void Close()
     {
-        lock (Gate)
+        var s = S;
+        s.Writer?.Dispose();
+        s.Writer = null;
+        lock (s.DiskGate)
         {
-            if (_store != null && Waiting.Count > 0) Drain();
-            if (Waiting.Count > 0) Log.Error($"{Waiting.Count} analytics events could not be stored before closing.");
+            if (_folder != null && WaitingCount > 0)
+            {
+                if (_store == null) TryOpen(quiet: true);
+                else Drain();
+            }
+            var lost = WaitingCount;
+            if (lost > 0) Log.Error($"{lost} analytics events could not be stored before closing.");
             CloseStore();
-            _folder = null;
-            Waiting.Clear();
+            lock (Gate)
+            {
+                _folder = null;
+                Waiting.Clear();
+            }
         }
+    }
+
+    /// <summary>Stores what waits now, on the caller's thread, even before the retry period is over (tests).</summary>
+    public static void SaveNow()
+    {
+        lock (S.DiskGate)
+        {
+            if (_folder == null) return;
+            if (_store == null) TryOpen(quiet: true);
+            else Drain();
+        }
+    }
+
+    private static bool WriteInBackground(State s)
+    {
+        // The writer thread runs with the owning game's world current, so S is s here.
+        lock (s.DiskGate)
+        {
+            if (s.Folder == null) return true;
+            if (Environment.TickCount64 < s.RetryAt) return false;
+            if (s.Store == null) TryOpen(quiet: true);
+            else Drain();
+        }
+        lock (s.Gate) return s.Waiting.Count == 0;
     }
 
     public static void LogEvent(string name) => LogEvent(name, Array.Empty<(string, object)>());
@@ -95,29 +143,23 @@ public static class Analytics
         var list = new KeyValuePair<string, object>[parameters?.Length ?? 0];
         for (var i = 0; i < list.Length; i++) list[i] = new(parameters![i].Name ?? "", parameters[i].Value ?? "");
         var e = new AnalyticsEvent(WallClock.UtcNow, name ?? "", list);
+        var s = S;
         lock (Gate)
         {
             RecentEvents.Add(e);
             if (RecentEvents.Count > RecentCapacity) RecentEvents.RemoveAt(0);
-            if (_store == null)
-            {
-                MemoryCounts[e.Name] = MemoryCounts.GetValueOrDefault(e.Name) + 1;
-                if (_folder == null) return;
-                Wait(e);
-                if (Environment.TickCount64 >= _retryAt) TryOpen(quiet: true);
-            }
-            else
-            {
-                Wait(e);
-                if (Waiting.Count == 1 || Environment.TickCount64 >= _retryAt) Drain();
-            }
+            if (_store == null) MemoryCounts[e.Name] = MemoryCounts.GetValueOrDefault(e.Name) + 1;
+            if (_folder == null) return;
+            Wait(e);
         }
+        s.Writer?.Wake();
         Log.Debug($"Analytics: {e.Name}");
     }
 
     /// <summary>How many times each event was logged (all sessions when a file is open), by name.</summary>
     public static IReadOnlyDictionary<string, int> CountsByEvent()
     {
+        lock (S.DiskGate)
         lock (Gate)
         {
             if (_store == null) return new SortedDictionary<string, int>(MemoryCounts, StringComparer.Ordinal);
@@ -135,9 +177,26 @@ public static class Analytics
         }
     }
 
+    /// <summary>The counts stored in <paramref name="folder"/>'s file, read without changing or making anything; null when there is no file.</summary>
+    public static SortedDictionary<string, int>? CountsInFolder(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            return AnalyticsStore.CountsIn(path);
+        }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Analytics file {path} could not be read ({e.Message}).");
+            return null;
+        }
+    }
+
     /// <summary>The last <paramref name="max"/> stored events, oldest first, read back from the file (memory when none is open).</summary>
     public static List<AnalyticsEvent> ReadEvents(int max = 1000)
     {
+        lock (S.DiskGate)
         lock (Gate)
         {
             if (_store == null)
@@ -154,11 +213,13 @@ public static class Analytics
         }
     }
 
+    // Called with the disk gate held.
     private static bool TryOpen(bool quiet)
     {
         try
         {
-            _store = AnalyticsStore.Open(Path.Combine(_folder!, FileName));
+            var store = AnalyticsStore.Open(Path.Combine(_folder!, FileName));
+            lock (Gate) _store = store;
             if (quiet) Log.Info($"Analytics file {_store.Path} is in use again.");
             Drain();
             return true;
@@ -174,20 +235,28 @@ public static class Analytics
     private static void Wait(AnalyticsEvent e)
     {
         Waiting.Add(e);
-        if (Waiting.Count > WaitingCapacity) Waiting.RemoveAt(0);
+        if (Waiting.Count <= WaitingCapacity) return;
+        Waiting.RemoveAt(0);
+        S.DroppedFromFront++;
     }
 
-    /// <summary>Moves the waiting events into the file, oldest first; on failure the rest wait for the next try.</summary>
+    /// <summary>Moves the waiting events into the file, oldest first; on failure the rest wait for the next try. Called with the disk gate held.</summary>
     private static void Drain()
     {
+        AnalyticsEvent[] batch;
+        long droppedBefore;
+        lock (Gate)
+        {
+            batch = Waiting.ToArray();
+            droppedBefore = S.DroppedFromFront;
+        }
+        if (batch.Length == 0) return;
         var stored = 0;
         try
         {
-            foreach (var e in Waiting)
-            {
-                _store!.Append(e);
-                stored++;
-            }
+            // One transaction for the lot: one sync, and a full disk refuses all of it or none.
+            _store!.AppendAll(batch);
+            stored = batch.Length;
             if (_failing) Log.Info("Analytics events are being stored again.");
             _failing = false;
         }
@@ -198,12 +267,22 @@ public static class Analytics
             if (!_failing) Log.Error($"Analytics events cannot be stored for now ({ex.Message}); they are kept in memory");
             _failing = true;
         }
-        Waiting.RemoveRange(0, stored);
+        lock (Gate)
+        {
+            // Events dropped from the front meanwhile (the waiting list was full) were among those stored.
+            var stillWaiting = (int)Math.Max(0, stored - (S.DroppedFromFront - droppedBefore));
+            Waiting.RemoveRange(0, Math.Min(stillWaiting, Waiting.Count));
+        }
     }
 
     private static void CloseStore()
     {
-        _store?.Dispose();
-        _store = null;
+        AnalyticsStore? store;
+        lock (Gate)
+        {
+            store = _store;
+            _store = null;
+        }
+        store?.Dispose();
     }
 }

@@ -62,7 +62,8 @@ internal sealed class AnalyticsStore : IDisposable
             using (var cmd = connection.CreateCommand())
             {
                 cmd.CommandText =
-                    "PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL;" +
+                    // A rollback journal lives only while a write is under way: nothing grows or stays beside the file.
+                    "PRAGMA journal_mode=DELETE; PRAGMA synchronous=NORMAL;" +
                     "CREATE TABLE IF NOT EXISTS events (id INTEGER PRIMARY KEY AUTOINCREMENT, at TEXT NOT NULL, name TEXT NOT NULL, params TEXT NOT NULL);" +
                     "CREATE INDEX IF NOT EXISTS events_name ON events(name);";
                 cmd.ExecuteNonQuery();
@@ -82,18 +83,40 @@ internal sealed class AnalyticsStore : IDisposable
         }
     }
 
-    public void Append(AnalyticsEvent e)
+    /// <summary>Appends the events in one transaction: all of them go in, or none.</summary>
+    public void AppendAll(IReadOnlyList<AnalyticsEvent> events)
     {
-        _insert.Parameters["$at"].Value = e.TimestampUtc.ToString("O", CultureInfo.InvariantCulture);
-        _insert.Parameters["$name"].Value = e.Name;
-        _insert.Parameters["$params"].Value = EncodeParameters(e.Parameters);
-        _insert.ExecuteNonQuery();
+        using var tx = _connection.BeginTransaction();
+        _insert.Transaction = tx;
+        try
+        {
+            foreach (var e in events)
+            {
+                _insert.Parameters["$at"].Value = e.TimestampUtc.ToString("O", CultureInfo.InvariantCulture);
+                _insert.Parameters["$name"].Value = e.Name;
+                _insert.Parameters["$params"].Value = EncodeParameters(e.Parameters);
+                _insert.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        finally { _insert.Transaction = null; }
     }
 
-    public SortedDictionary<string, int> CountsByEvent()
+    /// <summary>The counts of a file opened read-only: nothing is made beside it, nothing is set aside.</summary>
+    public static SortedDictionary<string, int> CountsIn(string path)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 }.ToString();
+        using var connection = new SqliteConnection(cs);
+        connection.Open();
+        return CountsByEvent(connection);
+    }
+
+    public SortedDictionary<string, int> CountsByEvent() => CountsByEvent(_connection);
+
+    private static SortedDictionary<string, int> CountsByEvent(SqliteConnection connection)
     {
         var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        using var cmd = _connection.CreateCommand();
+        using var cmd = connection.CreateCommand();
         cmd.CommandText = "SELECT name, COUNT(*) FROM events GROUP BY name";
         using var r = cmd.ExecuteReader();
         while (r.Read()) counts[r.GetString(0)] = r.GetInt32(1);

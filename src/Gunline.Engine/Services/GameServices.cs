@@ -62,14 +62,23 @@ public static class GameServices
     /// <summary><see cref="Start"/> with the folder given as <c>--data-dir DIR</c> among the arguments.</summary>
     public static string StartFromCommandLine(IReadOnlyList<string> args) => Start(DataFolder.FromArgs(args));
 
-    /// <summary>Closes the settings file (after a last try to save) and the log file, and lets go of the folder.</summary>
-    public static void Stop()
+    /// <summary>
+    /// Closes the settings file (after a last try to save) and the log file, and lets go of the folder.
+    /// False when changes to the settings could not be saved (the log says so).
+    /// </summary>
+    public static bool Stop()
     {
-        Settings?.Dispose();
+        var saved = true;
+        if (Settings is { } settings)
+        {
+            settings.Dispose();
+            saved = settings.UnsavedCount == 0;
+        }
         Settings = null;
         Log.CloseFile();
         _lock?.Dispose();
         _lock = null;
+        return saved;
     }
 
     private static void OpenLog(string path)

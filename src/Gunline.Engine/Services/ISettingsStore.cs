@@ -19,6 +19,9 @@ public interface ISettingsStore
     /// <summary>False while changes cannot reach the disk (they are kept and saved once they can).</summary>
     bool CanSave => true;
 
-    /// <summary>Tries again to save what could not be saved; cheap when there is nothing to do.</summary>
+    /// <summary>Tries again to save what could not be saved; returns at once.</summary>
     void RetrySave() { }
+
+    /// <summary>What the player should be told at start about the stored progress (it had to be reset), or null.</summary>
+    string? Notice => null;
 }

@@ -5,7 +5,8 @@ namespace Gunline.Engine.Services;
 /// <summary>
 /// A small line at the bottom of every screen while progress cannot be saved (read-only folder, full disk,
 /// a locked settings file). It also asks the store now and then to try again, so that what was kept in
-/// memory is saved as soon as the disk allows, even if the game writes nothing new meanwhile.
+/// memory is saved as soon as the disk allows, even if the game writes nothing new meanwhile. For the first
+/// seconds of a run it also carries what the store has to tell the player (progress reset from a damaged file).
 /// </summary>
 public sealed class SaveStatusLine : Component
 {
@@ -16,8 +17,13 @@ public sealed class SaveStatusLine : Component
     private static readonly Color Backdrop = Color.Rgb(60, 20, 16, 220);
     private static readonly Color TextColor = Color.Rgb(255, 214, 120);
 
+    /// <summary>Real seconds the store's notice stays up at start.</summary>
+    public const float NoticeSeconds = 15f;
+
     private GameObject? _line;
     private Label? _label;
+    private ISettingsStore? _noticeFrom;
+    private float _noticeUntil;
 
     /// <summary>The line's text while it shows, else null.</summary>
     public string? Shown => _line != null && _line.ActiveSelf ? _label?.Text : null;
@@ -59,7 +65,16 @@ public sealed class SaveStatusLine : Component
 
     private void Refresh()
     {
-        var show = !Prefs.CanSave;
+        // Each store's notice is shown once, from the moment it becomes the game's store.
+        if (!ReferenceEquals(_noticeFrom, Prefs.Store))
+        {
+            _noticeFrom = Prefs.Store;
+            _noticeUntil = Prefs.Store.Notice != null ? Time.RealtimeSinceStartup + NoticeSeconds : float.MinValue;
+        }
+        var notice = Time.RealtimeSinceStartup < _noticeUntil ? Prefs.Store.Notice : null;
+        var text = !Prefs.CanSave ? Message : notice;
+        if (_label != null && text != null && _label.Text != text) _label.Text = text;
+        var show = text != null;
         if (_line != null && _line.ActiveSelf != show) _line.SetActive(show);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class SqliteSettingsStore
         {
             var verdict = Inspect();
             // Nothing half-read from a file that failed its check may leak into the session.
-            if (verdict == Verdict.Damaged) _values.Clear();
+            if (verdict == Verdict.Damaged) lock (_gate) _values.Clear();
             switch (verdict)
             {
                 case Verdict.Good:
@@ -38,6 +38,7 @@ public sealed partial class SqliteSettingsStore
                     return;
                 case Verdict.Damaged:
                     _loaded = true;
+                    CarryOverSalvage();
                     break;
             }
         }
@@ -45,9 +46,7 @@ public sealed partial class SqliteSettingsStore
             Log.Error($"Settings file {FilePath} is a folder, not a file; it is left as it is and read once it can be.");
         else _loaded = true;
 
-        if (!OpenForWriting(quiet: false)) return;
-        // Values read from a file that could not be written before (none in the usual case) go in now.
-        Flush();
+        OpenForWriting(quiet: false);
     }
 
     /// <summary>Opens the connection that writes; false (and a later retry) when the file cannot be written.</summary>
@@ -56,9 +55,14 @@ public sealed partial class SqliteSettingsStore
         SqliteConnection? db = null;
         try
         {
+            // A side file left unwritable (copied from a read-only settings file by an earlier run) would
+            // block every write to come.
+            SideFiles.Repair(FilePath);
             db = Connect(SqliteOpenMode.ReadWriteCreate);
             SqliteBusy.ThrowIfBusy(db); // tried again later, without holding the game up now
-            Execute(db, "PRAGMA journal_mode = WAL");
+            // A rollback journal exists only while a write is under way: no shared-memory index or growing
+            // journal stays beside the file (an older file in WAL mode is checkpointed and turned back here).
+            Execute(db, "PRAGMA journal_mode = DELETE");
             Execute(db, "PRAGMA synchronous = FULL");
             // A file that appeared since (or could not be read before) is checked and read now.
             var appId = Convert.ToInt64(Scalar(db, "PRAGMA application_id") ?? 0L, CultureInfo.InvariantCulture);
@@ -84,6 +88,7 @@ public sealed partial class SqliteSettingsStore
                 if (!columns.Contains(c)) Execute(db, $"ALTER TABLE prefs ADD COLUMN {c} {(c == "int_value" ? "INTEGER" : "TEXT")}");
             _db = db;
             _loaded = true;
+            _writable = true;
             return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
@@ -91,7 +96,7 @@ public sealed partial class SqliteSettingsStore
             db?.Dispose();
             _failedAt = Environment.TickCount64;
             if (!quiet)
-                Log.Error($"Cannot open settings file {FilePath} for writing ({e.Message}); progress is kept in memory and saved once the file can be written.");
+                Log.Error($"Cannot open settings file {SideFiles.FileAtFault(FilePath)} for writing ({e.Message}); progress is kept in memory and saved once the file can be written.");
             return false;
         }
     }
@@ -107,7 +112,8 @@ public sealed partial class SqliteSettingsStore
         }
         catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
-            Log.Error($"Settings file {FilePath} is damaged ({e.Message}); it is kept aside and the game starts from defaults.");
+            Log.Error($"Settings file {FilePath} is damaged ({e.Message}); it is kept aside and what can be read from it is carried over.");
+            _salvage = Salvage();
             return Verdict.Damaged;
         }
         catch (SqliteException first)
@@ -126,7 +132,7 @@ public sealed partial class SqliteSettingsStore
             catch (SqliteException e)
             {
                 Log.Error($"Cannot read settings file {FilePath} ({first.Message}; {e.Message}); it is left as it is and read once it can be.");
-                _values.Clear();
+                lock (_gate) _values.Clear();
                 return Verdict.Unreadable;
             }
         }
@@ -137,19 +143,32 @@ public sealed partial class SqliteSettingsStore
         // Read-only, so that looking at a file never changes it, and a read-only folder still yields its values.
         using var db = Connect(mode, immutable);
         if (!immutable) SqliteBusy.ThrowIfBusy(db); // read as it lies on disk instead, at once
-        if (!IsOurs(db, out var why))
+        if (!IsOurs(db, out var why, out var damaged))
         {
-            Log.Error($"Settings file {FilePath} is {why}; it is kept aside and the game starts from defaults.");
+            if (damaged)
+            {
+                Log.Error($"Settings file {FilePath} is {why}; it is kept aside and what can be read from it is carried over.");
+                _salvage = SalvageFrom(db);
+            }
+            else Log.Error($"Settings file {FilePath} is {why}; it is kept aside and the game starts from defaults.");
             return Verdict.Damaged;
         }
         Load(db, keepUnsaved: false);
         return Verdict.Good;
     }
 
-    private static bool IsOurs(SqliteConnection db, out string why)
+    private static bool IsOurs(SqliteConnection db, out string why, out bool damaged)
     {
-        var check = Scalar(db, "PRAGMA quick_check") as string;
-        if (check != "ok") { why = $"damaged ({check})"; return false; }
+        damaged = false;
+        var problems = IntegrityProblems(db);
+        if (problems.Count > 0)
+        {
+            // One line for the player's log; the check's own words only for whoever debugs it.
+            Log.Debug($"Integrity check of {db.DataSource}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+            why = problems.Count == 1 ? $"damaged ({problems[0]})" : $"damaged ({problems.Count} problems, the first: {problems[0]})";
+            damaged = true;
+            return false;
+        }
         var appId = Convert.ToInt64(Scalar(db, "PRAGMA application_id") ?? 0L, CultureInfo.InvariantCulture);
         var tables = Convert.ToInt64(Scalar(db, "SELECT count(*) FROM sqlite_schema") ?? 0L, CultureInfo.InvariantCulture);
         if (appId != ApplicationId)
@@ -162,6 +181,20 @@ public sealed partial class SqliteSettingsStore
         var columns = Columns(db);
         why = "missing its settings table";
         return columns.Contains("key") && (columns.Contains("int_value") || columns.Contains("text_value"));
+    }
+
+    private static List<string> IntegrityProblems(SqliteConnection db)
+    {
+        var problems = new List<string>();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "PRAGMA quick_check";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var line = Convert.ToString(r.GetValue(0), CultureInfo.InvariantCulture) ?? "";
+            if (line != "ok") problems.Add(line.ReplaceLineEndings(" "));
+        }
+        return problems;
     }
 
     private static HashSet<string> Columns(SqliteConnection db)
@@ -183,13 +216,92 @@ public sealed partial class SqliteSettingsStore
         using var cmd = db.CreateCommand();
         cmd.CommandText = $"SELECT key, {intCol}, {textCol} FROM prefs WHERE key IS NOT NULL";
         using var r = cmd.ExecuteReader();
+        var rows = new List<(string Key, object Value)>();
         while (r.Read())
+            if (ReadRow(r) is { } row) rows.Add(row);
+        lock (_gate)
         {
-            var key = Convert.ToString(r.GetValue(0), CultureInfo.InvariantCulture) ?? "";
-            if (keepUnsaved && _unsaved.Contains(key)) continue; // this session's change is newer
-            if (!r.IsDBNull(1)) _values[key] = ReadNumber(key, r.GetValue(1));
-            else if (!r.IsDBNull(2)) _values[key] = Convert.ToString(r.GetValue(2), CultureInfo.InvariantCulture) ?? "";
+            foreach (var (key, value) in rows)
+                if (!keepUnsaved || !_unsaved.ContainsKey(key)) _values[key] = value; // else this session's change is newer
         }
+    }
+
+    /// <summary>One stored row as the game's value, or null when it holds none (logged, so the reset is explained).</summary>
+    private static (string Key, object Value)? ReadRow(SqliteDataReader r)
+    {
+        var key = r.GetValue(0) is byte[] rawKey ? System.Text.Encoding.UTF8.GetString(rawKey) : Convert.ToString(r.GetValue(0), CultureInfo.InvariantCulture) ?? "";
+        if (!r.IsDBNull(1)) return (key, ReadNumber(key, r.GetValue(1)));
+        if (!r.IsDBNull(2))
+        {
+            var raw = r.GetValue(2);
+            if (raw is byte[] blob)
+            {
+                Log.Error($"Stored setting {key} holds {blob.Length} bytes of binary data where a text or number belongs; it is ignored.");
+                return null;
+            }
+            return (key, Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "");
+        }
+        Log.Error($"Stored setting {key} holds no value; it is read as not set (its starting value).");
+        return null;
+    }
+
+    private List<(string Key, object Value)>? _salvage;
+
+    /// <summary>The rows of a damaged file that a plain table scan can still read (index damage leaves them all).</summary>
+    private List<(string Key, object Value)> Salvage()
+    {
+        try
+        {
+            using var db = Connect(SqliteOpenMode.ReadOnly, immutable: true);
+            return SalvageFrom(db);
+        }
+        catch (SqliteException e)
+        {
+            Log.Debug($"Nothing could be read back from {FilePath}: {e.Message}");
+            return new();
+        }
+    }
+
+    private List<(string Key, object Value)> SalvageFrom(SqliteConnection db)
+    {
+        var rows = new List<(string Key, object Value)>();
+        try
+        {
+            var appId = Convert.ToInt64(Scalar(db, "PRAGMA application_id") ?? 0L, CultureInfo.InvariantCulture);
+            if (appId != ApplicationId) return rows; // another program's file: nothing of ours to carry over
+            var columns = Columns(db);
+            if (!columns.Contains("key")) return rows;
+            using var cmd = db.CreateCommand();
+            // The table itself, not its index, which is what usually takes the damage.
+            cmd.CommandText = $"SELECT key, {(columns.Contains("int_value") ? "int_value" : "NULL")}, {(columns.Contains("text_value") ? "text_value" : "NULL")} FROM prefs NOT INDEXED WHERE key IS NOT NULL";
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+                if (ReadRow(r) is { } row) rows.Add(row);
+        }
+        catch (SqliteException e)
+        {
+            // What was read before the damage stopped the scan is kept.
+            Log.Debug($"Reading back {FilePath} stopped after {rows.Count} values: {e.Message}");
+        }
+        return rows;
+    }
+
+    /// <summary>Puts what was read back from the damaged file into memory, to be written into the new one.</summary>
+    private void CarryOverSalvage()
+    {
+        var rows = _salvage ?? new();
+        _salvage = null;
+        lock (_gate)
+        {
+            foreach (var (key, value) in rows)
+            {
+                _values[key] = value;
+                _unsaved[key] = ++_changeNumber;
+            }
+        }
+        SalvagedCount = rows.Count;
+        if (rows.Count > 0) Log.Error($"{rows.Count} stored settings were read back from the damaged file and carried into the new one.");
+        else Log.Error("Nothing could be read back from the damaged settings file; progress starts again from the beginning.");
     }
 
     /// <summary>A stored number as the game's 32-bit integer: values out of its range or not whole are read as the nearest one.</summary>
@@ -222,7 +334,7 @@ public sealed partial class SqliteSettingsStore
         try
         {
             File.Move(FilePath, target, overwrite: false);
-            foreach (var suffix in new[] { "-wal", "-shm" })
+            foreach (var suffix in SideFiles.Suffixes)
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -3,7 +3,7 @@ namespace Gunline.Engine.UI;
 /// <summary>
 /// A text label. With <see cref="RichText"/> the text may carry <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> spans.
 /// </summary>
-public sealed partial class Label : Component
+public sealed class Label : Component
 {
     public string Text { get; set; } = "";
     /// <summary>Size in reference pixels.</summary>
@@ -16,8 +16,8 @@ public sealed partial class Label : Component
     /// <summary>Dark outline for legibility over the 3D view.</summary>
     public bool Shadow { get; set; } = true;
 
-    private string? _parsedText;
-    private IReadOnlyList<RichSpan> _spans = Array.Empty<RichSpan>();
+    [StartsFresh] private string? _parsedText;
+    [StartsFresh] private IReadOnlyList<RichSpan> _spans = Array.Empty<RichSpan>();
 
     /// <summary>
     /// The text in coloured runs: parsed colour tags when <see cref="RichText"/> is on, else one run.
@@ -44,6 +44,6 @@ public sealed partial class Label : Component
         }
     }
 
-    private bool _parsedRich;
-    private RichSpan[]? _plain;
+    [StartsFresh] private bool _parsedRich;
+    [OwnedBuffer] private RichSpan[]? _plain;
 }

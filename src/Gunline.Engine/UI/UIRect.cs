@@ -4,7 +4,7 @@ namespace Gunline.Engine.UI;
 /// The rectangle of a UI element: anchors (0..1 of the parent rectangle, y down) and pixel offsets in
 /// reference units. With equal anchors the element has a fixed size placed at that anchor point.
 /// </summary>
-public sealed partial class UIRect : Component
+public sealed class UIRect : Component
 {
     private Vector2 _anchorMin = new(0.5f, 0.5f);
     private Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -40,11 +40,11 @@ public sealed partial class UIRect : Component
     }
 
     /// <summary>The laid-out rectangle in window pixels, as the UI pass at the start of the frame found it.</summary>
-    public RectF ScreenRect { get; internal set; }
+    [field: StartsFresh] public RectF ScreenRect { get; internal set; }
 
     // Where the UI system's last pass found it in the draw order.
-    internal int DrawIndex;
-    internal int DrawPass;
+    [StartsFresh] internal int DrawIndex;
+    [StartsFresh] internal int DrawPass;
 
     protected override void OnEnabledChanged() => UILayout.Changed();
 

@@ -40,13 +40,17 @@ public sealed class AutoPlayReport
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            w.WriteNumber("missionsPlanned", MissionsPlanned);
-            w.WriteNumber("startMission", StartMission);
-            w.WriteNumber("endMission", EndMission);
-            w.WriteNumber("missionsPlayed", MissionsPlayed);
-            w.WriteNumber("missionsWon", MissionsWon);
-            w.WriteNumber("defeats", Defeats);
-            w.WriteNumber("finalDefeats", FinalDefeats);
+            // A PvP run plays matches, not missions: its counts are in "pvp", and the campaign's are left out.
+            if (Pvp == null)
+            {
+                w.WriteNumber("missionsPlanned", MissionsPlanned);
+                w.WriteNumber("startMission", StartMission);
+                w.WriteNumber("endMission", EndMission);
+                w.WriteNumber("missionsPlayed", MissionsPlayed);
+                w.WriteNumber("missionsWon", MissionsWon);
+                w.WriteNumber("defeats", Defeats);
+                w.WriteNumber("finalDefeats", FinalDefeats);
+            }
             w.WriteNumber("kills", Kills);
             w.WriteNumber("gold", Gold);
             w.WriteNumber("goldEarned", GoldEarned);

@@ -134,6 +134,8 @@ public sealed partial class AutoPlayer
         var joy = FindJoystick();
         if (joy != null) _aim.Release(joy);
         Detach();
+        // The run ends as closing the window would end it: a win on screen is stored, and so counts in the report.
+        if (_report.Pvp == null) ManageUI.instance?.OnApplicationQuit();
         Fill();
         Log.Info(_report.Pvp is { } pvp
             ? $"Autoplay finished: {pvp.MatchesPlayed} PvP match(es), {pvp.Won} won, {pvp.Lost} lost, {_report.Kills} kills"

@@ -126,7 +126,13 @@ public class ManageUIPvP : Component
     {
         if (ResultShown) return;
         tmpLostPvpMess.Text = "You was defeated by opponents <color=#FD1708>" + Constan.STRING_PVP_NAME + "</color>";
-        Constan.ChangePlayerPreftValue(Constan.GOLD, 1);
+        // Losses are counted and sent as wins are, so the leaderboard's loss column means something.
+        Prefs.WriteTogether(() =>
+        {
+            Constan.ChangePlayerPreftValue(Constan.KEY_PVP_LOST, 1);
+            Constan.ChangePlayerPreftValue(Constan.GOLD, 1);
+        });
+        MFBData.instance?.LosePVP();
         panelLosePVP.SetActive(true);
         Time.TimeScale = 0;
     }

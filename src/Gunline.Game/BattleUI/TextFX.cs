@@ -1,7 +1,7 @@
 namespace Gunline.Game;
 
 /// <summary>A floating text: rises at <see cref="speed"/> and grows by one scale unit a second of game time.</summary>
-public partial class TextFX : Component
+public class TextFX : Component
 {
     public float speed = 1f;
 

@@ -7,6 +7,9 @@ namespace Gunline.Game.Content;
 /// <summary>Registers every scene and template of the game. Call once at start, before the first scene loads.</summary>
 public static partial class GameContent
 {
+    /// <summary>The scenes <see cref="RegisterAll"/> registers, known before anything is loaded.</summary>
+    public static IReadOnlyList<string> SceneNames => [HomeSceneName, Map1Scene.Name, PvpScene.Name, DevTestScreen.SceneName];
+
     /// <summary>
     /// Reads and checks every data file, then registers what is built from it. Broken shipped data
     /// throws <see cref="DataFileException"/>: the game does not start on it.

@@ -5,7 +5,7 @@ using Gunline.Game.Content.Effects;
 namespace Gunline.Game;
 
 /// <summary>Shared behaviour of zombies, the boss, tanks and flying machines.</summary>
-public partial class BaseEnemyControl : Component
+public class BaseEnemyControl : Component
 {
     public enum EnemyTypeP
     {

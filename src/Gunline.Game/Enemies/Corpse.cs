@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// A dead enemy's body as an effect: it lies where the enemy fell, in its last pose, then sinks into the
 /// ground and goes. It carries no collider, tag or behaviour, so nothing in the game counts it.
 /// </summary>
-public sealed partial class Corpse : Component
+public sealed class Corpse : Component
 {
     public const float LieSeconds = 1.1f;
     public const float SinkSeconds = 1.4f;

@@ -4,7 +4,7 @@ namespace Gunline.Game;
 /// Grows an effect copy with its distance from the main camera, so a spark far down the field still covers
 /// a few pixels while one at the barriers keeps its own size.
 /// </summary>
-public sealed partial class DistanceScale : Component
+public sealed class DistanceScale : Component
 {
     /// <summary>Up to this distance the effect keeps its own size; beyond it, it grows in step with distance.</summary>
     public float NearDistance = 12f;

@@ -8,7 +8,7 @@ namespace Gunline.Game;
 /// The foot soldier: homes on the gun until it is within its own range, then shoots on its timer.
 /// Any hit kills it; a blast from a blowing gun flings the body away instead.
 /// </summary>
-public partial class EnemyControl : Component
+public class EnemyControl : Component
 {
     public const float ShotDamage = 15f;
     public const int KillGold = 50;

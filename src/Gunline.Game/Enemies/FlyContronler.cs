@@ -8,7 +8,7 @@ namespace Gunline.Game;
 /// The flying machine: flies its fixed line over the field without stopping, attacks only inside the
 /// z window of its type, and switches itself off once it has passed the battlefield.
 /// </summary>
-public partial class FlyContronler : BaseEnemyControl
+public class FlyContronler : BaseEnemyControl
 {
     public enum FlyType
     {

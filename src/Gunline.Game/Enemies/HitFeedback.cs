@@ -10,7 +10,7 @@ namespace Gunline.Game;
 /// model that springs back), the marker at the crosshair, and on a kill the body left behind as a corpse
 /// that lies a while and sinks into the ground once the enemy object itself is gone.
 /// </summary>
-public sealed partial class HitFeedback : Component
+public sealed class HitFeedback : Component
 {
     public const float FlashSeconds = 0.07f;
     public const float FlashWhite = 0.8f;

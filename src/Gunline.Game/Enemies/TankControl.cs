@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// The armoured enemy: rolls to its firing line, then shells the gun on its timer. A destroyed tank
 /// burns until its fuse runs out (shots passing through shorten it), then blows up.
 /// </summary>
-public partial class TankControl : BaseEnemyControl
+public class TankControl : BaseEnemyControl
 {
     /// <summary>World z at which a tank stops rolling and starts firing.</summary>
     public const float FiringLineZ = 61f;
@@ -21,7 +21,7 @@ public partial class TankControl : BaseEnemyControl
     public MeshRenderer? mRender;
 
     // Room for a crowd around the tank, made with the copy (while the battle loads: tanks are pooled).
-    private readonly List<Collider> _near = new(16);
+    [OwnedBuffer] private readonly List<Collider> _near = new(16);
     private bool _blown;
 
     protected override void OnCreate()

@@ -98,6 +98,9 @@ public partial class MFBData : Component
         Record(serial)?.Child("pvpw").SetValue(wins);
     }
 
+    /// <summary>Writes this player's PvP loss count to the record, as a win writes the wins.</summary>
+    public void LosePVP() => Record(serial)?.Child("pvpl").SetValue(Prefs.GetInt(Constan.KEY_PVP_LOST));
+
     /// <summary>"user"/<paramref name="id"/>, or null (logged) for an id that cannot be a key.</summary>
     private DatabaseReference? Record(string id)
     {

@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// A visible projectile of the player's gun: flies straight, lives five seconds, and on contact with
 /// an enemy shows an impact and passes on its damage. A rocket also explodes on every volume it enters.
 /// </summary>
-public partial class Bullet : Component
+public class Bullet : Component
 {
     public enum BulletType
     {
@@ -26,7 +26,7 @@ public partial class Bullet : Component
     public Template? fxBlow;
     public Template? fxHit;
     public BulletType bulletType;
-    public List<GameObject> listFly = new();
+    [OwnedBuffer] public List<GameObject> listFly = new();
     public GameObject? targetFly;
 
     protected override void OnStart()

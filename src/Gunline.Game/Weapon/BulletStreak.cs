@@ -4,7 +4,7 @@ namespace Gunline.Game;
 /// Turns a projectile's model (this object, a child of the projectile) along its flight. The
 /// projectile itself stays unrotated, since it moves in its own axes.
 /// </summary>
-public sealed partial class BulletStreak : Component
+public sealed class BulletStreak : Component
 {
     protected override void OnStart()
     {

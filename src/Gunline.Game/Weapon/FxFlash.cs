@@ -1,7 +1,7 @@
 namespace Gunline.Game;
 
 /// <summary>A glowing blast or flash mesh that swells briefly and then shrinks away.</summary>
-public sealed partial class FxFlash : Component
+public sealed class FxFlash : Component
 {
     public float Life = 0.25f;
     public float Grow = 1.4f;

@@ -5,7 +5,7 @@ namespace Gunline.Game;
 /// ordinary shots, 1.5 for the blast shell, 5 for the rocket): particle sizes and speeds follow the
 /// object's scale, so the emitter is divided by that scale once the copy has it.
 /// </summary>
-public sealed partial class ProjectileLook : Component
+public sealed class ProjectileLook : Component
 {
     /// <summary>Trail particle sizes and drift speed in world units.</summary>
     public float TrailStart, TrailEnd, TrailSpeed;

@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// A burnt patch on the ground where a blast went off: dark at first, fading out over several seconds.
 /// A blast on top of a fresh mark renews that mark instead of stacking another one.
 /// </summary>
-public sealed partial class Scorch : Component
+public sealed class Scorch : Component
 {
     public const float HoldSeconds = 3f;
     public const float FadeSeconds = 5f;

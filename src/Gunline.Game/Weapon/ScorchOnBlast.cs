@@ -1,7 +1,7 @@
 namespace Gunline.Game;
 
 /// <summary>On a blast effect: leaves a scorch mark when the blast goes off near the ground.</summary>
-public sealed partial class ScorchOnBlast : Component
+public sealed class ScorchOnBlast : Component
 {
     /// <summary>Radius of the mark at the effect's own size.</summary>
     public float Radius = 1.6f;

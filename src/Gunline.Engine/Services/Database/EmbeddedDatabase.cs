@@ -69,13 +69,15 @@ public sealed class EmbeddedDatabase : IDatabaseBackend
 
     private static SqliteConnection OpenFile(string path)
     {
+        SideFiles.Repair(path);
         var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
         {
             db.Open();
             using (var pragma = db.CreateCommand())
             {
-                pragma.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 2000;";
+                // A rollback journal lives only while a write is under way: no index or growing log stays beside the file.
+                pragma.CommandText = "PRAGMA journal_mode = DELETE; PRAGMA synchronous = FULL; PRAGMA busy_timeout = 2000;";
                 pragma.ExecuteNonQuery();
             }
             CreateSchema(db);
@@ -103,7 +105,7 @@ public sealed class EmbeddedDatabase : IDatabaseBackend
         try
         {
             File.Move(path, target);
-            foreach (var side in new[] { "-wal", "-shm" })
+            foreach (var side in SideFiles.Suffixes)
                 if (File.Exists(path + side)) File.Move(path + side, target + side);
             return target;
         }
