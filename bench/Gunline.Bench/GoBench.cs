@@ -40,7 +40,7 @@ public sealed class GoBench : IBenchmark
         BattleWarmUp.Run();
         var host = NewGame.Start(1);
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
-        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
+        using var window = new RaylibFrontend(WindowSettings.Unpaced(1280, 720, audio: false));
         window.PointerOverride = (new Vector2(-10, -10), false);
         var wall = new List<double>();
         var step = new List<double>();

@@ -39,7 +39,7 @@ public sealed class HomeShots : IBenchmark
         Prefs.SetInt(Constan.LEVEL_HEALTH, 3);
         Prefs.SetInt(Constan.LEVEL_ATTACK_SPEED, 1);
         Prefs.SetInt(Constan.LEVEL_RANGED_MISSLE, 21);
-        using var window = new RaylibFrontend(new WindowSettings(width, height, FpsLimit: 0, Audio: false));
+        using var window = new RaylibFrontend(WindowSettings.Unpaced(width, height, audio: false));
         window.PointerOverride = (new Vector2(-10, -10), false);
         Scenes.LoadNow(HomeScene.Name);
         Run(host, window, 20);

@@ -31,7 +31,7 @@ public sealed class RenderBench : IBenchmark
         var host = new GameHost();
         GameRandom.Seed(3);
         var scene = BuildScene();
-        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false));
+        using var window = new RaylibFrontend(WindowSettings.Unpaced(1280, 720, audio: false));
         window.Scene.Particles.Extra = scene.Particles;
         host.Step(1f / 60f);
         double Frontend()

@@ -117,7 +117,7 @@ public sealed class ScaleBench : IBenchmark
     private static int Window(int[] sizes, int frames)
     {
         var msaa = AntialiasingChoice.Resolve(AntialiasingChoice.Parse("auto")!.Value);
-        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false, Msaa: msaa));
+        using var window = new RaylibFrontend(WindowSettings.Unpaced(1280, 720, audio: false, msaa: msaa));
         window.PointerOverride = (new Vector2(-10, -10), false);
         Console.WriteLine($"scale window: mission {Mission} at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, antialiasing {(msaa ? "4x" : "off")}, " +
                           $"{frames} frames a size after {SettleFrames} + {WindowSettleFrames} to settle");

@@ -71,7 +71,7 @@ public sealed partial class WindowBench : IBenchmark
     private static int Measure(int from, int length, bool msaa, string? screenshot)
     {
         var (host, player) = SimBench.Start(Mission);
-        using var window = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0, Audio: false, Msaa: msaa));
+        using var window = new RaylibFrontend(WindowSettings.Unpaced(1280, 720, audio: false, msaa: msaa));
         // The pointer stays off the controls: the autoplayer plays through the controls' own state.
         window.PointerOverride = (new Vector2(-10, -10), false);
         var renderer = GlString(0x1F01) ?? "unknown";

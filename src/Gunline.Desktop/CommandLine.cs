@@ -131,7 +131,7 @@ public static class CommandLine
         else problems.Add($"--antialias must be auto, on or off, not '{result.GetValue(AntialiasOpt)}'.");
         if (result.GetValue(WindowOpt) is { } win)
         {
-            if (TryParseSize(win, out var w, out var h)) o = o with { WindowWidth = w, WindowHeight = h };
+            if (PixelSize.TryParse(win, out var size)) o = o with { Window = size };
             else problems.Add($"--window must be WIDTHxHEIGHT between 320x180 and 7680x4320, like 1600x900, not '{win}'.");
         }
         if (problems.Count > 0)
@@ -177,14 +177,4 @@ public static class CommandLine
     }
 
     private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
-
-    public static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        var parts = text.Trim().ToLowerInvariant().Split('x');
-        return parts.Length == 2
-               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-               && width is >= 320 and <= 7680 && height is >= 180 and <= 4320;
-    }
 }

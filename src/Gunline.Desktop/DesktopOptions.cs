@@ -1,5 +1,6 @@
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Game;
 
 namespace Gunline.Desktop;
 
@@ -23,8 +24,7 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
-    public int WindowWidth { get; init; } = 1280;
-    public int WindowHeight { get; init; } = 720;
+    public PixelSize Window { get; init; } = PixelSize.Reference;
     public bool Fullscreen { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
     public bool Vsync { get; init; }

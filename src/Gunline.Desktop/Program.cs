@@ -147,7 +147,7 @@ public static class Program
     }
 
     private static WindowSettings FromCommandLine(DesktopOptions o) =>
-        new(o.WindowWidth, o.WindowHeight, o.Fullscreen, o.Vsync, o.FpsLimit, Msaa: AntialiasingChoice.Resolve(o.Antialiasing));
+        new(new DisplaySettings(o.Window, o.Fullscreen, o.Vsync, o.FpsLimit, o.Antialiasing));
 
     /// <summary>The command line's addresses and developer mode over the build's settings.</summary>
     private static void ApplyHomeSettings(DesktopOptions o)

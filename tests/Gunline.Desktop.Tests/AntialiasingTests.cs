@@ -1,4 +1,5 @@
 using Gunline.Desktop.Hosting;
+using Gunline.Game;
 
 namespace Gunline.Desktop.Tests;
 

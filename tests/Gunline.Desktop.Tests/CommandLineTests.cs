@@ -15,7 +15,7 @@ public sealed class CommandLineTests
         var (o, _, _) = Parse();
         Assert.NotNull(o);
         Assert.Equal(new DesktopOptions(), o);
-        Assert.Equal(("Fake", 1280, 720, 60), (o!.Scene, o.WindowWidth, o.WindowHeight, o.FpsLimit));
+        Assert.Equal(("Fake", new Game.PixelSize(1280, 720), 60), (o!.Scene, o.Window, o.FpsLimit));
     }
 
     [Fact]
@@ -29,8 +29,8 @@ public sealed class CommandLineTests
         Assert.Equal(new DesktopOptions
         {
             Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
-            WindowWidth = 1600, WindowHeight = 900, Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
-            Antialiasing = Hosting.Antialiasing.Off, Developer = true, CheckAddress = "http://status.example/up", CheckMarker = "ok",
+            Window = new Game.PixelSize(1600, 900), Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
+            Antialiasing = Game.Antialiasing.Off, Developer = true, CheckAddress = "http://status.example/up", CheckMarker = "ok",
             MakerSite = "https://maker.example", DisplayFromCommandLine = true,
         }, o);
         Assert.Equal("", Parse("--check-address", "").Options!.CheckAddress);

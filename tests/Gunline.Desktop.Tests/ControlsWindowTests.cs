@@ -32,6 +32,8 @@ public sealed class ControlsWindowTests
                     var monitor = Raylib.GetCurrentMonitor();
                     var expected = WindowFit.Within(w, h, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
                     Assert.Equal(expected, (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+                    // What the settings menu shows: the window as it came out, not the choice.
+                    Assert.Equal(new ShownWindow(new PixelSize(expected.W, expected.H), false), Display.Window);
                 });
             }
         }

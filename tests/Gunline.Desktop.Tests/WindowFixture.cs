@@ -29,7 +29,7 @@ public sealed class WindowFixture : IDisposable
         _thread.Start();
         try
         {
-            Run(() => _frontend = new RaylibFrontend(new WindowSettings(1280, 720, FpsLimit: 0)));
+            Run(() => _frontend = new RaylibFrontend(WindowSettings.Unpaced(1280, 720)));
         }
         catch (Exception e)
         {

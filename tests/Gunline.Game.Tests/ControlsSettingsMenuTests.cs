@@ -146,6 +146,93 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
         Assert.True(Pause.IsOpen);
     }
 
+    // The window's report and the display event are the process's (one window per process), so the tests
+    // that use them stay in this class, which runs its tests one at a time.
+    [Fact]
+    public void The_window_size_row_shows_the_window_as_it_is_and_steps_from_there()
+    {
+        OpenFromPause();
+        var row = SettingsControls.RowName(GameSettings.WindowSize);
+        var size = SettingsControls.All.Node(Card, row)!;
+        try
+        {
+            Assert.Equal("1280X720", ValueOf(row));
+            // A window opened at 800x600 from the command line while the stored choice is 1280x720.
+            Display.Window = new ShownWindow(new PixelSize(800, 600), false);
+            Step();
+            Assert.Equal("800X600", ValueOf(row));
+            Click(SettingsControls.All.Get<Button>(size, SettingsControls.ButtonMore));
+            Assert.Equal(new PixelSize(1024, 768), Display.Settings.Window);
+            // A size no choice names (resized by hand, or shrunk to its screen) is shown as it is.
+            Display.Window = new ShownWindow(new PixelSize(1152, 648), false);
+            Step();
+            Assert.Equal("1152X648", ValueOf(row));
+        }
+        finally
+        {
+            Display.Window = null;
+        }
+        Step();
+        Assert.Equal("1024X768", ValueOf(row));
+    }
+
+    [Fact]
+    public void The_fullscreen_key_is_a_bound_action_that_changes_the_display_settings_everywhere()
+    {
+        Launch();
+        var heard = new List<DisplaySettings>();
+        var thread = Environment.CurrentManagedThreadId;
+        void Hear(DisplaySettings d)
+        {
+            if (Environment.CurrentManagedThreadId == thread) heard.Add(d);
+        }
+        Display.Changed += Hear;
+        try
+        {
+            Press(Key.F11);
+            Assert.True(GameSettings.IsOn(GameSettings.Fullscreen));
+            Assert.Equal(new DisplaySettings(PixelSize.Reference, Fullscreen: true), heard[^1]);
+            // Rebound, the old key does nothing and the new one works, in the pause menu too.
+            Assert.True(KeyBindings.TryBind(ControlAction.Fullscreen, Key.F10, out _));
+            Press(Key.F11);
+            Assert.True(GameSettings.IsOn(GameSettings.Fullscreen));
+            Press(Key.Escape);
+            Assert.True(Pause.IsOpen);
+            Press(Key.F10);
+            Assert.False(GameSettings.IsOn(GameSettings.Fullscreen));
+            Assert.False(heard[^1].Fullscreen);
+            // The window says it is fullscreen while the setting is off (started with --fullscreen): one press leaves it.
+            Display.Window = new ShownWindow(PixelSize.Reference, true);
+            Press(Key.F10);
+            Assert.False(GameSettings.IsOn(GameSettings.Fullscreen));
+            Assert.Equal(3, heard.Count);
+        }
+        finally
+        {
+            Display.Changed -= Hear;
+            Display.Window = null;
+        }
+    }
+
+    [Fact]
+    public void Display_settings_stored_as_text_read_back_typed()
+    {
+        Launch();
+        Prefs.SetString(GameSettings.WindowSize.Key, "800X600");
+        Prefs.SetString(GameSettings.Fullscreen.Key, "1");
+        Prefs.SetString(GameSettings.Vsync.Key, "1");
+        Prefs.SetString(GameSettings.FrameCap.Key, "Unlimited");
+        Prefs.SetString(GameSettings.Antialiasing.Key, "Off");
+        Prefs.SetString(KeyBindings.StoredKey(ControlAction.Fullscreen), "F9");
+        var store = Prefs.Store;
+        ResetState();
+        Prefs.Store = store;
+        Assert.Equal(new DisplaySettings(new PixelSize(800, 600), true, true, 0, Antialiasing.Off), Display.Settings);
+        Assert.Equal(Key.F9, KeyBindings.Get(ControlAction.Fullscreen));
+        GameSettings.Set(GameSettings.FrameCap, 2);
+        Assert.Equal("120", Prefs.GetString(GameSettings.FrameCap.Key, ""));
+    }
+
     /// <summary>A real click at the centre of <paramref name="b"/>: pressed in one frame, released in the next.</summary>
     private void Click(Button b)
     {

@@ -50,7 +50,7 @@ public class WeaponGunChoiceTests : BattleFixture
         select.Gun1Select();
         Assert.False(select.Gun2.ActiveSelf);
         Assert.All(select.Gun1.GetComponentsInChildren<MeshRenderer>(true), m => Assert.True(m.Enabled));
-        var m16 = Player.Transform.GetChild(0).GetChild(1).GameObject.GetComponent<Animation>()!;
+        var m16 = select.Gun1.GetComponent<Animation>()!;
         Assert.True(m16.HasClip(PlayerControl.FireAnim));
     }
 

@@ -15,6 +15,13 @@ public class WeaponProjectileTests : BattleFixture
         StopSpawner();
     }
 
+    /// <summary>Turns the aim level with the horizon, so targets placed ahead stand in the air, clear of the ground.</summary>
+    private static void AimLevel()
+    {
+        var rig = Player.posAttack!.Transform.Parent!.Parent!;
+        rig.EulerAngles = new Vector3(0, rig.EulerAngles.Y, 0);
+    }
+
     private static Vector3 Ahead(float distance)
     {
         var muzzle = Player.posAttack!.Transform;
@@ -52,6 +59,7 @@ public class WeaponProjectileTests : BattleFixture
     public void A_rocket_strikes_with_its_damage_and_blasts_twice_around_the_struck_enemy()
     {
         Load();
+        AimLevel();
         var struck = WeaponTargets.Enemy(Ahead(12), BaseEnemyControl.EnemyTypeP.TANK, name: "Struck");
         var near = WeaponTargets.Enemy(Ahead(12) + new Vector3(10, 0, 0), name: "Near");
         var far = WeaponTargets.Enemy(Ahead(12) + new Vector3(30, 0, 0), name: "Far");

@@ -4,62 +4,58 @@ using Raylib_cs;
 
 namespace Gunline.Desktop.Hosting;
 
-/// <summary>The player's display settings, applied to the window as soon as they change.</summary>
+/// <summary>The player's display settings: taken once when the window opens, then each change as it comes.</summary>
 internal sealed partial class RaylibFrontend
 {
-    private int _settingsVersion = -1;
-    private bool _appliedFullscreen;
-    private string _appliedSize = "";
-    private bool _appliedVsync;
-    private string _appliedCap = "";
+    // The stored settings as last heard, to tell what a change moved: a window opened from the command line
+    // keeps its size until the player changes that setting itself.
+    private DisplaySettings _stored = null!;
+    // A change heard on another thread (a test's), applied here on the window's thread at the next frame.
+    private DisplaySettings? _pending;
+    private ShownWindow? _reported;
 
     private bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The window opened as <paramref name="settings"/> say (stored, or the command line's for this run); later changes apply.</summary>
-    private void TakeAppliedSettings(WindowSettings settings)
+    private void ListenToSettings()
     {
-        _settingsVersion = GameSettings.Version;
-        _appliedFullscreen = GameSettings.IsOn(GameSettings.Fullscreen);
-        _appliedSize = GameSettings.ChoiceText(GameSettings.WindowSize);
-        _appliedVsync = GameSettings.IsOn(GameSettings.Vsync);
-        _appliedCap = GameSettings.ChoiceText(GameSettings.FrameCap);
-        if (settings.Fullscreen != IsFullscreen) ToggleFullscreen();
+        _stored = Display.Settings;
+        Display.Changed += OnDisplayChanged;
     }
 
-    private void ApplySettings()
+    private void StopListening()
     {
-        if (_settingsVersion == GameSettings.Version) return;
-        _settingsVersion = GameSettings.Version;
-
-        var size = GameSettings.ChoiceText(GameSettings.WindowSize);
-        if (size != _appliedSize)
-        {
-            _appliedSize = size;
-            if (CommandLine.TryParseSize(size, out var w, out var h))
-            {
-                _windowedSize = SizeWindow(w, h);
-            }
-        }
-        var fullscreen = GameSettings.IsOn(GameSettings.Fullscreen);
-        if (fullscreen != _appliedFullscreen)
-        {
-            _appliedFullscreen = fullscreen;
-            if (fullscreen != IsFullscreen) ToggleFullscreen();
-        }
-        var vsync = GameSettings.IsOn(GameSettings.Vsync);
-        var cap = GameSettings.ChoiceText(GameSettings.FrameCap);
-        if (vsync != _appliedVsync || cap != _appliedCap)
-        {
-            _appliedVsync = vsync;
-            _appliedCap = cap;
-            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-            Raylib.SetTargetFPS(vsync ? 0 : FrameCapOf(cap));
-            Log.Info($"Frame pacing: {(vsync ? "vsync" : FrameCapOf(cap) == 0 ? "unlimited" : FrameCapOf(cap) + " fps")}.");
-        }
+        Display.Changed -= OnDisplayChanged;
+        Display.Window = null;
     }
 
-    /// <summary>The frame cap a choice names; 0 is unlimited.</summary>
-    internal static int FrameCapOf(string choice) =>
-        int.TryParse(choice, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var fps) ? fps : 0;
+    private void OnDisplayChanged(DisplaySettings changed) => Interlocked.Exchange(ref _pending, changed);
+
+    /// <summary>At the start of a frame: a change heard since the last one, then the window as it now is.</summary>
+    private void FollowSettings()
+    {
+        if (Interlocked.Exchange(ref _pending, null) is { } next)
+        {
+            var before = _stored;
+            _stored = next;
+            Apply(before, next);
+        }
+        var shown = new ShownWindow(IsFullscreen ? new PixelSize(_windowedSize.W, _windowedSize.H)
+            : new PixelSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), IsFullscreen);
+        if (shown != _reported) Display.Window = _reported = shown;
+    }
+
+    private void Apply(DisplaySettings before, DisplaySettings next)
+    {
+        if (next.Window != before.Window) _windowedSize = SizeWindow(next.Window.Width, next.Window.Height);
+        if (next.Fullscreen != before.Fullscreen && next.Fullscreen != IsFullscreen) ToggleFullscreen();
+        if (next.Vsync != before.Vsync || next.FrameCap != before.FrameCap) Pace(next.Vsync, next.FrameCap);
+    }
+
+    private static void Pace(bool vsync, int frameCap)
+    {
+        if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(vsync ? 0 : Math.Max(0, frameCap));
+        Log.Info($"Frame pacing: {(vsync ? "vsync" : frameCap <= 0 ? "unlimited" : frameCap + " fps")}.");
+    }
 }

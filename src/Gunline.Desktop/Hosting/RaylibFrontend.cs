@@ -29,26 +29,29 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     public RaylibFrontend(WindowSettings settings)
     {
         if (DisplayCheck.Problem() is { } why) throw new InvalidOperationException($"The window could not be opened ({why}).");
+        var display = settings.Display;
+        var msaa = settings.UsesMsaa;
         var flags = ConfigFlags.ResizableWindow;
-        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (settings.Vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (display.Vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         LibraryLog.Normal();
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        var (w, h) = (display.Window.Width, display.Window.Height);
+        Raylib.InitWindow(w, h, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
-        var (w, h) = settings.FitMonitor ? SizeWindow(settings.Width, settings.Height) : (settings.Width, settings.Height);
+        if (settings.FitMonitor) (w, h) = SizeWindow(w, h);
         // Escape belongs to the game (pause, back), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.Vsync ? 0 : Math.Max(0, settings.FpsLimit));
+        Raylib.SetTargetFPS(display.Vsync ? 0 : Math.Max(0, display.FrameCap));
         _windowedSize = (w, h);
-        if (settings.Fullscreen) ToggleFullscreen();
+        if (display.Fullscreen) ToggleFullscreen();
         _fonts = new FontCache();
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
-        TakeAppliedSettings(settings);
+        ListenToSettings();
         if (settings.Audio) _sound.Open();
-        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(settings.Msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(msaa ? ", antialiased" : "")}, font {_fonts.FontFile ?? "built-in"}.");
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose() || QuitSignal.Requested;
@@ -82,9 +85,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     {
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
-        if (!_input.TextFocused && Engine.Input.GetKeyDown(Game.KeyBindings.Get(Game.ControlAction.Fullscreen)))
-            Game.GameSettings.SetOn(Game.GameSettings.Fullscreen, !IsFullscreen);
-        ApplySettings();
+        FollowSettings();
         if (Camera.Main is { } cam && Raylib.GetScreenHeight() > 0)
             cam.Aspect = Raylib.GetScreenWidth() / (float)Raylib.GetScreenHeight();
         var dt = Raylib.GetFrameTime();
@@ -197,6 +198,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 
     public void Dispose()
     {
+        StopListening();
         _sound.Dispose();
         _input.Dispose();
         _scene.Dispose();

@@ -45,7 +45,7 @@ internal sealed class UiRenderer(FontCache fonts)
         if (go.GetComponent<Slider>() is { Enabled: true } slider) DrawSlider(slider, rect);
         if (go.GetComponent<Toggle>() is { Enabled: true } toggle) DrawToggle(toggle, rect, scale);
         if (go.GetComponent<TextInput>() is { Enabled: true } input) DrawInput(input, rect, scale);
-        if (go.GetComponent<Joystick>() is { Enabled: true } stick) DrawJoystick(stick, rect);
+        if (go.GetComponent<Joystick>() is { Enabled: true, Hidden: false } stick) DrawJoystick(stick, rect);
         if (go.GetComponent<Label>() is { Enabled: true } label)
         {
             var c = Frames.ToDraw(label.Color);

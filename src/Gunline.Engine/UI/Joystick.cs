@@ -11,6 +11,12 @@ public sealed class Joystick : Component
     public float Vertical => Direction.Y;
     public bool IsTouched { get; internal set; }
 
+    /// <summary>
+    /// Not drawn and not touchable (while the player aims with a captured mouse, a stick on the screen only
+    /// covers the field); the keys and a gamepad still push it.
+    /// </summary>
+    public bool Hidden { get; set; }
+
     /// <summary>Sets the stick from outside the pointer (tests, autoplay). Pass touched false to release.</summary>
     public void SetState(Vector2 direction, bool touched)
     {

@@ -122,7 +122,7 @@ public static partial class UISystem
         Toggle t => t.Interactable && t.IsActiveAndEnabled,
         Slider s => s.Interactable && s.IsActiveAndEnabled,
         TextInput x => x.Interactable && x.IsActiveAndEnabled,
-        Joystick j => j.IsActiveAndEnabled,
+        Joystick j => j.IsActiveAndEnabled && !j.Hidden,
         _ => false,
     };
 

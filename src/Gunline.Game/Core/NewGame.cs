@@ -29,6 +29,7 @@ public static class NewGame
         Constan.LoadConstan();
         Constan.RepairStoredProgress();
         GameContent.RegisterAll();
+        host.World.Systems.Register(new FullscreenShortcut());
         return host;
     }
 }

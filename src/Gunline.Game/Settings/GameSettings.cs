@@ -21,12 +21,21 @@ public static class GameSettings
     public static readonly Setting MasterVolume = Setting.Number("opt_volume_master", "MASTER VOLUME", 100, 0, 100, 5, percent: true);
     public static readonly Setting EffectsVolume = Setting.Number("opt_volume_effects", "EFFECTS VOLUME", 100, 0, 100, 5, percent: true);
     public static readonly Setting MusicVolume = Setting.Number("opt_volume_music", "MUSIC VOLUME", 70, 0, 100, 5, percent: true);
+    /// <summary>The window sizes the menu offers, the first the default; stored as their text.</summary>
+    public static readonly IReadOnlyList<PixelSize> WindowSizes =
+        [PixelSize.Reference, new(800, 600), new(1024, 768), new(1366, 768), new(1600, 900), new(1920, 1080)];
+    /// <summary>The frame caps the menu offers (0: unlimited); stored as their text.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 120, 144, 240, 0];
+
     public static readonly Setting Fullscreen = Setting.Toggle("opt_fullscreen", "FULLSCREEN", false);
     public static readonly Setting WindowSize = Setting.Choice("opt_window_size", "WINDOW SIZE", 0,
-        ["1280x720", "800x600", "1024x768", "1366x768", "1600x900", "1920x1080"]);
+        WindowSizes.Select(static w => w.ToString()).ToArray());
     public static readonly Setting Vsync = Setting.Toggle("opt_vsync", "VSYNC", false);
-    public static readonly Setting FrameCap = Setting.Choice("opt_frame_cap", "FRAME CAP", 1, ["30", "60", "120", "144", "240", "Unlimited"]);
+    public static readonly Setting FrameCap = Setting.Choice("opt_frame_cap", "FRAME CAP", 1,
+        FrameCaps.Select(static f => f == 0 ? "Unlimited" : f.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
     public static readonly Setting Antialiasing = Setting.Choice("opt_antialiasing", "ANTIALIASING", 0, ["Auto", "On", "Off"], appliesOnRestart: true);
+
+    private static readonly Setting[] DisplayKinds = [Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing];
 
     /// <summary>Every setting, in the menu's order.</summary>
     public static readonly IReadOnlyList<Setting> All =
@@ -54,6 +63,10 @@ public static class GameSettings
 
     public static bool IsOn(Setting s) => Get(s) >= 0.5f;
 
+    /// <summary>The display settings, typed.</summary>
+    public static DisplaySettings Display => new(
+        WindowSizes[(int)Get(WindowSize)], IsOn(Fullscreen), IsOn(Vsync), FrameCaps[(int)Get(FrameCap)], (Game.Antialiasing)(int)Get(Antialiasing));
+
     /// <summary>A choice's text, as stored.</summary>
     public static string ChoiceText(Setting s) => s.Choices[(int)Get(s)];
 
@@ -66,6 +79,7 @@ public static class GameSettings
         Prefs.SetString(s.Key, s.ToStored(value));
         Version++;
         if (s == MasterVolume || s == EffectsVolume || s == MusicVolume) ApplyVolumes();
+        if (Array.IndexOf(DisplayKinds, s) >= 0) Game.Display.Announce();
     }
 
     public static void SetOn(Setting s, bool on) => Set(s, on ? 1 : 0);
@@ -108,6 +122,7 @@ public static class GameSettings
         KeyBindings.ClearCache();
         Version++;
         ApplyVolumes();
+        Game.Display.Announce();
     }
 
     /// <summary>The engine's loudness follows the volumes: master times effects, master times music.</summary>

@@ -40,6 +40,7 @@ public sealed class SettingsMenu : Component
     private Row? _conflictRow;
     private float _conflictTimer;
     private int _shownVersion = -1;
+    private ShownWindow? _shownWindow;
 
     /// <summary>Called when the menu closes (the screen that opened it takes over again).</summary>
     public event Action? Closed;
@@ -255,8 +256,27 @@ public sealed class SettingsMenu : Component
     private static void Change(Row row, int direction)
     {
         if (row.Setting is not { } s) return;
-        GameSettings.Set(s, s.Stepped(GameSettings.Get(s), direction));
+        GameSettings.Set(s, s.Stepped(ValueShown(s), direction));
     }
+
+    /// <summary>
+    /// A setting's value as the menu shows it. The window size is the window's own (a size from the command
+    /// line, a window shrunk to its screen or resized by hand) where it is one of the choices.
+    /// </summary>
+    private static float ValueShown(Setting s)
+    {
+        if (s == GameSettings.WindowSize && Display.Window is { } w)
+        {
+            for (var i = 0; i < GameSettings.WindowSizes.Count; i++)
+                if (GameSettings.WindowSizes[i] == w.Size) return i;
+        }
+        return GameSettings.Get(s);
+    }
+
+    private static string TextShown(Setting s) =>
+        s == GameSettings.WindowSize && Display.Window is { } w && !GameSettings.WindowSizes.Contains(w.Size)
+            ? w.Size.ToString().ToUpperInvariant()
+            : s.Format(ValueShown(s));
 
     private void ShowStatus(string text, bool error = false)
     {
@@ -267,13 +287,14 @@ public sealed class SettingsMenu : Component
 
     private void Refresh(bool force)
     {
-        if (!force && _shownVersion == GameSettings.Version && _conflictTimer <= 0) return;
+        if (!force && _shownVersion == GameSettings.Version && _shownWindow == Display.Window && _conflictTimer <= 0) return;
         _shownVersion = GameSettings.Version;
+        _shownWindow = Display.Window;
         for (var i = 0; i < _rows.Count; i++)
         {
             var r = _rows[i];
             if (r.Setting is { } s && r.Value != null)
-                r.Value.Text = s.Format(GameSettings.Get(s)) + (s.AppliesOnRestart ? "  (NEXT START)" : "");
+                r.Value.Text = TextShown(s) + (s.AppliesOnRestart ? "  (NEXT START)" : "");
             else if (r.Action is { } a && r.Value != null)
                 r.Value.Text = _listening == a ? "PRESS A KEY..." : KeyBindings.KeyName(KeyBindings.Get(a));
             if (r.Setting == null && r.Action == null) continue;

@@ -96,14 +96,16 @@ public static class GunModels
     public static void Base(Transform player)
     {
         var b = Prim.Node(player, "Base", Vector3.Zero).Transform;
-        // The deck carries the turret ring just under the aim rig's pivot.
-        const float deck = Map1Layout.RigHeight - 1.7f;
+        // A low deck, with the turret ring on a tall pedestal just under the aim rig's pivot: from the eye the
+        // deck's edge stays below the ground at the barriers, so it hides none of the enemies there.
+        const float deck = Map1Layout.DeckHeight;
+        const float pedestal = Map1Layout.RigHeight - 0.35f - deck;
         Prim.Cylinder(b, "Platform", new Vector3(0, deck / 2, 0), 6.2f, deck, Palette.Concrete);
         Prim.Cylinder(b, "PlatformLip", new Vector3(0, deck + 0.04f, 0), 6.4f, 0.08f, Palette.Concrete.Scaled(0.85f));
         Prim.Cylinder(b, "Footing", new Vector3(0, 0.15f, 0), 7f, 0.3f, Palette.Concrete.Scaled(0.78f));
         Prim.Shadow(b, 9.5f, 9.5f);
         Prim.Box(b, "Steps", new Vector3(0, deck * 0.3f, -3.6f), new Vector3(1.6f, deck * 0.6f, 1.2f), Palette.Concrete.Scaled(0.9f));
-        Prim.Cylinder(b, "Pedestal", new Vector3(0, deck + 0.7f, 0), 0.5f, 1.4f, Palette.Steel);
+        Prim.Cylinder(b, "Pedestal", new Vector3(0, deck + pedestal / 2, 0), 0.5f, pedestal, Palette.Steel);
         Prim.Cylinder(b, "PedestalFoot", new Vector3(0, deck + 0.1f, 0), 1.6f, 0.2f, Palette.Steel);
         Prim.Cylinder(b, "Ring", new Vector3(0, Map1Layout.RigHeight - 0.35f, 0), 1.0f, 0.16f, Palette.SteelDark);
         const int bags = 18;

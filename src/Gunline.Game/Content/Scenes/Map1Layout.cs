@@ -15,15 +15,23 @@ public static class Map1Layout
     /// Pitch of the aim rig at rest: down onto the field, so the horizon sits in the upper third and the
     /// ground from the tanks' firing line to the barriers fills the middle of the view.
     /// </summary>
-    public const float RigPitch = 10f;
+    public const float RigPitch = 15f;
     /// <summary>
     /// Height of the aim rig's pivot above the ground: the gun stands on a raised deck, so the eye is above
     /// the flyers' line and a flyer in its strike stretch stays in view below the top of the screen.
     /// </summary>
     public const float RigHeight = 5.5f;
+    /// <summary>Height of the emplacement's deck: low enough that its edge hides nothing at the barriers.</summary>
+    public const float DeckHeight = 1.6f;
     /// <summary>Main camera offset inside the rig (behind and above the barrels).</summary>
-    public static readonly Vector3 CameraOffset = new(0, 1.4f, -4.4f);
+    public static readonly Vector3 CameraOffset = new(0, 2.2f, -3.6f);
     public const float CameraRestFov = 81f;
+    /// <summary>Where the guns sit in the rig: to the right of the eye, so they never stand between it and the barriers.</summary>
+    public static readonly Vector3 GunMountOffset = new(1.9f, -0.9f, 0);
+    /// <summary>Distance ahead at which the guns' line crosses the line of sight.</summary>
+    public const float GunConvergence = 40f;
+    /// <summary>The mount's inward turn (degrees) that makes the two lines meet at <see cref="GunConvergence"/>.</summary>
+    public static float GunMountToeIn => MathF.Atan2(GunMountOffset.X, GunConvergence) * EulerMath.Rad2Deg;
 
     /// <summary>
     /// Barrier segments stand on an arc of this radius around the gun. Soldiers stop at 11 or more,

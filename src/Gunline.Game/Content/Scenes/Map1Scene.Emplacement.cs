@@ -17,11 +17,14 @@ public static partial class Map1Scene
         player.Transform.Position = Map1Layout.GunPosition;
         player.Transform.EulerAngles = new Vector3(0, Map1Layout.GunYaw, 0);
 
-        // The rig turns with the stick; its first model is the AMG (hidden), its second the M16.
+        // The rig turns with the stick; its first model is the AMG (hidden), its second the M16. The guns sit on
+        // a mount to the right of the eye, turned in a little so their shots meet the crosshair out on the field:
+        // straight below the crosshair, where the enemies reach the barriers, stays in view.
         var rig = Prim.Node(player.Transform, "AimRig", new Vector3(0, Map1Layout.RigHeight, 0),
             new Vector3(Map1Layout.RigPitch, 0, 0));
-        var gun2 = GunModels.Amg(rig.Transform);
-        var gun1 = GunModels.M16(rig.Transform);
+        var mount = Prim.Node(rig.Transform, "GunMount", Map1Layout.GunMountOffset, new Vector3(0, -Map1Layout.GunMountToeIn, 0));
+        var gun2 = GunModels.Amg(mount.Transform);
+        var gun1 = GunModels.M16(mount.Transform);
         gun2.SetActive(false);
 
         var camObj = Prim.Node(rig.Transform, "Main Camera", Map1Layout.CameraOffset);
@@ -33,8 +36,8 @@ public static partial class Map1Scene
         camObj.AddComponent<CameraShake>();
         GunModels.Arrow(camObj.Transform, new Vector3(0, 0.55f, 2.4f));
 
-        var posAttack = Prim.Node(rig.Transform, "posAttack", GunModels.Muzzle);
-        var firePoint = Prim.Node(rig.Transform, "firePoint", GunModels.Muzzle + new Vector3(0, 0, 0.1f));
+        var posAttack = Prim.Node(mount.Transform, "posAttack", GunModels.Muzzle);
+        var firePoint = Prim.Node(mount.Transform, "firePoint", GunModels.Muzzle + new Vector3(0, 0, 0.1f));
         var posShowFX = Prim.Node(player.Transform, "posShowFX", new Vector3(0, 2.9f, 2.6f));
         var posShowFX2 = Prim.Node(player.Transform, "posShowFX2", new Vector3(0, 1.2f, 3.0f));
         GunModels.Base(player.Transform);
@@ -88,11 +91,16 @@ public static partial class Map1Scene
         var bottomLeft = new Vector2(0, 1);
         var bottomRight = new Vector2(1, 1);
 
-        UiKit.Image(p, "JoystickBase", bottomLeft, new Vector2(170, -170), new Vector2(236, 236), Palette.Ui.WithAlpha(0.35f),
-            Picture.Circle).RaycastTarget = false;
+        var stickBase = UiKit.Image(p, "JoystickBase", bottomLeft, new Vector2(170, -170), new Vector2(236, 236), Palette.Ui.WithAlpha(0.35f),
+            Picture.Circle);
+        stickBase.RaycastTarget = false;
         var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
+        var touchOnly = panel.AddComponent<TouchOnlyControls>();
+        touchOnly.Stick = stick;
+        touchOnly.Shown.Add(stickBase.GameObject);
 
-        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-110, -120), new Vector2(124, 124),
+        // The firing controls stand in a column in the bottom-right corner, outside the barriers' ends.
+        var rocket = UiKit.Button(p, BattleControls.ButtonMissle, "", bottomRight, new Vector2(-74, -74), new Vector2(124, 124),
             Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
@@ -101,7 +109,7 @@ public static partial class Map1Scene
         var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
-        var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-262, -92), new Vector2(130, 68),
+        var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-79, -190), new Vector2(130, 68),
             Palette.UiPanel);
         gunButton.Shortcut = Key.G;
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
@@ -115,22 +123,25 @@ public static partial class Map1Scene
         Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
 
         // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
-        Backing(p, "AutoBack", bottomRight, new Vector2(-282, -168), new Vector2(208, 38));
-        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-282, -168), new Vector2(200, 30));
+        Backing(p, "AutoBack", bottomRight, new Vector2(-118, -252), new Vector2(208, 38));
+        var auto = UiKit.Toggle(p, BattleControls.IsAuto, "AUTO FIRE [T]", bottomRight, new Vector2(-118, -252), new Vector2(200, 30));
         auto.Shortcut = Key.T;
         auto.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadX;
         Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
 
-        // A dark backing keeps the two settings readable over the sandbags.
-        Backing(p, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
-        UiKit.Label(p, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
+        // A dark backing keeps the two settings readable over the sandbags. They set the joystick's turning
+        // and the rounds, so they go with the stick while the mouse is captured.
+        var settings = UiKit.Stretch(p, "AimSettings").Transform;
+        touchOnly.Shown.Add(settings.GameObject);
+        Backing(settings, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
+        UiKit.Label(settings, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
         var tuning = GameData.Battle;
-        var turn = UiKit.Slider(p, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
+        var turn = UiKit.Slider(settings, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
             tuning.TurnSpeedMax, tuning.StartTurnSpeed);
-        var turnText = UiKit.Label(p, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
+        var turnText = UiKit.Label(settings, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
             TextAlign.Right, Palette.UiAccent);
-        UiKit.Label(p, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
-        var style = UiKit.Slider(p, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
+        UiKit.Label(settings, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
+        var style = UiKit.Slider(settings, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             tuning.StartBulletStyle, wholeNumbers: true);
 
         Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));

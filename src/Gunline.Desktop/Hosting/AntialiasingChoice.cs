@@ -1,13 +1,8 @@
+using Gunline.Game;
+
 namespace Gunline.Desktop.Hosting;
 
-/// <summary>Four-sample edge antialiasing: always, never, or only where a graphics device draws.</summary>
-public enum Antialiasing
-{
-    Auto,
-    On,
-    Off,
-}
-
+/// <summary>The antialiasing choice as the command line writes it, and whether it asks for multisampling here.</summary>
 public static class AntialiasingChoice
 {
     /// <summary>"auto", "on" or "off", any case, around blanks; null for anything else.</summary>
