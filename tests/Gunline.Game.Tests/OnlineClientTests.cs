@@ -4,6 +4,7 @@ using Gunline.Engine.Services;
 namespace Gunline.Game.Tests;
 
 /// <summary>The cloud client as the game uses it: what it writes at start, on a new score and on a PvP win, and what it reads.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class OnlineClientTests : OnlineFixture
 {
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider

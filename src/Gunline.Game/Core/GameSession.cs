@@ -75,6 +75,8 @@ public sealed class GameSession
     internal ISettingsStore? SettingsReadFrom;
     internal int SettingsVersion;
     internal readonly Key?[] Bindings = new Key?[Enum.GetValues<ControlAction>().Length];
+    internal Action<DisplaySettings>? DisplayChanged;
+    internal ShownWindow? Window;
 
     // ----- the home screen's addresses and switches (build settings the command line may replace) -----
     internal string InternetCheckAddress = BuildSettings.Get("InternetCheckAddress", "");
