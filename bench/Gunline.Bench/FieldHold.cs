@@ -47,7 +47,8 @@ internal sealed class FieldHold : Component
         TopUp();
         if (PlayerControl.instance is { } gun)
         {
-            gun.health = gun.HeathAmount;
+            // Above what a crowd of thousands strikes in a frame, and below the count the health text reads from a table.
+            gun.health = MathF.Max(gun.HeathAmount, 9_000);
             gun.bullCountGun1 = PlayerControl.StartBulletsGun1;
         }
     }
@@ -59,6 +60,9 @@ internal sealed class FieldHold : Component
             var o = _held[i].Object;
             if (o != null && o.ActiveInHierarchy && o.CompareTag(EnemyTag)) continue;
             if (o != null || _held[i] != ObjectRef.None) Replaced++;
+            // A flyer shot down or past the gun is only switched off, and stays so to the end of a battle; the
+            // hold replaces it for ever, so it clears away what it replaces rather than let the field fill up.
+            if (o != null && !o.ActiveSelf) GameObject.Destroy(o);
             _held[i] = Spawn(_kinds[i]);
         }
     }

@@ -14,13 +14,14 @@ namespace Gunline.Bench;
 /// the measured frames. In the window (1280x720, as the game runs it): the whole frame's median and p99.
 /// Arguments: [headless|window|both (default both)] [sizes, comma separated (default 50,100,200,400,800,1600,3200)]
 /// [frames measured (default 600 headless, 300 in the window)] [repeats of the headless curve (default 3)].
+/// Mode profile: where the step goes at the last size given, phase by phase and component by component.
 /// </summary>
 public sealed class ScaleBench : IBenchmark
 {
     private const float Dt = 1f / 60f;
     private const int Mission = 25;
     /// <summary>Frames before the measured ones: the first copies are made, the field fills and the lists find their size.</summary>
-    private const int SettleFrames = 300;
+    private const int SettleFrames = 1800;
     private const int WindowSettleFrames = 120;
 
     public string Name => "scale";
@@ -29,9 +30,9 @@ public sealed class ScaleBench : IBenchmark
     public int Run(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "both";
-        if (mode is not ("headless" or "window" or "both"))
+        if (mode is not ("headless" or "window" or "both" or "profile"))
         {
-            Console.Error.WriteLine($"scale: the mode is headless, window or both, not '{mode}'");
+            Console.Error.WriteLine($"scale: the mode is headless, window, both or profile, not '{mode}'");
             return 2;
         }
         var sizes = args.Length > 1
@@ -40,6 +41,7 @@ public sealed class ScaleBench : IBenchmark
         int? frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : null;
         var repeats = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
         var code = 0;
+        if (mode == "profile") return BenchStart.Quietly(() => Profile(sizes[^1], frames ?? 300));
         if (mode is "headless" or "both") code |= BenchStart.Quietly(() => Headless(sizes, frames ?? 600, repeats));
         if (mode is "window" or "both")
         {
@@ -82,6 +84,17 @@ public sealed class ScaleBench : IBenchmark
             Console.WriteLine($"  {n,7} | {m.Median,8:0.000} ms | {m.Mean,6:0.000} ms{growth} | {m.Cpu,10:0.000} ms | {m.Bytes,13:0} | {m.Collections,17} | " +
                               $"{m.Built,12} | {m.Objects,7} | {m.Kills,5}   load average {ThreadClock.Load()}");
         }
+        return 0;
+    }
+
+    /// <summary>Where the step's time and bytes go with <paramref name="count"/> enemies held, phase by phase and component by component.</summary>
+    private static int Profile(int count, int frames)
+    {
+        var (_, player, _) = Start(count);
+        var profile = new SimBench.FrameProfile();
+        for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
+        profile.Print(Math.Max(1, profile.Frames), $"{count} enemies held", byTime: true);
+        player.Detach();
         return 0;
     }
 

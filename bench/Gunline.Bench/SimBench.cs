@@ -168,7 +168,7 @@ public sealed class SimBench : IBenchmark
     /// The host's frame, phase by phase, with the first-frame and per-frame hooks measured one component
     /// at a time: bytes allocated and time taken.
     /// </summary>
-    private sealed class FrameProfile
+    internal sealed class FrameProfile
     {
         private readonly Dictionary<string, (long Bytes, long Ticks)> _cost = new(StringComparer.Ordinal);
         private readonly Dictionary<Type, (long Bytes, long Ticks, long Calls)> _starts = new();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Gunline.Desktop.Hosting;
@@ -24,7 +25,7 @@ public static class CommandLine
     private static readonly Option<long?> FramesOpt = new("--frames") { Description = "Frames to run, then exit", CustomParser = r => Whole(r, "--frames", "600") };
     private static readonly Option<float?> FixedDtOpt = new("--fixed-dt") { Description = "Seconds per frame instead of the real frame time", CustomParser = r => Seconds(r, "--fixed-dt") };
     private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator (default: a new one each run)", CustomParser = r => WholeInt(r, "--seed", "42") };
-    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: $XDG_DATA_HOME/gunline, else ~/.local/share/gunline)" };
+    private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: ~/.local/share/gunline on Linux, %APPDATA%\\Gunline on Windows, ~/Library/Application Support/Gunline on macOS)" };
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "PNG file written after the last frame (with --frames)" };
     private static readonly Option<string?> WindowOpt = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
@@ -38,6 +39,9 @@ public static class CommandLine
     private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)", CustomParser = r => WholeInt(r, "--fps-limit", "60") };
 
+    // For the packaging step, not for players.
+    private static readonly Option<string?> WriteIconsOpt = new("--write-icons") { Description = "Write the game's icon files (PNG, .ico, .icns) into this folder, then exit", Hidden = true };
+
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("Gunline: hold the gun line.");
@@ -45,9 +49,11 @@ public static class CommandLine
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
-            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt,
+            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt, WriteIconsOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
+        // The game's own number, whichever program hosts the command line (the tests run it under their runner).
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
     }
 
@@ -96,6 +102,7 @@ public static class CommandLine
             PvpMatches = result.GetValue(PvpOpt) ?? 0,
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
             Server = result.GetValue(ServerOpt),
+            WriteIcons = result.GetValue(WriteIconsOpt),
             DisplayFromCommandLine = Given(result, WindowOpt) || Given(result, FullscreenOpt) || Given(result, VsyncOpt) ||
                                      Given(result, FpsLimitOpt) || Given(result, AntialiasOpt),
         };
@@ -112,6 +119,7 @@ public static class CommandLine
         }
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
+        if (o.WriteIcons is { Length: 0 }) problems.Add("--write-icons needs a folder.");
         if (o.CheckAddress is { Length: > 0 } check && !IsWebAddress(check, httpOnly: true))
             problems.Add($"--check-address must be an http address (or empty for no check), not '{check}'.");
         if (o.CheckMarker is { Length: 0 }) problems.Add("--check-marker needs a text.");
@@ -141,6 +149,15 @@ public static class CommandLine
             return null;
         }
         return o;
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Number);
+            return 0;
+        }
     }
 
     private static bool IsWebAddress(string text, bool httpOnly) =>

@@ -25,6 +25,7 @@ public static class Program
     public static int Run(DesktopOptions o)
     {
         Log.Level = o.LogLevel;
+        if (o.WriteIcons != null) return WriteIcons(o.WriteIcons);
         var errorsBeforeStart = Log.ErrorCount;
         // Asked before anything is made on disk: a run that cannot go ahead leaves nothing behind.
         if (CannotStartHere(o) is { } problem)
@@ -175,6 +176,20 @@ public static class Program
         Analytics.Open(folder);
         OnlineSetup.Start(folder, o.Server);
         return null;
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in AppIcon.WriteFiles(folder)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The icon files could not be written to {folder}: {e.Message}");
+            return NotDone;
+        }
     }
 
     /// <summary>Prints the stored counts without opening the folder for the game: nothing is made or changed there.</summary>

@@ -15,6 +15,31 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
+    public void Past_the_budget_every_burst_is_thinned_and_the_count_follows_every_particle_out()
+    {
+        // Under the budget a burst comes out whole; a crowd of them stays near the budget, each thinner.
+        var burst = new ParticleEmitter { Burst = 100, Lifetime = 5, Duration = 0.1f, Loop = false, MaxParticles = 100 };
+        var first = Make(burst);
+        Host.Step(Dt);
+        Assert.Equal(100, first.AliveCount);
+        Assert.Equal(100, ParticleBudget.Live);
+        var crowd = new List<ParticleSystem>();
+        for (var i = 0; i < 3 * ParticleBudget.Particles / 100; i++) crowd.Add(Make(burst));
+        Host.Step(Dt);
+        Assert.InRange(ParticleBudget.Live, ParticleBudget.Particles * 0.9, ParticleBudget.Particles);
+        Assert.Contains(crowd, ps => ps.AliveCount < 100);
+        Assert.Equal(crowd.Sum(ps => ps.AliveCount) + first.AliveCount, ParticleBudget.Live);
+
+        // Switched off, destroyed or expired, their particles leave the count.
+        crowd[0].GameObject.SetActive(false);
+        GameObject.Destroy(crowd[1].GameObject);
+        Host.Step(Dt);
+        Assert.Equal(crowd.Skip(2).Sum(ps => ps.AliveCount) + first.AliveCount, ParticleBudget.Live);
+        Host.RunSeconds(8);
+        Assert.Equal(0, ParticleBudget.Live);
+    }
+
+    [Fact]
     public void Burst_comes_out_at_once_fades_over_its_life_and_expires()
     {
         var ps = Make(new ParticleEmitter

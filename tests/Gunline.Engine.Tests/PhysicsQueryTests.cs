@@ -172,6 +172,30 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
+    public void Any_in_sphere_answers_as_the_overlap_of_that_tag_would()
+    {
+        var tagged = new Collider[]
+        {
+            Box(new Vector3(3.1f, 0, 0), Vector3.One), // gap 2.6
+            Sphere(new Vector3(0, 3.3f, 0), 0.5f, trigger: true), // 2.8
+            Mover(new Vector3(-3.2f, 0, 0)), // 2.7
+        };
+        foreach (var c in tagged) c.GameObject.Tag = "Enemy";
+        Box(new Vector3(2.2f, 2.2f, 0), Vector3.One); // 2.40, untagged
+        var off = Sphere(Vector3.Zero, 1);
+        off.GameObject.Tag = "Enemy";
+        off.Enabled = false;
+        var found = new List<Collider>();
+        foreach (var r in new[] { 1f, 2.5f, 2.65f, 2.75f, 2.9f, 10f })
+        {
+            Physics.OverlapSphere(Vector3.Zero, r, found);
+            Assert.Equal(found.Exists(c => c.GameObject.CompareTag("Enemy")), Physics.AnyInSphere(Vector3.Zero, r, "Enemy"));
+        }
+        Assert.False(Physics.AnyInSphere(Vector3.Zero, 10, "Player"));
+        Assert.False(Physics.AnyInSphere(new Vector3(float.NaN, 0, 0), 10, "Enemy"));
+    }
+
+    [Fact]
     public void Overlap_order_follows_creation_even_when_volumes_are_refiled()
     {
         var a = Sphere(new Vector3(30, 0, 0), 0.5f);

@@ -280,6 +280,27 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
+    public void A_bounded_template_makes_no_copy_past_its_bound_and_keeps_that_many_for_reuse()
+    {
+        const int bound = TemplatePool.MaxReadyPerTemplate + 44;
+        var t = new Template("spark", () => new GameObject("spark")) { Pooled = true, MaxLive = bound };
+        var copies = new List<GameObject>();
+        for (var i = 0; i < bound; i++) copies.Add(t.InstantiateIfRoom(Vector3.Zero, Quaternion.Identity)!);
+        Assert.Null(t.InstantiateIfRoom(Vector3.Zero, Quaternion.Identity));
+        GameObject.Destroy(copies[0]);
+        Host.Step(Dt);
+        Assert.Same(copies[0], t.InstantiateIfRoom(Vector3.Zero, Quaternion.Identity));
+
+        // Every copy of a crowd as large as the bound comes back: the next crowd builds none.
+        foreach (var c in copies) GameObject.Destroy(c);
+        Host.Step(Dt);
+        Assert.Equal(bound, TemplatePool.ReadyCount(t));
+        var built = TemplatePool.Counts.Built;
+        for (var i = 0; i < bound; i++) Assert.NotNull(t.InstantiateIfRoom(Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(built, TemplatePool.Counts.Built);
+    }
+
+    [Fact]
     public void Filled_pools_run_no_hook_and_hand_out_copies_made_ahead()
     {
         var t = Templates.Register(Effect(prewarm: 3));

@@ -189,14 +189,32 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
         Assert.Equal(4, again.GetInt("hsc"));
     }
 
+    // Paths in Unix form so that the table runs anywhere; each system's own rule is what is checked.
     [Theory]
-    [InlineData("/given/dir", "/xdg", "/home/u", "/given/dir")]
-    [InlineData(null, "/xdg", "/home/u", "/xdg/gunline")]
-    [InlineData(null, "relative/xdg", "/home/u", "/home/u/.local/share/gunline")]
-    [InlineData(null, "", "/home/u", "/home/u/.local/share/gunline")]
-    [InlineData("", null, "/home/u", "/home/u/.local/share/gunline")]
-    public void Data_folder_follows_option_then_xdg_then_home(string? option, string? xdg, string home, string expected) =>
-        Assert.Equal(expected, DataFolder.Resolve(option, name => name == "XDG_DATA_HOME" ? xdg : null, home));
+    [InlineData(DesktopSystem.Linux, "/given/dir", "/xdg", null, "/home/u", null, "/given/dir")]
+    [InlineData(DesktopSystem.Linux, null, "/xdg", null, "/home/u", null, "/xdg/gunline")]
+    [InlineData(DesktopSystem.Linux, null, "relative/xdg", null, "/home/u", null, "/home/u/.local/share/gunline")]
+    [InlineData(DesktopSystem.Linux, null, "", null, "/home/u", "/home/u/.config", "/home/u/.local/share/gunline")]
+    [InlineData(DesktopSystem.Linux, "", null, null, "/home/u", null, "/home/u/.local/share/gunline")]
+    [InlineData(DesktopSystem.Linux, null, null, null, "", null, "/env-home/.local/share/gunline")]
+    [InlineData(DesktopSystem.Windows, "/given/dir", null, null, "/users/u", "/users/u/AppData/Roaming", "/given/dir")]
+    [InlineData(DesktopSystem.Windows, null, "/xdg", null, "/users/u", "/users/u/AppData/Roaming", "/users/u/AppData/Roaming/Gunline")]
+    [InlineData(DesktopSystem.Windows, null, null, "/roaming", "/users/u", "", "/roaming/Gunline")]
+    [InlineData(DesktopSystem.Windows, null, null, "relative", "/users/u", "", "/users/u/AppData/Roaming/Gunline")]
+    [InlineData(DesktopSystem.MacOS, null, "/xdg", null, "/Users/u", "/Users/u/.config", "/Users/u/Library/Application Support/Gunline")]
+    [InlineData(DesktopSystem.MacOS, "/given/dir", null, null, "/Users/u", null, "/given/dir")]
+    public void Data_folder_is_the_option_else_each_systems_own_place(DesktopSystem system, string? option, string? xdg,
+        string? appDataVariable, string home, string? appData, string expected)
+    {
+        string? Environment(string name) => name switch
+        {
+            "XDG_DATA_HOME" => xdg,
+            "APPDATA" => appDataVariable,
+            "HOME" => "/env-home",
+            _ => null,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(option, system, Environment, home, appData));
+    }
 
     [Theory]
     [InlineData(new[] { "--data-dir", "/d" }, "/d")]

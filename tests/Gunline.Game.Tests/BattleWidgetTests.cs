@@ -48,6 +48,9 @@ public sealed class BattleWidgetTests : BattleScreenTest
             .GetComponent<BaseEnemyControl>()!;
         StepSeconds(0.3f);
         Assert.True(UI.healthBoss.ActiveSelf);
+        // The bar's name plate says who it is.
+        var plate = UI.healthBoss.GetComponentsInChildren<Engine.UI.Label>().Single(l => l.GameObject.Name == "TitleBoss");
+        Assert.Equal(GameContent.BossName, plate.Text);
         Assert.True(UI.CheckBoss());
         var full = boss._health;
         boss._health = full / 4;

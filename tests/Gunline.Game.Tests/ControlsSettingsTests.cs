@@ -33,6 +33,7 @@ public sealed class ControlsSettingsTests : BattleScreenTest
         { "opt_mouse_sensitivity", "fast" },
         { "opt_mouse_sensitivity", "12" },
         { "opt_mouse_sensitivity", "NaN" },
+        { "opt_stick_sensitivity", "999999" },
         { "opt_volume_master", "-5" },
         { "opt_invert_vertical", "0.5" },
         { "opt_window_size", "99x99" },
@@ -58,6 +59,8 @@ public sealed class ControlsSettingsTests : BattleScreenTest
             Log.Written += (_, line) => lines.Add(line);
         });
         var setting = GameSettings.All.SingleOrDefault(s => s.Key == key);
+        // Said at start, not only once something first reads the setting (a headless run never aims).
+        if (setting != null) Assert.Single(lines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("default", StringComparison.Ordinal));
         if (setting != null)
             Assert.Equal(setting.Default, GameSettings.Get(setting));
         else

@@ -97,4 +97,37 @@ public class CoreWebTests : CoreTest
         // Far below the 10 s the server would hold the line: the shortened timeout ended the wait.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
     }
+
+    [Fact]
+    public async Task A_200_MB_page_is_not_read_whole()
+    {
+        const long promised = 200L << 20;
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        long sent = 0;
+        var served = Task.Run(async () =>
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            _ = await stream.ReadAsync(new byte[4096]);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: text/html\r\nContent-Length: {promised}\r\n\r\n"));
+            var chunk = Encoding.ASCII.GetBytes(new string('x', 64 * 1024));
+            try
+            {
+                // Writes until the client hangs up, or the whole page has gone.
+                while (sent < promised)
+                {
+                    await stream.WriteAsync(chunk);
+                    sent += chunk.Length;
+                }
+            }
+            catch (IOException) { }
+            listener.Stop();
+        });
+        Assert.Equal(new string('x', 80), await Task.Run(() => Constan.GetHtmlFromUri($"http://127.0.0.1:{port}/")));
+        await served.WaitAsync(TimeSpan.FromSeconds(30));
+        // What the socket buffers took before the hang-up, far from the whole page.
+        Assert.True(sent < 32L << 20, $"{sent >> 20} MB of the page were taken");
+    }
 }

@@ -25,33 +25,13 @@ public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
         return cam;
     }
 
-    /// <summary>Screen rows (0 at the top) covered by the model's parts; hairlines (antennas) do not count.</summary>
-    private static (float Top, float Bottom) Rows(Camera cam, GameObject enemy)
-    {
-        float top = float.MaxValue, bottom = float.MinValue;
-        foreach (var r in enemy.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!r.GameObject.ActiveInHierarchy || r.GameObject.Name == "Antenna") continue;
-            var m = r.Transform.LocalToWorld;
-            for (var c = 0; c < 8; c++)
-            {
-                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
-                var v = cam.WorldToViewportPoint(Vector3.Transform(corner, m));
-                var row = (1 - v.Y) * Screen.Y;
-                top = MathF.Min(top, row);
-                bottom = MathF.Max(bottom, row);
-            }
-        }
-        return (top, bottom);
-    }
-
     private float Height(Camera cam, string template, Vector3 at)
     {
         var go = Spawn(template, at);
-        var (top, bottom) = Rows(cam, go);
+        var height = ScreenBox.Of(cam, go, Screen).Height;
         GameObject.Destroy(go);
         Step();
-        return bottom - top;
+        return height;
     }
 
     /// <summary>A point on the line from <paramref name="from"/> to the gun, <paramref name="distance"/> short of the gun.</summary>
@@ -70,10 +50,10 @@ public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
         var figures = new List<string>();
         var faults = new List<string>();
 
-        void Check(string what, float px, float min)
+        void Check(string what, float px, float min, string unit = "px")
         {
-            figures.Add($"{what}: {px:0.0} px (at least {min})");
-            if (px < min) faults.Add($"{what} is {px:0.0} px tall, below {min}");
+            figures.Add($"{what}: {px:0.0} {unit} (at least {min})");
+            if (px < min) faults.Add($"{what} is {px:0.0} {unit} tall, below {min}");
         }
 
         // Zombies at the spawn points the waves use (all but the last), every look.
@@ -101,6 +81,12 @@ public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
 
         Check("boss at its stop", Height(cam, GameContent.BossTemplate,
             TowardGun(Map1Layout.BossSpawn, ZombieEnemy.BossStop)), 120);
+        // Where it comes on, the boss towers over the crowd: well above the tallest wave zombie on the same spot.
+        var tallest = 0f;
+        for (var k = 1; k <= GameContent.ZombieLookCount; k++)
+            tallest = MathF.Max(tallest, Height(cam, GameContent.ZombieTemplatePrefix + k, Map1Layout.BossSpawn));
+        Check("boss where it comes on, against the tallest zombie there",
+            Height(cam, GameContent.BossTemplate, Map1Layout.BossSpawn) / tallest * 100, 150, "%");
         // The farthest a soldier stops is 39 from the gun; straight ahead is farthest from the eye.
         Check("soldier at his farthest stop", Height(cam, GameContent.SoldierTemplate,
             Map1Layout.GunPosition + new Vector3(0, 0, -39)), 40);
@@ -134,7 +120,7 @@ public sealed class FramingTests(ITestOutputHelper output) : EnemiesFixture
                 {
                     var t = (z - from.Z) / (gun.Z - from.Z);
                     var go = Spawn(template, new Vector3(from.X + (gun.X - from.X) * t, from.Y, z));
-                    var (top, _) = Rows(cam, go);
+                    var top = ScreenBox.Of(cam, go, Screen).Top;
                     GameObject.Destroy(go);
                     if (top < highest) { highest = top; at = z; }
                 }

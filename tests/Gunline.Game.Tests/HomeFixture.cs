@@ -41,6 +41,17 @@ public abstract class HomeFixture : BattleFixture
         before?.Invoke();
         Scenes.LoadNow(HomeScene.Name);
         Step();
+        LandInternetCheck();
+    }
+
+    /// <summary>Waits in real time (no frame runs meanwhile) for the checks under way to be answered, then runs the frame that lands them.</summary>
+    protected void LandInternetCheck()
+    {
+        while (Home.InternetCheckRunning)
+        {
+            Assert.True(SpinWait.SpinUntil(() => Home.InternetCheckAnswered, TimeSpan.FromSeconds(10)), "the internet check was not answered");
+            Step();
+        }
     }
 
     protected static Button ButtonOf(GameObject parent, string name) => TransformUtils.GetButtonRecursive(parent, name)!;

@@ -33,6 +33,15 @@ public class HomeSceneTests : HomeFixture
     }
 
     [Fact]
+    public void The_corner_shows_the_builds_version()
+    {
+        ShowHome();
+        var label = TransformUtils.GetGameObjectRecursive(Root, HomeControls.TextVersion)!.GetComponent<Label>()!;
+        Assert.Equal("v" + GameVersion.Number, label.Text);
+        Assert.Matches(@"^v\d+\.\d+\.\d+", label.Text);
+    }
+
+    [Fact]
     public void Go_lets_the_battle_loaded_behind_the_home_screen_take_over_again_and_again()
     {
         Prefs.SetString(Constan.KEY_1ST_PLAY, "false");

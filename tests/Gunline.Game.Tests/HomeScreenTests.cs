@@ -45,6 +45,27 @@ public class HomeScreenTests : HomeFixture
         Assert.Empty(Errors);
     }
 
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('x', 10_000_000), new string('x', PlayerNames.MaxLength) },
+        { "Sharpshooter_Maximilian", "Sharpshooter_Max" },
+        // Letters outside the basic plane take two UTF-16 units: cut between letters, never through one.
+        { string.Concat(Enumerable.Repeat("𠮷", 20)), string.Concat(Enumerable.Repeat("𠮷", PlayerNames.MaxLength / 2)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
+    {
+        Prefs.SetString(Constan.KEY_NAME, stored);
+        Constan.RepairStoredProgress();
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+        Assert.Equal(shown, Prefs.GetString(Constan.KEY_NAME));
+        Assert.Equal(shown, Home.txtPlayer1Name.Text);
+        Assert.Single(Errors, e => e.Contains("Stored player name is") && e.Length < 200);
+    }
+
     [Theory]
     [InlineData(null, 1, true, false, false)]
     [InlineData(1, 1, true, false, false)]
@@ -103,6 +124,7 @@ public class HomeScreenTests : HomeFixture
         for (var press = 1; press <= 2; press++)
         {
             Assert.True(Home.btGo.Click());
+            LandInternetCheck();
             Assert.Equal(new[] { ManageHomeUI.NoInternetMessage }, Toasts());
             Step(40);
             Assert.Equal(press, Events("Play_Mode_Campaign").Count);
@@ -122,6 +144,7 @@ public class HomeScreenTests : HomeFixture
         Step(60);
         Assert.Empty(Toasts());
         Assert.True(Home.btGo.Click());
+        LandInternetCheck();
         Assert.Equal(2, Toasts().Count);
         Assert.Single(Events("Play_Mode_Campaign"));
     }
@@ -136,7 +159,7 @@ public class HomeScreenTests : HomeFixture
         using var up = new CheckPageServer(200, Marker);
         HomeSettings.InternetCheckAddress = up.Url;
         Assert.True(Home.btGo.Click());
-        Step(3);
+        LandInternetCheck();
         Assert.True(Home.isInternet);
         Assert.Equal(HomeScene.Name, Scenes.ActiveName);
         Assert.True(Home.btGo.Click());
@@ -191,6 +214,13 @@ public class HomeScreenTests : HomeFixture
         foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype, Home.btPrivacy }) Assert.True(b.Click());
         Assert.Equal(["https://maker.example/", "https://maker.example/", "https://maker.example/", "https://maker.example/ct-policy.html"],
             Opened.Select(u => u.AbsoluteUri));
+
+        // Each button has a page of its own when the build gives one.
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("https://f.example/g", "https://y.example/g", "https://s.example/g");
+        foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype }) Assert.True(b.Click());
+        Assert.Equal(["https://f.example/g", "https://y.example/g", "https://s.example/g"], Opened.Skip(4).Select(u => u.AbsoluteUri));
+        Opened.RemoveRange(4, 3);
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("", "", "");
 
         foreach (var bad in new[] { "javascript:alert(1)", "file:///etc/passwd", "maker.example", "", "https://" })
         {
@@ -318,4 +348,37 @@ public class HomeScreenTests : HomeFixture
             .Select(c => TransformUtils.GetGameObjectRecursive(Root, c.Name)!);
 
     private static List<Engine.Services.AnalyticsEvent> Events(string name) => Analytics.Recent.Where(e => e.Name == name).ToList();
+
+    [Fact]
+    public void A_server_that_never_answers_holds_no_frame_and_its_outcome_lands_in_order()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            // Accepts the connection and says nothing until the check gives up.
+            Constan.WebTimeoutSeconds = 1f;
+            HomeSettings.InternetCheckAddress = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/status";
+            Scenes.LoadNow(HomeScene.Name);
+            Step();
+            Assert.True(Home.InternetCheckRunning);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            Step(60);
+            Assert.True(Home.btGo.Click());
+            var framesWhileWaiting = clock.Elapsed;
+            // The press's own effects are at once; those that follow its check wait for the check's outcome.
+            Assert.Single(Events("Play_Mode_Campaign"));
+            Assert.Empty(Toasts());
+            Assert.False(Home.isInternet);
+            Assert.True(framesWhileWaiting < TimeSpan.FromSeconds(1), $"60 frames took {framesWhileWaiting}: a frame waited on the network");
+            LandInternetCheck();
+            Assert.Equal(3, Toasts().Count);   // the set-up's check, the press's check, the press
+            Assert.Equal(HomeScene.Name, Scenes.ActiveName);
+        }
+        finally
+        {
+            Constan.WebTimeoutSeconds = 5f;
+            listener.Stop();
+        }
+    }
 }

@@ -16,13 +16,115 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
 
     public void Dispose() => CloudDatabase.CloseDefault(TimeSpan.FromSeconds(5));
 
-    private static CloudDatabase Remote(ServerHost host, string? credentialFile = null) => new(new RemoteDatabase(new RemoteDatabaseOptions
+    private static CloudDatabase Remote(ServerHost host, string? credentialFile = null, HttpMessageHandler? handler = null, Func<string>? renew = null)
     {
-        BaseAddress = new Uri("http://localhost/"),
-        DeviceId = Serial,
-        CredentialFile = credentialFile,
-        Handler = host.Server.CreateHandler(),
-    }));
+        var remote = new RemoteDatabase(new RemoteDatabaseOptions
+        {
+            BaseAddress = new Uri("http://localhost/"),
+            DeviceId = Serial,
+            CredentialFile = credentialFile,
+            Handler = handler ?? host.Server.CreateHandler(),
+            RenewDeviceId = renew,
+        });
+        OnlineSetup.FollowNewDeviceIds(remote);
+        return new CloudDatabase(remote);
+    }
+
+    /// <summary>Lets the first registration reach the server, then loses its answer, as a timeout after the commit would.</summary>
+    private sealed class LoseFirstRegistrationAnswer(HttpMessageHandler inner) : DelegatingHandler(inner)
+    {
+        public int Lost;
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var answer = await base.SendAsync(request, cancellationToken);
+            if (request.RequestUri!.AbsolutePath != "/devices" || Interlocked.Exchange(ref Lost, 1) == 1) return answer;
+            answer.Dispose();
+            throw new HttpRequestException("the answer was lost");
+        }
+    }
+
+    [Fact]
+    public async Task A_registration_whose_answer_was_lost_is_tried_again_and_the_write_lands()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync());
+        var credential = Path.Combine(Path.GetTempPath(), $"gunline-cred-{Guid.NewGuid():N}.json");
+        try
+        {
+            var lossy = new LoseFirstRegistrationAnswer(host.Server.CreateHandler());
+            using (var db = Remote(host, credential, lossy))
+                Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(4));
+            Assert.Equal(1, lossy.Lost);
+            using var anyone = host.CreateClient();
+            Assert.Equal("4", (await anyone.GetNodeAsync($"user/{Serial}/sc.json"))!.ToJsonString());
+            // The next start signs with what was kept.
+            using var again = Remote(host, credential);
+            Assert.True(await again.GetReference($"user/{Serial}/sc").SetValue(5));
+        }
+        finally
+        {
+            File.Delete(credential);
+        }
+    }
+
+    [Fact]
+    public async Task A_device_that_lost_its_credential_continues_under_a_new_id_with_its_record_written_again()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync());
+        var credential = Path.Combine(Path.GetTempPath(), $"gunline-cred-{Guid.NewGuid():N}.json");
+        const string renewed = "fedcba9876543210fedcba9876543210";
+        var lines = new List<string>();
+        void Capture(LogLevel level, string line) { lock (lines) lines.Add(line); }
+        try
+        {
+            using (var before = Remote(host, credential))
+                Assert.True(await before.GetReference($"user/{Serial}/sc").SetValue(4));
+            File.Delete(credential);
+
+            var game = NewGame.Start(5);
+            Log.Written += Capture;
+            CloudDatabase.DefaultInstance = Remote(host, credential, renew: () => renewed);
+            DeviceIdentity.Current = Serial;
+            Prefs.SetString(Constan.KEY_NAME, "Rook");
+            Prefs.SetInt(Constan.KEY_HIGH_SCORE, 9);
+            Prefs.SetInt(Constan.KEY_PVP_WIN, 2);
+            new GameObject("CloudClient").AddComponent<MFBData>();
+            game.Run(1, 1f / 60f);
+            Assert.True(CloudDatabase.DefaultInstance.WaitForIdle(Wait));
+            game.Run(2, 1f / 60f);   // the new id reaches the client on the main thread
+            Assert.True(CloudDatabase.DefaultInstance.WaitForIdle(Wait));
+
+            Assert.Equal(renewed, Prefs.GetString(Constan.KEY_USER_ID));
+            using var anyone = host.CreateClient();
+            var record = (await anyone.GetNodeAsync($"user/{renewed}.json"))!;
+            Assert.Equal(("Rook", 9, 2), (record["un"]!.GetValue<string>(), record["sc"]!.GetValue<int>(), record["pvpw"]!.GetValue<int>()));
+            Assert.Equal("2", (await anyone.GetNodeAsync($"user_pvp/{renewed}/pvp.json"))!.ToJsonString());
+            // The old record is left as it was: nobody can sign for it any more.
+            Assert.Equal("4", (await anyone.GetNodeAsync($"user/{Serial}/sc.json"))!.ToJsonString());
+            lock (lines) Assert.Contains(lines, l => l.Contains("continuing as a new id", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= Capture;
+            File.Delete(credential);
+        }
+    }
+
+    [Fact]
+    public async Task The_board_lists_equal_scores_in_the_order_they_were_reached_as_the_server_sends_them()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync());
+        using var admin = host.Admin();
+        foreach (var id in new[] { "zz-first", "aa-second", "mm-third" }) await admin.SeedAsync(id, id, 12);
+        await admin.SeedAsync("top-one", "top", 13);
+        var game = NewGame.Start(5);
+        CloudDatabase.DefaultInstance = Remote(host);
+        DeviceIdentity.Current = Serial;
+        var client = new GameObject("CloudClient").AddComponent<MFBData>();
+        client.ReadData2();
+        Assert.True(CloudDatabase.DefaultInstance.WaitForIdle(Wait));
+        Assert.Equal(["top-one", "zz-first", "aa-second", "mm-third"], Constan.listUserDetail.Select(u => u.userID).Where(id => id != Serial));
+    }
 
     [Theory]
     [InlineData(25, 20)]

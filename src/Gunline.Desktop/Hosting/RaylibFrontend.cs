@@ -39,6 +39,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         var (w, h) = (display.Window.Width, display.Window.Height);
         Raylib.InitWindow(w, h, settings.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (no display?).");
+        AppIcon.SetOnWindow();
         Raylib.SetWindowMinSize(WindowFit.MinWidth, WindowFit.MinHeight);
         if (settings.FitMonitor) (w, h) = SizeWindow(w, h);
         // Escape belongs to the game (pause, back), not to closing the window.

@@ -33,6 +33,7 @@ public sealed class EngineWorld
     internal Rendering.SceneEnvironment.State Environment = new();
     internal readonly Rendering.ClipPose.State Poses = new();
     internal readonly Rendering.ParticleBufferPool.State ParticleBuffers = new();
+    internal readonly Rendering.ParticleBudget.State ParticleCount = new();
     internal readonly Physics.Physics.State PhysicsSettings = new();
     internal readonly Physics.PhysicsWorld.State PhysicsState = new();
     internal readonly UI.UISystem.State Interface = new();

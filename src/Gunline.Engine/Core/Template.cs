@@ -31,6 +31,19 @@ public sealed class Template
     /// <summary>Copies of a pooled template made ahead by <see cref="Templates.FillPools"/>, when a scene that uses it loads.</summary>
     public int Prewarm { get; init; }
 
+    /// <summary>
+    /// Copies of a pooled template live at once at the most through <see cref="InstantiateIfRoom"/> (0: no bound).
+    /// Its pool keeps that many destroyed copies, so once a crowd has reached the bound no copy is built again.
+    /// </summary>
+    public int MaxLive { get; init; }
+
+    /// <summary>
+    /// A copy as <see cref="Instantiate"/> makes it, or none while <see cref="MaxLive"/> copies are live: for
+    /// effects, which a crowd of them leaves out rather than building more.
+    /// </summary>
+    public GameObject? InstantiateIfRoom(Vector3 position, Quaternion rotation) =>
+        Pooled && !TemplatePool.HasRoom(this) ? null : Instantiate(position, rotation);
+
     /// <summary>Creates a copy at a world position and rotation, with the template's scale (times the root's own).</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {

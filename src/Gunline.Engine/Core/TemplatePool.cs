@@ -6,13 +6,20 @@ namespace Gunline.Engine;
 /// </summary>
 internal static class TemplatePool
 {
-    /// <summary>Bounds what a burst of effects can leave parked for one template.</summary>
+    /// <summary>Bounds what a burst of effects can leave parked for one template (a template's own bound may be higher).</summary>
     internal const int MaxReadyPerTemplate = 256;
+
+    /// <summary>One template's copies in one world: those ready for reuse, and how many are live.</summary>
+    internal sealed class Pool
+    {
+        internal readonly Stack<GameObject> Ready = new();
+        internal int Live;
+    }
 
     /// <summary>The pools of one world: a fresh world starts with none.</summary>
     internal sealed class State
     {
-        internal readonly Dictionary<Template, Stack<GameObject>> Ready = new();
+        internal readonly Dictionary<Template, Pool> Ready = new();
         internal bool Watch;
         internal readonly List<(WeakReference<GameObject> Copy, Template Template)> Watched = new();
         /// <summary>Copies built because none was ready, and copies reused (for the benchmarks).</summary>
@@ -29,20 +36,40 @@ internal static class TemplatePool
         // Inside another pooled copy's builder, a copy is part of that one and is not pooled on its own.
         if (World.IsRecording) return template.Build();
         var s = S;
-        if (s.Ready.TryGetValue(template, out var ready) && ready.Count > 0)
+        var pool = PoolOf(s, template);
+        if (pool.Ready.Count > 0)
         {
-            var root = ready.Pop();
+            var root = pool.Ready.Pop();
             root.Pooled!.Revive();
             s.Reused++;
+            pool.Live++;
             return root;
         }
         s.Built++;
         return BuildPooled(template);
     }
 
+    private static Pool PoolOf(State s, Template template)
+    {
+        if (!s.Ready.TryGetValue(template, out var pool)) s.Ready[template] = pool = new Pool();
+        return pool;
+    }
+
+    /// <summary>Whether a copy of <paramref name="template"/> may be live now besides those that are (see <see cref="Template.MaxLive"/>).</summary>
+    public static bool HasRoom(Template template) =>
+        template.MaxLive <= 0 || !S.Ready.TryGetValue(template, out var pool) || pool.Live < template.MaxLive;
+
+    /// <summary>A pooled copy's root was destroyed: one live copy fewer, whether or not it comes back.</summary>
+    public static void Left(Template template)
+    {
+        if (S.Ready.TryGetValue(template, out var pool)) pool.Live--;
+    }
+
     private static GameObject BuildPooled(Template template)
     {
-        S.Made++;
+        var s = S;
+        s.Made++;
+        PoolOf(s, template).Live++;
         var registered = new List<object>();
         var fresh = World.BuildRecorded(template.Build, registered);
         PooledCopy.Capture(template, fresh, registered);
@@ -75,8 +102,8 @@ internal static class TemplatePool
             s.Watched.Add((new WeakReference<GameObject>(root), template));
             return;
         }
-        if (!s.Ready.TryGetValue(template, out var ready)) s.Ready[template] = ready = new Stack<GameObject>();
-        if (ready.Count < MaxReadyPerTemplate) ready.Push(root);
+        var ready = PoolOf(s, template).Ready;
+        if (ready.Count < Math.Max(MaxReadyPerTemplate, template.MaxLive)) ready.Push(root);
     }
 
     /// <summary>Pooled copies built and reused so far in the current world.</summary>
@@ -87,10 +114,10 @@ internal static class TemplatePool
     {
         var s = S;
         var list = new List<PooledCopy>();
-        foreach (var ready in s.Ready.Values)
-            foreach (var root in ready) list.Add(root.Pooled!);
+        foreach (var pool in s.Ready.Values)
+            foreach (var root in pool.Ready) list.Add(root.Pooled!);
         return list;
     }
 
-    public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Count : 0;
+    public static int ReadyCount(Template template) => S.Ready.TryGetValue(template, out var r) ? r.Ready.Count : 0;
 }

@@ -519,6 +519,7 @@ public static partial class World
         if (obj.IsDestroyed) return;
         var wasActive = obj.ActiveInHierarchy;
         var copy = obj.Pooled;
+        if (copy != null) TemplatePool.Left(copy.Template);
         // -1: the copy cannot be reused; otherwise how many of its parts live on outside it for now.
         var partsOut = copy?.PartsOut() ?? -1;
         if (partsOut > 0) copy!.WaitForParts(partsOut);

@@ -34,4 +34,11 @@ public static class Physics
     /// <summary>Allocation-free form: clears and fills <paramref name="results"/>, returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results) =>
         PhysicsWorld.OverlapSphere(center, radius, results);
+
+    /// <summary>
+    /// Whether any volume of an object tagged <paramref name="tag"/> touches the sphere, as
+    /// <see cref="OverlapSphere(Vector3, float)"/> would find it: the test stops at the first one.
+    /// </summary>
+    public static bool AnyInSphere(Vector3 center, float radius, string tag) =>
+        PhysicsWorld.AnyInSphere(center, radius, tag);
 }

@@ -112,5 +112,24 @@ internal static partial class PhysicsWorld
         return results.Count;
     }
 
+    public static bool AnyInSphere(Vector3 center, float radius, string tag)
+    {
+        if (!(radius >= 0) || !IsFinite(center)) return false;
+        Flush();
+        var probe = WorldShape.Round(center, center, radius);
+        Gather(probe.Bounds, Candidates, touching: true, movers: true);
+        var found = false;
+        foreach (var c in Candidates)
+        {
+            if (!c.IsQueryable || !c.GameObject.CompareTag(tag)) continue;
+            ref readonly var s = ref ShapeOf(c);
+            if (!s.Bounds.Intersects(probe.Bounds) || !ShapeMath.Overlaps(probe, s)) continue;
+            found = true;
+            break;
+        }
+        Candidates.Clear();
+        return found;
+    }
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -35,7 +35,7 @@ public sealed partial class ParticleSystem
         // Ages add up frame by frame in floats: the margin is far more than their rounding over any life.
         if (_spentTime > _spentLeft * 1.01f + 0.01f)
         {
-            _alive = 0;
+            SetAlive(0);
             _spentFrames = 0;
         }
     }

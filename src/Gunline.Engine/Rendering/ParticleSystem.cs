@@ -28,13 +28,21 @@ public sealed partial class ParticleSystem : Component
         }
         private set
         {
-            _alive = value;
+            SetAlive(value);
             _spentFrames = 0;
         }
     }
 
     // Live particles as far as they are aged: a spent effect defers its frames (see CatchUp).
     private int _alive;
+
+    /// <summary>Every change of the count goes through here, so the world's count of live particles stays true.</summary>
+    private void SetAlive(int alive)
+    {
+        if (alive == _alive) return;
+        ParticleBudget.Change(alive - _alive);
+        _alive = alive;
+    }
     /// <summary>Emitting, or particles still alive.</summary>
     public bool IsAlive => IsPlaying || AliveCount > 0;
     /// <summary>Size of the particle buffer.</summary>
@@ -210,7 +218,7 @@ public sealed partial class ParticleSystem : Component
             p.Position += velocity * dt;
             i++;
         }
-        _alive = alive;
+        SetAlive(alive);
         _shadeDue = true;
     }
 
@@ -223,6 +231,8 @@ public sealed partial class ParticleSystem : Component
 
     private void Emit(int count, float spreadSeconds)
     {
+        if (count <= 0) return;
+        count = ParticleBudget.Allow(count);
         if (count <= 0) return;
         CatchUp();
         EnsureRoom(count);
@@ -238,9 +248,10 @@ public sealed partial class ParticleSystem : Component
         }
         var cosSpread = _cosSpread;
         var rng = EffectRandom.Current;
-        for (var n = 0; n < count && _alive < _particles.Length; n++)
+        var alive = _alive;
+        for (var n = 0; n < count && alive < _particles.Length; n++)
         {
-            ref var p = ref _particles[_alive++];
+            ref var p = ref _particles[alive++];
             p.Scale = scale;
             p.Life = MathF.Max(1e-3f, e.Lifetime * (1 + EffectRandom.Range(rng, -e.LifetimeJitter, e.LifetimeJitter)));
             var speed = e.Speed * (1 + EffectRandom.Range(rng, -e.SpeedJitter, e.SpeedJitter)) * scale;
@@ -249,6 +260,7 @@ public sealed partial class ParticleSystem : Component
             p.Age = spreadSeconds > 0 ? EffectRandom.Range(rng, 0, spreadSeconds) : 0;
             p.Position += p.Velocity * p.Age;
         }
+        SetAlive(alive);
         _shadeDue = true;
     }
 
@@ -277,7 +289,7 @@ public sealed partial class ParticleSystem : Component
         if (_particles.Length >= want && _particles.Length <= max) return;
         var size = _particles.Length > max ? max : Math.Min(max, Math.Max(MinBuffer, (int)BitOperations.RoundUpToPowerOf2((uint)want)));
         var next = ParticleBufferPool.Rent(size);
-        _alive = Math.Min(_alive, size);
+        SetAlive(Math.Min(_alive, size));
         Array.Copy(_particles, next, _alive);
         ParticleBufferPool.Return(_particles);
         _particles = next;

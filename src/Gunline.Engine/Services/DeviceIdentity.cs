@@ -28,6 +28,25 @@ public static class DeviceIdentity
         }
     }
 
+    /// <summary>
+    /// Replaces this installation's id with a new one, kept in the data folder from now on (the old one is
+    /// held on a leaderboard server under a credential this installation has lost). Returns the new id.
+    /// </summary>
+    public static string Renew()
+    {
+        var w = EngineWorld.Current;
+        lock (w.DeviceIdGate)
+        {
+            var folder = GameServices.DataDir;
+            if (folder != null)
+            {
+                try { File.Delete(Path.Combine(folder, FileName)); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Cannot replace the device id in {folder}: {e.Message}"); }
+            }
+            return w.DeviceId = Load(folder);
+        }
+    }
+
     /// <summary>The id stored in <paramref name="folder"/>, made and stored there first when there is none.</summary>
     public static string Load(string? folder)
     {

@@ -9,6 +9,8 @@ public static partial class GameContent
 {
     public const string ZombieTemplatePrefix = "Zombie";
     public const string BossTemplate = "Boss";
+    /// <summary>What the boss bar's name plate calls the horned giant.</summary>
+    public const string BossName = "THE BUTCHER";
     public const string TankTemplate = "Tank";
     public const string FlyFireTemplate = "FlyFire";
     public const string FlyBombTemplate = "FlyBomb";

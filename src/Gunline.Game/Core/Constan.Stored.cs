@@ -18,6 +18,17 @@ public static partial class Constan
         Repair(KEY_PVP_WIN, 0, int.MaxValue);
         Repair(KEY_PVP_LOST, 0, int.MaxValue);
         Repair(KEY_STAR_RANK, 0, int.MaxValue);
+        RepairName();
+    }
+
+    private static void RepairName()
+    {
+        if (!Prefs.HasKey(KEY_NAME)) return;
+        var stored = Prefs.GetString(KEY_NAME);
+        var cut = PlayerNames.Cut(stored);
+        if (cut == stored) return;
+        Log.Error($"Stored player name is {stored.Length} characters long; cut to the {PlayerNames.MaxLength} the name field takes: '{cut}'.");
+        Prefs.SetString(KEY_NAME, cut);
     }
 
     private static void Repair(string key, int min, int max)

@@ -82,6 +82,9 @@ public sealed class GameSession
     internal string InternetCheckAddress = BuildSettings.Get("InternetCheckAddress", "");
     internal string InternetCheckMarker = BuildSettings.Get("InternetCheckMarker", HomeSettings.DefaultMarker);
     internal string MakerSite = BuildSettings.Get("MakerSite", HomeSettings.DefaultMakerSite);
+    internal string FacebookPage = BuildSettings.Get("FacebookPage", "");
+    internal string YoutubePage = BuildSettings.Get("YoutubePage", "");
+    internal string SkypePage = BuildSettings.Get("SkypePage", "");
     internal bool DeveloperMode;
     internal Action<Uri> LinkOpener = ExternalLinks.LogOnly;
 

@@ -159,7 +159,7 @@ public class BaseEnemyControl : Component
     {
         var at = PlayerCtl?.posShowFX?.Transform.Position ?? player?.Transform.Position ?? Vector3.Zero;
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
-        PlayerCtl?.ActiveHitted(dmg);
+        PlayerCtl?.ActiveHitted(dmg, Transform.Position);
         Audio.Play(GameSounds.Hit);
         RunAfter(wait, static enemy => enemy.FadeHitFx(), this);
     }

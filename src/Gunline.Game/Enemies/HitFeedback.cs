@@ -8,7 +8,9 @@ namespace Gunline.Game;
 /// <summary>
 /// What a hit looks like on an enemy: a short white flash of the whole body, a flinch (a quick squash of the
 /// model that springs back), the marker at the crosshair, and on a kill the body left behind as a corpse
-/// that lies a while and sinks into the ground once the enemy object itself is gone.
+/// that lies a while and sinks into the ground once the enemy object itself is gone. It owns the body node's
+/// scale, so it also keeps far figures readable: beyond <see cref="ReadableRange"/> the body is drawn larger
+/// in step with its distance from the camera (its volumes keep their size).
 /// </summary>
 public sealed class HitFeedback : Component
 {
@@ -22,6 +24,14 @@ public sealed class HitFeedback : Component
     public Transform? Model;
     /// <summary>Armour rings under fire (tanks, flyers); flesh smacks.</summary>
     public bool Armoured;
+    /// <summary>
+    /// Beyond this distance from the camera the body never looks smaller than it does at it: a figure far down
+    /// the field is drawn as big as one standing at this range, and shrinks to its own size as it comes closer.
+    /// 0 keeps the body at its own size everywhere.
+    /// </summary>
+    public float ReadableRange;
+    /// <summary>The most the body grows at range.</summary>
+    public float MaxGrowth = 2.5f;
 
     private MeshRenderer[]? _parts;
     private int _partCount;
@@ -68,7 +78,8 @@ public sealed class HitFeedback : Component
         if (_left || Model == null) return;
         if (_flashing) SetFlash(false);
         _flinch = 0;
-        Model.LocalScale = _restScale;
+        // The body lies where it fell at the size it was drawn, rather than shrinking as it drops.
+        Model.LocalScale = _restScale * Growth();
         _left = true;
         Corpse.Take(Transform, Model, charred);
     }
@@ -98,8 +109,22 @@ public sealed class HitFeedback : Component
             _flinch = MathF.Max(0, _flinch - Time.DeltaTime);
             // Down at once, then springs back: the deepest squash on the frame of the hit.
             var k = FlinchDepth * (_flinch / FlinchSeconds);
-            Model.LocalScale = new Vector3(_restScale.X * (1 + k * 0.5f), _restScale.Y * (1 - k), _restScale.Z * (1 + k * 0.5f));
+            Model.LocalScale = new Vector3(1 + k * 0.5f, 1 - k, 1 + k * 0.5f) * _restScale * Growth();
         }
+        else if (ReadableRange > 0)
+        {
+            var scale = _restScale * Growth();
+            // Only a change that shows: an unchanged scale would still mark the whole body's matrices stale.
+            if (Vector3.DistanceSquared(scale, Model.LocalScale) > 1e-6f * _restScale.LengthSquared()) Model.LocalScale = scale;
+        }
+    }
+
+    /// <summary>How much larger than its own size the body is drawn now (1 within <see cref="ReadableRange"/>).</summary>
+    public float Growth()
+    {
+        if (ReadableRange <= 0 || Camera.Main is not { } cam) return 1f;
+        var d = Vector3.Distance(cam.Position, Transform.Position);
+        return Math.Clamp(d / ReadableRange, 1f, MaxGrowth);
     }
 
     private void Collect()

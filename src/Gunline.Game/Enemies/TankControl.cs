@@ -20,8 +20,6 @@ public class TankControl : BaseEnemyControl
     public float waitTime;
     public MeshRenderer? mRender;
 
-    // Room for a crowd around the tank, made with the copy (while the battle loads: tanks are pooled).
-    [OwnedBuffer] private readonly List<Collider> _near = new(16);
     private bool _blown;
 
     protected override void OnCreate()
@@ -41,8 +39,9 @@ public class TankControl : BaseEnemyControl
         else if (canAttack) Attack();
         if (_health <= 0) waitTime -= Time.DeltaTime;
         NextBlow();
-        IsBaseEnemyNear();
-        if (!isDead) canMove = true;
+        // Only a wreck's rolling depends on its neighbours: a live tank may always move.
+        if (isDead) IsBaseEnemyNear();
+        else canMove = true;
     }
 
     public override void CreateBullet()
@@ -106,11 +105,8 @@ public class TankControl : BaseEnemyControl
     /// <summary>Lets a wreck roll on while an enemy is close to it; never holds a tank back.</summary>
     public bool IsBaseEnemyNear()
     {
-        Physics.OverlapSphere(Transform.Position, Constan.FLOAT_ZONE_TANK, _near);
-        foreach (var c in _near)
-            if (c.GameObject.CompareTag("Enemy")) canMove = true;
-        // Scratch: it must not keep the volumes it found past this call.
-        _near.Clear();
+        // One neighbour is enough: the search stops at the first.
+        if (Physics.AnyInSphere(Transform.Position, Constan.FLOAT_ZONE_TANK, "Enemy")) canMove = true;
         return false;
     }
 

@@ -37,7 +37,7 @@ public partial class ZombieEnemy : BaseEnemyControl
     {
         base.CreateBullet();
         Audio.Play(GameSounds.Groan, 0.8f);
-        PlayerCtl?.ActiveHitted(StrikeDamage);
+        PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
 
     /// <summary>

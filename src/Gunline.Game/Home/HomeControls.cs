@@ -34,6 +34,8 @@ public static class HomeControls
     public const string ButtonPvp = "ButtonPvp";
     public const string ButtonSettings = "ButtonSettings";
     public const string ButtonLinks = "ButtonLinks";
+    /// <summary>The game's version number, small in the bottom-right corner.</summary>
+    public const string TextVersion = "TextVersion";
 
     // ----- settings panel -----
     /// <summary>Opens the settings menu of controls, sound and display (<see cref="SettingsControls"/>).</summary>
@@ -80,6 +82,7 @@ public static class HomeControls
     [
         (TextGold, Root), (TextPlayerName, Root), (TextMission, Root), (ButtonGo, Root), (SliderProgress, Root),
         (ButtonRanking, Root), (ButtonUpgrades, Root), (ButtonPvp, Root), (ButtonSettings, Root), (ButtonLinks, Root),
+        (TextVersion, Root),
         (PanelSetting, Root), (PanelOpenWeb, Root), (PanelRanking, Root), (PanelRegisName, Root), (PanelUpgradeShop, Root),
         (PanelSuggest, Root), (PanelPVP, Root), (PanelCheckMissionClear, Root),
 

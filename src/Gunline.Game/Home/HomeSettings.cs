@@ -2,8 +2,8 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The home screen's addresses and switches: build settings (MSBuild properties), which the command line
-/// may replace for a run (kept in the game's session). An empty check address means the build needs no network: the internet check
-/// passes without a fetch.
+/// may replace for a run; kept in the game's session. An empty check address means the build needs no
+/// network: the internet check passes without a fetch.
 /// </summary>
 public static class HomeSettings
 {
@@ -20,6 +20,14 @@ public static class HomeSettings
     public static string MakerSite { get => GameSession.Current.MakerSite; set => GameSession.Current.MakerSite = value; }
 
     public const string PrivacyPath = "/ct-policy.html";
+
+    /// <summary>The pages the three FOLLOW US buttons open, a build setting each; empty (the default): the maker's site.</summary>
+    public static string FacebookPage { get => GameSession.Current.FacebookPage; set => GameSession.Current.FacebookPage = value; }
+    public static string YoutubePage { get => GameSession.Current.YoutubePage; set => GameSession.Current.YoutubePage = value; }
+    public static string SkypePage { get => GameSession.Current.SkypePage; set => GameSession.Current.SkypePage = value; }
+
+    /// <summary>A button's own page, or the maker's site when it has none.</summary>
+    public static string PageOrMakerSite(string page) => string.IsNullOrWhiteSpace(page) ? MakerSite : page;
 
     /// <summary>
     /// Developer mode (the command line's --developer): shows the progress-wiping reset button and the way to

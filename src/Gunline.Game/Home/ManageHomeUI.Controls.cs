@@ -35,9 +35,9 @@ public partial class ManageHomeUI
         btOnSound.OnClick.AddListener(OnclickOnsound);
         btOffSound.OnClick.AddListener(OnclickOffsound);
         btResetCheat.OnClick.AddListener(OnClickResetCheat);
-        btFacebook.OnClick.AddListener(OnClickOther);
-        btYoutube.OnClick.AddListener(OnClickOther);
-        btSkype.OnClick.AddListener(OnClickOther);
+        btFacebook.OnClick.AddListener(() => OpenPage(HomeSettings.FacebookPage));
+        btYoutube.OnClick.AddListener(() => OpenPage(HomeSettings.YoutubePage));
+        btSkype.OnClick.AddListener(() => OpenPage(HomeSettings.SkypePage));
         btPrivacy.OnClick.AddListener(OnClickPrivacy);
         btRanking.OnClick.AddListener(OnClickRanking);
         btConfirm.OnClick.AddListener(OnClickConfirm);

@@ -3,26 +3,65 @@ namespace Gunline.Game;
 // The internet check and Go.
 public partial class ManageHomeUI
 {
+    // Checks under way, oldest first: each fetches off the frame, and their outcomes land in the order they were asked for.
+    private readonly Queue<PendingCheck> _checks = new();
+
+    private sealed class PendingCheck(Action? then)
+    {
+        public readonly Action? Then = then;
+
+        /// <summary>The fetched head of the page ("" on any failure), set by the worker once it is there.</summary>
+        public volatile string? Html;
+    }
+
+    /// <summary>True while a check has been asked for and its outcome has not landed yet.</summary>
+    public bool InternetCheckRunning => _checks.Count > 0;
+
+    /// <summary>True when the oldest check under way has its answer, to land on the next frame.</summary>
+    public bool InternetCheckAnswered => _checks.TryPeek(out var c) && c.Html != null;
+
     /// <summary>Fetches the check page and looks for its marker; sets <see cref="isInternet"/>.</summary>
-    public void CheckInternet()
+    public void CheckInternet() => CheckInternet(null);
+
+    /// <summary>
+    /// The check, without holding the frame: the page is fetched on a worker, and on the first frame after the
+    /// answer <see cref="isInternet"/> and the toast change as the check decides, then <paramref name="then"/>
+    /// runs: what the caller does after the check happens after its outcome, as when the check waited.
+    /// </summary>
+    public void CheckInternet(Action? then)
     {
         var address = HomeSettings.InternetCheckAddress;
-        if (string.IsNullOrWhiteSpace(address))
+        if (string.IsNullOrWhiteSpace(address) && _checks.Count == 0)
         {
             // This build needs no network (embedded leaderboard, built-in test ads): nothing to reach.
             Log.Info("Internet check: no check address set; this build needs no network.");
             isInternet = true;
+            then?.Invoke();
             return;
         }
-        var html = Constan.GetHtmlFromUri(address);
-        if (html.Length == 0)
+        var check = new PendingCheck(then);
+        _checks.Enqueue(check);
+        // Without an address behind others that fetch, it passes in its turn.
+        if (string.IsNullOrWhiteSpace(address)) check.Html = HomeSettings.InternetCheckMarker;
+        else _ = Task.Run(() => check.Html = Constan.GetHtmlFromUri(address));
+    }
+
+    /// <summary>Lands the outcomes of checks whose answers are in, oldest first.</summary>
+    private void LandInternetChecks()
+    {
+        while (_checks.TryPeek(out var check) && check.Html is { } html)
         {
-            isInternet = false;
-            Constan.ShowMess(NoInternetMessage);
-        }
-        else if (html.Contains(HomeSettings.InternetCheckMarker, StringComparison.Ordinal))
-        {
-            isInternet = true;
+            _checks.Dequeue();
+            if (html.Length == 0)
+            {
+                isInternet = false;
+                Constan.ShowMess(NoInternetMessage);
+            }
+            else if (html.Contains(HomeSettings.InternetCheckMarker, StringComparison.Ordinal))
+            {
+                isInternet = true;
+            }
+            check.Then?.Invoke();
         }
     }
 
@@ -43,7 +82,6 @@ public partial class ManageHomeUI
         }
         Analytics.LogEvent("Play_Mode_Campaign");
         animator?.SetTrigger(TriggerNoInternet);
-        CheckInternet();
-        Constan.ShowMess(NoInternetMessage);
+        CheckInternet(static () => Constan.ShowMess(NoInternetMessage));
     }
 }

@@ -41,8 +41,7 @@ public partial class ManageHomeUI
             panelPVP.SetActive(true);
             return;
         }
-        CheckInternet();
-        Constan.ShowMess(NoInternetMessage);
+        CheckInternet(static () => Constan.ShowMess(NoInternetMessage));
     }
 
     /// <summary>Starts a search; each press starts its own, and the first to finish loads the match.</summary>

@@ -85,9 +85,13 @@ public partial class ManageHomeUI : Component
         objLoadK.LoadScene(Constan.SCENE_GAME, false);
         UpdateGoldText();
         ApplyStoredSound();
-        CheckInternet();
-        if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
+        CheckInternet(() =>
+        {
+            if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
+        });
     }
+
+    protected override void OnUpdate() => LandInternetChecks();
 
     protected override void OnDestroy()
     {

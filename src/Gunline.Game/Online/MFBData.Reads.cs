@@ -66,7 +66,8 @@ public partial class MFBData
         if (child.HasChild("pvpw") && !TryInt(child.Child("pvpw").ValueText, out pvpw)) pvpw = 5;
         if (child.HasChild("pvpl") && !TryInt(child.Child("pvpl").ValueText, out pvpl)) pvpl = 5;
         var session = child.HasChild("lss") ? child.Child("lss").ValueText! : SessionTime();
-        return new UserDetail(child.Key ?? "", name, score, pvpw, pvpl, session);
+        // Another player's name as long as ours may be, whatever the store holds.
+        return new UserDetail(child.Key ?? "", PlayerNames.Cut(name), score, pvpw, pvpl, session);
     }
 
     /// <summary>Reads record <paramref name="key"/> into <see cref="Constan.PlayerData"/>; a failed read or an incomplete record changes nothing.</summary>

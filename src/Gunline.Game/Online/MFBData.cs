@@ -101,6 +101,19 @@ public partial class MFBData : Component
     /// <summary>Writes this player's PvP loss count to the record, as a win writes the wins.</summary>
     public void LosePVP() => Record(serial)?.Child("pvpl").SetValue(Prefs.GetInt(Constan.KEY_PVP_LOST));
 
+    /// <summary>
+    /// This installation now has id <paramref name="id"/> on the server (its old credential was lost): its
+    /// records are written again under it from the stored progress.
+    /// </summary>
+    public void ContinueAs(string id)
+    {
+        serial = id;
+        Prefs.SetString(Constan.KEY_USER_ID, id);
+        UpdateNewScore();
+        if (Prefs.HasKey(Constan.KEY_PVP_WIN)) WinPVP();
+        Log.Info("Leaderboard record written again under this installation's new id.");
+    }
+
     /// <summary>"user"/<paramref name="id"/>, or null (logged) for an id that cannot be a key.</summary>
     private DatabaseReference? Record(string id)
     {

@@ -52,13 +52,16 @@ public static class OnlineSetup
         if (Server != null)
         {
             var admin = Environment.GetEnvironmentVariable(AdminTokenVariable);
-            database = new CloudDatabase(new RemoteDatabase(new RemoteDatabaseOptions
+            var remote = new RemoteDatabase(new RemoteDatabaseOptions
             {
                 BaseAddress = Server,
                 DeviceId = DeviceIdentity.Current,
                 CredentialFile = dataDir == null ? null : Path.Combine(dataDir, RemoteDatabase.DefaultCredentialFileName),
                 AdminToken = string.IsNullOrEmpty(admin) ? null : admin,
-            }));
+                RenewDeviceId = DeviceIdentity.Renew,
+            });
+            FollowNewDeviceIds(remote);
+            database = new CloudDatabase(remote);
         }
         else
         {
@@ -67,6 +70,13 @@ public static class OnlineSetup
         CloudDatabase.DefaultInstance = database;
         Log.Info("Leaderboard: " + database.Backend.Description + ".");
     }
+
+    /// <summary>
+    /// When the server makes this installation continue under a new id, the cloud client takes it on the main
+    /// thread and writes its whole record again from the stored progress, so nothing is lost.
+    /// </summary>
+    public static void FollowNewDeviceIds(RemoteDatabase remote) =>
+        remote.DeviceIdReplaced += (_, now) => MainThread.Post(() => MFBData.instance?.ContinueAs(now));
 
     /// <summary>Closes the store, giving queued writes up to <paramref name="grace"/> to be delivered.</summary>
     public static void Stop(TimeSpan grace)

@@ -133,6 +133,10 @@ public static class GameSettings
         Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
     }
 
-    /// <summary>Reads the store's settings now (a damaged one logs here) and applies them to the engine: a game's start.</summary>
-    internal static void ApplyStored() => Revalidate();
+    /// <summary>Reads every setting of the current store now (a damaged one is reported at start, not when first used) and applies them to the engine: a game's start.</summary>
+    internal static void ApplyStored()
+    {
+        Revalidate();
+        foreach (var s in All) Get(s);
+    }
 }

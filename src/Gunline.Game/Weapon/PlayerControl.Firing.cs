@@ -172,8 +172,8 @@ public partial class PlayerControl
     /// <summary>An effect copy that removes itself after <paramref name="life"/> seconds.</summary>
     internal static GameObject? Spawn(Template? fx, Vector3 at, Quaternion rotation, float life, float scale = 1f)
     {
-        if (fx == null) return null;
-        var go = GameObject.Instantiate(fx, at, rotation);
+        // A crowd of effects past what the particle budget holds leaves this one out.
+        if (fx?.InstantiateIfRoom(at, rotation) is not { } go) return null;
         if (scale != 1f) go.Transform.LocalScale = new Vector3(scale);
         GameObject.Destroy(go, life);
         return go;

@@ -155,7 +155,7 @@ public sealed class CloudDatabase : IDisposable
             catch (TimeoutException) { /* read what is there; the writes may still be on their way */ }
             using var cancel = new CancellationTokenSource(ReadTimeout);
             var node = await Backend.ReadAsync(query, cancel.Token).WaitAsync(cancel.Token).ConfigureAwait(false);
-            result = DatabaseRead.Completed(Snapshot(query, node));
+            result = DatabaseRead.Completed(Snapshot(query, node, Backend.KeepsQueryOrder));
         }
         catch (OperationCanceledException)
         {
@@ -170,15 +170,23 @@ public sealed class CloudDatabase : IDisposable
         finally { Interlocked.Decrement(ref _busy); }
     }
 
-    private static DataSnapshot Snapshot(DatabaseQuery query, JsonNode? node)
+    private static DataSnapshot Snapshot(DatabaseQuery query, JsonNode? node, bool keepOrder)
     {
         var key = DatabasePath.LastKey(query.Path);
         if (query.IsPlain) return new DataSnapshot(key, node);
-        var children = QueryEvaluator.Apply(query, node);
+        var children = keepOrder ? InGivenOrder(node, query.Limit) : QueryEvaluator.Apply(query, node);
         if (node == null && children.Count == 0) return new DataSnapshot(key, null, children);
         var value = new JsonObject();
         foreach (var c in children) value[c.Key!] = c.Value!.DeepClone();
         return new DataSnapshot(key, value, children);
+    }
+
+    // The last n children as the store sent them.
+    private static IReadOnlyList<DataSnapshot> InGivenOrder(JsonNode? node, int? limit)
+    {
+        if (node is not JsonObject o) return Array.Empty<DataSnapshot>();
+        var all = o.Where(kv => kv.Value != null).Select(kv => new DataSnapshot(kv.Key, kv.Value)).ToList();
+        return limit is int n && n < all.Count ? all.GetRange(all.Count - n, n) : all;
     }
 
     public void Dispose() => Backend.Dispose();

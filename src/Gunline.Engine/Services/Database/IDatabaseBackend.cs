@@ -19,4 +19,10 @@ public interface IDatabaseBackend : IDisposable
     /// filter and limit; the caller applies them again, so it may also return the whole node.
     /// </summary>
     Task<JsonNode?> ReadAsync(DatabaseQuery query, CancellationToken cancel);
+
+    /// <summary>
+    /// True when a query's answer already comes in the query's order, with ties broken by the store's own rule
+    /// (a server that knows who reached a score first): the caller then keeps that order and only applies the limit.
+    /// </summary>
+    bool KeepsQueryOrder => false;
 }

@@ -9,7 +9,9 @@ namespace Gunline.Engine.Services.Database;
 /// <summary>
 /// The JSON tree on a leaderboard server over HTTP: <c>GET</c>/<c>PUT /&lt;path&gt;.json</c>, queries as
 /// <c>orderBy</c>, <c>limitToLast</c> and <c>equalTo</c> parameters. Every request has a timeout. The device
-/// registers once for a secret token that signs its writes. A write the server cannot be reached for is
+/// registers for a secret token that signs its writes, with a key of its own kept before the first try, so a
+/// registration whose answer was lost is simply tried again; a device whose key was lost continues under a new
+/// id (<see cref="DeviceIdReplaced"/>). A write the server cannot be reached for is
 /// tried again with growing pauses until its give-up time, then dropped; a write the server refuses is
 /// dropped at once.
 /// </summary>
@@ -23,6 +25,8 @@ public sealed class RemoteDatabase : IDatabaseBackend
     private readonly SemaphoreSlim _registering = new(1, 1);
     private readonly string _server;
     private DeviceCredential? _credential;
+    private readonly string _firstDeviceId;
+    private string _deviceId;
 
     public RemoteDatabase(RemoteDatabaseOptions options)
     {
@@ -35,10 +39,20 @@ public sealed class RemoteDatabase : IDatabaseBackend
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
         _http = new HttpClient(handler, disposeHandler: options.Handler == null) { Timeout = Timeout.InfiniteTimeSpan };
+        _firstDeviceId = _deviceId = options.DeviceId;
         _credential = DeviceCredential.Load(options.CredentialFile, _server, options.DeviceId);
     }
 
     public string Description => "server " + _server;
+
+    /// <summary>
+    /// Raised (on a worker thread) with the old and the new id when this device continues under a new id; the
+    /// game then writes its record again from its stored progress. Writes still on their way go to the new id.
+    /// </summary>
+    public event Action<string, string>? DeviceIdReplaced;
+
+    /// <summary>The server keeps query results in its own order (ties already broken); the caller keeps it.</summary>
+    public bool KeepsQueryOrder => true;
 
     /// <summary>The address of a node's JSON, with the query's parameters.</summary>
     public string UrlOf(DatabaseQuery query) => UrlOf(query.Path, query.OrderBy, query.EqualValue, query.Limit);
@@ -79,9 +93,10 @@ public sealed class RemoteDatabase : IDatabaseBackend
             if (outcome.Stored) return;
             if (outcome.Unauthorized && !reRegistered)
             {
-                // The server no longer knows the token (its database was reset): register afresh once.
+                // The server no longer takes the token (revoked, or its database was reset): register again with the key.
                 reRegistered = true;
-                _credential = null;
+                var stale = _credential;
+                _credential = stale == null || stale.Key.Length == 0 ? null : stale.WithToken("");
                 continue;
             }
             if (!outcome.Transient) throw new InvalidOperationException("refused by the server: " + outcome.Reason);
@@ -99,7 +114,7 @@ public sealed class RemoteDatabase : IDatabaseBackend
         if (credential == null) return new Outcome(false, false, "this device is not registered");
         using var timeout = new CancellationTokenSource(_options.RequestTimeout);
         using var request = new HttpRequestMessage(value == null ? HttpMethod.Delete : HttpMethod.Put,
-            UrlOf(path));
+            UrlOf(OwnPath(path, credential.Device)));
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", credential.Token);
         if (!string.IsNullOrEmpty(_options.AdminToken)) request.Headers.Add("X-Admin-Token", _options.AdminToken);
         if (value != null) request.Content = new StringContent(value.ToJsonString(), Encoding.UTF8, "application/json");
@@ -114,29 +129,54 @@ public sealed class RemoteDatabase : IDatabaseBackend
     private static bool IsTransient(HttpStatusCode status) =>
         status is HttpStatusCode.RequestTimeout or HttpStatusCode.TooManyRequests || (int)status >= 500;
 
+    // A write made for this device's first id goes to the id it has now.
+    private string OwnPath(string path, string device)
+    {
+        if (device == _firstDeviceId) return path;
+        var keys = path.Split('/');
+        for (var i = 0; i < keys.Length; i++)
+            if (keys[i] == _firstDeviceId) keys[i] = device;
+        return string.Join('/', keys);
+    }
+
     /// <summary>The stored credential, or a new one from the server; null when the server refuses this device.</summary>
     private async Task<DeviceCredential?> Credential()
     {
         var known = _credential;
-        if (known != null) return known;
+        if (known is { HasToken: true }) return known;
         await _registering.WaitAsync().ConfigureAwait(false);
         try
         {
-            if (_credential != null) return _credential;
-            using var timeout = new CancellationTokenSource(_options.RequestTimeout);
-            var body = new JsonObject { ["id"] = _options.DeviceId }.ToJsonString();
-            using var content = new StringContent(body, Encoding.UTF8, "application/json");
-            using var response = await _http.PostAsync(_server + "devices", content, timeout.Token).ConfigureAwait(false);
-            var text = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
-            if (!response.IsSuccessStatusCode)
+            if (_credential is { HasToken: true }) return _credential;
+            var pending = _credential ?? DeviceCredential.NewKey(_server, _deviceId);
+            // The key is kept before it is sent: an answer that never comes can be asked for again.
+            if (_credential == null)
             {
-                if (IsTransient(response.StatusCode)) throw new HttpRequestException($"registration: status {(int)response.StatusCode}");
-                Log.Error($"The leaderboard server refused to register this device: status {(int)response.StatusCode} {Title(text)}");
+                pending.Save(_options.CredentialFile);
+                _credential = pending;
+            }
+            var (status, text) = await Register(pending).ConfigureAwait(false);
+            if (status == HttpStatusCode.Conflict && _options.RenewDeviceId != null)
+            {
+                // The server holds this id under a key this device no longer has: continue as a new installation.
+                var old = _deviceId;
+                _deviceId = _options.RenewDeviceId();
+                Log.Info($"The leaderboard server knows this device's id under a credential that is lost here; continuing as a new id, the record written again from stored progress.");
+                pending = DeviceCredential.NewKey(_server, _deviceId);
+                pending.Save(_options.CredentialFile);
+                _credential = pending;
+                (status, text) = await Register(pending).ConfigureAwait(false);
+                if ((int)status is >= 200 and < 300) Raise(old, _deviceId);
+            }
+            if ((int)status is < 200 or >= 300)
+            {
+                if (IsTransient(status)) throw new HttpRequestException($"registration: status {(int)status}");
+                Log.Error($"The leaderboard server refused to register this device: status {(int)status} {Title(text)}");
                 return null;
             }
             var token = JsonNode.Parse(text)?["token"]?.GetValue<string>();
             if (string.IsNullOrEmpty(token)) throw new HttpRequestException("registration: no token in the answer");
-            var credential = new DeviceCredential(_server, _options.DeviceId, token);
+            var credential = pending.WithToken(token);
             credential.Save(_options.CredentialFile);
             _credential = credential;
             Log.Info($"Registered this device with {Description}.");
@@ -146,6 +186,21 @@ public sealed class RemoteDatabase : IDatabaseBackend
         {
             _registering.Release();
         }
+    }
+
+    private async Task<(HttpStatusCode Status, string Text)> Register(DeviceCredential pending)
+    {
+        using var timeout = new CancellationTokenSource(_options.RequestTimeout);
+        var body = new JsonObject { ["id"] = pending.Device, ["key"] = pending.Key }.ToJsonString();
+        using var content = new StringContent(body, Encoding.UTF8, "application/json");
+        using var response = await _http.PostAsync(_server + "devices", content, timeout.Token).ConfigureAwait(false);
+        return (response.StatusCode, await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false));
+    }
+
+    private void Raise(string old, string now)
+    {
+        try { DeviceIdReplaced?.Invoke(old, now); }
+        catch (Exception e) { Log.Error($"Handling the device's new id failed: {e}"); }
     }
 
     /// <summary>The "title" of a problem-details answer, for the log.</summary>

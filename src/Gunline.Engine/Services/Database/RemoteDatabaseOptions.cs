@@ -18,6 +18,12 @@ public sealed class RemoteDatabaseOptions
     /// <summary>An administrator token, sent only when set: the server then takes writes to any record.</summary>
     public string? AdminToken { get; init; }
 
+    /// <summary>
+    /// Gives this installation a new id (and keeps it) when the server holds the old one under a registration
+    /// key this device no longer has (its credential file was lost). Null: such a device stays unregistered.
+    /// </summary>
+    public Func<string>? RenewDeviceId { get; init; }
+
     /// <summary>Test hook: the handler the HTTP client sends through (an in-process server).</summary>
     public HttpMessageHandler? Handler { get; init; }
 }

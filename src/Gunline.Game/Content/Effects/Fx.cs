@@ -21,7 +21,17 @@ public static class Fx
             decorate?.Invoke(go);
             return go;
         })
-        { Rotation = rotation ?? Quaternion.Identity, Pooled = true, Prewarm = prewarm };
+        { Rotation = rotation ?? Quaternion.Identity, Pooled = true, Prewarm = prewarm, MaxLive = MaxLive(emitter, prewarm) };
         return Templates.Register(t);
+    }
+
+    /// <summary>
+    /// As many copies as would hold the whole particle budget between them: past that the budget thins every
+    /// effect to nothing new anyway, so a crowd of fights leaves further copies out instead of building them.
+    /// </summary>
+    private static int MaxLive(ParticleEmitter e, int prewarm)
+    {
+        var held = Math.Max(0, e.Burst) + (int)MathF.Ceiling(MathF.Max(0, e.Rate) * MathF.Max(0, e.Lifetime) * (1 + MathF.Max(0, e.LifetimeJitter)));
+        return Math.Max(prewarm, ParticleBudget.Particles / Math.Max(1, held));
     }
 }

@@ -20,6 +20,16 @@ internal static class EnemyModels
     public const float TankScale = 3.5f;
     public const float SoldierScale = 1.9f;
 
+    /// <summary>
+    /// Ranges beyond which a figure is drawn as big as it stands at that range (see <see cref="HitFeedback.ReadableRange"/>):
+    /// a soldier as big as at his farthest stop (some 40 px of a 720-px view), a flyer's body as big as where it
+    /// spans some 30 px of it (rotor blades aside, which read edge-on as hairlines). They are placed far beyond
+    /// (soldiers some 70 units out, flyers over 200) and would otherwise appear as specks.
+    /// </summary>
+    public const float SoldierReadableRange = 39f;
+    public const float GunshipReadableRange = 62f;
+    public const float BomberReadableRange = 100f;
+
     public readonly record struct ZombieLook(Color Skin, Color Shirt, Color Pants, float Width, float Height, float Lean,
         float Bulk, bool Horns = false);
 
@@ -82,10 +92,16 @@ internal static class EnemyModels
         var head = Prim.Node(spine.Transform, "Neck", new Vector3(0, 0.95f, 0.05f), new Vector3(10, 0, 8));
         Prim.Sphere(head.Transform, "Head", new Vector3(0, 0.22f, 0.02f), 0.52f, look.Skin);
         Prim.Box(head.Transform, "Jaw", new Vector3(0, 0.02f, 0.16f), new Vector3(0.34f, 0.12f, 0.2f), look.Skin.Scaled(0.8f));
-        Prim.Part(head.Transform, "EyeL", MeshShape.Sphere, new Vector3(-0.11f, 0.27f, 0.23f), new Vector3(0.09f), Color.Rgb(255, 236, 120),
-            emissive: true);
-        Prim.Part(head.Transform, "EyeR", MeshShape.Sphere, new Vector3(0.11f, 0.27f, 0.23f), new Vector3(0.09f), Color.Rgb(255, 236, 120),
-            emissive: true);
+        var boss = kind == BaseEnemyControl.EnemyTypeP.BOSS;
+        // The boss burns from inside: larger ember eyes and a glowing brand on the chest, lit by nothing, so they
+        // read through the fog and in a crowd of brutes whose rust-red vests are near its own colour.
+        var eye = boss ? new Vector3(0.14f) : new Vector3(0.09f);
+        var eyeColor = boss ? BossEmber : Color.Rgb(255, 236, 120);
+        Prim.Part(head.Transform, "EyeL", MeshShape.Sphere, new Vector3(-0.11f, 0.27f, 0.23f), eye, eyeColor, emissive: true);
+        Prim.Part(head.Transform, "EyeR", MeshShape.Sphere, new Vector3(0.11f, 0.27f, 0.23f), eye, eyeColor, emissive: true);
+        if (boss)
+            Prim.Part(spine.Transform, "Brand", MeshShape.Box, new Vector3(0, 0.5f, 0.25f * w), new Vector3(0.34f, 0.3f, 0.02f), BossEmber,
+                new Vector3(0, 0, 45), emissive: true);
         if (look.Horns)
         {
             Prim.Part(head.Transform, "HornL", MeshShape.Cone, new Vector3(-0.2f, 0.5f, 0), new Vector3(0.12f, 0.35f, 0.12f), Palette.Concrete,
@@ -137,9 +153,15 @@ internal static class EnemyModels
         var anim = model.AddComponent<Animator>();
         anim.Idle = walk;
         anim.OnTrigger("zombieAttack", attack).OnTrigger("zombieTrig", death);
-        Prim.Shadow(root.Transform, 1.3f * look.Width * scale, 1.0f * scale);
+        var shadow = Prim.Shadow(root.Transform, 1.3f * look.Width * scale * (boss ? 1.6f : 1f), 1.0f * scale * (boss ? 1.6f : 1f));
+        // Under the boss the ground glows instead of darkening: a mark no other figure has, in the one layer its
+        // shadow costs anyway.
+        if (boss) shadow.GetComponent<MeshRenderer>()!.Color = BossAura;
         return root;
     }
+
+    private static readonly Color BossEmber = Color.Rgb(255, 124, 40);
+    private static readonly Color BossAura = Color.Rgb(255, 72, 24, 120);
 
     // ---------- tank ----------
 
@@ -210,7 +232,11 @@ internal static class EnemyModels
         f.flyControl = root.GetComponent<CharacterController>();
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
-        root.AddComponent(new HitFeedback { Model = model.Transform, Armoured = true });
+        root.AddComponent(new HitFeedback
+        {
+            Model = model.Transform, Armoured = true, MaxGrowth = 4f,
+            ReadableRange = type == FlyContronler.FlyType.FLYFIRE ? GunshipReadableRange : BomberReadableRange,
+        });
         var m = model.Transform;
         Transform rotorA, rotorB;
         Vector3 pos1, pos2;
@@ -316,26 +342,28 @@ internal static class EnemyModels
 
         var model = Prim.Node(root.Transform, "Model", Vector3.Zero);
         model.Transform.LocalScale = new Vector3(k);
-        root.AddComponent(new HitFeedback { Model = model.Transform });
+        root.AddComponent(new HitFeedback { Model = model.Transform, ReadableRange = SoldierReadableRange });
         var m = model.Transform;
         var hips = Prim.Node(m, "Hips", new Vector3(0, 1.0f, 0));
         var legL = Prim.Node(hips.Transform, "LegL", new Vector3(-0.18f, 0, 0));
-        Prim.Box(legL.Transform, "Leg", new Vector3(0, -0.5f, 0), new Vector3(0.26f, 1.0f, 0.3f), Palette.OliveDark);
+        Prim.Box(legL.Transform, "Leg", new Vector3(0, -0.5f, 0), new Vector3(0.26f, 1.0f, 0.3f), SoldierTrousers);
         Prim.Box(legL.Transform, "Boot", new Vector3(0, -0.96f, 0.08f), new Vector3(0.28f, 0.16f, 0.42f), Palette.SteelDark);
         var legR = Prim.Node(hips.Transform, "LegR", new Vector3(0.18f, 0, 0));
-        Prim.Box(legR.Transform, "Leg", new Vector3(0, -0.5f, 0), new Vector3(0.26f, 1.0f, 0.3f), Palette.OliveDark);
+        Prim.Box(legR.Transform, "Leg", new Vector3(0, -0.5f, 0), new Vector3(0.26f, 1.0f, 0.3f), SoldierTrousers);
         Prim.Box(legR.Transform, "Boot", new Vector3(0, -0.96f, 0.08f), new Vector3(0.28f, 0.16f, 0.42f), Palette.SteelDark);
         var torso = Prim.Node(hips.Transform, "Torso", Vector3.Zero);
         var tt = torso.Transform;
-        Prim.Box(tt, "Chest", new Vector3(0, 0.42f, 0), new Vector3(0.72f, 0.85f, 0.42f), Palette.Olive);
+        // Dark fatigues: the ground and the haze behind a soldier are mid-tones, and a figure darker than them
+        // stands out at range (about 3:1 against both); the tan vest keeps the torso's shape inside it.
+        Prim.Box(tt, "Chest", new Vector3(0, 0.42f, 0), new Vector3(0.72f, 0.85f, 0.42f), Palette.OliveDark);
         Prim.Box(tt, "Vest", new Vector3(0, 0.48f, 0.05f), new Vector3(0.76f, 0.5f, 0.46f), Palette.Sandbag.Scaled(0.7f));
         Prim.Box(tt, "Pack", new Vector3(0, 0.5f, -0.32f), new Vector3(0.55f, 0.6f, 0.26f), Palette.OliveDark);
         Prim.Sphere(tt, "Head", new Vector3(0, 1.05f, 0), 0.4f, Color.Rgb(196, 150, 112));
         Prim.Part(tt, "Helmet", MeshShape.Sphere, new Vector3(0, 1.14f, -0.02f), new Vector3(0.52f, 0.34f, 0.56f), Palette.OliveDark);
         Prim.Box(tt, "Brim", new Vector3(0, 1.04f, 0.02f), new Vector3(0.56f, 0.04f, 0.6f), Palette.OliveDark);
         var arms = Prim.Node(tt, "Arms", new Vector3(0, 0.72f, 0.1f), Pitch(-70));
-        Prim.Box(arms.Transform, "ArmL", new Vector3(-0.36f, -0.3f, 0), new Vector3(0.2f, 0.65f, 0.2f), Palette.Olive);
-        Prim.Box(arms.Transform, "ArmR", new Vector3(0.36f, -0.3f, 0), new Vector3(0.2f, 0.65f, 0.2f), Palette.Olive);
+        Prim.Box(arms.Transform, "ArmL", new Vector3(-0.36f, -0.3f, 0), new Vector3(0.2f, 0.65f, 0.2f), Palette.OliveDark);
+        Prim.Box(arms.Transform, "ArmR", new Vector3(0.36f, -0.3f, 0), new Vector3(0.2f, 0.65f, 0.2f), Palette.OliveDark);
         var rifle = Prim.Node(tt, "Rifle", new Vector3(0.12f, 0.62f, 0.45f));
         Prim.Box(rifle.Transform, "Stock", new Vector3(0, 0, -0.2f), new Vector3(0.12f, 0.2f, 0.45f), Color.Rgb(92, 64, 40));
         Prim.Box(rifle.Transform, "Body", new Vector3(0, 0.02f, 0.25f), new Vector3(0.12f, 0.16f, 0.5f), Palette.SteelDark);
@@ -369,6 +397,8 @@ internal static class EnemyModels
         Prim.Shadow(root.Transform, 1.1f * k, 0.9f * k);
         return root;
     }
+
+    private static readonly Color SoldierTrousers = Color.Rgb(48, 54, 34);
 
     // Slots are spaced for the soldiers' size, so a rank reads as men side by side rather than a clump.
     private const float Spread = SoldierScale / 1.15f;

@@ -114,7 +114,8 @@ public static partial class HomeScene
         MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun");
 
         UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
-        UiKit.Label(r, "TextVersion", "v1.0", BottomRight, new Vector2(-60, -30), new Vector2(100, 24), 16, TextAlign.Right, Muted);
+        UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 24), 16,
+            TextAlign.Right, Muted);
 
         var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);
         slider.Interactable = false;

@@ -63,7 +63,32 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
+        BuildEdgeMarks(ctx, root);
+
         new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>
+    private static void BuildEdgeMarks(Map1Context ctx, Transform root)
+    {
+        var holder = UiKit.Stretch(ScreenHud(root), "EdgeMarks").Transform;
+        var marks = holder.GameObject.AddComponent<EdgeMarks>();
+        marks.Gun = ctx.PlayerControl;
+        for (var i = 0; i < 4; i++)
+        {
+            var strike = UiKit.Image(holder, "StrikeMark", TopLeft, Vector2.Zero, new Vector2(44, 44), marks.StrikeColor, Picture.Rounded);
+            strike.RaycastTarget = false;
+            UiKit.Label(strike.Transform, "Bang", "!", Centre, Vector2.Zero, new Vector2(44, 44), 32).Bold = true;
+            strike.GameObject.SetActive(false);
+            marks.StrikeMarks.Add(strike);
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var pointer = UiKit.Image(holder, "EnemyPointer", TopLeft, Vector2.Zero, new Vector2(26, 26), marks.PointerColor, Picture.Circle);
+            pointer.RaycastTarget = false;
+            pointer.GameObject.SetActive(false);
+            marks.Pointers.Add(pointer);
+        }
     }
 
     // ----- HUD -----
@@ -101,10 +126,12 @@ public static partial class Map1Scene
 
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
-        UiKit.Label(boss.Transform, "TitleBoss", "BOSS", TopLeft, new Vector2(44, 22), new Vector2(70, 30), 20, TextAlign.Center,
+        // The bar's name plate: the boss's mark and its name, so the bar says who it is, not only that one is up.
+        UiKit.Image(boss.Transform, "IconBoss", TopLeft, new Vector2(26, 22), new Vector2(30, 30), Color.Rgb(255, 124, 40), GameIcons.Boss);
+        UiKit.Label(boss.Transform, "TitleBoss", GameContent.BossName, TopLeft, new Vector2(116, 22), new Vector2(140, 30), 20, TextAlign.Left,
             Color.Rgb(255, 150, 136)).Bold = true;
-        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(250, 22), new Vector2(310, 20), BarTrack);
-        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(250, 22), new Vector2(306, 16), Palette.UiBad);
+        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(210, 20), BarTrack);
+        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(300, 22), new Vector2(206, 16), Palette.UiBad);
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.Panel = boss;

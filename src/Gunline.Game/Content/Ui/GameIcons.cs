@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Models;
+
 namespace Gunline.Game.Content.Ui;
 
 /// <summary>
@@ -74,14 +76,39 @@ public static class GameIcons
         VectorPart.Rect(-0.05f, 0.12f, 0.1f, 0.16f),
         VectorPart.Rounded(-0.22f, 0.28f, 0.44f, 0.12f, 0.03f, Dark));
 
+    /// <summary>A horned skull: the boss's mark on its health bar.</summary>
+    public static Picture Boss { get; } = Icon("boss",
+        Tri(-0.2f, -0.2f, -0.44f, -0.44f, -0.3f, -0.06f),
+        Tri(0.2f, -0.2f, 0.44f, -0.44f, 0.3f, -0.06f),
+        VectorPart.Circle(0, -0.04f, 0.3f),
+        VectorPart.Rounded(-0.17f, 0.14f, 0.34f, 0.26f, 0.05f),
+        VectorPart.Circle(-0.12f, -0.04f, 0.08f, 0.25f),
+        VectorPart.Circle(0.12f, -0.04f, 0.08f, 0.25f),
+        Tri(-0.05f, 0.12f, 0.05f, 0.12f, 0, 0.04f, 0.25f),
+        VectorPart.Rect(-0.09f, 0.3f, 0.04f, 0.1f, 0.25f),
+        VectorPart.Rect(0.05f, 0.3f, 0.04f, 0.1f, 0.25f));
+
     // Medals carry their own metal colour; the image's colour only fades them.
     public static Picture MedalGold { get; } = Medal("medal-gold", Color.Rgb(255, 200, 56));
     public static Picture MedalSilver { get; } = Medal("medal-silver", Color.Rgb(206, 212, 222));
     public static Picture MedalBronze { get; } = Medal("medal-bronze", Color.Rgb(210, 128, 62));
 
+    /// <summary>
+    /// The game's own mark, in its own colours: the window's icon and the packages' icon files. A gun sight on
+    /// a dark tile, plain enough to read at 16 pixels.
+    /// </summary>
+    public static Picture App { get; } = Icon("app",
+        VectorPart.Rounded(-0.48f, -0.48f, 0.96f, 0.96f, 0.18f) with { Tint = Palette.UiCard },
+        VectorPart.Ring(0, 0, 0.25f, 0.33f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.04f, -0.42f, 0.08f, 0.22f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.04f, 0.2f, 0.08f, 0.22f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(-0.42f, -0.04f, 0.22f, 0.08f) with { Tint = Palette.UiAccent },
+        VectorPart.Rect(0.2f, -0.04f, 0.22f, 0.08f) with { Tint = Palette.UiAccent },
+        VectorPart.Circle(0, 0, 0.08f) with { Tint = Palette.UiBad });
+
     /// <summary>Every icon, by name.</summary>
     public static IReadOnlyList<Picture> All { get; } =
-        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy, MedalGold, MedalSilver, MedalBronze];
+        [Bullet, Rocket, Heart, Coin, SoundOn, SoundOff, Pause, Gun, Star, Arrow, Loading, Trophy, Boss, MedalGold, MedalSilver, MedalBronze, App];
 
     private static readonly Dictionary<string, Picture> ByName = All.ToDictionary(static p => p.Name, StringComparer.Ordinal);
 
