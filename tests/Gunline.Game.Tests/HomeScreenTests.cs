@@ -6,6 +6,7 @@ using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 
+[Collection(WallClockCollection.Name)]
 public class HomeScreenTests : HomeFixture
 {
     private const string Marker = HomeSettings.DefaultMarker;
@@ -57,6 +58,7 @@ public class HomeScreenTests : HomeFixture
     [MemberData(nameof(StoredNames))]
     public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
     {
+        ExpectError("Stored player name is");
         Prefs.SetString(Constan.KEY_NAME, stored);
         Constan.RepairStoredProgress();
         Scenes.LoadNow(HomeScene.Name);
