@@ -29,6 +29,7 @@ public class CoreStaticStateTests
         ["GameContent.EnemyPrewarm"] = "how many of each enemy a battle builds ahead: a content table",
         ["GameIcons.ByName"] = "the pictures made from the game's icon recipes",
         ["GameSounds.Made"] = "the clips made from the game's sound recipes",
+        ["GameMusic.Made"] = "the tracks made from the game's music recipes",
     };
 
     private static readonly Type[] MutableCollections =
