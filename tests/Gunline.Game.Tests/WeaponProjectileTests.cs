@@ -176,7 +176,6 @@ public class WeaponProjectileTests : BattleFixture
         Assert.Equal(gold + 50, Constan.GoldEarn);
         Assert.Contains("Blow " + blown.Name, lines);
         Assert.False(blown.GetComponent<Rigidbody>()!.IsKinematic);
-        Log.Level = LogLevel.Info;
     }
 
     [Theory]
