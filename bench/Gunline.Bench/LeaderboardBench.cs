@@ -27,6 +27,8 @@ public sealed class LeaderboardBench : IBenchmark
     public string Name => "leaderboard";
     public string Description => "500 players on a local server and PostgreSQL: throughput, median and p99 per request, a kill -9 and restart";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The benchmark's entry waits for its own run; no frame loop runs in this process.")]
     public int Run(string[] args)
     {
         try { return RunAsync(args).GetAwaiter().GetResult(); }
