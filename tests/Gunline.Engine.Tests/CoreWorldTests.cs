@@ -59,7 +59,7 @@ public class CoreWorldTests : EngineTest
         "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file", "Log._path",
         "Log._retryAt", "Log._dropped", "Log._midLine", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
         "GameServices._lock", "GameServices.DataDir", "GameServices.Settings", "GameServices.Refused",
-        "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default",
+        "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default", "Glyphs.CanShow",
         // Compiled per component type from the type alone: the same for every world.
         "BuiltStateCopier.ByType",
     };
