@@ -73,7 +73,9 @@ internal sealed partial class FontCache
         }
         var size = AtlasSize(px);
         if (_secondSizes.TryGetValue(size, out var f)) return f;
-        var letters = _secondLetters.Order().ToArray();
+        // The plain Latin letters come along: the library sizes its atlas from the glyphs asked for, and for a
+        // handful of wide letters alone it guesses too small and leaves the last ones out.
+        var letters = _secondLetters.Concat(Enumerable.Range(32, 95)).Distinct().Order().ToArray();
         LibraryLog.ErrorsOnly();
         fixed (byte* path = _secondPath)
         fixed (int* cps = letters)
