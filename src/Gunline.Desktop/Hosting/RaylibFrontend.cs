@@ -85,6 +85,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 
     public float BeginFrame()
     {
+        _sound.Follow(Engine.Audio.Mixer);
         _input.TextFocused = Engine.UI.UISystem.IsEditingText;
         _input.Read();
         FollowSettings();

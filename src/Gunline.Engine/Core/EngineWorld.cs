@@ -44,6 +44,9 @@ public sealed class EngineWorld
     /// <summary>The engine's systems in frame order: the core tells them what happens and the host runs their phases.</summary>
     public EngineSystems Systems { get; } = StandardSystems.Create();
 
+    /// <summary>This world's mix of sound effects and music: the sound device plays it, a capture or a test renders it.</summary>
+    public Sound.AudioMixer AudioMixer => AudioState.Mixer;
+
     /// <summary>The world the static API serves on this thread.</summary>
     public static EngineWorld Current
     {

@@ -4,7 +4,7 @@ namespace Gunline.Engine;
 /// Steps whole frames: each frame runs the phases of the world's systems in order (<see cref="FramePhase"/>):
 /// the clock; queued main-thread callbacks; the input edges queued since the last frame; user-interface
 /// input; first-frame hooks; timed sequences; per-frame hooks; physics and contacts; end-of-frame
-/// destruction; scene change. Headless runs, tests and the window all drive this same loop. The host owns
+/// destruction; scene change; the frame's sound. Headless runs, tests and the window all drive this same loop. The host owns
 /// one <see cref="EngineWorld"/> and makes it current while it runs.
 /// </summary>
 public sealed class GameHost

@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Effects;
+
 namespace Gunline.Game;
 
 /// <summary>
@@ -128,7 +130,11 @@ public partial class ManageUI : Component
         }
 
         SetUpAds();
+        PlayBattleMusic();
     }
+
+    /// <summary>The fight's loop: the campaign's, or the tenser PvP one.</summary>
+    private void PlayBattleMusic() => Audio.PlayMusic(IsPvp ? GameMusic.Pvp : GameMusic.Battle);
 
     protected override void OnDestroy()
     {

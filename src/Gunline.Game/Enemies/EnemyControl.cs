@@ -105,8 +105,8 @@ public class EnemyControl : Component
     public virtual void CreateBullet()
     {
         PlayerCtl?.ActiveHitted(ShotDamage, Transform.Position);
-        Audio.Play(GameSounds.Shot, 0.4f);
         var at = enemyFirePoint != null ? enemyFirePoint.Transform.Position : Transform.Position;
+        Audio.PlayAt(GameSounds.Shot, at, 0.4f);
         var flash = EnemyFx.Spawn(fxHit, at, Quaternion.Identity, 1f);
         if (flash != null) flash.Transform.LocalScale = new Vector3(0.6f);
     }

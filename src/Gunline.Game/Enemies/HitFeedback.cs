@@ -57,8 +57,9 @@ public sealed class HitFeedback : Component
     public void Hit(bool killed)
     {
         HitMarker.Show(killed);
-        if (killed) GameSounds.Kill.Play(Armoured ? 0.9f : 0.8f);
-        (Armoured ? GameSounds.TankHit : GameSounds.Impact).Play(Armoured ? 0.5f : 0.45f);
+        var at = Transform.Position;
+        if (killed) GameSounds.Kill.PlayAt(at, Armoured ? 0.9f : 0.8f);
+        (Armoured ? GameSounds.TankHit : GameSounds.Impact).PlayAt(at, Armoured ? 0.5f : 0.45f);
         if (_left) return;
         Collect();
         _flash = FlashSeconds;

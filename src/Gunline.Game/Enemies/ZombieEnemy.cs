@@ -36,7 +36,7 @@ public partial class ZombieEnemy : BaseEnemyControl
     public override void CreateBullet()
     {
         base.CreateBullet();
-        Audio.Play(GameSounds.Groan, 0.8f);
+        Audio.PlayAt(GameSounds.Groan, Transform.Position, 0.8f);
         PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
 

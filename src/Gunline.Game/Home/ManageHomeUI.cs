@@ -90,6 +90,7 @@ public partial class ManageHomeUI : Component
         {
             if (Constan.BACK_FROM_PVP) panelPVP.SetActive(true);
         });
+        Audio.PlayMusic(Content.Effects.GameMusic.Home);
     }
 
     protected override void OnUpdate() => LandInternetChecks();

@@ -16,6 +16,8 @@ public static class GameSettings
 
     public static readonly Setting MouseSensitivity = Setting.Number("opt_mouse_sensitivity", "MOUSE SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
     public static readonly Setting StickSensitivity = Setting.Number("opt_stick_sensitivity", "STICK SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
+    /// <summary>How many times narrower the view gets while the scope (right button, zoom key) is held.</summary>
+    public static readonly Setting ScopeZoom = Setting.Number("opt_scope_zoom", "SCOPE ZOOM", 2.5f, 1.5f, 4f, 0.1f);
     public static readonly Setting InvertVertical = Setting.Toggle("opt_invert_vertical", "INVERT VERTICAL", false);
     public static readonly Setting PointerCapture = Setting.Toggle("opt_pointer_capture", "CAPTURE MOUSE IN BATTLE", true);
     public static readonly Setting MasterVolume = Setting.Number("opt_volume_master", "MASTER VOLUME", 100, 0, 100, 5, percent: true);
@@ -40,7 +42,7 @@ public static class GameSettings
     /// <summary>Every setting, in the menu's order.</summary>
     public static readonly IReadOnlyList<Setting> All =
     [
-        MouseSensitivity, StickSensitivity, InvertVertical, PointerCapture,
+        MouseSensitivity, StickSensitivity, ScopeZoom, InvertVertical, PointerCapture,
         MasterVolume, EffectsVolume, MusicVolume,
         Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing,
     ];
