@@ -27,7 +27,7 @@ internal sealed partial class FontCache : IDisposable
 
     public FontCache(string family = "DejaVu Sans")
     {
-        FontFile = FindFont(family);
+        FontFile = FindFont(family) ?? SystemFonts.FindSansSerif();
         if (FontFile != null) _path = Encoding.UTF8.GetBytes(FontFile + "\0");
         else Log.Info($"No TrueType font for '{family}' (fontconfig); using the built-in font.");
         var cps = new List<int>();

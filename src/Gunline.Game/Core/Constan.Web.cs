@@ -8,7 +8,7 @@ public static partial class Constan
     private static readonly HttpClient WebClient = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>Longest wait of <see cref="GetHtmlFromUri"/>, seconds, so a silent server cannot hold the game for long.</summary>
-    public static float WebTimeoutSeconds { get; set; } = 5f;
+    public static float WebTimeoutSeconds { get => S.WebTimeoutSeconds; set => S.WebTimeoutSeconds = value; }
 
     /// <summary>
     /// Blocking GET. On a status from 200 to 298 the result is one read of up to 80 characters of the body,

@@ -338,17 +338,20 @@ public static partial class Map1Scene
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(840, 466), Palette.UiAccent);
         card.SetActive(true);
         static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
-        string[] lines =
+        Func<string>[] lines =
         {
-            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
-            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
-            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
-            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
-            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
+            () => $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            () => $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button or {K(ControlAction.Zoom)}: scope",
+            () => $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            () => $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            () => $"Esc or {K(ControlAction.Pause)}: pause and free the mouse          {K(ControlAction.HealthHelp)}: health help",
         };
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
+        {
+            var tip = UiKit.Label(card.Transform, "txtTip" + i, lines[i](), TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
                 TextAlign.Left);
+            tip.GameObject.AddComponent(new BoundText { Label = tip, Text = lines[i] });
+        }
         Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
     }
