@@ -30,6 +30,7 @@ public class CoreStaticStateTests
         ["GameIcons.ByName"] = "the pictures made from the game's icon recipes",
         ["GameSounds.Made"] = "the clips made from the game's sound recipes",
         ["GameMusic.Made"] = "the tracks made from the game's music recipes",
+        ["GameMusic.Written"] = "the scores of those tracks",
     };
 
     private static readonly Type[] MutableCollections =

@@ -14,6 +14,8 @@ public static partial class Constan
     /// Blocking GET. On a status from 200 to 298 the result is one read of up to 80 characters of the body,
     /// padded with U+0000 to 80; every failure (no network, refused, error status, timeout) gives "".
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The check's fetch blocks by the game's rules; the home screen makes it on a worker thread, off the frame.")]
     public static string GetHtmlFromUri(string resource)
     {
         var html = "";
