@@ -319,8 +319,9 @@ public static partial class Map1Scene
             GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
-        Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        var soundOn = Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
+        var soundOff = Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        card.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
         Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
         // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
         Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);

@@ -67,6 +67,7 @@ public static partial class Map1Scene
             uiManage = ctx.ManageUI,
         };
         player.AddComponent(pc);
+        ui.RocketButton.GetComponent<RocketLook>()!.Gun = pc;
         rig.AddComponent(new AimControl { sliderJoyStick = ui.TurnSpeed, txtJoyStickRatio = ui.TurnSpeedText, myJoy = ui.Stick });
 
         var select = ui.GunButton.GameObject.AddComponent(new ManageSelectGun
@@ -111,8 +112,13 @@ public static partial class Map1Scene
             Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
-        UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
-            GameIcons.Rocket).RaycastTarget = false;
+        var rocketIcon = UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
+            GameIcons.Rocket);
+        rocketIcon.RaycastTarget = false;
+        var rocketLook = rocket.GameObject.AddComponent<RocketLook>();
+        rocketLook.Back = rocket.GetComponent<Image>();
+        rocketLook.Ready = rocketLook.Back!.Color;
+        rocketLook.Icon = rocketIcon;
         var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
