@@ -57,7 +57,7 @@ public class CoreWorldTests : EngineTest
     {
         "EngineWorld._process", "EngineWorld._threadWorlds", "EngineWorld._thread", "EngineWorld._nextSlot",
         "World+KindCache`1.Set", "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file",
-        "Log._path", "Log._retryAt", "Log._dropped", "Log._midLine", "Log.ToConsole", "Log.RetryMilliseconds",
+        "Log._path", "Log._retryAt", "Log._dropped", "Log._midLine", "Log.ToConsole", "Log.RetryMilliseconds", "Glyphs.CanShow",
         // Compiled per component type from the type alone: the same for every world.
         "BuiltStateCopier.ByType",
     };

@@ -207,6 +207,26 @@ public class HomeScreenTests : HomeFixture
     }
 
     [Fact]
+    public void A_typed_letter_no_installed_font_can_show_is_named_once_at_input()
+    {
+        // The window's fonts, as a window without any font for Chinese would report them.
+        Glyphs.CanShow = cp => cp < 0x2E80;
+        try
+        {
+            ShowHome();
+            Home.panelRegisName.SetActive(true);
+            Home.txtPlayerName.Text = "Ada";
+            Step();
+            Assert.Empty(Toasts());
+            Home.txtPlayerName.Text = "Ada 王";
+            Home.txtPlayerName.Text = "Ada 王王";
+            Step();
+            Assert.Single(Toasts(), t => t.Contains("U+738B", StringComparison.Ordinal));
+        }
+        finally { Glyphs.CanShow = null; }
+    }
+
+    [Fact]
     public void The_links_open_the_makers_site_and_its_privacy_page_and_refuse_other_schemes()
     {
         ExpectError("Could not open https://maker.example/ct-policy.html");
