@@ -18,6 +18,7 @@ public sealed class HomeShots : IBenchmark
 
     public string Name => "homeshots";
     public string Description => "home screen screenshots for the docs (home, upgrades, settings, loader) at three window sizes";
+    public bool WritesTrackedFiles => true;
 
     public int Run(string[] args)
     {

@@ -16,6 +16,8 @@ namespace Gunline.Bench;
 /// killed with SIGKILL under load and started again, and every write it acknowledged is looked up.
 /// Options: --players N (500), --seconds N (25, the steady phase), --top-cache-ms N (the server's setting;
 /// default 500; 0 sends every top-20 read to the database); GUNLINE_BENCH_POSTGRES names an existing PostgreSQL.
+/// --unpaced N: the server's capacity instead: N clients send without pause, for --seconds each, only top-20
+/// reads, then only writes, then the game's mix (a write, a top-20 read, an own read), with the device limits lifted.
 /// </summary>
 public sealed class LeaderboardBench : IBenchmark
 {
@@ -25,6 +27,8 @@ public sealed class LeaderboardBench : IBenchmark
     public string Name => "leaderboard";
     public string Description => "500 players on a local server and PostgreSQL: throughput, median and p99 per request, a kill -9 and restart";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The benchmark's entry waits for its own run; no frame loop runs in this process.")]
     public int Run(string[] args)
     {
         try { return RunAsync(args).GetAwaiter().GetResult(); }
@@ -40,6 +44,7 @@ public sealed class LeaderboardBench : IBenchmark
         var players = IntArg(args, "--players", 500);
         var seconds = IntArg(args, "--seconds", 25);
         var topCacheMs = IntArg(args, "--top-cache-ms", -1);
+        var unpaced = IntArg(args, "--unpaced", 0);
         await using var pg = await ThrowawayPostgres.StartAsync(Environment.GetEnvironmentVariable("GUNLINE_BENCH_POSTGRES"));
         var connection = await pg.NewDatabaseAsync();
         var dll = typeof(Gunline.Server.Testing.ServerProcess).Assembly.Location;
@@ -49,8 +54,8 @@ public sealed class LeaderboardBench : IBenchmark
         {
             ["Gunline__RateLimits__AddressBurst"] = "10000000",
             ["Gunline__RateLimits__AddressPerSecond"] = "10000000",
-            ["Gunline__RateLimits__DeviceBurst"] = "40",
-            ["Gunline__RateLimits__DevicePerSecond"] = "10",
+            ["Gunline__RateLimits__DeviceBurst"] = unpaced > 0 ? "10000000" : "40",
+            ["Gunline__RateLimits__DevicePerSecond"] = unpaced > 0 ? "10000000" : "10",
             ["Logging__LogLevel__Default"] = "Warning",
         };
         if (topCacheMs >= 0) settings["Gunline__TopCacheMilliseconds"] = topCacheMs.ToString(CultureInfo.InvariantCulture);
@@ -63,16 +68,23 @@ public sealed class LeaderboardBench : IBenchmark
             await SeedAsync(connection);
             using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = players + 16, PooledConnectionLifetime = TimeSpan.FromMinutes(5) };
             using var http = new HttpClient(handler) { BaseAddress = server.Address, Timeout = TimeSpan.FromSeconds(5) };
+            if (unpaced > 0) return await CapacityAsync(http, await RegisterAsync(http, unpaced), seconds);
             var devices = await RegisterAsync(http, players);
-            Console.WriteLine($"leaderboard: {players} players, {SeededRecords} records seeded, {seconds} s of load on {server.Address}");
+            Console.WriteLine($"leaderboard: {players} players, {SeededRecords} records seeded, {seconds} s of load on {server.Address}, load {File.ReadAllText("/proc/loadavg").Trim()}");
 
             var logs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             var acked = new int[players];
             var clock = Stopwatch.StartNew();
-            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            // Players share a few clients, not one: a single connection pool's lock would pace them instead of the server.
+            var clients = Enumerable.Range(0, 16).Select(_ => new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+            {
+                BaseAddress = server.Address,
+                Timeout = TimeSpan.FromSeconds(5),
+            }).ToArray();
+            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
             var elapsed = clock.Elapsed.TotalSeconds;
             var total = logs.Sum(l => l.Count);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
             foreach (var l in logs) Console.WriteLine(l.Line(elapsed));
             var errors = logs.Sum(l => l.Errors);
             var p99Top = logs[1].Percentile(0.99);
@@ -80,7 +92,7 @@ public sealed class LeaderboardBench : IBenchmark
             // The kill: the same load, and SIGKILL two seconds in. Only answers of 200 count as acknowledged.
             var killLogs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             using var stop = new CancellationTokenSource();
-            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
+            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
             await Task.Delay(TimeSpan.FromSeconds(2));
             server.KillHard();
             var killedAfter = killLogs[0].Count;
@@ -88,6 +100,7 @@ public sealed class LeaderboardBench : IBenchmark
             await load;
             server.Dispose();
             server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
+            foreach (var c in clients) c.Dispose();
             var lost = await CheckAsync(connection, devices, acked);
             Console.WriteLine($"kill -9 under load: {killedAfter} writes acknowledged in the kill phase; after restart {players - lost.Count} of {players} players' last acknowledged score found, {lost.Count} lost");
             foreach (var line in lost.Take(5)) Console.WriteLine("  lost: " + line);
@@ -104,6 +117,50 @@ public sealed class LeaderboardBench : IBenchmark
     }
 
     private sealed record Device(string Id, string Token);
+
+    /// <summary>Closed loops without pause: what the server answers per second, read, write and mixed, with p99.</summary>
+    private static async Task<int> CapacityAsync(HttpClient http, Device[] devices, int seconds)
+    {
+        Console.WriteLine($"leaderboard capacity: {devices.Length} clients without pause, {seconds} s per phase, load {File.ReadAllText("/proc/loadavg").Trim()}");
+        var errors = 0;
+        foreach (var (phase, steps) in new (string, string[])[] { ("reads", ["top"]), ("writes", ["write"]), ("game mix", ["write", "top", "own"]) })
+        {
+            var logs = steps.Distinct().ToDictionary(k => k, k => new LatencyLog(k switch { "top" => "read top 20", "write" => "write own sc", _ => "read own" }));
+            var clock = Stopwatch.StartNew();
+            var length = TimeSpan.FromSeconds(seconds);
+            await Task.WhenAll(devices.Select((d, i) => Task.Run(async () =>
+            {
+                for (var n = 0; clock.Elapsed < length; n++)
+                    foreach (var step in steps)
+                    {
+                        using var request = step switch
+                        {
+                            "top" => new HttpRequestMessage(HttpMethod.Get, "user.json?orderBy=%22sc%22&limitToLast=20"),
+                            "own" => new HttpRequestMessage(HttpMethod.Get, $"user/{d.Id}.json"),
+                            _ => Put(d, 1 + n % 100),
+                        };
+                        await Timed(http, request, logs[step]);
+                    }
+            })));
+            var elapsed = clock.Elapsed.TotalSeconds;
+            var total = logs.Values.Sum(l => l.Count);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{phase}: {total / elapsed:0} answers/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
+            foreach (var l in logs.Values)
+            {
+                Console.WriteLine(l.Line(elapsed));
+                if (l.Errors > 0) Console.WriteLine("    errors: " + l.Reasons());
+                errors += l.Errors;
+            }
+        }
+        return errors == 0 ? 0 : 1;
+    }
+
+    private static HttpRequestMessage Put(Device device, int score)
+    {
+        var put = new HttpRequestMessage(HttpMethod.Put, $"user/{device.Id}/sc.json") { Content = new StringContent(score.ToString(CultureInfo.InvariantCulture), Encoding.UTF8, "application/json") };
+        put.Headers.Authorization = new AuthenticationHeaderValue("Bearer", device.Token);
+        return put;
+    }
 
     private static async Task Player(HttpClient http, Device device, int index, int[] acked, LatencyLog[] logs, TimeSpan length, CancellationToken? killed)
     {
@@ -166,7 +223,7 @@ public sealed class LeaderboardBench : IBenchmark
         await Parallel.ForAsync(0, players, new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (i, cancel) =>
         {
             var id = $"player-{i:0000}";
-            using var answer = await http.PostAsJsonAsync("devices", new { id }, cancel);
+            using var answer = await http.PostAsJsonAsync("devices", new { id, key = "bench-key-" + id }, cancel);
             answer.EnsureSuccessStatusCode();
             devices[i] = new Device(id, JsonNode.Parse(await answer.Content.ReadAsStringAsync(cancel))!["token"]!.GetValue<string>());
         });

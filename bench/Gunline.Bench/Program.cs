@@ -2,7 +2,8 @@ namespace Gunline.Bench;
 
 /// <summary>
 /// Benchmarks of the hot paths, apart from the tests:
-/// <c>dotnet run -c Release --project bench/Gunline.Bench -- NAME [args]</c>, or <c>all</c>.
+/// <c>dotnet run -c Release --project bench/Gunline.Bench -- NAME [args]</c>, or <c>all</c> (which leaves out the
+/// ones that rewrite files under docs/ unless given <c>--docs</c>).
 /// </summary>
 public static class Program
 {
@@ -23,8 +24,18 @@ public static class Program
         var rest = args[1..];
         if (args[0] == "all")
         {
+            var docs = rest.Contains("--docs");
+            rest = rest.Where(a => a != "--docs").ToArray();
             var code = 0;
-            foreach (var b in benches) code |= b.Run(rest);
+            foreach (var b in benches)
+            {
+                if (b.WritesTrackedFiles && !docs)
+                {
+                    Console.WriteLine($"{b.Name}: left out, it rewrites files under docs/ (run it by name, or all --docs)");
+                    continue;
+                }
+                code |= b.Run(rest);
+            }
             return code;
         }
         var bench = benches.FirstOrDefault(b => b.Name == args[0]);

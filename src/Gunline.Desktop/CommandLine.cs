@@ -27,6 +27,7 @@ public static class CommandLine
     private static readonly Option<int?> SeedOpt = new("--seed") { Description = "Seed of the game's random generator (default: a new one each run)", CustomParser = r => WholeInt(r, "--seed", "42") };
     private static readonly Option<string?> DataDirOpt = new("--data-dir") { Description = "Folder for settings, progress and logs (default: ~/.local/share/gunline on Linux, %APPDATA%\\Gunline on Windows, ~/Library/Application Support/Gunline on macOS)" };
     private static readonly Option<string?> ScreenshotOpt = new("--screenshot") { Description = "PNG file written after the last frame (with --frames)" };
+    private static readonly Option<string?> AudioCaptureOpt = new("--audio-capture") { Description = "WAV file (48 kHz stereo) of everything the game plays, written as it runs (headless too)" };
     private static readonly Option<string?> WindowOpt = new("--window") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
     private static readonly Option<bool> FullscreenOpt = new("--fullscreen") { Description = "Start fullscreen (F11 toggles)" };
     private static readonly Option<string> LogLevelOpt = new("--log-level") { Description = "debug, info or error", DefaultValueFactory = _ => "info" };
@@ -47,7 +48,7 @@ public static class CommandLine
         var root = new RootCommand("Gunline: hold the gun line.");
         Option[] all =
         [
-            SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, WindowOpt, FullscreenOpt,
+            SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, AudioCaptureOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
             DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt, WriteIconsOpt,
         ];
@@ -94,6 +95,7 @@ public static class CommandLine
             Seed = result.GetValue(SeedOpt),
             DataDir = result.GetValue(DataDirOpt),
             Screenshot = result.GetValue(ScreenshotOpt),
+            AudioCapture = result.GetValue(AudioCaptureOpt),
             Fullscreen = result.GetValue(FullscreenOpt),
             Vsync = result.GetValue(VsyncOpt),
             FpsLimit = result.GetValue(FpsLimitOpt) ?? 60,
@@ -132,6 +134,8 @@ public static class CommandLine
             if (o.Frames == null) problems.Add("--screenshot needs --frames (it is taken after the last frame).");
             if (o.Headless) problems.Add("--screenshot needs a window; drop --headless.");
         }
+        if (o.AudioCapture is { } wav && (wav.Length == 0 || !wav.EndsWith(".wav", StringComparison.OrdinalIgnoreCase)))
+            problems.Add($"--audio-capture needs a file name ending in .wav, not '{wav}'.");
         if (Log.TryParseLevel(result.GetValue(LogLevelOpt) ?? "info", out var level)) o = o with { LogLevel = level };
         else problems.Add($"--log-level must be debug, info or error, not '{result.GetValue(LogLevelOpt)}'.");
         var aa = AntialiasingChoice.Parse(result.GetValue(AntialiasOpt) ?? "auto");

@@ -24,6 +24,8 @@ public sealed record DesktopOptions
     public int? Seed { get; init; }
     public string? DataDir { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>WAV file the game's sound is written to as it runs; null writes none.</summary>
+    public string? AudioCapture { get; init; }
     public PixelSize Window { get; init; } = PixelSize.Reference;
     public bool Fullscreen { get; init; }
     public LogLevel LogLevel { get; init; } = LogLevel.Info;

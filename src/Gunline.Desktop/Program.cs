@@ -1,3 +1,4 @@
+using Gunline.Desktop.Audio;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
 using Gunline.Engine.Services;
@@ -79,11 +80,14 @@ public static class Program
             return CannotRun;
         }
         ApplyHomeSettings(o);
+        // Before the first scene, so its music is in the capture from its first frame.
+        using var capture = o.AudioCapture is { } wav ? AudioCapture.Open(wav) : null;
+        if (o.Headless) capture?.Attach(host.World.AudioMixer, devicePlays: false);
         Scenes.LoadNow(o.Scene);
         SaveStatusLine.Attach();
         try
         {
-            return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart);
+            return o.Headless ? RunHeadless(host, o, errorsBeforeStart) : RunWindow(host, o, errorsBeforeStart, capture);
         }
         finally
         {
@@ -124,11 +128,12 @@ public static class Program
         return 0;
     }
 
-    private static int RunWindow(GameHost host, DesktopOptions o, int errorsBeforeStart)
+    private static int RunWindow(GameHost host, DesktopOptions o, int errorsBeforeStart, AudioCapture? capture)
     {
         try
         {
             using var window = new RaylibFrontend(o.DisplayFromCommandLine ? FromCommandLine(o) : StoredDisplay.Window());
+            capture?.Attach(host.World.AudioMixer, devicePlays: window.AudioReady);
             if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
             // Only a player's window opens the browser; headless runs and tests keep the logging opener.
             ExternalLinks.Opener = ExternalLinks.OpenInBrowser;

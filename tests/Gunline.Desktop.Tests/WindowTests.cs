@@ -104,6 +104,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_text_too_long_even_when_set_smaller_is_cut_at_its_box()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        // A thousand-letter player name in a 200 px box: cut with an ellipsis, nothing drawn beside the box.
+        _scene.Long.GetComponent<Label>()!.Text = new string('W', 1000);
+        var shot = Draw();
+        bool Cyan((byte R, byte G, byte B) c) => c.R < 90 && c.G > 200 && c.B > 200;
+        var box = _scene.Long.ScreenRect;
+        var inside = Pixels.Count(shot, box, Cyan);
+        Assert.True(inside > 100, $"the long label is drawn ({inside} pixels)");
+        Assert.Equal(inside, Pixels.Count(shot, new RectF(0, box.Y, shot.Width, box.Height), Cyan));
+    }
+
+    [SkippableFact]
     public void Label_text_is_drawn_inside_its_rectangle_and_hidden_canvases_are_not()
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

@@ -104,6 +104,14 @@ public sealed class ServicesFaultProcessTests : IDisposable
         }
         Assert.Equal("saved", first.Send("set Gold 64900"));
 
+        // Deleting the lock file does not let a second copy in: the folder itself is held.
+        File.Delete(Path.Combine(_dir, DataFolderLock.FileName));
+        using (var second = ProbeProcess.Session(_dir, out var refused))
+        {
+            Assert.StartsWith("refused: Gunline is already running", refused);
+            Assert.Equal(1, second.WaitForExit());
+        }
+
         // The lock goes with the process, however it ends: a crash leaves nothing to clear by hand.
         first.Kill();
         using var third = ProbeProcess.Session(_dir, out var again);

@@ -189,4 +189,66 @@ public sealed class BattleViewTests : BattleScreenTest
         Assert.False(stick.Hidden);
         Assert.True(speed.GameObject.ActiveInHierarchy);
     }
+
+    /// <summary>On the edge band of the screen, on the given side of its middle.</summary>
+    private static void AssertAtEdge(Vector2 at, bool left)
+    {
+        var screen = Input.ScreenSize;
+        var band = EdgeMarks.Margin * UILayout.Scale(screen) + 2;
+        var onEdge = at.X <= band || at.Y <= band || at.X >= screen.X - band || at.Y >= screen.Y - band;
+        Assert.True(onEdge && (at.X < screen.X / 2) == left, $"expected at the {(left ? "left" : "right")} edge, not at {at}");
+    }
+
+    private static EdgeMarks FindMarks()
+    {
+        var found = new List<EdgeMarks>();
+        World.CollectComponents(found);
+        return Assert.Single(found);
+    }
+
+    [Fact]
+    public void A_strike_from_out_of_view_is_marked_at_the_edge_toward_it_and_fades()
+    {
+        PlayWithMouse(1280, 720);
+        var marks = FindMarks();
+        var gun = Map1Layout.GunPosition;
+        // World +x is the view's left (the gun faces −z).
+        Gun.ActiveHitted(1, gun + new Vector3(12, 1, 2));
+        Step();
+        Assert.Equal(1, marks.StrikesShown);
+        var mark = marks.StrikeMarks[0].GetComponent<UIRect>()!;
+        UILayout.LayoutAll(Input.ScreenSize);
+        AssertAtEdge(mark.ScreenRect.Center, left: true);
+
+        // A strike the player can see is not marked.
+        Gun.ActiveHitted(1, gun + new Vector3(0, 1, -40));
+        Step();
+        Assert.Equal(1, marks.StrikesShown);
+
+        StepSeconds(EdgeMarks.StrikeSeconds);
+        Assert.Equal(0, marks.StrikesShown);
+        Assert.False(marks.StrikeMarks[0].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enemies_out_of_view_at_the_barriers_get_a_pointer_and_others_do_not()
+    {
+        PlayWithMouse(1280, 720);
+        ClearField();
+        var marks = FindMarks();
+        var gun = Map1Layout.GunPosition;
+        GameObject Enemy(Vector3 at) => new("TestEnemy") { Tag = "Enemy", Transform = { Position = at } };
+        var right = Enemy(gun + new Vector3(-11, 0, 3)); // beside the gun, out of view on the right
+        Enemy(gun + new Vector3(0, 0, -9));              // at the barriers, in view
+        Enemy(gun + new Vector3(60, 0, -20));            // out of view but far from the barriers
+        Step();
+        Assert.Equal(1, marks.PointersShown);
+        UILayout.LayoutAll(Input.ScreenSize);
+        AssertAtEdge(marks.Pointers[0].GetComponent<UIRect>()!.ScreenRect.Center, left: false);
+
+        right.SetActive(false);
+        Step();
+        Assert.Equal(0, marks.PointersShown);
+        Assert.False(marks.Pointers[0].GameObject.ActiveSelf);
+    }
 }

@@ -165,25 +165,57 @@ public sealed class ControlsMouseAimTests : BattleScreenTest
     }
 
     [Fact]
-    public void The_right_button_and_the_zoom_control_narrow_the_view_toward_the_held_joystick_field_of_view()
+    public void The_right_button_and_the_zoom_key_raise_a_scope_that_eases_in_and_out_and_slows_the_mouse_to_match()
     {
         Launch();
         StopSpawnerNow();
         var cam = Camera.Main!;
+        var aim = Gun.GetComponentInChildren<AimControl>()!;
         var wide = cam.FieldOfView;
         Input.PointerCaptured = true;
         Input.SecondaryHeld = true;
+        RunSeconds(0.05f);
+        Assert.InRange(cam.FieldOfView, wide / 2.5f + 1, wide - 1); // on its way, not a jump
+        RunSeconds(0.6f);
+        Assert.Equal(wide / 2.5f, cam.FieldOfView, 1);
+
+        // One mouse count turns the view 2.5 times less: the aim crosses the same share of the narrower view.
+        var yaw = aim.angleX;
+        Input.PointerDelta = new Vector2(50, 0);
+        Step();
+        var scoped = aim.angleX - yaw;
+        Input.SecondaryHeld = false;
+        RunSeconds(0.6f);
+        Assert.Equal(wide, cam.FieldOfView, 1);
+        yaw = aim.angleX;
+        Input.PointerDelta = new Vector2(50, 0);
+        Step();
+        Assert.Equal((aim.angleX - yaw) / 2.5f, scoped, 3);
+
+        // The zoom level is a setting; the zoom key raises the same scope.
+        GameSettings.Set(GameSettings.ScopeZoom, 4f);
+        Input.ZoomHeld = true;
+        RunSeconds(0.6f);
+        Assert.Equal(wide / 4f, cam.FieldOfView, 1);
+        Input.ZoomHeld = false;
+        RunSeconds(0.6f);
+        Assert.Equal(wide, cam.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void The_held_joystick_keeps_its_own_small_zoom_even_with_the_zoom_control_held()
+    {
+        Launch();
+        StopSpawnerNow();
+        var cam = Camera.Main!;
+        Input.ZoomHeld = true;
+        Input.StickHeld = true;
         RunSeconds(2);
         Assert.InRange(cam.FieldOfView, AimControl.ZoomInFov - 0.2f, AimControl.ZoomInFov);
-        Input.SecondaryHeld = false;
+        Input.StickHeld = false;
+        Input.ZoomHeld = false;
         RunSeconds(2);
         Assert.InRange(cam.FieldOfView, AimControl.ZoomOutFov, AimControl.ZoomOutFov + 0.3f);
-        Assert.True(wide >= AimControl.ZoomOutFov - 0.01f);
-
-        Input.ZoomHeld = true;
-        RunSeconds(2);
-        Input.ZoomHeld = false;
-        Assert.InRange(cam.FieldOfView, AimControl.ZoomInFov - 0.2f, AimControl.ZoomInFov);
     }
 
     private static void StopSpawnerNow()

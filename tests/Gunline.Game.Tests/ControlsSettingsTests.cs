@@ -33,6 +33,7 @@ public sealed class ControlsSettingsTests : BattleScreenTest
         { "opt_mouse_sensitivity", "fast" },
         { "opt_mouse_sensitivity", "12" },
         { "opt_mouse_sensitivity", "NaN" },
+        { "opt_stick_sensitivity", "999999" },
         { "opt_volume_master", "-5" },
         { "opt_invert_vertical", "0.5" },
         { "opt_window_size", "99x99" },
@@ -47,6 +48,7 @@ public sealed class ControlsSettingsTests : BattleScreenTest
     [MemberData(nameof(BadValues))]
     public void A_damaged_or_out_of_range_stored_value_reads_as_its_default_with_a_log_line(string key, string stored)
     {
+        ExpectError($"Setting {key}:");
         var store = new MemorySettingsStore();
         store.SetString(key, stored);
         var lines = new List<string>();
@@ -57,6 +59,8 @@ public sealed class ControlsSettingsTests : BattleScreenTest
             Log.Written += (_, line) => lines.Add(line);
         });
         var setting = GameSettings.All.SingleOrDefault(s => s.Key == key);
+        // Said at start, not only once something first reads the setting (a headless run never aims).
+        if (setting != null) Assert.Single(lines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("default", StringComparison.Ordinal));
         if (setting != null)
             Assert.Equal(setting.Default, GameSettings.Get(setting));
         else

@@ -6,6 +6,7 @@ using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 
+[Collection(WallClockCollection.Name)]
 public class HomeScreenTests : HomeFixture
 {
     private const string Marker = HomeSettings.DefaultMarker;
@@ -43,6 +44,28 @@ public class HomeScreenTests : HomeFixture
         Step();
         Assert.Equal(Map1Scene.Name, Scenes.Background?.Name);
         Assert.Empty(Errors);
+    }
+
+    public static TheoryData<string, string> StoredNames => new()
+    {
+        { new string('x', 10_000_000), new string('x', PlayerNames.MaxLength) },
+        { "Sharpshooter_Maximilian", "Sharpshooter_Max" },
+        // Letters outside the basic plane take two UTF-16 units: cut between letters, never through one.
+        { string.Concat(Enumerable.Repeat("𠮷", 20)), string.Concat(Enumerable.Repeat("𠮷", PlayerNames.MaxLength / 2)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredNames))]
+    public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
+    {
+        ExpectError("Stored player name is");
+        Prefs.SetString(Constan.KEY_NAME, stored);
+        Constan.RepairStoredProgress();
+        Scenes.LoadNow(HomeScene.Name);
+        Step();
+        Assert.Equal(shown, Prefs.GetString(Constan.KEY_NAME));
+        Assert.Equal(shown, Home.txtPlayer1Name.Text);
+        Assert.Single(Errors, e => e.Contains("Stored player name is") && e.Length < 200);
     }
 
     [Theory]
@@ -184,14 +207,42 @@ public class HomeScreenTests : HomeFixture
     }
 
     [Fact]
+    public void A_typed_letter_no_installed_font_can_show_is_named_once_at_input()
+    {
+        // The window's fonts, as a window without any font for Chinese would report them.
+        Glyphs.CanShow = cp => cp < 0x2E80;
+        try
+        {
+            ShowHome();
+            Home.panelRegisName.SetActive(true);
+            Home.txtPlayerName.Text = "Ada";
+            Step();
+            Assert.Empty(Toasts());
+            Home.txtPlayerName.Text = "Ada 王";
+            Home.txtPlayerName.Text = "Ada 王王";
+            Step();
+            Assert.Single(Toasts(), t => t.Contains("U+738B", StringComparison.Ordinal));
+        }
+        finally { Glyphs.CanShow = null; }
+    }
+
+    [Fact]
     public void The_links_open_the_makers_site_and_its_privacy_page_and_refuse_other_schemes()
     {
+        ExpectError("Could not open https://maker.example/ct-policy.html");
         HomeSettings.MakerSite = "https://maker.example/";
         ShowHome();
         Home.panelOpenWeb.SetActive(true);
         foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype, Home.btPrivacy }) Assert.True(b.Click());
         Assert.Equal(["https://maker.example/", "https://maker.example/", "https://maker.example/", "https://maker.example/ct-policy.html"],
             Opened.Select(u => u.AbsoluteUri));
+
+        // Each button has a page of its own when the build gives one.
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("https://f.example/g", "https://y.example/g", "https://s.example/g");
+        foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype }) Assert.True(b.Click());
+        Assert.Equal(["https://f.example/g", "https://y.example/g", "https://s.example/g"], Opened.Skip(4).Select(u => u.AbsoluteUri));
+        Opened.RemoveRange(4, 3);
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("", "", "");
 
         foreach (var bad in new[] { "javascript:alert(1)", "file:///etc/passwd", "maker.example", "", "https://" })
         {

@@ -14,7 +14,7 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
     private const string Serial = "0123456789abcdef0123456789abcdef";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
 
-    public void Dispose() => CloudDatabase.ResetDefault();
+    public void Dispose() => CloudDatabase.CloseDefault(TimeSpan.FromSeconds(5));
 
     private static CloudDatabase Remote(ServerHost host, string? credentialFile = null, HttpMessageHandler? handler = null, Func<string>? renew = null)
     {

@@ -1,30 +1,30 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Gunline.Engine;
+using Gunline.Engine.Sound;
 using Gunline.Desktop.Hosting;
 using Raylib_cs;
 
 namespace Gunline.Desktop.Audio;
 
 /// <summary>
-/// Plays the clips the game hands over (it makes its own sounds). Each clip is loaded on its first play
-/// and gets a few voices so rapid fire overlaps instead of cutting itself off. Without an audio device it
-/// logs once and stays silent.
+/// The sound device: one stereo stream whose callback, on the device's own thread, renders the current
+/// world's mixer. The game makes and mixes every sound itself; the device only plays the mix. Without an
+/// audio device it says so once and the game plays on, silent.
 /// </summary>
 internal sealed class SoundPlayer : IDisposable
 {
-    private const int Voices = 4;
-    private readonly Dictionary<SoundClip, Voice> _sounds = new(ReferenceEqualityComparer.Instance);
-    private bool _ready;
+    // Frames the device asks for at a time: about 21 ms, short enough that a shot is heard with its flash.
+    private const int DeviceFrames = 1024;
 
-    private sealed class Voice(Sound[] sounds)
-    {
-        public readonly Sound[] Sounds = sounds;
-        public int Next;
-    }
+    // The mixer the device thread reads. A process has one sound device, so this is the process's.
+    private static AudioMixer? _reading;
+    private AudioStream _stream;
+    private bool _ready;
 
     public bool Ready => _ready;
 
-    public void Open()
+    public unsafe void Open()
     {
         try
         {
@@ -33,18 +33,52 @@ internal sealed class SoundPlayer : IDisposable
             LibraryLog.ErrorsOnly();
             Raylib.InitAudioDevice();
             _ready = Raylib.IsAudioDeviceReady();
+            if (_ready)
+            {
+                Raylib.SetAudioStreamBufferSizeDefault(DeviceFrames);
+                _stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, 2);
+                _ready = Raylib.IsAudioStreamValid(_stream);
+                if (_ready)
+                {
+                    Raylib.SetAudioStreamCallback(_stream, &Fill);
+                    Raylib.PlayAudioStream(_stream);
+                }
+                else Raylib.CloseAudioDevice();
+            }
             LibraryLog.Normal();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _ready = false;
         }
-        if (!_ready)
+        if (!_ready) Log.Info("No audio device; playing without sound.");
+    }
+
+    /// <summary>Plays <paramref name="mixer"/> from now on (the current world's; called every frame, so a new game is heard at once).</summary>
+    public void Follow(AudioMixer mixer)
+    {
+        if (!_ready || ReferenceEquals(Volatile.Read(ref _reading), mixer)) return;
+        var old = Interlocked.Exchange(ref _reading, mixer);
+        if (old is { FrameStepped: false }) old.Listening = false;
+        mixer.Listening = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * 2);
+        try
         {
-            Log.Info("No audio device; playing without sound.");
-            return;
+            if (Volatile.Read(ref _reading) is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        Engine.Audio.SoundRequested += Play;
+        catch (Exception e)
+        {
+            // An exception must not cross into the device's native thread; the device goes quiet instead.
+            output.Clear();
+            Volatile.Write(ref _reading, null);
+            Log.Error($"The sound mix failed and the game plays on without sound: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -62,43 +96,13 @@ internal sealed class SoundPlayer : IDisposable
     [UnmanagedCallersOnly]
     private static void IgnoreAlsa(nint file, int line, nint function, int err, nint fmt) { }
 
-    private void Play(SoundClip clip, float volume)
-    {
-        if (!_ready || Engine.Audio.Paused) return;
-        if (!_sounds.TryGetValue(clip, out var voice)) _sounds[clip] = voice = Load(clip);
-        var i = voice.Next;
-        voice.Next = (i + 1) % voice.Sounds.Length;
-        Raylib.SetSoundVolume(voice.Sounds[i], Math.Clamp(volume, 0f, 1f) * Engine.Audio.EffectsVolume);
-        Raylib.PlaySound(voice.Sounds[i]);
-    }
-
-    private static unsafe Voice Load(SoundClip clip)
-    {
-        fixed (short* p = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = p,
-            };
-            var main = Raylib.LoadSoundFromWave(wave);
-            var voices = new Sound[Voices];
-            voices[0] = main;
-            for (var i = 1; i < Voices; i++) voices[i] = Raylib.LoadSoundAlias(main);
-            return new Voice(voices);
-        }
-    }
-
     public void Dispose()
     {
         if (!_ready) return;
-        Engine.Audio.SoundRequested -= Play;
-        foreach (var v in _sounds.Values.Select(static v => v.Sounds))
-        {
-            for (var i = 1; i < v.Length; i++) Raylib.UnloadSoundAlias(v[i]);
-            Raylib.UnloadSound(v[0]);
-        }
-        _sounds.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        if (Interlocked.Exchange(ref _reading, null) is { FrameStepped: false } m) m.Listening = false;
         _ready = false;
     }
 }

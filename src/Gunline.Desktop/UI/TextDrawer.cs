@@ -36,6 +36,10 @@ internal sealed class TextDrawer(FontCache fonts)
             {
                 px = MathF.Floor(MathF.Max(px * 0.6f, px * rect.Width / widest));
                 font = Fonts.Get(px);
+                // Still too long at the smallest size (a long player name): cut with an ellipsis, never spilled
+                // onto what lies beside the box.
+                for (var i = 0; i < _lines.Count; i++)
+                    _lines[i] = (_lines[i].Start, Ellipsize(font, chars, _lines[i].Start, _lines[i].Length, px, rect.Width * 1.02f));
             }
         }
         var lineH = px * 1.15f;
@@ -61,6 +65,29 @@ internal sealed class TextDrawer(FontCache fonts)
             y += lineH;
         }
     }
+
+    /// <summary>The length of the line once cut to fit <paramref name="maxWidth"/>, its last character made an ellipsis.</summary>
+    private int Ellipsize(Font font, char[] chars, int start, int length, float px, float maxWidth)
+    {
+        if (Fonts.Measure(font, chars.AsSpan(start, length), px).X <= maxWidth) return length;
+        if (_fit.Length < length + 1) _fit = new char[length + 1];
+        // The longest start that fits with the ellipsis after it.
+        int lo = 0, hi = length - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) / 2;
+            chars.AsSpan(start, mid).CopyTo(_fit);
+            _fit[mid] = Ellipsis;
+            if (Fonts.Measure(font, _fit.AsSpan(0, mid + 1), px).X <= maxWidth) lo = mid;
+            else hi = mid - 1;
+        }
+        while (lo > 0 && chars[start + lo - 1] == ' ') lo--;
+        chars[start + lo] = Ellipsis;
+        return lo + 1;
+    }
+
+    private const char Ellipsis = '…';
+    private char[] _fit = new char[64];
 
     public float Width(ReadOnlySpan<char> text, float px) => Fonts.Measure(Fonts.Get(px), text, MathF.Round(px)).X;
 

@@ -17,6 +17,7 @@ internal static class StandardSystems
         systems.Register(new FrameStep(FramePhase.Destructions, static _ => World.RunDestructions()));
         systems.Register(new FrameStep(FramePhase.SceneChange, static _ => Scenes.EndOfFrame()));
         systems.Register(new FrameStep(FramePhase.InputEnd, static _ => Input.EndFrame()));
+        systems.Register(new FrameStep(FramePhase.Sound, static dt => Audio.EndFrame(dt)));
         // Listeners: physics hears of new components before the layout does.
         systems.Register(new UI.LayoutSystem());
         systems.Register(new Rendering.SceneEnvironmentSystem());

@@ -9,7 +9,7 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class BattleSounds : Component
 {
-    public static BattleSounds? Instance;
+    public static BattleSounds? Instance { get => GameSession.Current.BattleSounds; set => GameSession.Current.BattleSounds = value; }
 
     // Room for every sound of the fight up front: the first play of a sound must not grow the table.
     private readonly Dictionary<SoundSet, float> _last = new(16);
@@ -25,19 +25,20 @@ public sealed class BattleSounds : Component
         if (Instance == this) Instance = null;
     }
 
-    public static void Play(SoundSet set, float volume)
+    /// <summary>Plays a take of <paramref name="set"/> from <paramref name="at"/> (null: the middle, the gun's own sounds).</summary>
+    public static void Play(SoundSet set, float volume, Vector3? at)
     {
         var gate = Instance;
         if (gate == null || gate.GameObject.IsDestroyed)
         {
-            Audio.Play(set.Clips[set.Clips.Count / 2], volume);
+            Start(set.Clips[set.Clips.Count / 2], volume, at);
             return;
         }
-        gate.Request(set, volume);
+        gate.Request(set, volume, at);
     }
 
     /// <summary>True when the request was let through.</summary>
-    public bool Request(SoundSet set, float volume)
+    public bool Request(SoundSet set, float volume, Vector3? at = null)
     {
         var now = Time.RealtimeSinceStartup;
         if (_last.TryGetValue(set, out var last) && now - last < set.MinInterval) return false;
@@ -45,7 +46,13 @@ public sealed class BattleSounds : Component
         // Takes in turn, stepping by a prime so neighbouring requests rarely repeat a take; no draw from the
         // game's generator, so sounds never change how a seeded game plays.
         _turn += 7;
-        Audio.Play(set.Clips[_turn % set.Clips.Count], volume);
+        Start(set.Clips[_turn % set.Clips.Count], volume, at);
         return true;
+    }
+
+    private static void Start(SoundClip clip, float volume, Vector3? at)
+    {
+        if (at is { } place) Audio.PlayAt(clip, place, volume);
+        else Audio.Play(clip, volume);
     }
 }

@@ -101,6 +101,7 @@ public partial class ManageUI
         panelPause?.SetActive(false);
         panelJoyStick?.SetActive(true);
         Time.TimeScale = 1;
+        PlayBattleMusic();
     }
 
     public void ShowInterAds()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gunline.Game.Content.Effects;
 using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game;
@@ -7,6 +8,9 @@ namespace Gunline.Game;
 public partial class ManageUI
 {
     public const string HomeScene = "Fake";
+
+    // A result's sting cuts in quickly; the loop under it fades over this.
+    private const float StingFade = 0.4f;
 
     private static int RewardOf(int mission) => Constan.RewardOfMission(mission);
 
@@ -49,6 +53,7 @@ public partial class ManageUI
         Constan.INT_STAR_RANK = 0;
         _winOnScreen = true;
         _winUncounted = true;
+        Audio.PlayMusic(GameMusic.Cleared, StingFade);
     }
 
     public void OnDefeat()
@@ -74,6 +79,7 @@ public partial class ManageUI
             randomReward = Constan.randomReward = 100 * (r / 100);
         }
         txtRandomRewardOnDefeat.Text = Constan.randomReward.ToString();
+        Audio.PlayMusic(GameMusic.Defeat, StingFade);
 
         PauseGame();
 
@@ -165,6 +171,7 @@ public partial class ManageUI
         }
         isEnd = false;
         canFXOnce = true;
+        PlayBattleMusic();
     }
 
     public void LoadNextMission() => StartCoroutine(StartNextMission());

@@ -1,3 +1,5 @@
+using Gunline.Game.Content.Effects;
+
 namespace Gunline.Game;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Gunline.Game;
 /// </summary>
 public partial class ManageUI : Component
 {
-    public static ManageUI? instance;
+    public static ManageUI? instance { get => GameSession.Current.BattleScreen; set => GameSession.Current.BattleScreen = value; }
 
     // ----- set by the scene -----
     public GameObject? panelJoyStick;
@@ -128,7 +130,11 @@ public partial class ManageUI : Component
         }
 
         SetUpAds();
+        PlayBattleMusic();
     }
+
+    /// <summary>The fight's loop: the campaign's, or the tenser PvP one.</summary>
+    private void PlayBattleMusic() => Audio.PlayMusic(IsPvp ? GameMusic.Pvp : GameMusic.Battle);
 
     protected override void OnDestroy()
     {

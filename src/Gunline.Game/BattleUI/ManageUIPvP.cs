@@ -1,3 +1,4 @@
+using Gunline.Game.Content.Effects;
 using static Gunline.Game.PvpControls;
 
 namespace Gunline.Game;
@@ -8,7 +9,7 @@ namespace Gunline.Game;
 /// </summary>
 public class ManageUIPvP : Component
 {
-    public static ManageUIPvP? instance;
+    public static ManageUIPvP? instance { get => GameSession.Current.PvpScreen; set => GameSession.Current.PvpScreen = value; }
 
     /// <summary>Match time left, in seconds; the scene sets the starting value.</summary>
     public float timeRemaining;
@@ -120,6 +121,7 @@ public class ManageUIPvP : Component
         Constan.ChangePlayerPreftValue(Constan.GOLD, reward);
         panelWinPVP.SetActive(true);
         Time.TimeScale = 0;
+        Audio.PlayMusic(GameMusic.PvpResult, 0.4f);
     }
 
     public void OnLosePvp()
@@ -135,6 +137,7 @@ public class ManageUIPvP : Component
         MFBData.instance?.LosePVP();
         panelLosePVP.SetActive(true);
         Time.TimeScale = 0;
+        Audio.PlayMusic(GameMusic.PvpResult, 0.4f);
     }
 
     public bool CheckPVPIsEndAtStage() => true;

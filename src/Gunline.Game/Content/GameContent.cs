@@ -19,6 +19,8 @@ public static partial class GameContent
         GameData.LoadAll();
         // The sounds are made once, here, rather than at the first shot of a battle.
         GameSounds.MakeAll();
+        // The music takes longer to make: it is rendered on workers while the game starts, never on a frame.
+        GameMusic.PrepareAll();
         Gunline.Engine.Scenes.Register(Map1Scene.Name, Map1Scene.Build, Map1Scene.Preparation);
         Gunline.Engine.Scenes.Register(PvpScene.Name, PvpScene.Build);
         RegisterCore();

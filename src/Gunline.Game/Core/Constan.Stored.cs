@@ -1,4 +1,3 @@
-#pragma warning disable CA1707, CA2211
 namespace Gunline.Game;
 
 public static partial class Constan
@@ -19,6 +18,17 @@ public static partial class Constan
         Repair(KEY_PVP_WIN, 0, int.MaxValue);
         Repair(KEY_PVP_LOST, 0, int.MaxValue);
         Repair(KEY_STAR_RANK, 0, int.MaxValue);
+        RepairName();
+    }
+
+    private static void RepairName()
+    {
+        if (!Prefs.HasKey(KEY_NAME)) return;
+        var stored = Prefs.GetString(KEY_NAME);
+        var cut = PlayerNames.Cut(stored);
+        if (cut == stored) return;
+        Log.Error($"Stored player name is {stored.Length} characters long; cut to the {PlayerNames.MaxLength} the name field takes: '{cut}'.");
+        Prefs.SetString(KEY_NAME, cut);
     }
 
     private static void Repair(string key, int min, int max)
@@ -29,5 +39,17 @@ public static partial class Constan
         if (valid == stored) return;
         Log.Error($"Stored {key} = {stored} is outside {min}..{max}; read as {valid}.");
         Prefs.SetInt(key, valid);
+    }
+
+    /// <summary>Developer reset: lots of gold, upgrades and mission back to the start, a fixed user id.</summary>
+    public static void Test()
+    {
+        SavePlayerPreft(GOLD, 999999);
+        SavePlayerPreft(LEVEL_HEALTH, 1);
+        SavePlayerPreft(LEVEL_ATTACK_SPEED, 1);
+        SavePlayerPreft(LEVEL_RANGED_MISSLE, 1);
+        SavePlayerPreft(MISSION_KEY, 1);
+        SavePlayerPreft(KEY_HIGH_SCORE, 0);
+        Prefs.SetString(KEY_USER_ID, "fnwxzp");
     }
 }

@@ -142,7 +142,7 @@ public class BaseEnemyControl : Component
         {
             EnemyFx.Spawn(fxBlow, Transform.Position, Quaternion.Identity, 1.5f, 10f);
             EnemyFx.Spawn(fxDollar, Transform.Position, fxDollar?.Rotation ?? Quaternion.Identity, 1.5f);
-            Audio.Play(GameSounds.Explosion, 0.7f);
+            Audio.PlayAt(GameSounds.Explosion, Transform.Position, 0.7f);
             if (!isDead)
             {
                 // Paid with the kill, once, however often a lethal hit repeats.
@@ -159,7 +159,7 @@ public class BaseEnemyControl : Component
     {
         var at = PlayerCtl?.posShowFX?.Transform.Position ?? player?.Transform.Position ?? Vector3.Zero;
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
-        PlayerCtl?.ActiveHitted(dmg);
+        PlayerCtl?.ActiveHitted(dmg, Transform.Position);
         Audio.Play(GameSounds.Hit);
         RunAfter(wait, static enemy => enemy.FadeHitFx(), this);
     }

@@ -104,9 +104,9 @@ public class EnemyControl : Component
 
     public virtual void CreateBullet()
     {
-        PlayerCtl?.ActiveHitted(ShotDamage);
-        Audio.Play(GameSounds.Shot, 0.4f);
+        PlayerCtl?.ActiveHitted(ShotDamage, Transform.Position);
         var at = enemyFirePoint != null ? enemyFirePoint.Transform.Position : Transform.Position;
+        Audio.PlayAt(GameSounds.Shot, at, 0.4f);
         var flash = EnemyFx.Spawn(fxHit, at, Quaternion.Identity, 1f);
         if (flash != null) flash.Transform.LocalScale = new Vector3(0.6f);
     }
@@ -158,7 +158,7 @@ public class EnemyControl : Component
     public IEnumerator HitPlayer()
     {
         yield return new WaitSeconds(0.5f);
-        PlayerCtl?.ActiveHitted(ShotDamage);
+        PlayerCtl?.ActiveHitted(ShotDamage, Transform.Position);
         var flash = EnemyFx.Spawn(fxHit, enemyFirePoint?.Transform.Position ?? Transform.Position, Quaternion.Identity, 1f);
         if (flash != null) flash.Transform.LocalScale = new Vector3(0.6f);
         var gunFx = PlayerCtl?.posShowFX?.Transform.Position ?? player?.Transform.Position ?? Transform.Position;

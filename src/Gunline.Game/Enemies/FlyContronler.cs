@@ -113,7 +113,7 @@ public class FlyContronler : BaseEnemyControl
         else if (hitCount >= 1 && lz > WindowZ)
         {
             hitCount -= 1;
-            Audio.Play(GameSounds.Explosion, 0.8f);
+            Audio.PlayAt(GameSounds.Explosion, Transform.Position, 0.8f);
             HitPlayer(50, fxBig, 3f, 1.5f);
             shakeDuration = 1.5f;
         }

@@ -33,7 +33,6 @@ public sealed class HitFeedback : Component
     /// <summary>The most the body grows at range.</summary>
     public float MaxGrowth = 2.5f;
 
-    [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
     private int _partCount;
     private Color[]? _colors;
@@ -57,8 +56,9 @@ public sealed class HitFeedback : Component
     public void Hit(bool killed)
     {
         HitMarker.Show(killed);
-        if (killed) GameSounds.Kill.Play(Armoured ? 0.9f : 0.8f);
-        (Armoured ? GameSounds.TankHit : GameSounds.Impact).Play(Armoured ? 0.5f : 0.45f);
+        var at = Transform.Position;
+        if (killed) GameSounds.Kill.PlayAt(at, Armoured ? 0.9f : 0.8f);
+        (Armoured ? GameSounds.TankHit : GameSounds.Impact).PlayAt(at, Armoured ? 0.5f : 0.45f);
         if (_left) return;
         Collect();
         _flash = FlashSeconds;
@@ -131,7 +131,7 @@ public sealed class HitFeedback : Component
     private void Collect()
     {
         if (_parts != null || Model == null) return;
-        var list = _scratch ??= new List<MeshRenderer>();
+        var list = GameSession.Current.HitParts;
         Model.GameObject.CollectInChildren(list, includeInactive: true);
         // Rented: enemies come and go all battle, and their part lists go back when they do.
         _partCount = list.Count;

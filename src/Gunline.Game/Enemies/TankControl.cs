@@ -49,7 +49,7 @@ public class TankControl : BaseEnemyControl
         base.CreateBullet();
         var muzzle = posTankFire != null ? posTankFire.Transform.Position : Transform.Position;
         EnemyFx.Spawn(fxTankFire, muzzle, Quaternion.Identity, 1.5f);
-        Audio.Play(GameSounds.HeavyShot, 0.8f);
+        Audio.PlayAt(GameSounds.HeavyShot, muzzle, 0.8f);
         var d = GameRandom.Range(0, 100);
         if (missRate < d)
         {
@@ -95,7 +95,7 @@ public class TankControl : BaseEnemyControl
         EnemyFx.Spawn(fxNextBlow, Transform.Position, fxNextBlow?.Rotation ?? Quaternion.Identity, 1.5f, 3f);
         GenFXDollar(3);
         CameraShake.Shake(0.5f, 1.5f);
-        if (!_blown) GameSounds.BlastSet.Play();
+        if (!_blown) GameSounds.BlastSet.PlayAt(Transform.Position);
         // The blast leaves the burnt-out hull behind for a moment.
         if (!_blown) Feedback?.LeaveBodyIn(0, charred: true);
         _blown = true;

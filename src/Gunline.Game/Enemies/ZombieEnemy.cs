@@ -36,12 +36,9 @@ public partial class ZombieEnemy : BaseEnemyControl
     public override void CreateBullet()
     {
         base.CreateBullet();
-        Audio.Play(GameSounds.Groan, 0.8f);
-        PlayerCtl?.ActiveHitted(StrikeDamage);
+        Audio.PlayAt(GameSounds.Groan, Transform.Position, 0.8f);
+        PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
-
-    [ThreadStatic] private static List<GameObject>? _found;
-    [ThreadStatic] private static GameObject[]? _lastBarriers;
 
     /// <summary>
     /// The barriers standing now. Every zombie of a battle finds the same ones, and pooled zombies run this
@@ -49,12 +46,13 @@ public partial class ZombieEnemy : BaseEnemyControl
     /// </summary>
     private static GameObject[] BarriersNow()
     {
-        var found = _found ??= new List<GameObject>();
+        var session = GameSession.Current;
+        var found = session.FoundBarriers;
         GameObject.FindGameObjectsWithTag("barrie", found);
-        var last = _lastBarriers;
+        var last = session.LastBarriers;
         var same = last != null && last.Length == found.Count;
         for (var i = 0; same && i < found.Count; i++) same = ReferenceEquals(last![i], found[i]);
-        if (!same) _lastBarriers = last = found.ToArray();
+        if (!same) session.LastBarriers = last = found.ToArray();
         found.Clear();
         return last!;
     }

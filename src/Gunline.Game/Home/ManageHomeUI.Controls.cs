@@ -35,12 +35,14 @@ public partial class ManageHomeUI
         btOnSound.OnClick.AddListener(OnclickOnsound);
         btOffSound.OnClick.AddListener(OnclickOffsound);
         btResetCheat.OnClick.AddListener(OnClickResetCheat);
-        btFacebook.OnClick.AddListener(OnClickOther);
-        btYoutube.OnClick.AddListener(OnClickOther);
-        btSkype.OnClick.AddListener(OnClickOther);
+        btFacebook.OnClick.AddListener(() => OpenPage(HomeSettings.FacebookPage));
+        btYoutube.OnClick.AddListener(() => OpenPage(HomeSettings.YoutubePage));
+        btSkype.OnClick.AddListener(() => OpenPage(HomeSettings.SkypePage));
         btPrivacy.OnClick.AddListener(OnClickPrivacy);
         btRanking.OnClick.AddListener(OnClickRanking);
         btConfirm.OnClick.AddListener(OnClickConfirm);
+        txtPlayerName.OnValueChanged.AddListener(WarnUnshownLetters);
+        txtRename.OnValueChanged.AddListener(WarnUnshownLetters);
     }
 
     /// <summary>The named descendant's component; a missing name is a fault of the scene and throws.</summary>

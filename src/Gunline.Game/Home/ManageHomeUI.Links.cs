@@ -6,8 +6,11 @@ public partial class ManageHomeUI
     /// <summary>The maker's privacy page in the system browser.</summary>
     public void OnClickPrivacy() => OpenLink(HomeSettings.MakerSite.TrimEnd('/') + HomeSettings.PrivacyPath);
 
-    /// <summary>The maker's web site in the system browser (every social button leads there).</summary>
+    /// <summary>The maker's web site in the system browser.</summary>
     public void OnClickOther() => OpenLink(HomeSettings.MakerSite);
+
+    /// <summary>A FOLLOW US button's own page (the maker's site unless the build gives it one).</summary>
+    private static void OpenPage(string page) => OpenLink(HomeSettings.PageOrMakerSite(page));
 
     /// <summary>Seconds the screen shows an address that no browser could open, long enough to copy it down.</summary>
     public const float LinkFailedSeconds = 4f;

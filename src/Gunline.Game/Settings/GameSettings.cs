@@ -16,6 +16,8 @@ public static class GameSettings
 
     public static readonly Setting MouseSensitivity = Setting.Number("opt_mouse_sensitivity", "MOUSE SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
     public static readonly Setting StickSensitivity = Setting.Number("opt_stick_sensitivity", "STICK SENSITIVITY", 1f, 0.1f, 5f, 0.1f);
+    /// <summary>How many times narrower the view gets while the scope (right button, zoom key) is held.</summary>
+    public static readonly Setting ScopeZoom = Setting.Number("opt_scope_zoom", "SCOPE ZOOM", 2.5f, 1.5f, 4f, 0.1f);
     public static readonly Setting InvertVertical = Setting.Toggle("opt_invert_vertical", "INVERT VERTICAL", false);
     public static readonly Setting PointerCapture = Setting.Toggle("opt_pointer_capture", "CAPTURE MOUSE IN BATTLE", true);
     public static readonly Setting MasterVolume = Setting.Number("opt_volume_master", "MASTER VOLUME", 100, 0, 100, 5, percent: true);
@@ -40,17 +42,16 @@ public static class GameSettings
     /// <summary>Every setting, in the menu's order.</summary>
     public static readonly IReadOnlyList<Setting> All =
     [
-        MouseSensitivity, StickSensitivity, InvertVertical, PointerCapture,
+        MouseSensitivity, StickSensitivity, ScopeZoom, InvertVertical, PointerCapture,
         MasterVolume, EffectsVolume, MusicVolume,
         Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing,
     ];
 
-    private static readonly Dictionary<Setting, float> Cache = new();
-    private static ISettingsStore? _cachedFor;
-    private static EngineWorld? _cachedWorld;
+    private static GameSession S => GameSession.Current;
+    private static Dictionary<Setting, float> Cache => S.Settings;
 
     /// <summary>Grows with every change (and a new store), so a frontend applies settings only when they move.</summary>
-    public static int Version { get; private set; }
+    public static int Version { get => S.SettingsVersion; private set => S.SettingsVersion = value; }
 
     /// <summary>The current value of <paramref name="s"/>.</summary>
     public static float Get(Setting s)
@@ -112,14 +113,13 @@ public static class GameSettings
         _ => $"{s.Min} to {s.Max}",
     };
 
-    // A new world or a swapped store reads afresh.
+    // A swapped store reads afresh (a new game has a session of its own).
     private static void Revalidate()
     {
         var store = Prefs.Store;
-        var world = EngineWorld.Current;
-        if (ReferenceEquals(store, _cachedFor) && ReferenceEquals(world, _cachedWorld)) return;
-        _cachedFor = store;
-        _cachedWorld = world;
+        var s = S;
+        if (ReferenceEquals(store, s.SettingsReadFrom)) return;
+        s.SettingsReadFrom = store;
         Cache.Clear();
         KeyBindings.ClearCache();
         Version++;
@@ -135,5 +135,10 @@ public static class GameSettings
         Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
     }
 
-    internal static void EnsureCurrent() => Revalidate();
+    /// <summary>Reads every setting of the current store now (a damaged one is reported at start, not when first used) and applies them to the engine: a game's start.</summary>
+    internal static void ApplyStored()
+    {
+        Revalidate();
+        foreach (var s in All) Get(s);
+    }
 }

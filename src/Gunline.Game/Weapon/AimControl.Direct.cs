@@ -27,6 +27,8 @@ public partial class AimControl
             turn += new Vector2(stick.X, -stick.Y) * rate;
         }
         if (turn == Vector2.Zero) return;
+        // Through the scope the same hand movement crosses the same share of the view.
+        turn /= ScopeFactor;
         if (GameSettings.IsOn(GameSettings.InvertVertical)) turn.Y = -turn.Y;
         angleX = Math.Clamp(angleX + turn.X, YawMin, YawMax);
         angleY = Math.Clamp(angleY + turn.Y, PitchMin, PitchMax);

@@ -67,19 +67,48 @@ public partial class AimControl : Component
             Transform.EulerAngles = new Vector3(angleY, angleX, 0);
         }
         var cam = Camera.Main;
-        if (myJoy != null && myJoy.IsTouched)
+        if (cam != null) TakeViewFromCamera(cam);
+        var touched = myJoy != null && myJoy.IsTouched;
+        if (touched)
         {
-            if (cam != null && cam.FieldOfView > ZoomInFov) cam.FieldOfView += t * -ZoomInRate;
+            if (cam != null && _viewFov > ZoomInFov) _viewFov += t * -ZoomInRate;
             angleX = Math.Clamp(angleX, YawMin, YawMax);
             angleY = Math.Clamp(angleY, PitchMin, PitchMax);
         }
         else
         {
             smooth = 0;
-            // The zoom control narrows the view as a held joystick does; otherwise it widens back.
-            if (ZoomHeld) { if (cam != null && cam.FieldOfView > ZoomInFov) cam.FieldOfView += t * -ZoomInRate; }
-            else if (cam != null && cam.FieldOfView < ZoomOutFov) cam.FieldOfView += t * ZoomOutRate;
+            if (cam != null && _viewFov < ZoomOutFov) _viewFov += t * ZoomOutRate;
         }
+        // The scope is the mouse player's own zoom, on top of the joystick's: it eases in while the zoom
+        // control is held (and the joystick is not) and out when let go.
+        var scopeWanted = ZoomHeld && !touched ? 1f : 0f;
+        if (t > 0) _scope += (scopeWanted - _scope) * (1 - MathF.Exp(-t / ScopeEase));
+        if (MathF.Abs(_scope - scopeWanted) < 0.001f) _scope = scopeWanted;
+        if (cam != null) GiveViewToCamera(cam);
+    }
+
+    /// <summary>Time constant of the scope's easing, in seconds: most of the way in about a quarter second.</summary>
+    public const float ScopeEase = 0.08f;
+
+    // The field of view the joystick's zoom drives, before the scope narrows it; and the scope's share, 0..1.
+    private float _viewFov = float.NaN;
+    private float _scope;
+    private float _fovGiven = float.NaN;
+
+    /// <summary>How much the scope narrows the view now: 1 at rest, the scope setting when fully in.</summary>
+    public float ScopeFactor => 1 + (GameSettings.Get(GameSettings.ScopeZoom) - 1) * _scope;
+
+    private void TakeViewFromCamera(Camera cam)
+    {
+        // Someone else set the camera (the scene, a reset): that is the view now, without the scope.
+        if (float.IsNaN(_viewFov) || cam.FieldOfView != _fovGiven) _viewFov = cam.FieldOfView;
+    }
+
+    private void GiveViewToCamera(Camera cam)
+    {
+        cam.FieldOfView = _viewFov / ScopeFactor;
+        _fovGiven = cam.FieldOfView;
     }
 
     /// <summary>Euler angles come back in 0..360; a pitch of 350 is 10 degrees up.</summary>

@@ -73,7 +73,7 @@ public class Bullet : Component
 
     private void Blast(Collider other)
     {
-        GameSounds.BlastSet.Play();
+        GameSounds.BlastSet.PlayAt(Transform.Position);
         var gun = player != null ? player.GetComponent<PlayerControl>() : null;
         if (gun == null)
         {

@@ -46,6 +46,16 @@ public partial class PlayerControl
     public void AddBulletGun2(int num) => bullCountGun2 += num;
 
     /// <summary>An enemy's hit; it lands half a second of game time later.</summary>
+    /// <summary>Raised as an enemy's strike lands, with where the enemy stands (the battle screen marks it).</summary>
+    public event Action<Vector3>? Struck;
+
+    /// <summary>A strike from an enemy standing at <paramref name="from"/>.</summary>
+    public void ActiveHitted(float dmg, Vector3 from)
+    {
+        Struck?.Invoke(from);
+        ActiveHitted(dmg);
+    }
+
     public void ActiveHitted(float dmg) => RunAfter(HitDelay, static hit => hit.Gun.TakeHit(hit.Dmg), (Gun: this, Dmg: dmg));
 
     public IEnumerator PlayerGotHit(float dmg)

@@ -16,4 +16,6 @@ public enum FramePhase
     Destructions,
     SceneChange,
     InputEnd,
+    /// <summary>The frame's sound: what the mix follows from the frame, and a frame-stepped render.</summary>
+    Sound,
 }

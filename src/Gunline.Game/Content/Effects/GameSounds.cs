@@ -1,11 +1,12 @@
+using Gunline.Engine.Sound;
 using static Gunline.Game.Content.Effects.SoundSynth;
 
 namespace Gunline.Game.Content.Effects;
 
 /// <summary>
 /// Every sound of the game, made here from its recipe when first used. To add a sound, add one line below
-/// (its name, length and wave) and play it with <c>Audio.Play(GameSounds.TheName)</c>: the frontend plays
-/// what it is given.
+/// (its name, length, wave and kind) and play it with <c>Audio.Play(GameSounds.TheName)</c>, or
+/// <c>Audio.PlayAt</c> where it happens in the field: the engine's mixer plays what it is given.
 /// </summary>
 public static class GameSounds
 {
@@ -14,25 +15,38 @@ public static class GameSounds
     // Before the sounds too: the takes below are made with these.
     private static readonly float[] Pitches = [0.94f, 1f, 1.07f];
 
-    public static SoundClip Shot { get; } = Sound("shot", 0.22f, (t, n) => ShotWave(t, n, 1f));
-    public static SoundClip HeavyShot { get; } = Sound("heavy_shot", 0.45f, (t, n) => ShotWave(t * 0.7f, n, 1.6f));
-    public static SoundClip Rocket { get; } = Sound("rocket", 0.9f, RocketWave);
-    public static SoundClip Explosion { get; } = Sound("explosion", 1.4f, ExplosionWave);
-    public static SoundClip Hit { get; } = Sound("hit", 0.12f, HitWave);
-    public static SoundClip Groan { get; } = Sound("groan", 0.9f, GroanWave);
-    public static SoundClip Click { get; } = Sound("click", 0.05f, (t, _) => MathF.Sin(MathF.Tau * 1500 * t) * Env(t, 0.002f, 0.04f) * 0.5f);
+    // How many of each kind play at once before the quietest gives way. The gun's own fire keeps the most
+    // voices (it is what the player does); a blast dips the music under it.
+    private static readonly SoundKind Shots = new("shot", 6);
+    private static readonly SoundKind HeavyShots = new("heavy_shot", 3);
+    private static readonly SoundKind Rockets = new("rocket", 3);
+    private static readonly SoundKind Blasts = new("explosion", 4, ducksMusic: true);
+    private static readonly SoundKind Hits = new("hit", 4);
+    private static readonly SoundKind Groans = new("groan", 3);
+    private static readonly SoundKind Clicks = new("click", 2);
+    private static readonly SoundKind Impacts = new("impact", 5);
+    private static readonly SoundKind Kills = new("kill", 4);
+    private static readonly SoundKind Clangs = new("tank_hit", 3);
+
+    public static SoundClip Shot { get; } = Sound("shot", 0.22f, (t, n) => ShotWave(t, n, 1f), Shots);
+    public static SoundClip HeavyShot { get; } = Sound("heavy_shot", 0.45f, (t, n) => ShotWave(t * 0.7f, n, 1.6f), HeavyShots);
+    public static SoundClip Rocket { get; } = Sound("rocket", 0.9f, RocketWave, Rockets);
+    public static SoundClip Explosion { get; } = Sound("explosion", 1.4f, ExplosionWave, Blasts);
+    public static SoundClip Hit { get; } = Sound("hit", 0.12f, HitWave, Hits);
+    public static SoundClip Groan { get; } = Sound("groan", 0.9f, GroanWave, Groans);
+    public static SoundClip Click { get; } = Sound("click", 0.05f, (t, _) => MathF.Sin(MathF.Tau * 1500 * t) * Env(t, 0.002f, 0.04f) * 0.5f, Clicks);
 
     // The fight's sounds in three takes each, a few percent apart in pitch; the middle take of the shot, the
     // rocket and the blast is the plain sound above.
-    public static SoundSet ShotSet { get; } = Takes("shot", 0.22f, (t, n) => ShotWave(t, n, 1f), 0.035f, Shot);
-    public static SoundSet RocketSet { get; } = Takes("rocket", 0.9f, RocketWave, 0.1f, Rocket);
-    public static SoundSet BlastSet { get; } = Takes("explosion", 1.4f, ExplosionWave, 0.12f, Explosion);
+    public static SoundSet ShotSet { get; } = Takes("shot", 0.22f, (t, n) => ShotWave(t, n, 1f), 0.035f, Shots, Shot);
+    public static SoundSet RocketSet { get; } = Takes("rocket", 0.9f, RocketWave, 0.1f, Rockets, Rocket);
+    public static SoundSet BlastSet { get; } = Takes("explosion", 1.4f, ExplosionWave, 0.12f, Blasts, Explosion);
     /// <summary>A bullet into flesh: a short wet smack.</summary>
-    public static SoundSet Impact { get; } = Takes("impact", 0.1f, ImpactWave, 0.05f);
+    public static SoundSet Impact { get; } = Takes("impact", 0.1f, ImpactWave, 0.05f, Impacts);
     /// <summary>A kill: a heavier thud under a crack, so the last hit sounds different from the others.</summary>
-    public static SoundSet Kill { get; } = Takes("kill", 0.32f, KillWave, 0.07f);
+    public static SoundSet Kill { get; } = Takes("kill", 0.32f, KillWave, 0.07f, Kills);
     /// <summary>A round off armour: a ringing clang.</summary>
-    public static SoundSet TankHit { get; } = Takes("tank_hit", 0.35f, ClangWave, 0.08f);
+    public static SoundSet TankHit { get; } = Takes("tank_hit", 0.35f, ClangWave, 0.08f, Clangs);
 
     /// <summary>Every sound, for the frontend to load ahead and for the content checks.</summary>
     public static IReadOnlyList<SoundClip> All => Made;
@@ -41,7 +55,7 @@ public static class GameSounds
     public static void MakeAll() => _ = Made.Count;
 
     /// <summary>Three takes of a wave; <paramref name="plain"/>, when given, stands as the middle one.</summary>
-    private static SoundSet Takes(string name, float seconds, Wave wave, float minInterval, SoundClip? plain = null)
+    private static SoundSet Takes(string name, float seconds, Wave wave, float minInterval, SoundKind kind, SoundClip? plain = null)
     {
         var clips = new SoundClip[Pitches.Length];
         for (var i = 0; i < Pitches.Length; i++)
@@ -50,7 +64,7 @@ public static class GameSounds
             clips[i] = k == 1f && plain != null
                 ? plain
                 // A higher take is the same wave played faster, and so a little shorter.
-                : Sound(name + "_" + (i + 1), seconds / k, (t, n) => wave(t * k, n));
+                : Sound(name + "_" + (i + 1), seconds / k, (t, n) => wave(t * k, n), kind);
         }
         return new SoundSet(clips, minInterval);
     }
@@ -74,9 +88,9 @@ public static class GameSounds
         return (ring * 0.35f + knock * 0.5f) * 0.8f;
     }
 
-    private static SoundClip Sound(string name, float seconds, Wave wave)
+    private static SoundClip Sound(string name, float seconds, Wave wave, SoundKind kind)
     {
-        var clip = Render(name, seconds, wave);
+        var clip = Render(name, seconds, wave, kind);
         Made.Add(clip);
         return clip;
     }

@@ -11,6 +11,9 @@ public sealed class SoundSet(SoundClip[] clips, float minInterval)
     /// <summary>Seconds of real time that must pass between two starts.</summary>
     public float MinInterval { get; } = minInterval;
 
-    /// <summary>Plays one take through the battle's sound gate (at once and unlimited where there is none).</summary>
-    public void Play(float volume = 1f) => BattleSounds.Play(this, volume);
+    /// <summary>Plays one take in the middle of the field through the battle's sound gate (at once and unlimited where there is none).</summary>
+    public void Play(float volume = 1f) => BattleSounds.Play(this, volume, null);
+
+    /// <summary>Plays one take from <paramref name="position"/> in the field, through the battle's sound gate.</summary>
+    public void PlayAt(Vector3 position, float volume = 1f) => BattleSounds.Play(this, volume, position);
 }

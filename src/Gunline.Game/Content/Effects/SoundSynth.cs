@@ -1,3 +1,5 @@
+using Gunline.Engine.Sound;
+
 namespace Gunline.Game.Content.Effects;
 
 /// <summary>
@@ -7,13 +9,14 @@ namespace Gunline.Game.Content.Effects;
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = 44100;
+    // The mixer's own rate, so a clip plays sample for sample.
+    public const int SampleRate = AudioMixer.SampleRate;
 
     /// <summary>One sample of a wave at <c>t</c> seconds, from -1 to 1, with the noise source to draw on.</summary>
     public delegate float Wave(float t, Noise noise);
 
-    /// <summary>Renders <paramref name="seconds"/> of <paramref name="wave"/> into a clip named <paramref name="name"/>.</summary>
-    public static SoundClip Render(string name, float seconds, Wave wave)
+    /// <summary>Renders <paramref name="seconds"/> of <paramref name="wave"/> into a clip named <paramref name="name"/> of <paramref name="kind"/>.</summary>
+    public static SoundClip Render(string name, float seconds, Wave wave, SoundKind? kind = null)
     {
         var n = (int)(seconds * SampleRate);
         var data = new short[n];
@@ -25,7 +28,7 @@ public static class SoundSynth
             var fade = Math.Clamp((n - i) / (0.01f * SampleRate), 0f, 1f);
             data[i] = (short)(Math.Clamp(wave(t, noise) * fade, -1f, 1f) * 30000);
         }
-        return new SoundClip(name, SampleRate, data);
+        return new SoundClip(name, SampleRate, data, kind);
     }
 
     /// <summary>Attack then an exponential fall that reaches silence near <paramref name="decay"/> seconds.</summary>
@@ -37,6 +40,11 @@ public static class SoundSynth
     {
         private uint _state = 0x9E3779B9;
         private float _low;
+
+        public Noise() { }
+
+        /// <summary>A source of its own: the same <paramref name="seed"/> gives the same noise.</summary>
+        public Noise(uint seed) => _state = seed == 0 ? 0x9E3779B9 : seed;
 
         public float Next()
         {

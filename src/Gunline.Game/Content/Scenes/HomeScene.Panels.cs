@@ -56,11 +56,12 @@ public static partial class HomeScene
             GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);
-        Action(c, HomeControls.ButtonOffSound, "OFF", new Vector2(130, 150), new Vector2(130, 54), Palette.UiBad);
+        var soundOn = Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);
+        var soundOff = Action(c, HomeControls.ButtonOffSound, "OFF", new Vector2(130, 150), new Vector2(130, 54), Palette.UiBad);
+        c.GameObject.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
 
         Text(c, "txtNameTitle", "PLAYER NAME", new Vector2(0, 222), new Vector2(300, 28), 20, Muted);
-        var input = UiKit.TextInput(c, HomeControls.TxtRename, TopCentre, new Vector2(-80, 272), new Vector2(340, 54), 16);
+        var input = UiKit.TextInput(c, HomeControls.TxtRename, TopCentre, new Vector2(-80, 272), new Vector2(340, 54), PlayerNames.MaxLength);
         input.Placeholder = "Your name";
         Action(c, HomeControls.ButtonRename, "RENAME", new Vector2(190, 272), new Vector2(160, 54), Palette.UiAccent);
         var prompt = UiKit.Image(c, HomeControls.TreeRename, TopCentre, new Vector2(0, 336), new Vector2(600, 48), Palette.Warning.WithAlpha(0.9f),
@@ -142,7 +143,7 @@ public static partial class HomeScene
     {
         var panel = Overlay(r, HomeControls.PanelRegisName, "CHOOSE YOUR NAME", new Vector2(600, 360), Palette.UiAccent, out var c);
         Text(c, "txtRegisHint", "The leaderboard shows you under this name.", new Vector2(0, 104), new Vector2(520, 28), 20, Muted);
-        var input = UiKit.TextInput(c, HomeControls.TxtPlayerName, TopCentre, new Vector2(0, 170), new Vector2(420, 58), 16);
+        var input = UiKit.TextInput(c, HomeControls.TxtPlayerName, TopCentre, new Vector2(0, 170), new Vector2(420, 58), PlayerNames.MaxLength);
         input.Placeholder = "Your name";
         Action(c, HomeControls.ButtonConfirm, "CONFIRM", new Vector2(0, 270), new Vector2(260, 60), Palette.UiGood, Key.Enter);
         return panel;
