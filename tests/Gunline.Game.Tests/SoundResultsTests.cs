@@ -4,8 +4,8 @@ using Gunline.Game.Content.Effects;
 
 namespace Gunline.Game.Tests;
 
-/// <summary>The music of a battle's results as a player meets them: the defeat, the revive video, the fight again.</summary>
-public sealed class SoundResultsTests : BattleScreenTest
+/// <summary>The music of a battle's results as a player meets them: the defeat, the revive video, the fight again; a PvP round's end.</summary>
+public sealed class SoundResultsTests : PvpTest
 {
     [Fact]
     public void A_defeat_plays_its_sting_the_revive_video_keeps_the_music_low_and_the_revive_brings_the_fight_back()
@@ -32,5 +32,20 @@ public sealed class SoundResultsTests : BattleScreenTest
         StepSeconds(3f);
         Assert.False(Audio.Mixer.VideoShowing);
         Assert.Same(GameMusic.Battle, Audio.Mixer.PlayingMusic);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pvp_round_plays_the_tenser_loop_and_either_result_its_sting(bool won)
+    {
+        AudioRecorder.OnCurrentWorld();
+        LaunchPvp();
+        StepSeconds(2f);
+        Assert.Same(GameMusic.Pvp, Audio.Mixer.PlayingMusic);
+        if (won) Round.OnWinPVP();
+        else Round.OnLosePvp();
+        Step();
+        Assert.Same(GameMusic.PvpResult, Audio.Mixer.PlayingMusic);
     }
 }
