@@ -27,6 +27,8 @@ public sealed class LeaderboardBench : IBenchmark
     public string Name => "leaderboard";
     public string Description => "500 players on a local server and PostgreSQL: throughput, median and p99 per request, a kill -9 and restart";
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The benchmark's entry waits for its own run; no frame loop runs in this process.")]
     public int Run(string[] args)
     {
         try { return RunAsync(args).GetAwaiter().GetResult(); }
@@ -73,7 +75,13 @@ public sealed class LeaderboardBench : IBenchmark
             var logs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             var acked = new int[players];
             var clock = Stopwatch.StartNew();
-            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            // Players share a few clients, not one: a single connection pool's lock would pace them instead of the server.
+            var clients = Enumerable.Range(0, 16).Select(_ => new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+            {
+                BaseAddress = server.Address,
+                Timeout = TimeSpan.FromSeconds(5),
+            }).ToArray();
+            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
             var elapsed = clock.Elapsed.TotalSeconds;
             var total = logs.Sum(l => l.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
@@ -84,7 +92,7 @@ public sealed class LeaderboardBench : IBenchmark
             // The kill: the same load, and SIGKILL two seconds in. Only answers of 200 count as acknowledged.
             var killLogs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             using var stop = new CancellationTokenSource();
-            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(http, devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
+            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
             await Task.Delay(TimeSpan.FromSeconds(2));
             server.KillHard();
             var killedAfter = killLogs[0].Count;
@@ -92,6 +100,7 @@ public sealed class LeaderboardBench : IBenchmark
             await load;
             server.Dispose();
             server = await ServerProcess.StartAsync(dll, connection, AdminToken, port, settings, serverLog);
+            foreach (var c in clients) c.Dispose();
             var lost = await CheckAsync(connection, devices, acked);
             Console.WriteLine($"kill -9 under load: {killedAfter} writes acknowledged in the kill phase; after restart {players - lost.Count} of {players} players' last acknowledged score found, {lost.Count} lost");
             foreach (var line in lost.Take(5)) Console.WriteLine("  lost: " + line);

@@ -5,6 +5,7 @@ using Gunline.Engine.UI;
 using Gunline.Game;
 using Gunline.Game.Autoplay;
 using Gunline.Game.Content;
+using Gunline.Game.Content.Effects;
 
 namespace Gunline.Bench;
 
@@ -140,6 +141,7 @@ public sealed class SimBench : IBenchmark
         var pooled = TemplatePool.Counts;
         Console.WriteLine($"pooled copies in those frames: {pooled.Reused - pooled0.Reused} reused, {pooled.Built - pooled0.Built} built (none ready)");
         player.Detach();
+        WithTheMix(mission, frames);
 
         // Where: the same play again, one phase and one component at a time.
         (host, player) = Start(mission);
@@ -152,6 +154,48 @@ public sealed class SimBench : IBenchmark
             sampler.Print();
         }
         player.Detach();
+    }
+
+    /// <summary>
+    /// The same steady play with the sound mixed at the end of each frame, as a capture does (a player's device
+    /// mixes on its own thread): the bytes it adds per frame and the time the mix takes.
+    /// </summary>
+    private static void WithTheMix(int mission, int frames)
+    {
+        GameMusic.WaitUntilReady();
+        var (host, player) = Start(mission);
+        var mixer = Audio.Mixer;
+        // Listening as a device does, and rendered here after each frame so its time can be told apart.
+        mixer.Listening = true;
+        mixer.Tap = new DroppedSound();
+        for (var i = 0; i < (int)(WarmUpSeconds / Dt); i++)
+        {
+            host.Step(Dt);
+            mixer.Advance(Dt);
+        }
+        var endFrame = 0L;
+        var n = 0;
+        long mixTicks = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (; n < frames && !player.IsFinished; n++)
+        {
+            var frame0 = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(Dt);
+            var t = Stopwatch.GetTimestamp();
+            mixer.Advance(Dt);
+            mixTicks += Stopwatch.GetTimestamp() - t;
+            if (player.IsFinished) endFrame = GC.GetAllocatedBytesForCurrentThread() - frame0;
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - endFrame;
+        var playFrames = player.IsFinished ? n - 1 : n;
+        Console.WriteLine($"sim alloc mission {mission} with the sound mixed each frame: {(double)bytes / Math.Max(1, playFrames):0.0} bytes per frame; " +
+                          $"the mix {mixTicks * 1e6 / Stopwatch.Frequency / Math.Max(1, n):0.0} us a frame ({mixer.RenderedSeconds:0} s mixed); load average {ThreadClock.Load()}");
+        player.Detach();
+    }
+
+    private sealed class DroppedSound : Engine.Sound.IAudioSink
+    {
+        public void Write(ReadOnlySpan<float> stereo) { }
     }
 
     /// <summary>A fresh game with the battle of <paramref name="mission"/> loaded and the autoplayer attached.</summary>
@@ -192,6 +236,7 @@ public sealed class SimBench : IBenchmark
             Measure("destruction", World.RunDestructions);
             Measure("scene change", Scenes.EndOfFrame);
             Measure("input end", Input.EndFrame);
+            Measure("sound", static () => Audio.EndFrame(Dt));
             // An ad on screen or a panel's button press builds screens: counted apart from the plain per-frame turn.
             var busy = AdNetwork.IsVideoShowing || AdNetwork.IsInterstitialShowing || MainThread.Pending > 0 || Time.TimeScale == 0;
             Measure(busy ? "autoplay, frames with an ad or a panel" : "autoplay, frames in play", player.AfterFrame);

@@ -82,6 +82,8 @@ internal static class ServerApp
         // A database that stops answering must not hold requests (and their clients) for long.
         if (!connectionString.Contains("Timeout", StringComparison.OrdinalIgnoreCase)) b.Timeout = Math.Max(1, options.Database.ConnectionWaitSeconds);
         if (!connectionString.Contains("Command Timeout", StringComparison.OrdinalIgnoreCase)) b.CommandTimeout = Math.Max(1, options.Database.CommandTimeoutSeconds);
+        // The same few statements run all day: prepared once per connection, PostgreSQL skips parsing and planning them.
+        if (!connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase)) b.MaxAutoPrepare = 20;
         return NpgsqlDataSource.Create(b.ConnectionString);
     }
 }

@@ -12,7 +12,12 @@ public sealed class ControlsWindowTests
     private readonly WindowFixture _w;
     private readonly GameHost _host = new();
 
-    public ControlsWindowTests(WindowFixture w) => _w = w;
+    public ControlsWindowTests(WindowFixture w)
+    {
+        _w = w;
+        // The window stays open across the tests; each test's game is a new one.
+        if (w.SkipReason == null) w.Run(() => w.Frontend.ShowGame());
+    }
 
     [SkippableFact]
     public void A_window_size_chosen_in_the_settings_applies_at_the_next_frame()

@@ -67,7 +67,6 @@ public sealed class HomeLayoutTests : IDisposable
 
     public void Dispose()
     {
-        HomeSettings.Reset();
         _host = null;
     }
 }

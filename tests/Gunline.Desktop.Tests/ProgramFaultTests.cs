@@ -18,6 +18,8 @@ public sealed class ProgramFaultTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "Reads the stderr of a game process that has ended, on the test's own thread.")]
     private static (int Code, string Out, string Err) RunGame(string? display, params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Gunline.Desktop.dll");

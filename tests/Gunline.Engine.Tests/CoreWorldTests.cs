@@ -52,14 +52,12 @@ public class CoreWorldTests : EngineTest
         Assert.Equal(defaultFog, SceneEnvironment.FogEnd);
     }
 
-    // The process's own services: the log file, the data folder, the sound device, the database client.
+    // The fronts, facts of types, and the process's console and log file.
     private static readonly HashSet<string> ProcessWide = new(StringComparer.Ordinal)
     {
-        "EngineWorld._process", "EngineWorld._threadWorlds", "EngineWorld._thread", "World+KindCache`1.Set",
-        "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file", "Log._path",
-        "Log._retryAt", "Log._dropped", "Log._midLine", "Log.Level", "Log.ToConsole", "Log.RetryMilliseconds", "Audio.SoundRequested",
-        "GameServices._lock", "GameServices.DataDir", "GameServices.Settings", "GameServices.Refused",
-        "DeviceIdentity.Gate", "DeviceIdentity._current", "CloudDatabase._default",
+        "EngineWorld._process", "EngineWorld._threadWorlds", "EngineWorld._thread", "EngineWorld._nextSlot",
+        "World+KindCache`1.Set", "World.UpdateOverride", "ClipPose.Offsets", "ClipPose.Tints", "Log.Gate", "Log._file",
+        "Log._path", "Log._retryAt", "Log._dropped", "Log._midLine", "Log.ToConsole", "Log.RetryMilliseconds", "Glyphs.CanShow",
         // Compiled per component type from the type alone: the same for every world.
         "BuiltStateCopier.ByType",
     };

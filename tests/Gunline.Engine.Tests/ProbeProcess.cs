@@ -55,6 +55,8 @@ public sealed class ProbeProcess : IDisposable
         return ReadLine();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "A test waits a bounded time for the probe process on the test's own thread.")]
     private string ReadLine()
     {
         var read = _p.StandardOutput.ReadLineAsync();
@@ -84,6 +86,8 @@ public sealed class ProbeProcess : IDisposable
     }
 
     /// <summary>Everything it wrote to stderr (waits for it to end).</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "A test waits a bounded time for the probe process on the test's own thread.")]
     public string Stderr() => _stderr.Wait(Patience) ? _stderr.Result : "";
 
     public void Dispose()

@@ -18,10 +18,11 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
         s.SetString("Qarvdz", "Ada");
     }
 
+    /// <summary>A store whose writer leaves retrying to the test (SaveNow), so that it tries only when the test has set the fault up.</summary>
     private static SqliteSettingsStore OpenNow(string path)
     {
         var s = SqliteSettingsStore.Open(path);
-        s.RetryMilliseconds = 0;
+        s.RetryMilliseconds = int.MaxValue;
         return s;
     }
 

@@ -1,3 +1,2 @@
-// The game's own statics (Constan, the instance registrations) are one set per process, as the game's
-// rules have them; game tests therefore run one at a time, each on a fresh game (NewGame).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test owns a world of its own, current on its thread (BattleFixture, CoreTest), so game tests run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -266,6 +266,7 @@ public sealed class BattleAdsTests : BattleScreenTest
     [Fact]
     public void Death_in_pvp_shows_no_interstitial_while_they_are_disabled()
     {
+        ExpectError("ThuaPVP");
         Launch(mission: 3);
         ManageGenEnemy.instance!.gameMode = Constan.GameMode.PVP;
         Gun.health = -1;

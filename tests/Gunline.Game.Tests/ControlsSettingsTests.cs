@@ -48,6 +48,7 @@ public sealed class ControlsSettingsTests : BattleScreenTest
     [MemberData(nameof(BadValues))]
     public void A_damaged_or_out_of_range_stored_value_reads_as_its_default_with_a_log_line(string key, string stored)
     {
+        ExpectError($"Setting {key}:");
         var store = new MemorySettingsStore();
         store.SetString(key, stored);
         var lines = new List<string>();

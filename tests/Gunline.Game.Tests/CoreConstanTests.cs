@@ -163,6 +163,7 @@ public class CoreConstanTests : CoreTest
     [Fact]
     public void ShowMess_without_a_canvas_logs_and_goes_on()
     {
+        ExpectError("not shown: the scene has no object named Canvas");
         GameContent.RegisterAll();
         var errors = Log.ErrorCount;
         ShowMess("nobody sees this");

@@ -1,31 +1,33 @@
 using Gunline.Engine;
-using Gunline.Engine.Services;
-using Gunline.Engine.Services.Database;
 using Gunline.Game;
 
 namespace Gunline.Game.Tests;
 
-/// <summary>A fresh world (clock, an empty in-memory store), a seeded generator and built tables for every test.</summary>
+/// <summary>A fresh world (clock, an empty in-memory store) on the test's thread, a seeded generator and built tables for every test.</summary>
 public abstract class CoreTest : IDisposable
 {
     protected const float Dt = 1f / 60f;
-    private readonly LogLevel _level = Log.Level;
 
     protected CoreTest()
     {
+        new EngineWorld().MakeCurrentOnThisThread();
         Host = new GameHost();
-        // As a new game does: the game before may still have leaderboard reads under way, whose handlers
-        // log from the database's threads; they finish here, not inside this test's captured log.
-        CloudDatabase.ResetDefault();
         GameRandom.Seed(1);
         Constan.LoadConstan();
+        ErrorLog.Watch();
     }
 
     protected GameHost Host { get; }
 
+    /// <summary>Errors the game logged; the test fails at its end on any it did not expect.</summary>
+    protected LoggedErrors ErrorLog { get; } = new();
+
+    protected void ExpectError(string fragment) => ErrorLog.Expect(fragment);
+
     public virtual void Dispose()
     {
-        Log.Level = _level;
+        EngineWorld.LeaveThisThread();
         GC.SuppressFinalize(this);
+        ErrorLog.Check();
     }
 }

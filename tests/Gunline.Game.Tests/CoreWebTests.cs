@@ -7,16 +7,9 @@ using Gunline.Game;
 namespace Gunline.Game.Tests;
 
 /// <summary>The internet check's fetch against a loopback server that answers exactly as told.</summary>
+[Collection(WallClockCollection.Name)]
 public class CoreWebTests : CoreTest
 {
-    private readonly float _timeout = Constan.WebTimeoutSeconds;
-
-    public override void Dispose()
-    {
-        Constan.WebTimeoutSeconds = _timeout;
-        base.Dispose();
-    }
-
     /// <summary>Serves one connection: reads the request head, then writes <paramref name="reply"/> (null: stays silent).</summary>
     private static (string Url, Task Served) Serve(string? reply, bool closeAfter = true)
     {

@@ -11,7 +11,6 @@ public abstract class HomeFixture : BattleFixture
 {
     protected HomeFixture()
     {
-        HomeSettings.Reset();
         Opened.Clear();
         ExternalLinks.Opener = Opened.Add;
         Log.Written += Record;
@@ -65,8 +64,6 @@ public abstract class HomeFixture : BattleFixture
     public override void Dispose()
     {
         Log.Written -= Record;
-        HomeSettings.Reset();
-        ExternalLinks.Opener = static _ => { };
         base.Dispose();
     }
 }

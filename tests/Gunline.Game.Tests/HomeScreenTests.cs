@@ -6,6 +6,7 @@ using Gunline.Game.Content.Scenes;
 
 namespace Gunline.Game.Tests;
 
+[Collection(WallClockCollection.Name)]
 public class HomeScreenTests : HomeFixture
 {
     private const string Marker = HomeSettings.DefaultMarker;
@@ -57,6 +58,7 @@ public class HomeScreenTests : HomeFixture
     [MemberData(nameof(StoredNames))]
     public void A_stored_name_longer_than_the_name_field_takes_is_cut_at_start_with_a_log_line(string stored, string shown)
     {
+        ExpectError("Stored player name is");
         Prefs.SetString(Constan.KEY_NAME, stored);
         Constan.RepairStoredProgress();
         Scenes.LoadNow(HomeScene.Name);
@@ -205,8 +207,29 @@ public class HomeScreenTests : HomeFixture
     }
 
     [Fact]
+    public void A_typed_letter_no_installed_font_can_show_is_named_once_at_input()
+    {
+        // The window's fonts, as a window without any font for Chinese would report them.
+        Glyphs.CanShow = cp => cp < 0x2E80;
+        try
+        {
+            ShowHome();
+            Home.panelRegisName.SetActive(true);
+            Home.txtPlayerName.Text = "Ada";
+            Step();
+            Assert.Empty(Toasts());
+            Home.txtPlayerName.Text = "Ada 王";
+            Home.txtPlayerName.Text = "Ada 王王";
+            Step();
+            Assert.Single(Toasts(), t => t.Contains("U+738B", StringComparison.Ordinal));
+        }
+        finally { Glyphs.CanShow = null; }
+    }
+
+    [Fact]
     public void The_links_open_the_makers_site_and_its_privacy_page_and_refuse_other_schemes()
     {
+        ExpectError("Could not open https://maker.example/ct-policy.html");
         HomeSettings.MakerSite = "https://maker.example/";
         ShowHome();
         Home.panelOpenWeb.SetActive(true);
@@ -219,7 +242,7 @@ public class HomeScreenTests : HomeFixture
         foreach (var b in new[] { Home.btFacebook, Home.btYoutube, Home.btSkype }) Assert.True(b.Click());
         Assert.Equal(["https://f.example/g", "https://y.example/g", "https://s.example/g"], Opened.Skip(4).Select(u => u.AbsoluteUri));
         Opened.RemoveRange(4, 3);
-        HomeSettings.Reset();
+        (HomeSettings.FacebookPage, HomeSettings.YoutubePage, HomeSettings.SkypePage) = ("", "", "");
 
         foreach (var bad in new[] { "javascript:alert(1)", "file:///etc/passwd", "maker.example", "", "https://" })
         {

@@ -33,6 +33,24 @@ public class HomeUpgradeTests : HomeFixture
         Assert.DoesNotContain(World.AllObjects, o => o.Name == ManageItemUpgrade.EffectTemplate && !o.IsDestroyed);
     }
 
+    [Fact]
+    public void Each_card_says_what_its_next_level_gives_and_the_purchase_flash_sits_on_the_card()
+    {
+        OpenShop(() => Prefs.SetInt(Constan.GOLD, 5000));
+        string Gain(string card) => TransformUtils.GetTextRecursive(Card(card).GameObject, HomeControls.TxtGain)!.Text;
+        Assert.Equal(("+200 HEALTH", "+23 SPEED", "+1 RANGE"),
+            (Gain(HomeControls.CardHealth), Gain(HomeControls.CardAttackSpeed), Gain(HomeControls.CardRange)));
+
+        var card = Card(HomeControls.CardAttackSpeed);
+        Assert.True(card.btUpgrade.Click());
+        Step();
+        var flash = World.AllObjects.Single(o => o.Name == ManageItemUpgrade.EffectTemplate && !o.IsDestroyed);
+        UILayout.LayoutAll(Input.ScreenSize);
+        var (f, c) = (flash.GetComponent<UIRect>()!.ScreenRect, card.GetComponent<UIRect>()!.ScreenRect);
+        Assert.True(Vector2.Distance(f.Center, c.Center) < 1, $"the flash at {f} is off its card at {c}");
+        Assert.InRange(f.Width, c.Width, c.Width * (1 + UiBuff.Grow) + 1);
+    }
+
     [Theory]
     [InlineData(ManageItemUpgrade.ItemType.RANGE_ZONE, 8, 5757)]
     [InlineData(ManageItemUpgrade.ItemType.ATTACK_SPEED, 20, 19500)]

@@ -4,6 +4,7 @@ using Gunline.Engine.Services;
 namespace Gunline.Game.Tests;
 
 /// <summary>The cloud client as the game uses it: what it writes at start, on a new score and on a PvP win, and what it reads.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class OnlineClientTests : OnlineFixture
 {
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
@@ -165,15 +166,22 @@ public sealed class OnlineClientTests : OnlineFixture
         var published = Constan.listUserDetail;
         // The older read answers last, and would now also list "late"; it must not replace the newer board.
         Store.HoldReads = false;
-        // Awaited one by one: the older read is still under way, so the database is not idle yet.
-        Assert.True(await Db.GetReference("user/late/un").SetValue("Late"));
-        Assert.True(await Db.GetReference("user/late/sc").SetValue(7));
+        // Waited for one by one: the older read is still under way, so the database is not idle yet. Each is
+        // awaited only once done, so the test stays on its thread (and its world).
+        Assert.True(await Done(Db.GetReference("user/late/un").SetValue("Late")));
+        Assert.True(await Done(Db.GetReference("user/late/sc").SetValue(7)));
         Constan.LEADER_BOARD_READY = false;
         Store.ReleaseOne();
         Settle();
         Assert.Same(published, Constan.listUserDetail);
         Assert.Equal(["early", Serial], published.Select(u => u.userID));
         Assert.False(Constan.LEADER_BOARD_READY, "a superseded read leaves the flag alone");
+    }
+
+    private static Task<bool> Done(Task<bool> write)
+    {
+        Assert.True(SpinWait.SpinUntil(() => write.IsCompleted, Wait));
+        return write;
     }
 
     [Fact]

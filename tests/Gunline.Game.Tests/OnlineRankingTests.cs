@@ -7,6 +7,7 @@ using Gunline.Game.Content;
 namespace Gunline.Game.Tests;
 
 /// <summary>The home screen's ranking panel, filled from the cloud client's leaderboard read.</summary>
+[Collection(WallClockCollection.Name)]
 public sealed class OnlineRankingTests : OnlineFixture
 {
     private static ManageHomeUI Home => ManageHomeUI.instance!;

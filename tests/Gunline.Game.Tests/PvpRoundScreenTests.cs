@@ -9,6 +9,9 @@ namespace Gunline.Game.Tests;
 /// <summary>The round screen of a PvP match: opponent, timer, result panels and what they pay.</summary>
 public sealed class PvpRoundScreenTests : PvpTest
 {
+    // A death in PvP is logged as an error line by the battle screen.
+    public PvpRoundScreenTests() => ExpectError("ThuaPVP");
+
     private static readonly Color Blue = Color.FromHex("#0064FB")!.Value;
     private static readonly Color Red = Color.FromHex("#ff0000")!.Value;
     private static readonly Color LossRed = Color.FromHex("#FD1708")!.Value;

@@ -63,11 +63,17 @@ public sealed class SoundMixTests(ITestOutputHelper output) : EnemiesFixture
         }), "mission 1 was not cleared");
         RunSeconds(3f);
         Assert.Same(GameMusic.Cleared, Audio.Music);
+        var recorded = recorder.Samples;
+
+        // The next mission brings the fight's loop back.
+        ManageUI.instance!.LoadNextMission();
+        RunSeconds(5f);
+        Assert.Same(GameMusic.Battle, Audio.Mixer.PlayingMusic);
 
         var wav = Path.Combine(Path.GetTempPath(), $"gunline-scripted-fight-{Guid.NewGuid():N}.wav");
         try
         {
-            WavWriter.Save(wav, recorder.Samples);
+            WavWriter.Save(wav, recorded);
             var heard = AudioRecorder.ReadWav(wav);
             var fight = heard.AsSpan(0, (int)(cleared * AudioMixer.SampleRate) * 2);
             var peak = Loudness.PeakDbfs(heard);

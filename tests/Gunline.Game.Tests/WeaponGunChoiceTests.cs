@@ -50,8 +50,11 @@ public class WeaponGunChoiceTests : BattleFixture
         select.Gun1Select();
         Assert.False(select.Gun2.ActiveSelf);
         Assert.All(select.Gun1.GetComponentsInChildren<MeshRenderer>(true), m => Assert.True(m.Enabled));
-        var m16 = select.Gun1.GetComponent<Animation>()!;
+        var m16 = Player.Transform.GetChild(0).GetChild(1).GameObject.GetComponent<Animation>()!;
         Assert.True(m16.HasClip(PlayerControl.FireAnim));
+        Player.timeAttack = Player.attackRate;
+        Step();
+        Assert.Equal(PlayerControl.FireAnim, m16.Current?.Name);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class WeaponProjectileTests : BattleFixture
     /// <summary>Turns the aim level with the horizon, so targets placed ahead stand in the air, clear of the ground.</summary>
     private static void AimLevel()
     {
-        var rig = Player.posAttack!.Transform.Parent!.Parent!;
+        var rig = Player.posAttack!.Transform.Parent!;
         rig.EulerAngles = new Vector3(0, rig.EulerAngles.Y, 0);
     }
 
@@ -176,7 +176,6 @@ public class WeaponProjectileTests : BattleFixture
         Assert.Equal(gold + 50, Constan.GoldEarn);
         Assert.Contains("Blow " + blown.Name, lines);
         Assert.False(blown.GetComponent<Rigidbody>()!.IsKinematic);
-        Log.Level = LogLevel.Info;
     }
 
     [Theory]

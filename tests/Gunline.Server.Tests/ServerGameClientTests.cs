@@ -14,7 +14,7 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
     private const string Serial = "0123456789abcdef0123456789abcdef";
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
 
-    public void Dispose() => CloudDatabase.ResetDefault();
+    public void Dispose() => CloudDatabase.CloseDefault(TimeSpan.FromSeconds(5));
 
     private static CloudDatabase Remote(ServerHost host, string? credentialFile = null, HttpMessageHandler? handler = null, Func<string>? renew = null)
     {
@@ -65,6 +65,18 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
         {
             File.Delete(credential);
         }
+    }
+
+    [Fact]
+    public async Task A_revoked_token_is_replaced_with_the_device_s_key_and_the_write_lands()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync());
+        using var db = Remote(host);
+        Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(4));
+        using var admin = host.Admin();
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await admin.PostAsync($"/admin/devices/{Serial}/revoke", null)).StatusCode);
+        Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(5));
+        Assert.Equal("5", (await admin.GetNodeAsync($"user/{Serial}/sc.json"))!.ToJsonString());
     }
 
     [Fact]

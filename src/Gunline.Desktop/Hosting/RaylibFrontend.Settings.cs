@@ -22,6 +22,18 @@ internal sealed partial class RaylibFrontend
         Display.Changed += OnDisplayChanged;
     }
 
+    /// <summary>
+    /// Shows the current game from now on: its display settings and their changes, with no change applied now.
+    /// The display settings are each game's own; the program's window opens on its one game, while a test's
+    /// window stays open across the fresh games of its tests.
+    /// </summary>
+    internal void ShowGame()
+    {
+        Interlocked.Exchange(ref _pending, null);
+        _reported = null;
+        ListenToSettings();
+    }
+
     private void StopListening()
     {
         Display.Changed -= OnDisplayChanged;

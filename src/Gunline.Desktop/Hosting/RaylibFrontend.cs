@@ -48,6 +48,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         _windowedSize = (w, h);
         if (display.Fullscreen) ToggleFullscreen();
         _fonts = new FontCache();
+        Engine.UI.Glyphs.CanShow = _fonts.CanShow;
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_fonts);
         ListenToSettings();
@@ -204,6 +205,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         _sound.Dispose();
         _input.Dispose();
         _scene.Dispose();
+        if (Engine.UI.Glyphs.CanShow == _fonts.CanShow) Engine.UI.Glyphs.CanShow = null;
         _fonts.Dispose();
         Raylib.CloseWindow();
     }

@@ -15,6 +15,8 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     public string? Problem { get; private set; }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "Waits a bounded time for the display server to name its display, before any window or frame exists.")]
     public VirtualDisplay()
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;

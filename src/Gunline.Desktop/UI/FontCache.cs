@@ -8,9 +8,11 @@ namespace Gunline.Desktop.UI;
 
 /// <summary>
 /// One TrueType face found through fontconfig, rasterised once per pixel size in use; the library's
-/// built-in font when none can be found.
+/// built-in font when none can be found. Letters it does not carry (a name in Chinese or Japanese) are drawn
+/// from a second installed face that covers them, found when the first such letter is met and rasterised with
+/// only the letters met so far.
 /// </summary>
-internal sealed class FontCache : IDisposable
+internal sealed partial class FontCache : IDisposable
 {
     private readonly Dictionary<int, Font> _sizes = new();
     private readonly byte[]? _path;
@@ -25,7 +27,7 @@ internal sealed class FontCache : IDisposable
 
     public FontCache(string family = "DejaVu Sans")
     {
-        FontFile = FindFont(family);
+        FontFile = FindFont(family) ?? SystemFonts.FindSansSerif();
         if (FontFile != null) _path = Encoding.UTF8.GetBytes(FontFile + "\0");
         else Log.Info($"No TrueType font for '{family}' (fontconfig); using the built-in font.");
         var cps = new List<int>();
@@ -36,6 +38,7 @@ internal sealed class FontCache : IDisposable
         // Last in the list: the glyph lookup walks the list, and the common letters stay at its front.
         for (var c = 0x100; c < 0x180; c++) cps.Add(c);
         _codepoints = cps.ToArray();
+        foreach (var c in _codepoints) _inBase[c] = true;
     }
 
     /// <summary>The font rasterised for text of <paramref name="px"/> pixels, at its <see cref="AtlasSize"/>.</summary>
@@ -87,13 +90,45 @@ internal sealed class FontCache : IDisposable
         return _utf8;
     }
 
-    public unsafe Vector2 Measure(Font font, ReadOnlySpan<char> text, float px)
+    public Vector2 Measure(Font font, ReadOnlySpan<char> text, float px)
+    {
+        if (!NeedsSecondFace(text)) return MeasureOne(font, text, px);
+        var size = Vector2.Zero;
+        for (var start = 0; start < text.Length;)
+        {
+            var length = Run(text, start, out var second);
+            var m = MeasureOne(second ? SecondFace(px) : font, text.Slice(start, length), px);
+            size = new Vector2(size.X + m.X + (start > 0 ? Spacing(px) : 0), MathF.Max(size.Y, m.Y));
+            start += length;
+        }
+        return size;
+    }
+
+    public void Draw(Font font, ReadOnlySpan<char> text, Vector2 pos, float px, Raylib_cs.Color color)
+    {
+        if (!NeedsSecondFace(text))
+        {
+            DrawOne(font, text, pos, px, color);
+            return;
+        }
+        for (var start = 0; start < text.Length;)
+        {
+            var length = Run(text, start, out var second);
+            var run = text.Slice(start, length);
+            var face = second ? SecondFace(px) : font;
+            DrawOne(face, run, pos, px, color);
+            pos.X += MeasureOne(face, run, px).X + Spacing(px);
+            start += length;
+        }
+    }
+
+    private unsafe Vector2 MeasureOne(Font font, ReadOnlySpan<char> text, float px)
     {
         var b = Utf8(text);
         fixed (byte* p = b) return Raylib.MeasureTextEx(font, (sbyte*)p, px, Spacing(px));
     }
 
-    public unsafe void Draw(Font font, ReadOnlySpan<char> text, Vector2 pos, float px, Raylib_cs.Color color)
+    private unsafe void DrawOne(Font font, ReadOnlySpan<char> text, Vector2 pos, float px, Raylib_cs.Color color)
     {
         var b = Utf8(text);
         fixed (byte* p = b) Raylib.DrawTextEx(font, (sbyte*)p, pos, px, Spacing(px), color);
@@ -128,6 +163,7 @@ internal sealed class FontCache : IDisposable
     /// <summary>Called between frames, when no queued drawing can refer to an atlas any more.</summary>
     public void Trim()
     {
+        UnloadRetired();
         if (_sizes.Count > MaxSizes) Dispose();
     }
 
@@ -137,5 +173,7 @@ internal sealed class FontCache : IDisposable
         foreach (var f in _sizes.Values)
             if (f.Texture.Id != def) Raylib.UnloadFont(f);
         _sizes.Clear();
+        RetireSecondFace();
+        UnloadRetired();
     }
 }

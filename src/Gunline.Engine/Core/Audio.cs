@@ -15,6 +15,7 @@ public static class Audio
     {
         internal bool Paused;
         internal readonly AudioMixer Mixer = new();
+        internal Action<SoundClip, float>? SoundRequested;
     }
 
     private static State S => EngineWorld.Current.AudioState;
@@ -39,15 +40,15 @@ public static class Audio
     /// <summary>Loudness of music, 0..1 (the player's master and music volumes together).</summary>
     public static float MusicVolume { get => S.Mixer.MusicVolume; set => S.Mixer.MusicVolume = value; }
 
-    /// <summary>Raised when the game plays a sound (tests listen). Process-wide, like the sound device.</summary>
-    public static event Action<SoundClip, float>? SoundRequested;
+    /// <summary>Raised when the current world's game plays a sound (tests listen).</summary>
+    public static event Action<SoundClip, float>? SoundRequested { add => S.SoundRequested += value; remove => S.SoundRequested -= value; }
 
     /// <summary>Plays <paramref name="sound"/> in the middle of the stereo field: the gun's own sounds, the interface's.</summary>
     public static void Play(SoundClip sound, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(sound);
         if (Paused) return;
-        SoundRequested?.Invoke(sound, volume);
+        S.SoundRequested?.Invoke(sound, volume);
         Queue(sound, SoundPlace.Centre(volume));
     }
 
@@ -56,7 +57,7 @@ public static class Audio
     {
         ArgumentNullException.ThrowIfNull(sound);
         if (Paused) return;
-        SoundRequested?.Invoke(sound, volume);
+        S.SoundRequested?.Invoke(sound, volume);
         if (!S.Mixer.Listening) return;
         var place = Camera.Main is { } cam ? SoundPlace.At(cam.Position, cam.Forward, position, volume) : SoundPlace.Centre(volume);
         Queue(sound, place);

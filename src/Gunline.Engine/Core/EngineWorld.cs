@@ -16,6 +16,8 @@ public sealed class EngineWorld
     private static EngineWorld _process = new();
     private static volatile bool _threadWorlds;
     [ThreadStatic] private static EngineWorld? _thread;
+    // Numbers the types kept in the typed slots (Get); a type has the same number in every world.
+    private static int _nextSlot;
 
     internal readonly World.State Objects = new();
     internal readonly Time.State Clock = new();
@@ -39,7 +41,13 @@ public sealed class EngineWorld
     internal readonly Services.Prefs.State Settings = new();
     internal readonly Services.Analytics.State AnalyticsState = new();
     internal readonly Services.AdNetwork.State Ads = new();
-    internal readonly Log.State LogState = new();
+    internal readonly Log.State LogState = new() { Level = _process?.LogState.Level ?? LogLevel.Info };
+    internal readonly Services.GameServices.State ServicesState = new();
+    internal Services.Database.CloudDatabase? Database;
+    internal string? DeviceId;
+    internal readonly object DeviceIdGate = new();
+    private object?[] _slots = new object?[4];
+    private readonly object _slotGate = new();
 
     /// <summary>The engine's systems in frame order: the core tells them what happens and the host runs their phases.</summary>
     public EngineSystems Systems { get; } = StandardSystems.Create();
@@ -75,4 +83,61 @@ public sealed class EngineWorld
 
     /// <summary>The calling thread goes back to the process's world.</summary>
     public static void LeaveThisThread() => _thread = null;
+
+    /// <summary>Whether the calling thread has a world of its own.</summary>
+    public static bool ThisThreadHasWorld => _thread != null;
+
+    /// <summary>
+    /// Runs <paramref name="work"/> with this world current on the calling thread, a thread that is not the
+    /// world's own (a worker's completion handler): what it logs and reads belongs to this world.
+    /// </summary>
+    public void RunHere<T>(Action<T> work, T arg)
+    {
+        // The process's world is current on every thread that has none of its own.
+        if (!_threadWorlds && ReferenceEquals(this, _process))
+        {
+            work(arg);
+            return;
+        }
+        var before = _thread;
+        MakeCurrentOnThisThread();
+        try { work(arg); }
+        finally { _thread = before; }
+    }
+
+    /// <summary>
+    /// What a layer above the engine keeps for this world (the game's session), made on first use. An array
+    /// read: the game's fronts call it on every access.
+    /// </summary>
+    public T Get<T>() where T : class, new()
+    {
+        var i = Slot<T>.Index;
+        var slots = _slots;
+        if ((uint)i < (uint)slots.Length && slots[i] is { } found) return Unsafe.As<T>(found);
+        return Make<T>(i);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private T Make<T>(int i) where T : class, new()
+    {
+        // Worker threads (completion handlers) may ask at the same time as the main thread.
+        lock (_slotGate)
+        {
+            if (i >= _slots.Length)
+            {
+                var grown = new object?[Math.Max(i + 1, _slots.Length * 2)];
+                _slots.CopyTo(grown, 0);
+                _slots = grown;
+            }
+            if (_slots[i] is { } found) return Unsafe.As<T>(found);
+            var made = new T();
+            _slots[i] = made;
+            return made;
+        }
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _nextSlot) - 1;
+    }
 }

@@ -5,7 +5,7 @@ namespace Gunline.Engine;
 /// <summary>
 /// The diagnostic log: lines stamped with the UTC date and time, to stderr and, once <see cref="OpenFile"/> is called,
 /// to a file in the data folder. Lines below <see cref="Level"/> are dropped. The console and the file are
-/// the process's; the error count and the listeners belong to the current world, so that each game (and each
+/// the process's; the error count, the level and the listeners belong to the current world, so that each game (and each
 /// test) hears only its own lines. Writing the log never stops the game: while the file cannot be written
 /// (disk full, file gone) its lines are dropped, one line on stderr says so, and the file is tried again
 /// every few seconds.
@@ -17,6 +17,7 @@ public static class Log
     {
         internal int ErrorCount;
         internal Action<LogLevel, string>? Written;
+        internal LogLevel Level = LogLevel.Info;
     }
 
     /// <summary>How long a log file that failed is left alone before it is tried again.</summary>
@@ -30,7 +31,8 @@ public static class Log
     private static long _dropped;
     private static bool _midLine;
 
-    public static LogLevel Level { get; set; } = LogLevel.Info;
+    /// <summary>The current world's level; a new world starts at the process's world's (the command line's).</summary>
+    public static LogLevel Level { get => EngineWorld.Current.LogState.Level; set => EngineWorld.Current.LogState.Level = value; }
     public static bool ToConsole { get; set; } = true;
 
     /// <summary>Errors the current world's game has written (the autoplay report counts them).</summary>
@@ -53,7 +55,7 @@ public static class Log
     {
         var world = EngineWorld.Current.LogState;
         if (level == LogLevel.Error) Interlocked.Increment(ref world.ErrorCount);
-        if (level < Level) return;
+        if (level < world.Level) return;
         var line = $"{Stamp()} {Tag(level)} {message}";
         lock (Gate)
         {

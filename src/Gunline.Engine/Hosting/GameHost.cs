@@ -16,8 +16,13 @@ public sealed class GameHost
     public GameHost(EngineWorld world)
     {
         World = world;
+        // A host made on a thread with a world of its own (a test beside others) keeps its world to the thread
+        // that steps it, also after the test has moved to another thread.
+        _threadWorld = EngineWorld.ThisThreadHasWorld;
         world.MakeCurrent();
     }
+
+    private readonly bool _threadWorld;
 
     /// <summary>Everything this game's engine keeps.</summary>
     public EngineWorld World { get; }
@@ -30,7 +35,8 @@ public sealed class GameHost
     /// <summary>Runs one frame with <paramref name="realDelta"/> seconds of real time.</summary>
     public void Step(float realDelta)
     {
-        World.MakeCurrent();
+        if (_threadWorld) World.MakeCurrentOnThisThread();
+        else World.MakeCurrent();
         World.Systems.RunFrame(realDelta);
         Frames++;
         FrameEnded?.Invoke();

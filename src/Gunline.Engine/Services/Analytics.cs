@@ -203,7 +203,10 @@ public static class Analytics
                 return RecentEvents.Skip(Math.Max(0, RecentEvents.Count - max)).ToList();
             try
             {
-                return _store.ReadEvents(Math.Max(0, max));
+                // Events still waiting for the file are logged all the same: they come last.
+                var events = _store.ReadEvents(Math.Max(0, max));
+                events.AddRange(Waiting);
+                return events.Skip(Math.Max(0, events.Count - max)).ToList();
             }
             catch (Exception e)
             {
@@ -266,6 +269,9 @@ public static class Analytics
             // One line for each run of failures.
             if (!_failing) Log.Error($"Analytics events cannot be stored for now ({ex.Message}); they are kept in memory");
             _failing = true;
+            // A connection that failed mid-transaction (a full disk) may be left unable to start another: the next
+            // try opens the file afresh.
+            CloseStore();
         }
         lock (Gate)
         {

@@ -10,29 +10,22 @@ public static class DeviceIdentity
 {
     public const string FileName = "device-id";
 
-    private static readonly object Gate = new();
-    private static string? _current;
-
     /// <summary>
-    /// The id of this run: the one in <see cref="GameServices.DataDir"/> (created there when missing), or one
-    /// for this process only when no folder is open or it cannot be written.
+    /// The id of the current world's game: the one in <see cref="GameServices.DataDir"/> (created there when
+    /// missing), or one for this game only when no folder is open or it cannot be written.
     /// </summary>
     public static string Current
     {
         get
         {
-            lock (Gate) return _current ??= Load(GameServices.DataDir);
+            var w = EngineWorld.Current;
+            lock (w.DeviceIdGate) return w.DeviceId ??= Load(GameServices.DataDir);
         }
         set
         {
-            lock (Gate) _current = value;
+            var w = EngineWorld.Current;
+            lock (w.DeviceIdGate) w.DeviceId = value;
         }
-    }
-
-    /// <summary>Forgets the id of this run (tests start a fresh installation).</summary>
-    public static void Reset()
-    {
-        lock (Gate) _current = null;
     }
 
     /// <summary>
@@ -41,7 +34,8 @@ public static class DeviceIdentity
     /// </summary>
     public static string Renew()
     {
-        lock (Gate)
+        var w = EngineWorld.Current;
+        lock (w.DeviceIdGate)
         {
             var folder = GameServices.DataDir;
             if (folder != null)
@@ -49,7 +43,7 @@ public static class DeviceIdentity
                 try { File.Delete(Path.Combine(folder, FileName)); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"Cannot replace the device id in {folder}: {e.Message}"); }
             }
-            return _current = Load(folder);
+            return w.DeviceId = Load(folder);
         }
     }
 

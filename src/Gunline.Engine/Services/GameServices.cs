@@ -10,15 +10,25 @@ public static class GameServices
     /// <summary>A log larger than this at start is renamed to gunline.log.1 and a new one begun.</summary>
     public const long LogRollBytes = 4 * 1024 * 1024;
 
-    private static DataFolderLock? _lock;
+    /// <summary>The data folder, its lock and its settings store, as one world's game opened them.</summary>
+    internal sealed class State
+    {
+        internal DataFolderLock? Lock;
+        internal string? DataDir;
+        internal SqliteSettingsStore? Settings;
+        internal string? Refused;
+    }
+
+    private static State S => EngineWorld.Current.ServicesState;
+    private static ref DataFolderLock? _lock => ref S.Lock;
 
     /// <summary>The data folder of this run, once <see cref="Start"/> has been called.</summary>
-    public static string? DataDir { get; private set; }
+    public static string? DataDir { get => S.DataDir; private set => S.DataDir = value; }
 
-    public static SqliteSettingsStore? Settings { get; private set; }
+    public static SqliteSettingsStore? Settings { get => S.Settings; private set => S.Settings = value; }
 
     /// <summary>Set by <see cref="Start"/> when another copy of the game uses the folder: what to tell the player.</summary>
-    public static string? Refused { get; private set; }
+    public static string? Refused { get => S.Refused; private set => S.Refused = value; }
 
     /// <summary>
     /// Starts the services in <paramref name="dataDir"/> (null: the default folder). Never throws. When

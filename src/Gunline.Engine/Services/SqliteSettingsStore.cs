@@ -206,7 +206,8 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             if (!_mayRetry || (!force && !RetryDue)) return;
             if (!OpenForWriting(quiet: true)) return;
-            Log.Info($"Settings file {FilePath} can be written again.");
+            // After a failed write the line that saving works again says it all.
+            if (!_failing) Log.Info($"Settings file {FilePath} can be written again.");
         }
         else if (_failing && !force && !RetryDue) return;
         Flush();
@@ -274,6 +275,11 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!_failing) Log.Error($"Cannot save settings to {SideFiles.FileAtFault(FilePath)} ({e.Message}); keeping them in memory for now.");
             _failing = true;
             _failedAt = Environment.TickCount64;
+            // A connection that failed mid-transaction may be left unable to start another: the next try opens
+            // the file afresh (and finds a lock still held at once, without waiting it out).
+            _db.Dispose();
+            _db = null;
+            _writable = false;
         }
     }
 

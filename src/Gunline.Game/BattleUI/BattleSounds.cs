@@ -9,7 +9,7 @@ namespace Gunline.Game;
 /// </summary>
 public sealed class BattleSounds : Component
 {
-    public static BattleSounds? Instance;
+    public static BattleSounds? Instance { get => GameSession.Current.BattleSounds; set => GameSession.Current.BattleSounds = value; }
 
     // Room for every sound of the fight up front: the first play of a sound must not grow the table.
     private readonly Dictionary<SoundSet, float> _last = new(16);

@@ -9,7 +9,7 @@ public sealed class HitMarker : Component
     public const float HitSeconds = 0.14f;
     public const float KillSeconds = 0.4f;
 
-    public static HitMarker? Instance;
+    public static HitMarker? Instance { get => GameSession.Current.HitMarker; set => GameSession.Current.HitMarker = value; }
 
     /// <summary>The strokes of the hit marker and of the kill marker.</summary>
     public readonly List<Image> HitStrokes = new();

@@ -171,6 +171,7 @@ public partial class ManageUI
         }
         isEnd = false;
         canFXOnce = true;
+        PlayBattleMusic();
     }
 
     public void LoadNextMission() => StartCoroutine(StartNextMission());

@@ -8,7 +8,7 @@ namespace Gunline.Game;
 /// </summary>
 public partial class ManageUI : Component
 {
-    public static ManageUI? instance;
+    public static ManageUI? instance { get => GameSession.Current.BattleScreen; set => GameSession.Current.BattleScreen = value; }
 
     // ----- set by the scene -----
     public GameObject? panelJoyStick;

@@ -9,7 +9,7 @@ namespace Gunline.Game;
 /// </summary>
 public class ManageUIPvP : Component
 {
-    public static ManageUIPvP? instance;
+    public static ManageUIPvP? instance { get => GameSession.Current.PvpScreen; set => GameSession.Current.PvpScreen = value; }
 
     /// <summary>Match time left, in seconds; the scene sets the starting value.</summary>
     public float timeRemaining;

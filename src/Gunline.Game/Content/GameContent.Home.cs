@@ -20,9 +20,8 @@ public static partial class GameContent
         Templates.Register(ManageItemUpgrade.EffectTemplate, static () =>
         {
             var go = new GameObject(ManageItemUpgrade.EffectTemplate);
-            var r = go.AddComponent<UIRect>().Stretch(-6);
-            r.OffsetMin += new Vector2(0, 10);
-            r.OffsetMax += new Vector2(0, 10);
+            // Over its card exactly: the glow grows a little past the card's edge as it fades.
+            go.AddComponent<UIRect>().Stretch();
             var img = go.AddComponent<Image>();
             img.Picture = Picture.Rounded;
             img.Color = Color.Rgb(90, 170, 255, 150);

@@ -8,12 +8,14 @@ public static partial class Constan
     private static readonly HttpClient WebClient = new() { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>Longest wait of <see cref="GetHtmlFromUri"/>, seconds, so a silent server cannot hold the game for long.</summary>
-    public static float WebTimeoutSeconds { get; set; } = 5f;
+    public static float WebTimeoutSeconds { get => S.WebTimeoutSeconds; set => S.WebTimeoutSeconds = value; }
 
     /// <summary>
     /// Blocking GET. On a status from 200 to 298 the result is one read of up to 80 characters of the body,
     /// padded with U+0000 to 80; every failure (no network, refused, error status, timeout) gives "".
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs",
+        Justification = "The check's fetch blocks by the game's rules; the home screen makes it on a worker thread, off the frame.")]
     public static string GetHtmlFromUri(string resource)
     {
         var html = "";

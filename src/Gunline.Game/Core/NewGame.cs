@@ -5,9 +5,9 @@ using Gunline.Game.Content;
 namespace Gunline.Game;
 
 /// <summary>
-/// The one place a fresh game starts: a new engine world (its settings in memory until a store is opened),
-/// the game's own statics back at their start values, the generator seeded, every scene and template
-/// registered. The program, the tests and the benchmarks all start games here.
+/// The one place a fresh game starts: a new engine world (its settings in memory until a store is opened)
+/// with a fresh game session in it, the generator seeded, every scene and template registered. The
+/// program, the tests and the benchmarks all start games here.
 /// </summary>
 public static class NewGame
 {
@@ -21,17 +21,17 @@ public static class NewGame
     public static GameHost Start(int seed, Action? openStores)
     {
         var host = new GameHost();
-        // The leaderboard store and the device id belong to the game before; the program opens its own in openStores.
-        CloudDatabase.ResetDefault();
-        DeviceIdentity.Reset();
         openStores?.Invoke();
         GameRandom.Seed(seed);
         // The player's settings of this store, read once (a damaged one logs here) and applied to the engine.
-        GameSettings.EnsureCurrent();
-        Constan.ResetSession();
+        GameSettings.ApplyStored();
+        // The session's tables, as a start of the app builds them.
+        Constan.LoadConstan();
         Constan.RepairStoredProgress();
         GameContent.RegisterAll();
         host.World.Systems.Register(new FullscreenShortcut());
+        // Every battle is recorded; the program writes the recordings to the data folder.
+        host.World.Systems.Register(new Replays.BattleRecorder());
         return host;
     }
 }

@@ -12,10 +12,6 @@ public sealed class Corpse : Component
     public const float SinkSeconds = 1.4f;
     public const float LifeSeconds = LieSeconds + SinkSeconds;
     private static readonly Color Char = Color.Rgb(38, 34, 30);
-    // Lists reused from corpse to corpse (one set per thread: games in tests run side by side).
-    [ThreadStatic] private static List<Animator>? _animators;
-    [ThreadStatic] private static List<Animation>? _animations;
-    [ThreadStatic] private static List<MeshRenderer>? _renderers;
 
     public float Depth = 1f;
     private float _age;
@@ -29,16 +25,18 @@ public sealed class Corpse : Component
         go.Transform.LocalScale = root.LossyScale;
         // Local values are kept: the pose is already relative to a frame equal to the enemy's.
         body.SetParent(go.Transform, keepWorld: false);
-        var animators = _animators ??= new List<Animator>();
+        var session = GameSession.Current;
+        // Lists reused from corpse to corpse.
+        var animators = session.CorpseAnimators;
         body.GameObject.CollectInChildren(animators, includeInactive: true);
         foreach (var a in animators) a.Enabled = false;
         animators.Clear();
-        var animations = _animations ??= new List<Animation>();
+        var animations = session.CorpseAnimations;
         body.GameObject.CollectInChildren(animations, includeInactive: true);
         foreach (var a in animations) a.Enabled = false;
         animations.Clear();
         var top = root.Position.Y;
-        var renderers = _renderers ??= new List<MeshRenderer>();
+        var renderers = session.CorpseRenderers;
         body.GameObject.CollectInChildren(renderers, includeInactive: true);
         foreach (var r in renderers)
         {

@@ -5,8 +5,9 @@ namespace Gunline.Game;
 
 /// <summary>
 /// The arrays a hit flash keeps per enemy (its parts, their colours and glow flags), from the game's own
-/// pools, filled while a battle loads. The process-wide shared pool starts empty in every thread and may
-/// drop what it holds, so enemies hit for the first time would make new arrays in the fight.
+/// pools (one set per game, in its session), filled while a battle loads. The process-wide shared pool starts
+/// empty in every thread and may drop what it holds, so enemies hit for the first time would make new arrays
+/// in the fight.
 /// </summary>
 public static class FlashBuffers
 {
@@ -16,11 +17,11 @@ public static class FlashBuffers
     // The pools hand out arrays of 16, 32, 64... elements: enemy bodies have between 16 and 64 parts.
     private static readonly int[] Sizes = [16, 32, 64];
 
-    private const int Longest = 1024;
+    internal const int Longest = 1024;
 
-    public static readonly ArrayPool<MeshRenderer> Parts = ArrayPool<MeshRenderer>.Create(Longest, PerSize);
-    public static readonly ArrayPool<Color> Colors = ArrayPool<Color>.Create(Longest, PerSize);
-    public static readonly ArrayPool<bool> Glows = ArrayPool<bool>.Create(Longest, PerSize);
+    public static ArrayPool<MeshRenderer> Parts => GameSession.Current.FlashParts;
+    public static ArrayPool<Color> Colors => GameSession.Current.FlashColors;
+    public static ArrayPool<bool> Glows => GameSession.Current.FlashGlows;
 
     /// <summary>
     /// Tops every size up to <see cref="PerSize"/> arrays. Arrays still out (enemies of a world dropped
@@ -36,8 +37,6 @@ public static class FlashBuffers
         }
     }
 
-    // The pools are shared by every world of the process (tests run several side by side): what is held
-    // while filling belongs to this call alone.
     private static void Fill<T>(ArrayPool<T> pool, int size)
     {
         // All held at once, so that each rent takes a new slot rather than the array just given back.

@@ -33,7 +33,6 @@ public sealed class HitFeedback : Component
     /// <summary>The most the body grows at range.</summary>
     public float MaxGrowth = 2.5f;
 
-    [ThreadStatic] private static List<MeshRenderer>? _scratch;
     private MeshRenderer[]? _parts;
     private int _partCount;
     private Color[]? _colors;
@@ -132,7 +131,7 @@ public sealed class HitFeedback : Component
     private void Collect()
     {
         if (_parts != null || Model == null) return;
-        var list = _scratch ??= new List<MeshRenderer>();
+        var list = GameSession.Current.HitParts;
         Model.GameObject.CollectInChildren(list, includeInactive: true);
         // Rented: enemies come and go all battle, and their part lists go back when they do.
         _partCount = list.Count;

@@ -40,21 +40,19 @@ public partial class ZombieEnemy : BaseEnemyControl
         PlayerCtl?.ActiveHitted(StrikeDamage, Transform.Position);
     }
 
-    [ThreadStatic] private static List<GameObject>? _found;
-    [ThreadStatic] private static GameObject[]? _lastBarriers;
-
     /// <summary>
     /// The barriers standing now. Every zombie of a battle finds the same ones, and pooled zombies run this
     /// at each spawn: while they are unchanged, all share one array (nothing writes to it) instead of a new one each.
     /// </summary>
     private static GameObject[] BarriersNow()
     {
-        var found = _found ??= new List<GameObject>();
+        var session = GameSession.Current;
+        var found = session.FoundBarriers;
         GameObject.FindGameObjectsWithTag("barrie", found);
-        var last = _lastBarriers;
+        var last = session.LastBarriers;
         var same = last != null && last.Length == found.Count;
         for (var i = 0; same && i < found.Count; i++) same = ReferenceEquals(last![i], found[i]);
-        if (!same) _lastBarriers = last = found.ToArray();
+        if (!same) session.LastBarriers = last = found.ToArray();
         found.Clear();
         return last!;
     }

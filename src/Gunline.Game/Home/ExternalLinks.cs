@@ -13,7 +13,10 @@ public static class ExternalLinks
     /// What opens an accepted address. By default it only logs; the desktop program installs
     /// <see cref="OpenInBrowser"/>, so tests and headless runs never start a browser.
     /// </summary>
-    public static Action<Uri> Opener { get; set; } = static uri => Log.Info($"Link not opened (no browser in this run): {uri}");
+    public static Action<Uri> Opener { get => GameSession.Current.LinkOpener; set => GameSession.Current.LinkOpener = value; }
+
+    /// <summary>The opener of a run without a browser: the link is only logged.</summary>
+    internal static void LogOnly(Uri uri) => Log.Info($"Link not opened (no browser in this run): {uri}");
 
     /// <summary>Opens <paramref name="address"/> when it is an absolute http or https address; false when refused.</summary>
     public static bool Open(string address)

@@ -72,6 +72,8 @@ public static class HomeControls
     public const string TxtPrice = "txtPrice";
     public const string ButtonFake = "ButtonFake";
     public const string TxtMaxLevel = "txtMaxLevel";
+    /// <summary>What the next level of an upgrade gives, beside its price.</summary>
+    public const string TxtGain = "txtGain";
     public const string ButtonWatchAds = "ButtonWatchAds";
 
     /// <summary>The close control every panel carries (Esc presses the topmost one).</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable CA1707, CA2211
 using System.Collections;
 using System.Globalization;
 
@@ -21,7 +20,7 @@ public class Loader : Component
     public Button btn_Next = null!;
     public SceneLoad? asyncOperation;
     public Action? onBtnNext;
-    public static Loader? instance;
+    public static Loader? instance { get => GameSession.Current.Loader; set => GameSession.Current.Loader = value; }
 
     private string _sceneName = "";
     private bool _continueRequested;

@@ -41,6 +41,8 @@ public partial class ManageHomeUI
         btPrivacy.OnClick.AddListener(OnClickPrivacy);
         btRanking.OnClick.AddListener(OnClickRanking);
         btConfirm.OnClick.AddListener(OnClickConfirm);
+        txtPlayerName.OnValueChanged.AddListener(WarnUnshownLetters);
+        txtRename.OnValueChanged.AddListener(WarnUnshownLetters);
     }
 
     /// <summary>The named descendant's component; a missing name is a fault of the scene and throws.</summary>

@@ -43,7 +43,12 @@ public partial class ManageHomeUI
         _checks.Enqueue(check);
         // Without an address behind others that fetch, it passes in its turn.
         if (string.IsNullOrWhiteSpace(address)) check.Html = HomeSettings.InternetCheckMarker;
-        else _ = Task.Run(() => check.Html = Constan.GetHtmlFromUri(address));
+        else
+        {
+            // The fetch reads this game's settings (its timeout) on the worker thread.
+            var world = EngineWorld.Current;
+            _ = Task.Run(() => world.RunHere(static c => c.Check.Html = Constan.GetHtmlFromUri(c.Address), (Check: check, Address: address)));
+        }
     }
 
     /// <summary>Lands the outcomes of checks whose answers are in, oldest first.</summary>

@@ -17,6 +17,24 @@ public partial class ManageHomeUI
         ShowPlayerName();
     }
 
+    private readonly HashSet<int> _unshownWarned = new();
+
+    /// <summary>
+    /// Tells the player, once per letter, that a letter just typed has no glyph in the installed fonts (it would
+    /// show as '?' wherever the name is drawn).
+    /// </summary>
+    public void WarnUnshownLetters(string text)
+    {
+        foreach (var letter in text.EnumerateRunes())
+        {
+            if (Glyphs.Shows(letter.Value) || !_unshownWarned.Add(letter.Value)) continue;
+            Constan.ShowMess($"No installed font can show the letter U+{letter.Value:X4}: it shows as '?'.", UnshownLetterSeconds);
+        }
+    }
+
+    /// <summary>Seconds the message about a letter that cannot be shown stays up.</summary>
+    public const float UnshownLetterSeconds = 3f;
+
     /// <summary>Opens the rename prompt when the stored name is too short.</summary>
     public void CheckUserName()
     {

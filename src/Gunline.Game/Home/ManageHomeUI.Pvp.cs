@@ -1,4 +1,3 @@
-#pragma warning disable CA1707, CA2211
 using System.Collections;
 using Gunline.Game.Content;
 using Gunline.Game.Content.Scenes;

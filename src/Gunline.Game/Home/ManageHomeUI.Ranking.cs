@@ -44,8 +44,8 @@ public partial class ManageHomeUI
             yield break;
         }
         panelRanking.SetActive(true);
-        var board = Volatile.Read(ref Constan.listUserDetail);
-        var own = Volatile.Read(ref Constan.PlayerData);
+        var board = Constan.listUserDetail;
+        var own = Constan.PlayerData;
         panelRankContentView.GetComponent<RankRowLayout>()?.ScrollToTop();
         for (var i = 0; i < board.Count; i++)
         {

@@ -1,4 +1,3 @@
-#pragma warning disable CA1707, CA2211
 namespace Gunline.Game;
 
 /// <summary>
@@ -46,7 +45,7 @@ public partial class ManageHomeUI : Component
     public Template? itemRank;
     public TextInput txtRename = null!;
     public bool isInternet;
-    public static ManageHomeUI? instance;
+    public static ManageHomeUI? instance { get => GameSession.Current.Home; set => GameSession.Current.Home = value; }
     public List<GameObject> listobjRanking = new();
 
     /// <summary>The player's name on the home screen itself (the scene's; the PvP panel has its own label).</summary>

@@ -1,4 +1,3 @@
-#pragma warning disable CA1707, CA2211
 using System.Globalization;
 
 namespace Gunline.Game;
@@ -36,6 +35,16 @@ public class ManageItemUpgrade : Component
 
     /// <summary>Shown instead of the price once the last level is bought (the scene's).</summary>
     private GameObject? _maxLevel;
+    /// <summary>Says what the next level gives, beside the price (the scene's, where it has one).</summary>
+    private Label? _gain;
+
+    /// <summary>What buying the next level gives, as the card says it.</summary>
+    public string NextGain => itemType switch
+    {
+        ItemType.HP_UPGRADE => "+" + Constan.INT_CONFIG_UPGRADE_HP + " HEALTH",
+        ItemType.ATTACK_SPEED => "+" + Constan.INT_CONFIG_UPGRADE_SPEED + " SPEED",
+        _ => "+" + Constan.INT_CONFIG_UPGRADE_RANGE + " RANGE",
+    };
 
     /// <summary>Every priced level has been bought.</summary>
     public bool IsAtMaxLevel => itemLevel > Constan.MAX_PRICE_LEVEL;
@@ -64,6 +73,7 @@ public class ManageItemUpgrade : Component
         btWatchAdsFromSuggest = TransformUtils.GetButtonRecursive(panelSuggest, HomeControls.ButtonWatchAds)!;
         FXUpgrade = Templates.Load(EffectTemplate);
         _maxLevel = TransformUtils.GetGameObjectRecursive(GameObject, HomeControls.TxtMaxLevel);
+        _gain = TransformUtils.GetGameObjectRecursive(GameObject, HomeControls.TxtGain)?.GetComponent<Label>();
     }
 
     protected override void OnStart()
@@ -86,6 +96,7 @@ public class ManageItemUpgrade : Component
         txtItemLevel.Text = shown.ToString(CultureInfo.InvariantCulture);
         txtItemPrice.Text = IsAtMaxLevel ? MaxLevelText : itemPrice.ToString(CultureInfo.InvariantCulture);
         _maxLevel?.SetActive(IsAtMaxLevel);
+        if (_gain != null) _gain.Text = NextGain;
         btUpgrade.Interactable = !IsAtMaxLevel && Prefs.GetInt(Constan.GOLD, 0) >= itemPrice;
         ManageHomeUI.instance?.UpdateGoldText();
         CheckItemState();

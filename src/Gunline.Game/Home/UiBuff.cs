@@ -4,6 +4,8 @@ namespace Gunline.Game;
 public sealed class UiBuff : Component
 {
     public float Life = 1.5f;
+    /// <summary>How much larger than its control the glow is at the end.</summary>
+    public const float Grow = 0.08f;
     private Image? _image;
     private Color _base;
     private float _age;
@@ -18,7 +20,7 @@ public sealed class UiBuff : Component
     {
         _age += Time.UnscaledDeltaTime;
         var k = Math.Clamp(_age / Life, 0f, 1f);
-        var s = 1f + 0.25f * k;
+        var s = 1f + Grow * k;
         Transform.LocalScale = new Vector3(s, s, 1);
         if (_image != null) _image.Color = _base with { A = _base.A * (1f - k) };
     }

@@ -33,13 +33,13 @@ public partial class ManageGenEnemy : Component
     public Template? block10Enemy;
     public int[] checkPointGenTank = Array.Empty<int>();
     public int[] checkPointGenFly = Array.Empty<int>();
-    public static int indexCheckPointTank;
-    public static int indexCheckPointFly;
+    public static int indexCheckPointTank { get => GameSession.Current.CheckPointTank; set => GameSession.Current.CheckPointTank = value; }
+    public static int indexCheckPointFly { get => GameSession.Current.CheckPointFly; set => GameSession.Current.CheckPointFly = value; }
     public int checkPointGenBoss;
     public bool canGenBoss;
     public float delayPVP;
     public Constan.GameMode gameMode = Constan.GameMode.NORMAL;
-    public static ManageGenEnemy? instance;
+    public static ManageGenEnemy? instance { get => GameSession.Current.Spawner; set => GameSession.Current.Spawner = value; }
     public int currentMission;
     public Template[] Zombie = Array.Empty<Template>();
     public int j = 13;

@@ -1,4 +1,3 @@
-#pragma warning disable CA1707
 using System.Globalization;
 
 namespace Gunline.Game;

@@ -8,12 +8,13 @@ public partial class MFBData
     /// <summary>Reads the 20 best records; publishes them best first and sets the ready flag, also when the read fails.</summary>
     public void ReadData2()
     {
+        var session = GameSession.Current;
         var list = new List<UserDetail>();
         listUser = list;
-        var read = Interlocked.Increment(ref _boardRead);
+        var read = Interlocked.Increment(ref session.BoardRead);
         // The panel fills the own row as soon as the board is ready, so an own-record read started before this
         // read (a score write starts both) must have finished first, however the two happen to complete.
-        var ownBefore = Volatile.Read(ref _ownPending);
+        var ownBefore = Volatile.Read(ref session.OwnPending);
         Root.Child("user").OrderByChild("sc").LimitToLast(LeaderboardSize).GetValue(result =>
         {
             if (result.IsFaulted)
@@ -32,21 +33,22 @@ public partial class MFBData
             list.Reverse();
             // Run inline by the own read's handler when that one is still under way, so the database counts
             // the board's publication as part of that read.
-            ownBefore.ContinueWith(_ => PublishBoard(read, list), CancellationToken.None,
+            ownBefore.ContinueWith(_ => PublishBoard(session, read, list), CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         });
     }
 
-    private static void PublishBoard(int read, List<UserDetail> list)
+    // On a worker thread: the session is the one that started the read.
+    private static void PublishBoard(GameSession session, int read, List<UserDetail> list)
     {
-        if (read != Volatile.Read(ref _boardRead))
+        if (read != Volatile.Read(ref session.BoardRead))
         {
             Log.Debug("Leaderboard read superseded by a newer one; its result is dropped.");
             return;
         }
         // The list first, then the flag: the main thread reads the list only once it has seen the flag.
-        Volatile.Write(ref Constan.listUserDetail, list);
-        Constan.LEADER_BOARD_READY = true;
+        Volatile.Write(ref session.ListUserDetail, list);
+        session.LeaderBoardReady = true;
     }
 
     /// <summary>A leaderboard row from a "user" child, or null (logged) for a record without a name or an integer score.</summary>
@@ -76,17 +78,18 @@ public partial class MFBData
             Log.Info($"Own record read skipped: '{key}' cannot be a database key.");
             return;
         }
-        var read = Interlocked.Increment(ref _ownRead);
+        var session = GameSession.Current;
+        var read = Interlocked.Increment(ref session.OwnRead);
         var done = new TaskCompletionSource();
-        Volatile.Write(ref _ownPending, done.Task);
+        Volatile.Write(ref session.OwnPending, done.Task);
         Root.Child("user").Child(key).GetValue(result =>
         {
-            try { TakeOwnRecord(key, read, result); }
+            try { TakeOwnRecord(session, key, read, result); }
             finally { done.TrySetResult(); }
         });
     }
 
-    private static void TakeOwnRecord(string key, int read, DatabaseRead result)
+    private static void TakeOwnRecord(GameSession game, string key, int read, DatabaseRead result)
     {
         if (result.IsFaulted || !result.IsCompleted || result.Snapshot == null)
         {
@@ -107,11 +110,11 @@ public partial class MFBData
         // A slower, older read never replaces what a newer one already published.
         while (true)
         {
-            var published = Volatile.Read(ref _ownPublished);
+            var published = Volatile.Read(ref game.OwnPublished);
             if (read <= published) return;
-            if (Interlocked.CompareExchange(ref _ownPublished, read, published) == published) break;
+            if (Interlocked.CompareExchange(ref game.OwnPublished, read, published) == published) break;
         }
-        Volatile.Write(ref Constan.PlayerData, mine);
+        Volatile.Write(ref game.PlayerData, mine);
     }
 
     /// <summary>Reads the "scoreboard" node (a diagnostic; the game never calls it) and hands it, highest first, to the home screen's log.</summary>
@@ -133,7 +136,7 @@ public partial class MFBData
     }
 
     /// <summary>Who else gets the "scoreboard" read's list besides the home screen's log (tests). Runs on the database's thread.</summary>
-    public static Action<List<UserDetail>>? ScoreboardRead { get; set; }
+    public static Action<List<UserDetail>>? ScoreboardRead { get => GameSession.Current.ScoreboardRead; set => GameSession.Current.ScoreboardRead = value; }
 
     private static bool TryInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

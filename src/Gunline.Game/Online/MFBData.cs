@@ -20,21 +20,13 @@ public partial class MFBData : Component
     /// <summary>The database root, taken before the first frame.</summary>
     public DatabaseReference? reference;
 
-    public static MFBData? instance;
+    public static MFBData? instance { get => GameSession.Current.Cloud; set => GameSession.Current.Cloud = value; }
 
     /// <summary>The list being filled by the latest read.</summary>
-    public static List<UserDetail> listUser = new();
+    public static List<UserDetail> listUser { get => GameSession.Current.ListUser; set => GameSession.Current.ListUser = value; }
 
     /// <summary>The wall clock for "lss" (tests set a fixed one).</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
-
-    // Numbers of the latest leaderboard and own-record reads started, and of the newest own read published.
-    private static int _boardRead;
-    private static int _ownRead;
-    private static int _ownPublished;
-
-    // The latest own-record read started, finished once its handler has run (whatever it found).
-    private static Task _ownPending = Task.CompletedTask;
+    public static TimeProvider Clock { get => GameSession.Current.CloudClock; set => GameSession.Current.CloudClock = value; }
 
     private DatabaseReference Root => reference ?? CloudDatabase.DefaultInstance.RootReference;
 
@@ -43,7 +35,7 @@ public partial class MFBData : Component
         serial = DeviceIdentity.Current;
         Prefs.SetString(Constan.KEY_USER_ID, serial);
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
-        Volatile.Write(ref Constan.listUserDetail, new List<UserDetail>());
+        Constan.listUserDetail = new List<UserDetail>();
         ReadData2();
     }
 
@@ -128,21 +120,5 @@ public partial class MFBData : Component
         if (DatabasePath.IsValidKey(id)) return Root.Child("user").Child(id);
         Log.Error($"Cloud record id '{id}' cannot be a database key; nothing is written or read for it.");
         return null;
-    }
-
-    /// <summary>Forgets the client and what it read (a fresh game session in tests); reads still under way publish nothing.</summary>
-    public static void ResetSession()
-    {
-        instance = null;
-        listUser = new List<UserDetail>();
-        Interlocked.Increment(ref _boardRead);
-        Interlocked.Increment(ref _ownRead);
-        Volatile.Write(ref _ownPublished, Volatile.Read(ref _ownRead));
-        Volatile.Write(ref _ownPending, Task.CompletedTask);
-        Constan.LEADER_BOARD_READY = false;
-        Volatile.Write(ref Constan.listUserDetail, new List<UserDetail>());
-        Volatile.Write(ref Constan.PlayerData, null);
-        Constan.PLAYER_RANK = "Unranked";
-        Clock = TimeProvider.System;
     }
 }

@@ -14,7 +14,7 @@ public static class OnlineSetup
     public const string StatusPath = "status";
 
     /// <summary>The server of this run (ends with '/'), or null when the embedded store is used.</summary>
-    public static Uri? Server { get; private set; }
+    public static Uri? Server { get => GameSession.Current.Server; private set => GameSession.Current.Server = value; }
 
     /// <summary>The page the internet check fetches when a server is used, or null.</summary>
     public static string? StatusPage => Server == null ? null : new Uri(Server, StatusPath).ToString();
@@ -83,6 +83,6 @@ public static class OnlineSetup
     {
         var db = CloudDatabase.DefaultInstance;
         if (db.QueuedWrites > 0 && !db.WaitForIdle(grace)) Log.Info($"{db.QueuedWrites} leaderboard writes not delivered at exit.");
-        CloudDatabase.ResetDefault(TimeSpan.Zero);
+        CloudDatabase.CloseDefault(TimeSpan.Zero);
     }
 }

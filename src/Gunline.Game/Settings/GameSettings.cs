@@ -47,12 +47,11 @@ public static class GameSettings
         Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing,
     ];
 
-    private static readonly Dictionary<Setting, float> Cache = new();
-    private static ISettingsStore? _cachedFor;
-    private static EngineWorld? _cachedWorld;
+    private static GameSession S => GameSession.Current;
+    private static Dictionary<Setting, float> Cache => S.Settings;
 
     /// <summary>Grows with every change (and a new store), so a frontend applies settings only when they move.</summary>
-    public static int Version { get; private set; }
+    public static int Version { get => S.SettingsVersion; private set => S.SettingsVersion = value; }
 
     /// <summary>The current value of <paramref name="s"/>.</summary>
     public static float Get(Setting s)
@@ -114,14 +113,13 @@ public static class GameSettings
         _ => $"{s.Min} to {s.Max}",
     };
 
-    // A new world or a swapped store reads afresh.
+    // A swapped store reads afresh (a new game has a session of its own).
     private static void Revalidate()
     {
         var store = Prefs.Store;
-        var world = EngineWorld.Current;
-        if (ReferenceEquals(store, _cachedFor) && ReferenceEquals(world, _cachedWorld)) return;
-        _cachedFor = store;
-        _cachedWorld = world;
+        var s = S;
+        if (ReferenceEquals(store, s.SettingsReadFrom)) return;
+        s.SettingsReadFrom = store;
         Cache.Clear();
         KeyBindings.ClearCache();
         Version++;
@@ -137,8 +135,8 @@ public static class GameSettings
         Audio.MusicVolume = master * Get(MusicVolume) / MusicVolume.Max;
     }
 
-    /// <summary>Reads every setting of the current store now, so that a damaged one is reported at start, not when first used.</summary>
-    internal static void EnsureCurrent()
+    /// <summary>Reads every setting of the current store now (a damaged one is reported at start, not when first used) and applies them to the engine: a game's start.</summary>
+    internal static void ApplyStored()
     {
         Revalidate();
         foreach (var s in All) Get(s);

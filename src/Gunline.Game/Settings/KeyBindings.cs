@@ -16,7 +16,7 @@ public static class KeyBindings
     public static readonly IReadOnlyList<Key> Reserved =
         [Key.Escape, Key.Enter, Key.Left, Key.Right, Key.Up, Key.Down, ControlKeys.FreePointer];
 
-    private static readonly Key?[] Cache = new Key?[Enum.GetValues<ControlAction>().Length];
+    private static Key?[] Cache => GameSession.Current.Bindings;
     private static readonly string[] StoredKeys = BuildStoredKeys();
 
     public static Key Default(ControlAction a) => a switch
@@ -72,7 +72,7 @@ public static class KeyBindings
     /// <summary>The key bound to <paramref name="a"/>.</summary>
     public static Key Get(ControlAction a)
     {
-        GameSettings.EnsureCurrent();
+        GameSettings.ApplyStored();
         ref var k = ref Cache[(int)a];
         k ??= Read(a);
         return k.Value;

@@ -10,7 +10,7 @@ namespace Gunline.Game;
 /// </summary>
 public class CameraShake : Component
 {
-    public static CameraShake? instance;
+    public static CameraShake? instance { get => GameSession.Current.Shake; set => GameSession.Current.Shake = value; }
 
     public Vector3 _originalPos;
     public float _timeAtCurrentFrame;

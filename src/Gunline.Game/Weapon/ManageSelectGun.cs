@@ -22,6 +22,17 @@ public class ManageSelectGun : Component
 
     public void OnClickSelectGun()
     {
+        var before = Gun()?.usingGun;
+        Choose();
+        // The choice alternates from where the flag stands, so a press may choose the gun already in use;
+        // say so, or the press looks lost.
+        var now = Gun()?.usingGun;
+        if (now != null && ReferenceEquals(before, now))
+            Constan.ShowMess((txtGunName?.Text ?? "This gun") + " is in use: press again to switch", 1.2f);
+    }
+
+    private void Choose()
+    {
         if (Constan.isGun2Selected)
         {
             Gun2Select();

@@ -6,7 +6,7 @@ namespace Gunline.Game;
 /// </summary>
 public partial class PlayerControl : Component
 {
-    public static PlayerControl? instance;
+    public static PlayerControl? instance { get => GameSession.Current.Player; set => GameSession.Current.Player = value; }
 
     public Label? healthText;
     public GunInf usingGun = new();

@@ -13,9 +13,7 @@ public sealed class Scorch : Component
     public const float StartAlpha = 0.62f;
     private static readonly Color Burnt = Color.Rgb(26, 22, 18);
     // Room for more marks than a battle keeps at once (they last 8 s), so a busy moment does not grow it.
-    // One per thread: worlds on other threads (tests, the home screen's background build) lay marks too.
-    [ThreadStatic] private static List<Scorch>? _live;
-    private static List<Scorch> Live => _live ??= new(128);
+    private static List<Scorch> Live => GameSession.Current.LiveScorches;
 
     private MeshRenderer? _mark;
     private float _age;

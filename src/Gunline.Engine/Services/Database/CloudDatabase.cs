@@ -12,8 +12,6 @@ namespace Gunline.Engine.Services.Database;
 /// </summary>
 public sealed class CloudDatabase : IDisposable
 {
-    private static CloudDatabase? _default;
-
     private readonly object _gate = new();
     private Task _lastWrite = Task.CompletedTask;
     private int _queuedWrites;
@@ -26,33 +24,34 @@ public sealed class CloudDatabase : IDisposable
     }
 
     /// <summary>
-    /// The database the game uses. The program sets it at start; until then (tests, tools) it is an embedded
-    /// store in memory, created on first use.
+    /// The database the current world's game uses. The program sets it at start; until then (tests, tools) it
+    /// is an embedded store in memory, created on first use.
     /// </summary>
     public static CloudDatabase DefaultInstance
     {
         get
         {
-            var current = Volatile.Read(ref _default);
+            var world = EngineWorld.Current;
+            var current = Volatile.Read(ref world.Database);
             if (current != null) return current;
             var fresh = new CloudDatabase(EmbeddedDatabase.InMemory());
-            var won = Interlocked.CompareExchange(ref _default, fresh, null);
+            var won = Interlocked.CompareExchange(ref world.Database, fresh, null);
             if (won == null) return fresh;
             fresh.Dispose();
             return won;
         }
-        set => Interlocked.Exchange(ref _default, value)?.Dispose();
+        set => Interlocked.Exchange(ref EngineWorld.Current.Database, value)?.Dispose();
     }
 
     /// <summary>
-    /// Drops the default database (the next use makes a fresh one in memory), after giving what it still has
-    /// under way up to <paramref name="grace"/> (default 5 s) to finish: a new game, or the program's exit.
+    /// Closes the current world's database after giving what it still has under way up to <paramref name="grace"/>
+    /// to finish (the program's exit); a later use makes a fresh one in memory.
     /// </summary>
-    public static void ResetDefault(TimeSpan? grace = null)
+    public static void CloseDefault(TimeSpan grace)
     {
-        var old = Interlocked.Exchange(ref _default, null);
+        var old = Interlocked.Exchange(ref EngineWorld.Current.Database, null);
         if (old == null) return;
-        old.WaitForIdle(grace ?? TimeSpan.FromSeconds(5));
+        old.WaitForIdle(grace);
         old.Dispose();
     }
 
@@ -140,11 +139,13 @@ public sealed class CloudDatabase : IDisposable
         Task writesBefore;
         lock (_gate) writesBefore = _lastWrite;
         Interlocked.Increment(ref _busy);
+        // The handler belongs to the caller's game: it runs with that world current on the worker thread.
+        var world = EngineWorld.Current;
         // Always on the pool, so even an instant store never runs the handler on the caller's thread.
-        _ = Task.Run(() => RunRead(query, writesBefore, onDone));
+        _ = Task.Run(() => RunRead(query, writesBefore, onDone, world));
     }
 
-    private async Task RunRead(DatabaseQuery query, Task writesBefore, Action<DatabaseRead> onDone)
+    private async Task RunRead(DatabaseQuery query, Task writesBefore, Action<DatabaseRead> onDone, EngineWorld world)
     {
         DatabaseRead result;
         try
@@ -164,8 +165,8 @@ public sealed class CloudDatabase : IDisposable
         {
             result = DatabaseRead.Failed($"read of /{query.Path} failed: {e.Message}");
         }
-        try { onDone(result); }
-        catch (Exception e) { Log.Error($"Database read handler for /{query.Path} threw: {e}"); }
+        try { world.RunHere(static h => h.OnDone(h.Result), (OnDone: onDone, Result: result)); }
+        catch (Exception e) { world.RunHere(static m => Log.Error(m), $"Database read handler for /{query.Path} threw: {e}"); }
         finally { Interlocked.Decrement(ref _busy); }
     }
 

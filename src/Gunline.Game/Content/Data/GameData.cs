@@ -57,7 +57,9 @@ public static class GameData
     ];
 
     private static readonly Dictionary<string, IReadOnlyList<object>> Entries = new(StringComparer.Ordinal);
-    private static bool _loaded;
+    private static volatile bool _loaded;
+    // Games on other threads (tests side by side, the warm-up) start at the same time.
+    private static readonly object LoadGate = new();
 
     /// <summary>The names of the files the loader knows.</summary>
     public static IEnumerable<string> FileNames => Tables.Select(static t => t.FileName);
@@ -66,11 +68,15 @@ public static class GameData
     public static void LoadAll()
     {
         if (_loaded) return;
-        foreach (var shipped in DataFile.Shipped())
-            if (!Tables.Any(t => t.FileName == shipped))
-                throw new DataFileException(shipped, "no loader reads this file; add it to GameData's tables");
-        foreach (var t in Tables) Entries[t.FileName] = t.Load();
-        _loaded = true;
+        lock (LoadGate)
+        {
+            if (_loaded) return;
+            foreach (var shipped in DataFile.Shipped())
+                if (!Tables.Any(t => t.FileName == shipped))
+                    throw new DataFileException(shipped, "no loader reads this file; add it to GameData's tables");
+            foreach (var t in Tables) Entries[t.FileName] = t.Load();
+            _loaded = true;
+        }
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public static class GameMusic
 {
     // First, so that each piece below joins it as it is made.
     private static readonly List<MusicClip> Made = [];
+    private static readonly List<Song> Written = [];
 
     /// <summary>Calm and a little heroic, in A minor: pads, a bell arpeggio, and a melody in its second half.</summary>
     public static MusicClip Home { get; } = Piece(new Song("home", 88, 16, Loops: true, LevelDb: -19,
@@ -83,6 +84,9 @@ public static class GameMusic
     /// <summary>Every piece, for the content checks and to prepare ahead.</summary>
     public static IReadOnlyList<MusicClip> All => Made;
 
+    /// <summary>The score of each piece of <see cref="All"/>, in the same order.</summary>
+    public static IReadOnlyList<Song> Scores => Written;
+
     /// <summary>Starts rendering every piece on worker threads, so none is made on a frame.</summary>
     public static void PrepareAll()
     {
@@ -100,6 +104,7 @@ public static class GameMusic
     {
         var clip = MusicSynth.Clip(song);
         Made.Add(clip);
+        Written.Add(song);
         return clip;
     }
 

@@ -21,34 +21,51 @@ public static class MusicSynth
 
     public static short[] Render(Song song)
     {
-        ArgumentNullException.ThrowIfNull(song);
-        if (song.Parts.Length == 0) throw new ArgumentException($"song '{song.Name}' has no parts");
-        var frames = (int)Math.Round(song.Seconds * Rate);
-        var tail = (int)(TailSeconds * Rate);
-        if (song.Loops && tail >= frames) throw new ArgumentException($"song '{song.Name}' is too short to loop ({song.Seconds:0.0} s)");
-        var length = frames + tail;
-        var left = new float[length];
-        var right = new float[length];
-        var room = new float[length];
-        var noise = new SoundSynth.Noise();
-        var scratch = new float[Rate * 8];
-        foreach (var part in song.Parts) RenderPart(song, part, left, right, room, scratch, noise);
-        new MusicRoom().Process(room, left, right, 1f);
-
+        var (left, right) = Perform(song);
+        var frames = Frames(song);
+        var length = left.Length;
         if (song.Loops)
         {
-            for (var i = 0; i < tail; i++)
+            // The tail rings on into the start, as it would when the piece plays again.
+            for (var i = frames; i < left.Length; i++)
             {
-                left[i] += left[frames + i];
-                right[i] += right[frames + i];
+                left[i - frames] += left[i];
+                right[i - frames] += right[i];
             }
             length = frames;
         }
         return ToPcm(left.AsSpan(0, length), right.AsSpan(0, length), song.LevelDb, fadeOut: !song.Loops);
     }
 
-    private static void RenderPart(Song song, SongPart part, float[] left, float[] right, float[] room, float[] scratch, SoundSynth.Noise noise)
+    /// <summary>
+    /// The song played through once, with the tail that rings after it, in the room, before it is looped or
+    /// brought to its level. Each note draws on noise of its own, so a note sounds the same each time round.
+    /// </summary>
+    public static (float[] Left, float[] Right) Perform(Song song)
     {
+        ArgumentNullException.ThrowIfNull(song);
+        if (song.Parts.Length == 0) throw new ArgumentException($"song '{song.Name}' has no parts");
+        var frames = Frames(song);
+        var tail = (int)(TailSeconds * Rate);
+        if (song.Loops && tail >= frames) throw new ArgumentException($"song '{song.Name}' is too short to loop ({song.Seconds:0.0} s)");
+        var left = new float[frames + tail];
+        var right = new float[frames + tail];
+        var room = new float[frames + tail];
+        var scratch = new float[Rate * 8];
+        for (var p = 0; p < song.Parts.Length; p++) RenderPart(song, p, left, right, room, scratch);
+        new MusicRoom().Process(room, left, right, 1f);
+        return (left, right);
+    }
+
+    // A beat is a whole number of samples, so every bar starts on the same sample grid and a note falls in the
+    // same place each time round a loop.
+    private static int FramesPerBeat(Song song) => (int)Math.Round(Rate * song.SecondsPerBeat);
+
+    private static int Frames(Song song) => (int)(song.Beats * FramesPerBeat(song));
+
+    private static void RenderPart(Song song, int partIndex, float[] left, float[] right, float[] room, float[] scratch)
+    {
+        var part = song.Parts[partIndex];
         var events = ScoreNotes.Parse(part.Notes, out var partBeats);
         if (partBeats <= 0) throw new ArgumentException($"song '{song.Name}' has a part with no notes");
         // Equal-power placement, with the middle at unity.
@@ -56,17 +73,18 @@ public static class MusicSynth
         float toLeft = MathF.Cos(angle) * MathF.Sqrt(2), toRight = MathF.Sin(angle) * MathF.Sqrt(2);
         for (var offset = 0.0; offset < song.Beats; offset += partBeats)
         {
-            foreach (var e in events)
+            for (var k = 0; k < events.Count; k++)
             {
+                var e = events[k];
                 var beat = offset + e.StartBeat;
                 if (beat >= song.Beats) break;
-                var start = (int)Math.Round(beat * song.SecondsPerBeat * Rate);
+                var start = (int)Math.Round(beat * FramesPerBeat(song), MidpointRounding.AwayFromZero);
                 var held = (float)(e.Beats * song.SecondsPerBeat * Articulation);
                 var n = Math.Min(scratch.Length, Math.Min(left.Length - start, (int)(part.Instrument.Seconds(held, e.Note) * Rate)));
                 if (n <= 0) continue;
                 var note = scratch.AsSpan(0, n);
                 note.Clear();
-                part.Instrument.Play(note, e, held, noise);
+                part.Instrument.Play(note, e, held, new SoundSynth.Noise((uint)(partIndex * 7919 + k * 104729 + 1)));
                 for (var i = 0; i < n; i++)
                 {
                     var s = note[i] * part.Volume;

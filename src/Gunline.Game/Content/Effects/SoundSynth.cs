@@ -41,6 +41,11 @@ public static class SoundSynth
         private uint _state = 0x9E3779B9;
         private float _low;
 
+        public Noise() { }
+
+        /// <summary>A source of its own: the same <paramref name="seed"/> gives the same noise.</summary>
+        public Noise(uint seed) => _state = seed == 0 ? 0x9E3779B9 : seed;
+
         public float Next()
         {
             _state ^= _state << 13; _state ^= _state >> 17; _state ^= _state << 5;

@@ -56,8 +56,9 @@ public static partial class HomeScene
             GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);
-        Action(c, HomeControls.ButtonOffSound, "OFF", new Vector2(130, 150), new Vector2(130, 54), Palette.UiBad);
+        var soundOn = Action(c, HomeControls.ButtonOnSound, "ON", new Vector2(-130, 150), new Vector2(130, 54), Palette.UiGood);
+        var soundOff = Action(c, HomeControls.ButtonOffSound, "OFF", new Vector2(130, 150), new Vector2(130, 54), Palette.UiBad);
+        c.GameObject.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
 
         Text(c, "txtNameTitle", "PLAYER NAME", new Vector2(0, 222), new Vector2(300, 28), 20, Muted);
         var input = UiKit.TextInput(c, HomeControls.TxtRename, TopCentre, new Vector2(-80, 272), new Vector2(340, 54), PlayerNames.MaxLength);

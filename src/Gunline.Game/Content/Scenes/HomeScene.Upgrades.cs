@@ -52,7 +52,8 @@ public static partial class HomeScene
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
         strip.GameObject.AddComponent(new DimWithButton { Button = buy });
-        UiKit.Label(strip.Transform, "Caption", "UPGRADE", Centre, new Vector2(-50, 0), new Vector2(130, 36), 22).Bold = true;
+        // What the next level gives; the card writes it as it reloads.
+        UiKit.Label(strip.Transform, HomeControls.TxtGain, "UPGRADE", Centre, new Vector2(-52, 0), new Vector2(142, 36), 20).Bold = true;
         UiKit.Image(strip.Transform, "iconCoin", Centre, new Vector2(28, 0), new Vector2(24, 24), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
         UiKit.Label(c, HomeControls.TxtPrice, "0", TopCentre, new Vector2(88, 272), new Vector2(90, 36), 22, TextAlign.Left, Palette.Gold)

@@ -319,8 +319,9 @@ public static partial class Map1Scene
             GameIcons.SoundOff);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
-        Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        var soundOn = Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
+        var soundOff = Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        card.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
         Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
         // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
         Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
@@ -338,17 +339,20 @@ public static partial class Map1Scene
         var card = Card(tut.Transform, "TutorialCard", "HOW TO PLAY", new Vector2(840, 466), Palette.UiAccent);
         card.SetActive(true);
         static string K(ControlAction a) => KeyBindings.KeyName(KeyBindings.Get(a));
-        string[] lines =
+        Func<string>[] lines =
         {
-            $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
-            $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button zooms",
-            $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
-            $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
-            "Esc: pause and free the mouse          Out of ammo? Watch a video for more",
+            () => $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
+            () => $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button or {K(ControlAction.Zoom)}: scope",
+            () => $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
+            () => $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
+            () => $"Esc or {K(ControlAction.Pause)}: pause and free the mouse          {K(ControlAction.HealthHelp)}: health help",
         };
         for (var i = 0; i < lines.Length; i++)
-            UiKit.Label(card.Transform, "txtTip" + i, lines[i], TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
+        {
+            var tip = UiKit.Label(card.Transform, "txtTip" + i, lines[i](), TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
                 TextAlign.Left);
+            tip.GameObject.AddComponent(new BoundText { Label = tip, Text = lines[i] });
+        }
         Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
         return tut;
     }

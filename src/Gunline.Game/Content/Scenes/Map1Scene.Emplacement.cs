@@ -17,15 +17,22 @@ public static partial class Map1Scene
         player.Transform.Position = Map1Layout.GunPosition;
         player.Transform.EulerAngles = new Vector3(0, Map1Layout.GunYaw, 0);
 
-        // The rig turns with the stick; its first model is the AMG (hidden), its second the M16. The guns sit on
-        // a mount to the right of the eye, turned in a little so their shots meet the crosshair out on the field:
-        // straight below the crosshair, where the enemies reach the barriers, stays in view.
+        // The rig turns with the stick; its first model is the AMG (hidden), its second the M16 (the firing looks
+        // its animation up there). The guns sit right of the eye, turned in a little so their shots meet the
+        // crosshair out on the field: straight below the crosshair, where the enemies reach the barriers, stays in view.
         var rig = Prim.Node(player.Transform, "AimRig", new Vector3(0, Map1Layout.RigHeight, 0),
             new Vector3(Map1Layout.RigPitch, 0, 0));
-        var mount = Prim.Node(rig.Transform, "GunMount", Map1Layout.GunMountOffset, new Vector3(0, -Map1Layout.GunMountToeIn, 0));
-        var gun2 = GunModels.Amg(mount.Transform);
-        var gun1 = GunModels.M16(mount.Transform);
+        var gun2 = GunModels.Amg(rig.Transform);
+        var gun1 = GunModels.M16(rig.Transform);
+        var toeIn = new Vector3(0, -Map1Layout.GunMountToeIn, 0);
+        foreach (var g in new[] { gun1, gun2 })
+        {
+            g.Transform.LocalPosition = Map1Layout.GunMountOffset;
+            g.Transform.LocalEulerAngles = toeIn;
+        }
         gun2.SetActive(false);
+        var turn = EulerMath.FromEuler(toeIn);
+        Vector3 OnMount(Vector3 p) => Map1Layout.GunMountOffset + Vector3.Transform(p, turn);
 
         var camObj = Prim.Node(rig.Transform, "Main Camera", Map1Layout.CameraOffset);
         camObj.Tag = Camera.MainTag;
@@ -36,8 +43,8 @@ public static partial class Map1Scene
         camObj.AddComponent<CameraShake>();
         GunModels.Arrow(camObj.Transform, new Vector3(0, 0.55f, 2.4f));
 
-        var posAttack = Prim.Node(mount.Transform, "posAttack", GunModels.Muzzle);
-        var firePoint = Prim.Node(mount.Transform, "firePoint", GunModels.Muzzle + new Vector3(0, 0, 0.1f));
+        var posAttack = Prim.Node(rig.Transform, "posAttack", OnMount(GunModels.Muzzle), toeIn);
+        var firePoint = Prim.Node(rig.Transform, "firePoint", OnMount(GunModels.Muzzle + new Vector3(0, 0, 0.1f)), toeIn);
         var posShowFX = Prim.Node(player.Transform, "posShowFX", new Vector3(0, 2.9f, 2.6f));
         var posShowFX2 = Prim.Node(player.Transform, "posShowFX2", new Vector3(0, 1.2f, 3.0f));
         GunModels.Base(player.Transform);
@@ -60,6 +67,7 @@ public static partial class Map1Scene
             uiManage = ctx.ManageUI,
         };
         player.AddComponent(pc);
+        ui.RocketButton.GetComponent<RocketLook>()!.Gun = pc;
         rig.AddComponent(new AimControl { sliderJoyStick = ui.TurnSpeed, txtJoyStickRatio = ui.TurnSpeedText, myJoy = ui.Stick });
 
         var select = ui.GunButton.GameObject.AddComponent(new ManageSelectGun
@@ -104,8 +112,13 @@ public static partial class Map1Scene
             Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
-        UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
-            GameIcons.Rocket).RaycastTarget = false;
+        var rocketIcon = UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
+            GameIcons.Rocket);
+        rocketIcon.RaycastTarget = false;
+        var rocketLook = rocket.GameObject.AddComponent<RocketLook>();
+        rocketLook.Back = rocket.GetComponent<Image>();
+        rocketLook.Ready = rocketLook.Back!.Color;
+        rocketLook.Icon = rocketIcon;
         var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
