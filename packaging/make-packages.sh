@@ -37,7 +37,11 @@ need_zip() {
 
 # The game draws its own icon; the packages carry it as PNG, .ico and .icns. No display is needed.
 icons="$stage/icons"
-dotnet run -c Release --project src/Gunline.Desktop -- --write-icons "$icons" >/dev/null
+if ! made_icons=$(dotnet run -c Release --project src/Gunline.Desktop -- --write-icons "$icons" 2>&1); then
+  echo "$made_icons" >&2
+  echo "make-packages: the game could not write its icon files" >&2
+  exit 1
+fi
 
 # One self-contained executable (the native drawing and SQLite libraries beside it). ReadyToRun starts it
 # about a third faster; trimming the framework's own assemblies (TrimMode=partial: the game's assemblies are

@@ -139,9 +139,11 @@ internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
         return list;
     }
 
-    /// <summary>Forgets writes older than <paramref name="age"/>; returns how many.</summary>
+    /// <summary>Forgets writes older than <paramref name="age"/> (and check rows of instances long gone); returns how many writes.</summary>
     public async Task<int> PruneWritesAsync(TimeSpan age, CancellationToken cancel)
     {
+        await using (var gone = db.CreateCommand("DELETE FROM heartbeats WHERE at < now() - interval '1 day'"))
+            await gone.ExecuteNonQueryAsync(cancel);
         await using var cmd = db.CreateCommand("DELETE FROM writes WHERE at < now() - $1");
         cmd.Parameters.AddWithValue(age);
         return await cmd.ExecuteNonQueryAsync(cancel);

@@ -22,13 +22,13 @@ public sealed class CommandLineTests
     public void Every_option_reaches_the_record()
     {
         var (o, code, err) = Parse("--scene", "home", "--frames", "120", "--fixed-dt", "0.02", "--seed", "7",
-            "--data-dir", "/tmp/g", "--screenshot", "a.png", "--window", "1600x900", "--fullscreen",
+            "--data-dir", "/tmp/g", "--screenshot", "a.png", "--audio-capture", "run.wav", "--window", "1600x900", "--fullscreen",
             "--log-level", "debug", "--vsync", "--fps-limit", "0", "--antialias", "OFF", "--developer",
             "--check-address", "http://status.example/up", "--check-marker", "ok", "--maker-site", "https://maker.example");
         Assert.True(o != null, $"exit {code}: {err}");
         Assert.Equal(new DesktopOptions
         {
-            Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png",
+            Scene = "home", Frames = 120, FixedDt = 0.02f, Seed = 7, DataDir = "/tmp/g", Screenshot = "a.png", AudioCapture = "run.wav",
             Window = new Game.PixelSize(1600, 900), Fullscreen = true, LogLevel = Engine.LogLevel.Debug, Vsync = true, FpsLimit = 0,
             Antialiasing = Game.Antialiasing.Off, Developer = true, CheckAddress = "http://status.example/up", CheckMarker = "ok",
             MakerSite = "https://maker.example", DisplayFromCommandLine = true,
@@ -52,6 +52,7 @@ public sealed class CommandLineTests
     [InlineData("--fps-limit", "-3", "--fps-limit")]
     [InlineData("--antialias", "2", "--antialias")]
     [InlineData("--screenshot", "x.png", "--frames")]
+    [InlineData("--audio-capture", "run.mp3", "--audio-capture")]
     [InlineData("--no-such-option", "", "--no-such-option")]
     [InlineData("--check-address", "https://status.example", "--check-address")]
     [InlineData("--check-address", "file:///etc/passwd", "--check-address")]

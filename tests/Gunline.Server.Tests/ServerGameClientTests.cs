@@ -68,6 +68,18 @@ public sealed class ServerGameClientTests(PostgresCluster pg) : IDisposable
     }
 
     [Fact]
+    public async Task A_revoked_token_is_replaced_with_the_device_s_key_and_the_write_lands()
+    {
+        await using var host = new ServerHost(await pg.NewDatabaseAsync());
+        using var db = Remote(host);
+        Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(4));
+        using var admin = host.Admin();
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await admin.PostAsync($"/admin/devices/{Serial}/revoke", null)).StatusCode);
+        Assert.True(await db.GetReference($"user/{Serial}/sc").SetValue(5));
+        Assert.Equal("5", (await admin.GetNodeAsync($"user/{Serial}/sc.json"))!.ToJsonString());
+    }
+
+    [Fact]
     public async Task A_device_that_lost_its_credential_continues_under_a_new_id_with_its_record_written_again()
     {
         await using var host = new ServerHost(await pg.NewDatabaseAsync());

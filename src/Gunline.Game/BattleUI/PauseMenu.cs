@@ -12,6 +12,8 @@ public sealed class PauseMenu : Component
     public List<GameObject> Blockers = new();
     /// <summary>The settings menu the pause menu opens over itself.</summary>
     public SettingsMenu? Settings;
+    /// <summary>Pieces shown over the menu (a question it asks) that go when it closes.</summary>
+    public List<GameObject> CloseWith = new();
 
     public bool IsOpen => Menu.ActiveSelf;
 
@@ -45,6 +47,7 @@ public sealed class PauseMenu : Component
     {
         if (!IsOpen) return;
         Settings?.Close();
+        foreach (var g in CloseWith) g.SetActive(false);
         Menu.SetActive(false);
         PauseButton?.SetActive(true);
         ManageUI.instance?.ResumeGame();

@@ -22,6 +22,11 @@ public static class PvpControls
     public const string TxtLostPvpMess = "txtLostPvpMess";
     public const string TmpLostPvpMess = "tmpLostPvpMess";
     public const string ButtonHomeFromLose = "ButtonHomeFromLosePvp";
+    /// <summary>The pause menu's question before a match is left for home, and its two answers.</summary>
+    public const string ButtonHomeAsk = "ButtonHomeAskFromPause";
+    public const string PanelLeaveMatch = "panelLeaveMatch";
+    public const string ButtonLeaveMatch = "ButtonLeaveMatch";
+    public const string ButtonStayInMatch = "ButtonStayInMatch";
 
     /// <summary>Every control, with the object it sits below.</summary>
     public static readonly ScreenControlList All = new("PvP round screen",

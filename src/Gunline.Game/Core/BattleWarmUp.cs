@@ -22,6 +22,8 @@ public static class BattleWarmUp
             Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
             Scenes.LoadNow(Constan.SCENE_GAME);
             for (var i = 0; i < Frames; i++) host.Step(1f / 60f);
+            // Its leaderboard reads finish now, in its own world, not later beside the player's game.
+            Engine.Services.Database.CloudDatabase.CloseDefault(TimeSpan.FromSeconds(5));
         }
         finally
         {

@@ -95,8 +95,9 @@ public sealed class RemoteDatabase : IDatabaseBackend
             {
                 // The server no longer takes the token (revoked, or its database was reset): register again with the key.
                 reRegistered = true;
-                var stale = _credential;
-                _credential = stale == null || stale.Key.Length == 0 ? null : stale.WithToken("");
+                // Only the credential this write was refused with: another write may have renewed it meanwhile.
+                var stale = outcome.Signed;
+                if (stale != null) Interlocked.CompareExchange(ref _credential, stale.Key.Length == 0 ? null : stale.WithToken(""), stale);
                 continue;
             }
             if (!outcome.Transient) throw new InvalidOperationException("refused by the server: " + outcome.Reason);
@@ -106,7 +107,7 @@ public sealed class RemoteDatabase : IDatabaseBackend
         }
     }
 
-    private readonly record struct Outcome(bool Stored, bool Transient, string Reason, bool Unauthorized = false);
+    private readonly record struct Outcome(bool Stored, bool Transient, string Reason, bool Unauthorized = false, DeviceCredential? Signed = null);
 
     private async Task<Outcome> TryWrite(string path, JsonNode? value)
     {
@@ -123,7 +124,7 @@ public sealed class RemoteDatabase : IDatabaseBackend
         var body = await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
         var code = (int)response.StatusCode;
         var reason = $"status {code} {Title(body)}";
-        return new Outcome(false, IsTransient(response.StatusCode), reason, response.StatusCode == HttpStatusCode.Unauthorized);
+        return new Outcome(false, IsTransient(response.StatusCode), reason, response.StatusCode == HttpStatusCode.Unauthorized, credential);
     }
 
     private static bool IsTransient(HttpStatusCode status) =>

@@ -37,8 +37,73 @@ public static class PvpScene
             BuildGroupPoint(ctx.Spawner);
         }
         var round = BuildRoundScreen(ctx.Canvas.Transform);
-        // The pause menu must not open over a result: its Resume would start the clock under the panel.
-        ctx.UIControl.GetComponent<PauseMenu>()?.Blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+        ShowTheMatch(ctx, round);
+        var pause = ctx.UIControl.GetComponent<PauseMenu>();
+        if (pause != null)
+        {
+            // The pause menu must not open over a result: its Resume would start the clock under the panel.
+            pause.Blockers.AddRange(new[] { round.panelWinPVP, round.panelLosePVP });
+            AdaptPauseMenu(pause);
+        }
+    }
+
+    /// <summary>
+    /// The HUD of a match: the campaign's kill goal and level give way to the match (opponent, clock, stage); the
+    /// campaign's counters are still kept, just not shown. The earnings counter moves into the match strip.
+    /// </summary>
+    private static void ShowTheMatch(Map1Context ctx, ManageUIPvP round)
+    {
+        var ui = ctx.ManageUI;
+        var score = TransformUtils.GetGameObjectRecursive(ctx.Canvas, BattleControls.PanelScore);
+        var strip = round.GameObject.Transform;
+        score?.SetActive(false);
+        if (TransformUtils.GetTextRecursive(ctx.Canvas, BattleControls.TextMission) is { } mission)
+        {
+            mission.GameObject.SetActive(false);
+            var match = UiKit.Label(mission.Transform.Parent!, "txtMatch", "PVP MATCH", Vector2.Zero, Vector2.Zero, Vector2.Zero, 26, TextAlign.Right);
+            match.Bold = true;
+            var (from, to) = (mission.GetComponent<UIRect>()!, match.GetComponent<UIRect>()!);
+            (to.AnchorMin, to.AnchorMax, to.OffsetMin, to.OffsetMax) = (from.AnchorMin, from.AnchorMax, from.OffsetMin, from.OffsetMax);
+        }
+        var stage = UiKit.Label(strip, "txtStage", "STAGE 1", new Vector2(0, 0.5f), new Vector2(110, 22), new Vector2(200, 30), 22,
+            TextAlign.Left, Palette.UiText);
+        stage.Bold = true;
+        // The earnings counter stays where the screen keeps it (under the hidden kill goal); the strip shows it.
+        UiKit.Image(strip, "iconEarn", new Vector2(1, 0.5f), new Vector2(-134, 22), new Vector2(20, 20), Palette.Gold, GameIcons.Coin)
+            .RaycastTarget = false;
+        var earn = UiKit.Label(strip, "txtMatchEarn", "0", new Vector2(1, 0.5f), new Vector2(-70, 22), new Vector2(100, 26), 22, TextAlign.Left,
+            Palette.Gold);
+        round.GameObject.AddComponent(new PvpHud { Stage = stage, Earn = earn, EarnSource = ui.goldText });
+    }
+
+    /// <summary>A match cannot be restarted, and leaving it for home is asked first: the match is lost.</summary>
+    private static void AdaptPauseMenu(PauseMenu pause)
+    {
+        var card = pause.Menu.Transform.Find("PauseCard") ?? pause.Menu.Transform;
+        TransformUtils.GetGameObjectRecursive(card, BattleControls.ButtonRestart)?.SetActive(false);
+        // The screen's own HOME leaves at once; in a match a HOME that asks first takes the restart's row.
+        TransformUtils.GetGameObjectRecursive(card, BattleControls.ButtonHomeFromPause)?.SetActive(false);
+        var home = UiKit.Button(card, PvpControls.ButtonHomeAsk, "HOME", TopCentre, new Vector2(0, 364), new Vector2(300, 56), Palette.Steel, 24);
+
+        var ask = UiKit.Stretch(pause.Menu.Transform, PvpControls.PanelLeaveMatch);
+        var askRect = ask.GetComponent<UIRect>()!;
+        askRect.BlocksPointer = true;
+        askRect.Modal = true;
+        ask.AddComponent<Image>().Color = Dim;
+        var c = UiKit.Panel(ask.Transform, "Card", Centre, new Vector2(0, 44), new Vector2(520, 300), Palette.UiCard).Transform;
+        UiKit.Label(c, "Title", "LEAVE THE MATCH?", TopCentre, new Vector2(0, 44), new Vector2(480, 50), 34, TextAlign.Center, Palette.UiBad)
+            .Bold = true;
+        var why = UiKit.Label(c, "txtLeaveHint", "The match ends here and pays nothing.", TopCentre, new Vector2(0, 116), new Vector2(460, 60), 22,
+            TextAlign.Center, Muted);
+        why.Wrap = true;
+        var leave = UiKit.Button(c, PvpControls.ButtonLeaveMatch, "LEAVE", TopCentre, new Vector2(-120, 224), new Vector2(200, 60), Palette.UiBad, 26);
+        var stay = UiKit.Button(c, PvpControls.ButtonStayInMatch, "STAY", TopCentre, new Vector2(120, 224), new Vector2(200, 60), Palette.UiGood, 26);
+        stay.Shortcut = Key.Enter;
+        ask.SetActive(false);
+        home.OnClick.AddListener(() => ask.SetActive(true));
+        stay.OnClick.AddListener(() => ask.SetActive(false));
+        leave.OnClick.AddListener(() => ManageUI.instance?.LoadHome());
+        pause.CloseWith.Add(ask);
     }
 
     /// <summary>The scene's PvP group point, set to a zombie from the first spawn point; nothing in the match starts it.</summary>
@@ -53,17 +118,18 @@ public static class PvpScene
     /// <summary>The opponent and timer strip under the kill counter, the two result panels, then the screen itself.</summary>
     private static ManageUIPvP BuildRoundScreen(Transform canvas)
     {
-        var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 126), new Vector2(460, 44), Palette.Ui);
+        // In the top centre, where the campaign shows its kill goal: opponent and clock, then the stage and the earnings.
+        var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 52), new Vector2(460, 88), Palette.Ui);
         // The stage announcements show under the strip and the floating earnings, clear of the controls along the
         // bottom, and at the HUD's layer: a panel that holds the screen (the first battle's tutorial) covers them.
         UiKit.Element(canvas.Find(BattleControls.Hud) ?? canvas, GameContent.ToastSlot, TopCentre, new Vector2(0, 250), GameContent.ToastSize);
         strip.GetComponent<UIRect>()!.BlocksPointer = false;
         var s = strip.Transform;
-        UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
+        UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, -18), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
             .Bold = true;
-        UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, 0), new Vector2(200, 36), 24, TextAlign.Left,
+        UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, -18), new Vector2(200, 36), 24, TextAlign.Left,
             Opponent).Bold = true;
-        var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, 0), new Vector2(100, 36), 30, TextAlign.Center,
+        var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, -18), new Vector2(100, 36), 30, TextAlign.Center,
             Palette.Gold);
         timer.Bold = true;
         timer.RichText = true;
