@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeOutput.SendLibrariesToStderr();
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var code);
         return options == null ? code : Run(options);
     }
