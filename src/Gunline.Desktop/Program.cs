@@ -100,7 +100,6 @@ public static class Program
             ManageUI.instance?.OnApplicationQuit();
             Game.Replays.BattleRecorder.Current?.FinishAtClose();
             replays?.Close(TimeSpan.FromSeconds(2));
-            Game.Replays.ReplayLibrary.Current = null;
         }
     }
 
@@ -109,8 +108,7 @@ public static class Program
     {
         if (GameServices.DataDir is not { } folder || Game.Replays.BattleRecorder.Current is not { } recorder) return null;
         var library = new Game.Replays.ReplayLibrary(Path.Combine(folder, "replays"));
-        recorder.Finished += library.Save;
-        Game.Replays.ReplayLibrary.Current = library;
+        recorder.KeepIn(library);
         return library;
     }
 

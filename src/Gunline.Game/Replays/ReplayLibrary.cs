@@ -28,9 +28,6 @@ public sealed class ReplayLibrary
 
     public string Folder { get; }
 
-    /// <summary>The library of the running game (null in a replay, tests and tools).</summary>
-    public static ReplayLibrary? Current { get; set; }
-
     /// <summary>Queues <paramref name="recording"/> to be written; returns at once.</summary>
     public void Save(BattleRecording recording)
     {
