@@ -13,7 +13,8 @@ namespace Gunline.Bench;
 /// of sizes. Headless: the game step's wall and thread time a frame, bytes allocated a frame and collections over
 /// the measured frames. In the window (1280x720, as the game runs it): the whole frame's median and p99.
 /// Arguments: [headless|window|both (default both)] [sizes, comma separated (default 50,100,200,400,800,1600,3200)]
-/// [frames measured (default 600 headless, 300 in the window)] [repeats of the headless curve (default 3)].
+/// [frames measured (default 600 headless, 300 in the window)] [repeats of the headless curve (default 3)]
+/// [a PNG file: a screenshot of the largest size's middle frame in the window].
 /// Mode profile: where the step goes at the last size given, phase by phase and component by component.
 /// </summary>
 public sealed class ScaleBench : IBenchmark
@@ -40,13 +41,15 @@ public sealed class ScaleBench : IBenchmark
             : [50, 100, 200, 400, 800, 1600, 3200];
         int? frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : null;
         var repeats = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 3;
+        var screenshot = args.Length > 4 ? args[4] : null;
         var code = 0;
         if (mode == "profile") return BenchStart.Quietly(() => Profile(sizes[^1], frames ?? 300));
         if (mode is "headless" or "both") code |= BenchStart.Quietly(() => Headless(sizes, frames ?? 600, repeats));
         if (mode is "window" or "both")
         {
-            string[] windowArgs = ["window", string.Join(',', sizes.Where(s => s <= 1600)), (frames ?? 300).ToString(CultureInfo.InvariantCulture)];
-            code |= BenchStart.Quietly(() => BenchStart.OnDisplay(Name, windowArgs, () => Window(sizes, frames ?? 300)));
+            string[] windowArgs = ["window", string.Join(',', sizes.Where(s => s <= 1600)), (frames ?? 300).ToString(CultureInfo.InvariantCulture),
+                repeats.ToString(CultureInfo.InvariantCulture), .. screenshot != null ? [screenshot] : Array.Empty<string>()];
+            code |= BenchStart.Quietly(() => BenchStart.OnDisplay(Name, windowArgs, () => Window(sizes, frames ?? 300, screenshot)));
         }
         return code;
     }
@@ -92,8 +95,12 @@ public sealed class ScaleBench : IBenchmark
     {
         var (_, player, _) = Start(count);
         var profile = new SimBench.FrameProfile();
-        for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
-        profile.Print(Math.Max(1, profile.Frames), $"{count} enemies held", byTime: true);
+        using (var sampler = new SimBench.AllocationSampler())
+        {
+            for (var i = 0; i < frames && !player.IsFinished; i++) profile.Step(player);
+            profile.Print(Math.Max(1, profile.Frames), $"{count} enemies held", byTime: true);
+            sampler.Print();
+        }
         player.Detach();
         return 0;
     }
@@ -127,7 +134,7 @@ public sealed class ScaleBench : IBenchmark
         return new HeadlessRun(Percentile(times, n, 0.5), times.Take(n).Average(), cpu * 1000 / n, bytes / (double)n, gcs, built, objects, kills);
     }
 
-    private static int Window(int[] sizes, int frames)
+    private static int Window(int[] sizes, int frames, string? screenshot)
     {
         var msaa = AntialiasingChoice.Resolve(AntialiasingChoice.Parse("auto")!.Value);
         using var window = new RaylibFrontend(WindowSettings.Unpaced(1280, 720, audio: false, msaa: msaa));
@@ -139,6 +146,7 @@ public sealed class ScaleBench : IBenchmark
         {
             var (host, player, _) = Start(n);
             for (var i = 0; i < WindowSettleFrames && !player.IsFinished; i++) Frame(host, window, out _, out _);
+            if (screenshot != null && n == sizes[^1]) window.Screenshot = (window.RenderedFrames + frames / 2, screenshot);
             var total = new double[frames];
             var step = new double[frames];
             var draw = new double[frames];

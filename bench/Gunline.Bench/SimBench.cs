@@ -336,7 +336,7 @@ public sealed class SimBench : IBenchmark
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 KB), by allocated type: what the bytes are.</summary>
-    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    internal sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
     {
         private readonly System.Collections.Concurrent.ConcurrentDictionary<string, long> _byType = new(StringComparer.Ordinal);
 

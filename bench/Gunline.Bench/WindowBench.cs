@@ -13,12 +13,13 @@ namespace Gunline.Bench;
 /// is found by a headless pass of the same seeded play, then the window replays it at a fixed 1/60 s game
 /// frame (the same frames, so the same fight) and times each frame: input, game step and drawing.
 /// Arguments: [frames measured (default 300)] [antialias: auto, on or off (default auto, what a player gets)]
-/// [a PNG file: a screenshot of the stretch's middle frame, to see what was measured].
+/// [a PNG file: a screenshot of the stretch's middle frame, to see what was measured] [mission (default 25)].
 /// </summary>
 public sealed partial class WindowBench : IBenchmark
 {
     private const float Dt = 1f / 60f;
-    private const int Mission = 25;
+    private const int DefaultMission = 25;
+    private static int Mission = DefaultMission;
     private const float MaxGameSeconds = 240f;
     private const string EnemyTag = "Enemy";
 
@@ -34,6 +35,7 @@ public sealed partial class WindowBench : IBenchmark
             return 2;
         }
         var msaa = AntialiasingChoice.Resolve(choice);
+        Mission = args.Length > 3 && int.TryParse(args[3], out var m) ? m : DefaultMission;
         return BenchStart.Quietly(() => BenchStart.OnDisplay(Name, args, () =>
         {
             var (from, peak) = FindPeak(measured);

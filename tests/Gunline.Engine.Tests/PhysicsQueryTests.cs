@@ -211,6 +211,20 @@ public class PhysicsQueryTests : EngineTest
     }
 
     [Fact]
+    public void Volumes_destroyed_out_of_the_middle_leave_the_count_and_the_rest_are_still_found()
+    {
+        var spheres = Enumerable.Range(0, 10).Select(i => Sphere(new Vector3(i * 3, 0, 0), 0.5f)).ToList();
+        foreach (var i in new[] { 0, 4, 5, 9 }) GameObject.Destroy(spheres[i].GameObject);
+        Host.Step(Dt);
+        Assert.Equal(6, PhysicsWorld.ColliderCount);
+        for (var i = 0; i < 10; i++)
+            Assert.Equal(i is 0 or 4 or 5 or 9 ? 0 : 1, Physics.OverlapSphere(new Vector3(i * 3, 0, 0), 0.6f).Length);
+        GameObject.Destroy(spheres[7].GameObject);
+        Host.Step(Dt);
+        Assert.Equal(5, PhysicsWorld.ColliderCount);
+    }
+
+    [Fact]
     public void A_fresh_world_has_none_of_the_old_volumes()
     {
         Box(new Vector3(0, 0, 5), Vector3.One);

@@ -86,7 +86,7 @@ public sealed class MissionsViewTests : EnemiesFixture
     public void A_flyer_sent_by_the_group_step_starts_below_the_depth_line()
     {
         // The spawner logs where each flyer starts as an error line.
-        ExpectError("<30, 7.2, -70>");
+        ExpectError("<-30, 7.2, -70>");
         Load(quiet: true, editMissions: l => l[1] = new MissionInf { numBaseEnemy = 0, numFlyEnemy = 1, BaseGen = 5, FlyGen = 1 });
         Spawner.GenFly();
         var fly = GameObject.FindWithTag("Enemy")!;

@@ -17,6 +17,7 @@ public static class Scenes
         internal SceneLoad? Background;
         internal string ActiveName = "";
         internal Action<string>? Loaded;
+        internal Action<string>? Starting;
     }
 
     private static State S => EngineWorld.Current.SceneList;
@@ -30,6 +31,12 @@ public static class Scenes
 
     /// <summary>Raised after a scene has been built and its creation hooks have run.</summary>
     public static event Action<string>? Loaded { add => S.Loaded += value; remove => S.Loaded -= value; }
+
+    /// <summary>
+    /// Raised as a scene takes over, after the old one has gone and before any hook of the new one runs (a
+    /// scene built in the background: before its objects wake): where a recording of the new scene begins.
+    /// </summary>
+    public static event Action<string>? Starting { add => S.Starting += value; remove => S.Starting -= value; }
 
     public static void Register(string name, Action builder) => Builders[name] = builder;
 
@@ -82,6 +89,7 @@ public static class Scenes
         DiscardBackground();
         World.DestroySceneObjects();
         ActiveName = name;
+        S.Starting?.Invoke(name);
         // Each scene sets its own look over the defaults, never over what the last scene left.
         EngineWorld.Current.Systems.SceneStarted();
         World.BeginBatch();
@@ -161,6 +169,7 @@ public static class Scenes
     {
         World.DestroySceneObjects();
         ActiveName = bg.Name;
+        S.Starting?.Invoke(bg.Name);
         foreach (var (root, active) in bg.Roots)
         {
             root.SurvivesSceneChange = false;

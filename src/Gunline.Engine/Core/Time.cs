@@ -83,6 +83,20 @@ public static class Time
 
     internal static void Release(State s) => s.Holds--;
 
+    /// <summary>The clock's readings, to start a replayed scene at the moment its recording began.</summary>
+    public static ClockReading Read() => new(_gameTime, _realTime, FrameCount, _timeScale, DeltaTime, UnscaledDeltaTime);
+
+    /// <summary>Sets the clock to <paramref name="reading"/> (a replay, before its first frame).</summary>
+    public static void Set(ClockReading reading)
+    {
+        _gameTime = reading.GameTime;
+        _realTime = reading.RealTime;
+        FrameCount = reading.FrameCount;
+        TimeScale = reading.TimeScale;
+        DeltaTime = reading.DeltaTime;
+        UnscaledDeltaTime = reading.UnscaledDeltaTime;
+    }
+
     internal static void Advance(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;

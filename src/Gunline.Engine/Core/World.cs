@@ -497,15 +497,29 @@ public static partial class World
     /// <summary>End of frame: due delayed destructions, then every destruction of the frame.</summary>
     internal static void RunDestructions()
     {
-        for (var i = DelayedDestroy.Count - 1; i >= 0; i--)
+        // Due ones are queued newest first; then every entry that is done leaves in one pass, keeping the
+        // order of the rest (taking them out one by one moved the whole tail each time, thousands with a crowd).
+        var delayed = DelayedDestroy;
+        var now = Time.GameTimeExact + 1e-7;
+        var done = false;
+        for (var i = delayed.Count - 1; i >= 0; i--)
         {
-            var (obj, id, due) = DelayedDestroy[i];
-            if (obj.IsDestroyed || obj.Id != id) { DelayedDestroy.RemoveAt(i); continue; }
-            if (Time.GameTimeExact + 1e-7 >= due)
+            var (obj, id, due) = delayed[i];
+            if (obj.IsDestroyed || obj.Id != id) { done = true; continue; }
+            if (now < due) continue;
+            done = true;
+            QueueDestroy(obj, 0);
+        }
+        if (done)
+        {
+            var n = 0;
+            for (var i = 0; i < delayed.Count; i++)
             {
-                DelayedDestroy.RemoveAt(i);
-                QueueDestroy(obj, 0);
+                var d = delayed[i];
+                if (d.Obj.IsDestroyed || d.Obj.Id != d.Id || now >= d.Due) continue;
+                delayed[n++] = d;
             }
+            delayed.RemoveRange(n, delayed.Count - n);
         }
         if (DestroyQueue.Count == 0) return;
         // Destroy hooks may destroy more; loop until the queue is empty.

@@ -59,6 +59,8 @@ public abstract class Collider : Component
     [StartsFresh] internal long RememberedStep;
     [StartsFresh] internal bool Stale = true;
     [StartsFresh] internal bool Registered;
+    /// <summary>Its place in the world's list of volumes, so that it leaves the list at once.</summary>
+    [StartsFresh] internal int ListIndex;
     [StartsFresh] internal int Stamp;
     [StartsFresh] internal CellRange Cells = CellRange.None;
     [StartsFresh] internal bool InLarge;

@@ -59,6 +59,7 @@ internal static partial class PhysicsWorld
             case Collider col:
                 col.Registered = true;
                 col.Stale = false;
+                col.ListIndex = Colliders.Count;
                 Colliders.Add(col);
                 // The newest volume: appending keeps the list in creation order.
                 if (col.IsTrigger) S.Triggers.Add(col);
@@ -78,7 +79,7 @@ internal static partial class PhysicsWorld
         {
             case Collider col when col.Registered:
                 col.Registered = false;
-                Colliders.Remove(col);
+                RemoveVolume(col);
                 if (col.IsTrigger) S.Triggers.Remove(col);
                 GridOf(col).Remove(col); // contact pairs are rebuilt every step, so its pairs drop out on their own
                 break;
@@ -86,6 +87,21 @@ internal static partial class PhysicsWorld
                 Bodies.Remove(body);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Takes a volume out of the world's list by putting the last one in its place: the list's order means
+    /// nothing (it is there to be counted and restamped), and a crowd's list is long.
+    /// </summary>
+    private static void RemoveVolume(Collider col)
+    {
+        var all = Colliders;
+        var i = col.ListIndex;
+        if ((uint)i >= (uint)all.Count || !ReferenceEquals(all[i], col)) { all.Remove(col); return; }
+        var last = all[^1];
+        all[i] = last;
+        last.ListIndex = i;
+        all.RemoveAt(all.Count - 1);
     }
 
     /// <summary>Called by a transform (and each of its descendants) with volumes whenever it moves, turns or scales.</summary>

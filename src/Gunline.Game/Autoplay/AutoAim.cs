@@ -5,7 +5,7 @@ namespace Gunline.Game.Autoplay;
 /// the frame time, and grows with the push's build-up (0 to 1.5 over about 1.15 s, reset on release), so
 /// the stick stays held and the push is sized from the remaining angle and the build-up reached so far.
 /// </summary>
-internal sealed class AutoAim
+internal sealed class AutoAim(Replays.ReplayActions act)
 {
     private const float DeadZone = 0.15f;
     private const float MinPush = 0.16f;
@@ -22,7 +22,7 @@ internal sealed class AutoAim
 
     public void Release(Joystick joy)
     {
-        joy.SetState(Vector2.Zero, false);
+        act.Stick(joy, Vector2.Zero, false);
         _buildUp = 0;
     }
 
@@ -44,13 +44,13 @@ internal sealed class AutoAim
         var dx = Push(YawError, step);
         // Up on the stick raises the view, which lowers the pitch angle.
         var dy = -Push(PitchError, step);
-        joy.SetState(new Vector2(dx, dy), true);
+        act.Stick(joy, new Vector2(dx, dy), true);
         if ((MathF.Abs(dx) > DeadZone || MathF.Abs(dy) > DeadZone) && _buildUp < MaxBuildUp)
             _buildUp += Time.DeltaTime * BuildUpRate;
     }
 
     /// <summary>Keeps the stick held still (the build-up is kept; only a release resets it).</summary>
-    public void Hold(Joystick joy) => joy.SetState(Vector2.Zero, true);
+    public void Hold(Joystick joy) => act.Stick(joy, Vector2.Zero, true);
 
     private static float Push(float error, float step)
     {

@@ -31,7 +31,7 @@ public sealed partial class AutoPlayer
         if (gun.isAuto != null)
         {
             // Auto-fire never asks for bullets; with the gun empty, switch it off and fire by hand, which opens the offer.
-            if (gun.isAuto.IsOn != hasBullets) gun.isAuto.IsOn = hasBullets;
+            if (gun.isAuto.IsOn != hasBullets) _act.AutoFire(gun.isAuto, hasBullets);
         }
         else
         {
@@ -116,6 +116,6 @@ public sealed partial class AutoPlayer
         _lastRocketTime = Time.GameTime;
         // With no rocket left the button opens the rocket offer, which the help panel handling accepts.
         if (gun.missleCount > 0) _report.RocketsFired++;
-        gun.CallMissle();
+        _act.Rocket(gun);
     }
 }

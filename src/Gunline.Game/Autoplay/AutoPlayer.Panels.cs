@@ -30,7 +30,7 @@ public sealed partial class AutoPlayer
         if (BattleScreenButtons.Shown(c.SkipTutorial))
         {
             // The tutorial closes on the press itself, not the release.
-            if (Act()) c.SkipTutorial!.OnPointerDown.Invoke();
+            if (Act()) _act.Press(c.SkipTutorial!);
             return true;
         }
         if (HandleCleared() || HandleFinalDefeat() || HandleRevive() || HandleHelp()) return true;
@@ -57,7 +57,7 @@ public sealed partial class AutoPlayer
         {
             if (!Act()) return true;
             _doubleTaken = true;
-            c.DoubleReward!.Click();
+            _act.Click(c.DoubleReward!);
             return true;
         }
         // Let the reward callbacks of the double-reward video land before moving on.
@@ -67,7 +67,7 @@ public sealed partial class AutoPlayer
             if (BattleScreenButtons.Pressable(c.NextFromCleared))
             {
                 _nextPressed = true;
-                c.NextFromCleared!.Click();
+                _act.Click(c.NextFromCleared!);
             }
             else
             {
@@ -99,14 +99,14 @@ public sealed partial class AutoPlayer
         {
             if (!Act()) return true;
             _bonusTaken = true;
-            c.DefeatBonus!.Click();
+            _act.Click(c.DefeatBonus!);
             return true;
         }
         if (MainThread.Pending > 0 || !Act()) return true;
         // Play the mission again from the start, as the panel's retry button does.
         if (BattleScreenButtons.Pressable(c.Replay))
         {
-            c.Replay!.Click();
+            _act.Click(c.Replay!);
         }
         else
         {
@@ -137,11 +137,11 @@ public sealed partial class AutoPlayer
         if (_reviveTries < 3 && BattleScreenButtons.Pressable(c.Revive))
         {
             _reviveTries++;
-            c.Revive!.Click();
+            _act.Click(c.Revive!);
         }
         else if (BattleScreenButtons.Pressable(c.PayDeath))
         {
-            c.PayDeath!.Click();
+            _act.Click(c.PayDeath!);
         }
         else
         {
@@ -162,13 +162,13 @@ public sealed partial class AutoPlayer
         {
             if (!Act()) return true;
             _helpWatched = true;
-            if (BattleScreenButtons.Pressable(c.HelpWatch)) c.HelpWatch!.Click();
+            if (BattleScreenButtons.Pressable(c.HelpWatch)) _act.Click(c.HelpWatch!);
             else Missing("the help panel's watch button");
             return true;
         }
         // The reward arrives through callbacks on the next frame; then the panel is closed.
         if (MainThread.Pending > 0 || !Act()) return true;
-        if (BattleScreenButtons.Pressable(c.HelpReturn)) c.HelpReturn!.Click();
+        if (BattleScreenButtons.Pressable(c.HelpReturn)) _act.Click(c.HelpReturn!);
         else
         {
             Missing("the help panel's return button");

@@ -54,7 +54,7 @@ public sealed partial class AutoPlayer
         {
             _homePressed = true;
             _controls.Forget();
-            home.Click();
+            _act.Click(home!);
         }
         else Missing("the PvP result panel's home button");
         return true;
@@ -97,7 +97,7 @@ public sealed partial class AutoPlayer
     private bool Press(GameObject panel, string name)
     {
         var b = TransformUtils.GetButtonRecursive(panel.Transform, name);
-        if (BattleScreenButtons.Pressable(b)) return b!.Click();
+        if (BattleScreenButtons.Pressable(b)) return _act.Click(b!);
         Missing($"the home screen's {name}");
         return false;
     }

@@ -13,7 +13,9 @@ public sealed partial class AutoPlayer
     private readonly GameHost _host;
     private readonly AutoPlayOptions _options;
     private readonly BattleScreenButtons _controls = new();
-    private readonly AutoAim _aim = new();
+    private readonly AutoAim _aim;
+    // Every move the player makes goes through here, so that a recording of the battle holds it.
+    private readonly Replays.ReplayActions _act = new(Replays.BattleRecorder.Current);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly AutoPlayReport _report;
@@ -32,6 +34,7 @@ public sealed partial class AutoPlayer
     {
         _host = host;
         _options = options;
+        _aim = new AutoAim(_act);
         _framesAtStart = host.Frames;
         _gameTimeAtStart = Time.GameTime;
         _errorsAtStart = options.CountErrorsFrom ?? Log.ErrorCount;
@@ -101,13 +104,13 @@ public sealed partial class AutoPlayer
         {
             // Headless the video is skipped to its end; in the window it plays out, then is closed.
             if (_options.WatchVideosInFull && !AdNetwork.IsVideoFinished) return;
-            AdNetwork.WatchVideoToEnd();
+            _act.WatchVideoToEnd();
             _report.VideosWatched++;
             return;
         }
         if (AdNetwork.IsInterstitialShowing)
         {
-            AdNetwork.CloseInterstitial();
+            _act.CloseInterstitial();
             return;
         }
         if (_report.Pvp != null && TickPvp()) return;
@@ -207,7 +210,7 @@ public sealed partial class AutoPlayer
         if (home.btGo == null) return true;
         if (_noBattleSeconds < _options.PanelPauseSeconds) return true;
         var go = TransformUtils.GetGameObjectRecursive(home.GameObject, HomeControls.ButtonGo)?.GetComponent<Button>();
-        if (go == null || !go.Click())
+        if (go == null || !_act.Click(go))
         {
             Missing("the home screen's Go button");
             return false;

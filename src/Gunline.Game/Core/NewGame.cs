@@ -30,6 +30,8 @@ public static class NewGame
         Constan.RepairStoredProgress();
         GameContent.RegisterAll();
         host.World.Systems.Register(new FullscreenShortcut());
+        // Every battle is recorded; the program writes the recordings to the data folder.
+        host.World.Systems.Register(new Replays.BattleRecorder());
         return host;
     }
 }

@@ -148,6 +148,9 @@ public static class GameSettings
     };
 
     // A swapped store reads afresh (a new game has a session of its own).
+    /// <summary>Reads afresh when the store was swapped; cheap otherwise (the key bindings ask on every read).</summary>
+    internal static void FollowStore() => Revalidate();
+
     private static void Revalidate()
     {
         var store = Prefs.Store;
