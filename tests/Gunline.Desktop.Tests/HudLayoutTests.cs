@@ -98,25 +98,28 @@ public sealed class HudLayoutTests : IDisposable
     private Dictionary<string, RectF> Layout(Vector2 size)
     {
         UILayout.LayoutAll(size);
-        var scale = UILayout.Scale(size);
         var rects = new Dictionary<string, RectF>();
         foreach (var (group, parts) in Groups)
         {
             var r = Union(parts.Select(p => Node(p).GetComponent<UIRect>()!.ScreenRect));
-            if (group.EndsWith("float")) r = FloatAtEnd(r, scale);
+            if (group.EndsWith("float")) r = FloatAtEnd(r, Node(parts[0]).GetComponent<UIRect>()!.LayoutScale);
             rects[group] = r;
         }
         return rects;
     }
 
-    [SkippableFact]
-    public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen()
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+
+    public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
         _w.Run(() =>
         {
             LoadBattle();
+            UILayout.InterfaceScale = interfaceScale;
             foreach (var size in Sizes)
             {
                 var rects = Layout(size);
@@ -135,6 +138,36 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
     }
 
+    [SkippableFact]
+    public void Inside_the_health_panel_the_bar_the_help_button_with_its_key_and_the_counters_keep_apart()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            LoadBattle();
+            var help = Node(BattleControls.ButtonHealthHelp);
+            var hint = help.Transform.Find("Hint")!.GameObject;
+            var pieces = new (string Name, GameObject Node)[]
+            {
+                ("health bar", Node("HealthTrack")), ("heart", Node("iconHealth")), ("help button", help), ("its key", hint),
+                ("gold", Node(BattleControls.TextStar)), ("level", Node(BattleControls.TextMission)),
+            };
+            foreach (var size in Sizes)
+            {
+                UILayout.LayoutAll(size);
+                for (var i = 0; i < pieces.Length; i++)
+                    for (var j = i + 1; j < pieces.Length; j++)
+                    {
+                        if (pieces[i].Node == help && pieces[j].Node == hint) continue; // the key is named inside its button
+                        if (Overlap(pieces[i].Node.GetComponent<UIRect>()!.ScreenRect, pieces[j].Node.GetComponent<UIRect>()!.ScreenRect))
+                            faults.Add($"{size.X}x{size.Y}: the {pieces[i].Name} covers the {pieces[j].Name}");
+                    }
+            }
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
     private static readonly string[] Cards =
         ["TutorialCard", BattleControls.PanelGameCleared, BattleControls.PanelGameOver2, BattleControls.PanelGameDefeat,
             BattleControls.PanelWatchAds, "PauseCard"];
@@ -147,14 +180,17 @@ public sealed class HudLayoutTests : IDisposable
         return card;
     }
 
-    [SkippableFact]
-    public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box()
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
         _w.Run(() =>
         {
             LoadBattle();
+            UILayout.InterfaceScale = interfaceScale;
             foreach (var cardName in Cards.Prepend(""))
             {
                 var card = cardName.Length > 0 ? ShowCard(cardName) : null;
@@ -182,8 +218,16 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
-    private void CheckTexts(Vector2 size, List<string> faults) =>
-        TextFit.Check(_w.Frontend.Ui, AllNodes().Select(g => g.GetComponent<Label>()).OfType<Label>(), size, l => l.GameObject.Name, faults);
+    private void CheckTexts(Vector2 size, List<string> faults)
+    {
+        var labels = AllNodes().Select(g => g.GetComponent<Label>()).OfType<Label>().ToList();
+        TextFit.Check(_w.Frontend.Ui, labels, size, l => l.GameObject.Name, faults);
+        // Nothing on the screen is set smaller than 12 px, at the smallest window either.
+        var scale = UILayout.Scale(size);
+        foreach (var l in labels)
+            if (l.GameObject.ActiveInHierarchy && l.Enabled && !string.IsNullOrEmpty(l.Text) && l.FontSize * scale < 12)
+                faults.Add($"{size.X}x{size.Y}: \"{l.Text}\" ({l.GameObject.Name}) is set at {l.FontSize * scale:0.#} px");
+    }
 
     /// <summary>WCAG relative luminance of a colour.</summary>
     private static float Luminance(EColor c)
@@ -210,7 +254,8 @@ public sealed class HudLayoutTests : IDisposable
         _w.Run(() =>
         {
             LoadBattle();
-            var size = new Vector2(1280, 720);
+            // The smallest window shrinks the interface most.
+            var size = new Vector2(800, 600);
             UILayout.LayoutAll(size);
             var order = new List<UIRect>();
             UILayout.CollectDrawOrder(order);

@@ -10,6 +10,27 @@ namespace Gunline.Engine.Tests;
 public class CoreWorldTests : EngineTest
 {
     [Fact]
+    public void A_cloud_read_handler_runs_in_the_world_that_made_the_read_and_logs_there()
+    {
+        var mine = Host.World;
+        var db = Services.Database.CloudDatabase.DefaultInstance;
+        EngineWorld? seen = null;
+        using var done = new ManualResetEventSlim();
+        db.RootReference.Child("x").GetValue(_ =>
+        {
+            seen = EngineWorld.Current;
+            Log.Error("from the handler");
+            done.Set();
+        });
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the read never finished");
+        Assert.Same(mine, seen);
+        Assert.Equal(1, Log.ErrorCount);
+        // Each world has a database of its own.
+        NewGame();
+        Assert.NotSame(db, Services.Database.CloudDatabase.DefaultInstance);
+    }
+
+    [Fact]
     public void Two_worlds_keep_their_own_objects_clock_settings_volumes_and_error_count()
     {
         var first = Host;

@@ -376,30 +376,28 @@ public class HomeScreenTests : HomeFixture
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
+        var timeout = Constan.WebTimeoutSeconds;
         try
         {
             // Accepts the connection and says nothing until the check gives up.
-            Constan.WebTimeoutSeconds = 1f;
+            Constan.WebTimeoutSeconds = 2f;
             HomeSettings.InternetCheckAddress = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}/status";
             Scenes.LoadNow(HomeScene.Name);
-            Step();
-            Assert.True(Home.InternetCheckRunning);
-            var clock = System.Diagnostics.Stopwatch.StartNew();
             Step(60);
             Assert.True(Home.btGo.Click());
-            var framesWhileWaiting = clock.Elapsed;
-            // The press's own effects are at once; those that follow its check wait for the check's outcome.
-            Assert.Single(Events("Play_Mode_Campaign"));
+            // Had a frame waited for the fetch, its outcome (a toast) would be there by now.
+            Assert.True(Home.InternetCheckRunning);
             Assert.Empty(Toasts());
             Assert.False(Home.isInternet);
-            Assert.True(framesWhileWaiting < TimeSpan.FromSeconds(1), $"60 frames took {framesWhileWaiting}: a frame waited on the network");
+            // The press's own effects are at once; those that follow its check wait for the check's outcome.
+            Assert.Single(Events("Play_Mode_Campaign"));
             LandInternetCheck();
             Assert.Equal(3, Toasts().Count);   // the set-up's check, the press's check, the press
             Assert.Equal(HomeScene.Name, Scenes.ActiveName);
         }
         finally
         {
-            Constan.WebTimeoutSeconds = 5f;
+            Constan.WebTimeoutSeconds = timeout;
             listener.Stop();
         }
     }

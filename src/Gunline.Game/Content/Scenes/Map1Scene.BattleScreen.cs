@@ -63,13 +63,16 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
-        BuildEdgeMarks(ctx, root);
+        var painter = ctx.UIControl.AddComponent<SignalPainter>();
+        painter.Marks = BuildEdgeMarks(ctx, root);
+        painter.GunBar = ui.healthBar;
+        painter.BossBar = BattleControls.All.Get<Image>(ui.healthBoss!, BattleControls.BossHeathBar);
 
         new GameObject("CloudClient").AddComponent<MFBData>();
     }
 
     /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>
-    private static void BuildEdgeMarks(Map1Context ctx, Transform root)
+    private static EdgeMarks BuildEdgeMarks(Map1Context ctx, Transform root)
     {
         var holder = UiKit.Stretch(ScreenHud(root), "EdgeMarks").Transform;
         var marks = holder.GameObject.AddComponent<EdgeMarks>();
@@ -89,6 +92,7 @@ public static partial class Map1Scene
             pointer.GameObject.SetActive(false);
             marks.Pointers.Add(pointer);
         }
+        return marks;
     }
 
     // ----- HUD -----
@@ -103,13 +107,16 @@ public static partial class Map1Scene
         ui.panelHealth = health;
         var h = health.Transform;
         UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, GameIcons.Heart);
-        UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(180, 30), new Vector2(260, 22), BarTrack);
-        ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(180, 30), new Vector2(256, 18), BarTrail);
-        ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(180, 30), new Vector2(256, 18), Palette.UiGood);
-        var healthHelp = UiKit.Button(h, BattleControls.ButtonHealthHelp, "+", TopLeft, new Vector2(348, 30), new Vector2(44, 36), Palette.UiGood, 30);
-        // A captured mouse cannot reach the button, so it has a key; the caption under it names the key.
-        var healthHint = UiKit.Label(healthHelp.Transform, "Hint", "[H]", new Vector2(0.5f, 1), new Vector2(0, 8), new Vector2(60, 15), 13,
-            color: Palette.UiText.WithAlpha(0.7f));
+        UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(165, 30), new Vector2(230, 22), BarTrack);
+        ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(165, 30), new Vector2(226, 18), BarTrail);
+        ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(165, 30), new Vector2(226, 18), Palette.UiGood);
+        var healthHelp = UiKit.Button(h, BattleControls.ButtonHealthHelp, "", TopLeft, new Vector2(332, 30), new Vector2(88, 40), Palette.UiGood);
+        UiKit.Label(healthHelp.Transform, "Text", "+", new Vector2(0, 0.5f), new Vector2(22, -2), new Vector2(30, 36), 30,
+            color: Palette.TextOn(Palette.UiGood)).Shadow = false;
+        // A captured mouse cannot reach the button, so it has a key; the caption inside it names the key.
+        var healthHint = UiKit.Label(healthHelp.Transform, "Hint", "[H]", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(52, 26), 20,
+            color: Palette.TextOn(Palette.UiGood));
+        healthHint.Shadow = false;
         Bind(healthHelp.GameObject, ControlAction.HealthHelp, healthHint, "[{0}]");
         healthHelp.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadY;
         UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin);
@@ -117,11 +124,11 @@ public static partial class Map1Scene
         UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
 
         var score = UiKit.Panel(hud, BattleControls.PanelScore, TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
-        UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 16), new Vector2(200, 22), 18, TextAlign.Center, Muted);
+        UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 15), new Vector2(200, 24), 20, TextAlign.Center, Muted);
         ui.txtScore = UiKit.Label(score.Transform, BattleControls.TxtScore, "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
         ui.txtScore.Bold = true;
-        UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 74), new Vector2(18, 18), Palette.Gold, GameIcons.Coin);
-        ui.goldText = UiKit.Label(score.Transform, BattleControls.TextEarn, "0", TopCentre, new Vector2(20, 74), new Vector2(100, 20), 18,
+        UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 73), new Vector2(18, 18), Palette.Gold, GameIcons.Coin);
+        ui.goldText = UiKit.Label(score.Transform, BattleControls.TextEarn, "0", TopCentre, new Vector2(20, 73), new Vector2(100, 24), 20,
             TextAlign.Left, Palette.Gold);
 
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
@@ -162,7 +169,7 @@ public static partial class Map1Scene
     private static void AddSliderReadouts(Map1Context ctx)
     {
         if (ctx.PlayerControl?.sliderBullet is not { } slider) return;
-        var readout = UiKit.Label(slider.Transform, BattleControls.TxtBulletStyle, "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 22), 16,
+        var readout = UiKit.Label(slider.Transform, BattleControls.TxtBulletStyle, "", new Vector2(1, 0.5f), new Vector2(34, 0), new Vector2(60, 26), 20,
             TextAlign.Left);
         readout.GameObject.AddComponent(new GetValue { sliderBar = slider.GameObject });
     }
@@ -225,6 +232,8 @@ public static partial class Map1Scene
         UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
+        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 100), new Vector2(560, 26), 18, TextAlign.Center,
+            Palette.Gold).GameObject.AddComponent<AssistNotice>().OfBattle = true;
         overlay.SetActive(false);
         return overlay;
     }
@@ -295,7 +304,7 @@ public static partial class Map1Scene
             color: Palette.TextOn(Palette.UiAccent));
         nextCaption.Bold = true;
         nextCaption.Shadow = false;
-        UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 24), 18, TextAlign.Center, Palette.Ui);
+        UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 26), 20, TextAlign.Center, Palette.Ui);
         var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
         hidden.GameObject.SetActive(false);

@@ -119,7 +119,7 @@ public static partial class Map1Scene
         rocketLook.Back = rocket.GetComponent<Image>();
         rocketLook.Ready = rocketLook.Back!.Color;
         rocketLook.Icon = rocketIcon;
-        var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(120, 24), 15);
+        var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 26), 20);
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-79, -190), new Vector2(130, 68),
@@ -131,7 +131,7 @@ public static partial class Map1Scene
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
-        var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 18), 13,
+        var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -14), new Vector2(80, 24), 20,
             color: Palette.UiText.WithAlpha(0.7f));
         Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
 
@@ -147,13 +147,13 @@ public static partial class Map1Scene
         var settings = UiKit.Stretch(p, "AimSettings").Transform;
         touchOnly.Shown.Add(settings.GameObject);
         Backing(settings, "SettingsBack", bottomLeft, new Vector2(445, -86), new Vector2(230, 112));
-        UiKit.Label(settings, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -122), new Vector2(150, 22), 15, TextAlign.Left);
+        UiKit.Label(settings, "LabelTurn", "AIM SPEED", bottomLeft, new Vector2(420, -124), new Vector2(150, 26), 20, TextAlign.Left);
         var tuning = GameData.Battle;
         var turn = UiKit.Slider(settings, BattleControls.SliderJoystick, bottomLeft, new Vector2(420, -98), new Vector2(150, 22), tuning.TurnSpeedMin,
             tuning.TurnSpeedMax, tuning.StartTurnSpeed);
-        var turnText = UiKit.Label(settings, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -122), new Vector2(60, 22), 15,
+        var turnText = UiKit.Label(settings, BattleControls.TxtJoyStickRatio, "", bottomLeft, new Vector2(465, -124), new Vector2(60, 26), 20,
             TextAlign.Right, Palette.UiAccent);
-        UiKit.Label(settings, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -70), new Vector2(150, 22), 15, TextAlign.Left);
+        UiKit.Label(settings, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -72), new Vector2(150, 26), 20, TextAlign.Left);
         var style = UiKit.Slider(settings, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             tuning.StartBulletStyle, wholeNumbers: true);
 
