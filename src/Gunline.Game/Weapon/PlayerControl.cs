@@ -44,9 +44,14 @@ public partial class PlayerControl : Component
     public static readonly string[] BulletNames =
         ["Tomahawk1", "BulletSmallFire", "BulletFatBlue", "BulletFatGreen", "BulletSmallPink", "Tomahawk2"];
 
+    /// <summary>The assist this battle plays with, taken from the settings when it starts (a PvP match has none).</summary>
+    public Assist Assist { get; private set; } = Assist.None;
+
     protected override void OnCreate()
     {
         Time.TimeScale = 1;
+        Assist = Constan.CURRENT_GAME_MODE == Constan.GameMode.PVP ? Assist.None : GameSettings.Assist;
+        Time.GameSpeed = Assist.GameSpeed;
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
         OnSelectGun();
         AddHealthBonus();
