@@ -113,5 +113,64 @@ public sealed class AccessOptionsTests : BattleScreenTest
         Assert.Equal(SignalColours.BlueOrange.Strike, GameObject.Find("EdgeMarks")!.GetComponent<EdgeMarks>()!.StrikeColor);
     }
 
+    [Fact]
+    public void Set_to_toggle_one_press_starts_the_fire_and_the_scope_and_the_next_stops_them()
+    {
+        Choose(GameSettings.FireMode, "Toggle");
+        Choose(GameSettings.ZoomMode, "Toggle");
+        Launch(mission: 1);
+        ClearField();
+        if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.Enabled = false;
+        var cam = Camera.Main!;
+        var wide = cam.FieldOfView;
+        var bullets = Gun.bullCountGun1;
+        Tap(() => Input.FireHeld = true, () => Input.FireHeld = false);
+        Tap(() => Input.ZoomHeld = true, () => Input.ZoomHeld = false);
+        StepSeconds(1f);
+        var fired = bullets - Gun.bullCountGun1;
+        Assert.True(fired > 3, $"only {fired} shots after the fire toggle");
+        Assert.Equal(wide / GameSettings.Get(GameSettings.ScopeZoom), cam.FieldOfView, 1);
+
+        Tap(() => Input.FireHeld = true, () => Input.FireHeld = false);
+        Tap(() => Input.ZoomHeld = true, () => Input.ZoomHeld = false);
+        var after = Gun.bullCountGun1;
+        StepSeconds(1f);
+        Assert.Equal(after, Gun.bullCountGun1);
+        Assert.Equal(wide, cam.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void With_the_mouse_alone_the_gun_fires_by_itself_a_click_fires_a_rocket_and_both_buttons_pause()
+    {
+        GameSettings.SetOn(GameSettings.MouseOnly, true);
+        Launch(mission: 1);
+        ClearField();
+        Input.PointerCaptured = true;
+        Step();
+        Assert.True(Gun.isAuto!.IsOn);
+        var rockets = Gun.missleCount;
+        Tap(() => Input.PointerHeld = true, () => Input.PointerHeld = false);
+        Step();
+        Assert.Equal(rockets - 1, Gun.missleCount);
+
+        Input.PointerHeld = true;
+        Step();
+        Input.SecondaryHeld = true;
+        Step();
+        Input.PointerHeld = Input.SecondaryHeld = false;
+        Step();
+        Assert.Equal(rockets - 1, Gun.missleCount);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    // One frame down, then up.
+    private void Tap(Action down, Action up)
+    {
+        down();
+        Step();
+        up();
+        Step();
+    }
+
     private static string ButtonText(string name) => FindNode(UI.panelPause!.Transform, name)!.GetComponent<Label>()!.Text;
 }

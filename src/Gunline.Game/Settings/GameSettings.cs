@@ -49,6 +49,12 @@ public static class GameSettings
     public static readonly Setting Colours = Setting.Choice("opt_colours", "SIGNAL COLOURS", 0, ["Standard", "Blue-orange"]);
     /// <summary>How strong the full-screen hit flash and the camera shake are.</summary>
     public static readonly Setting FlashAndShake = Setting.Choice("opt_flash_shake", "FLASHES AND SHAKE", 4, ["Off", "25%", "50%", "75%", "100%"]);
+    /// <summary>The fire key or button held to fire, or pressed once to start and once to stop (from the next battle).</summary>
+    public static readonly Setting FireMode = Setting.Choice("opt_fire_mode", "FIRE", 0, ["Hold", "Toggle"], appliesNextBattle: true);
+    /// <summary>The zoom key or right button held to look through the scope, or pressed to switch it (from the next battle).</summary>
+    public static readonly Setting ZoomMode = Setting.Choice("opt_zoom_mode", "ZOOM", 0, ["Hold", "Toggle"], appliesNextBattle: true);
+    /// <summary>Play with the mouse alone: auto-fire on, a left click fires a rocket, both buttons pause (see <see cref="MouseOnlyButtons"/>).</summary>
+    public static readonly Setting MouseOnly = Setting.Toggle("opt_mouse_only", "MOUSE ONLY", false);
     /// <summary>Assist: the game clock of a campaign battle runs at this speed.</summary>
     public static readonly Setting AssistSpeed = Setting.Choice("opt_assist_speed", "ASSIST: GAME SPEED", 0, ["100%", "80%", "60%"], appliesNextBattle: true);
     /// <summary>Assist: the share of each hit the gun takes in a campaign battle.</summary>
@@ -64,7 +70,7 @@ public static class GameSettings
 
     /// <summary>The menu's second page: seeing, hearing, holding and the assist.</summary>
     public static readonly IReadOnlyList<Setting> Access =
-        [InterfaceScale, Colours, FlashAndShake, AssistSpeed, AssistDamage];
+        [InterfaceScale, Colours, FlashAndShake, FireMode, ZoomMode, MouseOnly, AssistSpeed, AssistDamage];
 
     /// <summary>The menu's pages, in order.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<Setting>> Pages = [Controls, Access];
@@ -115,6 +121,9 @@ public static class GameSettings
 
     /// <summary>The assist as the player set it now (a battle takes it at its start).</summary>
     public static Assist Assist => new(Fraction(AssistSpeed), Fraction(AssistDamage));
+
+    /// <summary>Whether a choice of hold or toggle is set to toggle.</summary>
+    public static bool Toggles(Setting s) => (int)Get(s) == 1;
 
     private static void ApplyInterfaceScale() => UILayout.InterfaceScale = Fraction(InterfaceScale);
 
