@@ -40,6 +40,8 @@ public static class CommandLine
     private static readonly Option<string?> ServerOpt = new("--server") { Description = "Leaderboard server address (default: the build's, else the store in the data folder)" };
     private static readonly Option<int?> FpsLimitOpt = new("--fps-limit") { Description = "Frames per second without vsync (default 60, 0 = unlimited)", CustomParser = r => WholeInt(r, "--fps-limit", "60") };
 
+    private static readonly Option<string?> ReplayOpt = new("--replay") { Description = "Watch a replay file (in the window: Space pauses, 1, 2 and 4 set the speed, C frees the camera; with --headless: print its report)" };
+
     // For the packaging step, not for players.
     private static readonly Option<string?> WriteIconsOpt = new("--write-icons") { Description = "Write the game's icon files (PNG, .ico, .icns) into this folder, then exit", Hidden = true };
 
@@ -50,7 +52,7 @@ public static class CommandLine
         [
             SceneOpt, HeadlessOpt, FramesOpt, FixedDtOpt, SeedOpt, DataDirOpt, ScreenshotOpt, AudioCaptureOpt, WindowOpt, FullscreenOpt,
             LogLevelOpt, VsyncOpt, FpsLimitOpt, AntialiasOpt, AutoplayOpt, MissionsOpt, PvpOpt, AnalyticsCountsOpt, ServerOpt,
-            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt, WriteIconsOpt,
+            DeveloperOpt, CheckAddressOpt, CheckMarkerOpt, MakerSiteOpt, ReplayOpt, WriteIconsOpt,
         ];
         foreach (var o in all) root.Options.Add(o);
         // The game's own number, whichever program hosts the command line (the tests run it under their runner).
@@ -105,6 +107,7 @@ public static class CommandLine
             AnalyticsCounts = result.GetValue(AnalyticsCountsOpt),
             Server = result.GetValue(ServerOpt),
             WriteIcons = result.GetValue(WriteIconsOpt),
+            Replay = result.GetValue(ReplayOpt),
             DisplayFromCommandLine = Given(result, WindowOpt) || Given(result, FullscreenOpt) || Given(result, VsyncOpt) ||
                                      Given(result, FpsLimitOpt) || Given(result, AntialiasOpt),
         };
@@ -122,6 +125,8 @@ public static class CommandLine
         if (o.FpsLimit < 0) problems.Add($"--fps-limit must be 0 or more, not {o.FpsLimit}.");
         if (o.DataDir is { Length: 0 }) problems.Add("--data-dir needs a folder.");
         if (o.WriteIcons is { Length: 0 }) problems.Add("--write-icons needs a folder.");
+        if (o.Replay is { Length: 0 }) problems.Add("--replay needs a replay file.");
+        if (o.Replay != null && o.Autoplay) problems.Add("--replay plays a recorded battle; drop --autoplay.");
         if (o.CheckAddress is { Length: > 0 } check && !IsWebAddress(check, httpOnly: true))
             problems.Add($"--check-address must be an http address (or empty for no check), not '{check}'.");
         if (o.CheckMarker is { Length: 0 }) problems.Add("--check-marker needs a text.");

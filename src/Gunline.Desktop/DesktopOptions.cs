@@ -49,6 +49,8 @@ public sealed record DesktopOptions
     public bool AnalyticsCounts { get; init; }
     /// <summary>Leaderboard server address; null uses the build's, else the store in the data folder.</summary>
     public string? Server { get; init; }
+    /// <summary>A replay file to watch instead of playing (headless: its report is printed).</summary>
+    public string? Replay { get; init; }
     /// <summary>Write the game's icon files into this folder and exit (the packaging step uses them).</summary>
     public string? WriteIcons { get; init; }
 }

@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeOutput.SendLibrariesToStderr();
         var options = CommandLine.Parse(args, Console.Out, Console.Error, out var code);
         return options == null ? code : Run(options);
     }
@@ -35,6 +36,8 @@ public static class Program
             return problem.Code;
         }
         if (o.AnalyticsCounts) return PrintAnalyticsCounts(DataFolder.Resolve(o.DataDir));
+        // Watching a replay opens no data folder: nothing of the player's is read or written.
+        if (o.Replay != null) return ReplayRun.Run(o);
         // From the first moment: a signal while the content and the first scene load ends the game at its first
         // frame, through the usual closing steps, rather than killing it halfway through opening its files.
         QuitSignal.Listen();
@@ -83,6 +86,7 @@ public static class Program
         // Before the first scene, so its music is in the capture from its first frame.
         using var capture = o.AudioCapture is { } wav ? AudioCapture.Open(wav) : null;
         if (o.Headless) capture?.Attach(host.World.AudioMixer, devicePlays: false);
+        var replays = KeepReplays();
         Scenes.LoadNow(o.Scene);
         SaveStatusLine.Attach();
         try
@@ -92,9 +96,20 @@ public static class Program
         finally
         {
             if (QuitSignal.Requested) Log.Info("Stopped by a signal; closing as the window would.");
-            // Leaving with a win on screen stores it.
+            // Leaving with a win on screen stores it; then the battle's recording ends, with that win in it.
             ManageUI.instance?.OnApplicationQuit();
+            Game.Replays.BattleRecorder.Current?.FinishAtClose();
+            replays?.Close(TimeSpan.FromSeconds(2));
         }
+    }
+
+    /// <summary>Every battle's recording goes to the data folder's replays, written off the frame.</summary>
+    private static Game.Replays.ReplayLibrary? KeepReplays()
+    {
+        if (GameServices.DataDir is not { } folder || Game.Replays.BattleRecorder.Current is not { } recorder) return null;
+        var library = new Game.Replays.ReplayLibrary(Path.Combine(folder, "replays"));
+        recorder.KeepIn(library);
+        return library;
     }
 
     /// <summary>Exit code when the game's own content fails its checks: a broken build, not a setting.</summary>

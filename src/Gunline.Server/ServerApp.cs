@@ -25,6 +25,7 @@ internal static class ServerApp
         services.AddOptions<ServerOptions>().BindConfiguration(ServerOptions.Section);
         services.AddSingleton(sp => sp.GetRequiredService<IOptions<ServerOptions>>().Value);
         services.AddSingleton(sp => OpenDataSource(sp.GetRequiredService<IConfiguration>().GetConnectionString(ConnectionName), sp.GetRequiredService<ServerOptions>()));
+        services.AddSingleton<StatementBatcher>();
         services.AddSingleton<UserStore>();
         services.AddSingleton<NodeStore>();
         services.AddSingleton<DeviceStore>();

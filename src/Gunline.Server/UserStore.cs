@@ -8,7 +8,7 @@ namespace Gunline.Server;
 /// The "user" and "user_pvp" nodes, one typed row per record. Every write is one statement that upserts the
 /// value and notes it among the device's recent writes, committed before the answer.
 /// </summary>
-internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
+internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options, StatementBatcher batcher)
 {
     /// <summary>The writable children of a "user" record, with their columns.</summary>
     public static readonly IReadOnlyDictionary<string, string> Columns = new Dictionary<string, string>
@@ -49,9 +49,7 @@ internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
     /// <summary>A record as its owner reads it: whether or not it is on the board yet.</summary>
     public async Task<JsonObject?> UserAsync(string id, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand(Select + " WHERE id = $1");
-        cmd.Parameters.AddWithValue(id);
-        var rows = await ReadAsync(cmd, cancel);
+        var rows = await batcher.QueryAsync(Select + " WHERE id = $1", [new() { Value = id }], ReadRowsAsync, cancel);
         return rows.Count == 0 || rows[0].Value.Count == 0 ? null : rows[0].Value;
     }
 
@@ -74,17 +72,18 @@ internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
                   updated = now()
               """
             : LogWrite + $"INSERT INTO users (id, {column}) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET {column} = EXCLUDED.{column}, updated = now()";
-        await using var cmd = db.CreateCommand(sql);
-        cmd.Parameters.AddWithValue(id);
-        if (field is "un" or "lss") cmd.Parameters.AddWithValue(value.GetValue<string>());
-        else cmd.Parameters.AddWithValue(checked((int)WriteRules.Integer(value)!.Value));
-        AddLogParameters(cmd, $"user/{id}/{field}", value, byAdmin);
+        var parameters = new List<NpgsqlParameter>
+        {
+            new() { Value = id },
+            field is "un" or "lss" ? new() { Value = value.GetValue<string>() } : new() { Value = checked((int)WriteRules.Integer(value)!.Value) },
+        };
+        parameters.AddRange(LogParameters($"user/{id}/{field}", value, byAdmin));
         if (field == "sc")
         {
-            cmd.Parameters.AddWithValue(options.ScoreRate.FreeMissions);
-            cmd.Parameters.AddWithValue(Math.Max(0, options.ScoreRate.SecondsPerMission));
+            parameters.Add(new() { Value = options.ScoreRate.FreeMissions });
+            parameters.Add(new() { Value = Math.Max(0, options.ScoreRate.SecondsPerMission) });
         }
-        await cmd.ExecuteNonQueryAsync(cancel);
+        await batcher.ExecuteAsync(sql, [.. parameters], cancel);
     }
 
     public async Task<bool> DeleteUserAsync(string id, CancellationToken cancel)
@@ -94,22 +93,13 @@ internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
         return await cmd.ExecuteNonQueryAsync(cancel) > 0;
     }
 
-    public async Task<JsonObject?> PvpAsync(string id, CancellationToken cancel)
-    {
-        await using var cmd = db.CreateCommand("SELECT pvp FROM user_pvp WHERE id = $1");
-        cmd.Parameters.AddWithValue(id);
-        return await cmd.ExecuteScalarAsync(cancel) is int pvp ? new JsonObject { ["pvp"] = pvp } : null;
-    }
+    public Task<JsonObject?> PvpAsync(string id, CancellationToken cancel) =>
+        batcher.QueryAsync<JsonObject?>("SELECT pvp FROM user_pvp WHERE id = $1", [new() { Value = id }],
+            async r => await r.ReadAsync() ? new JsonObject { ["pvp"] = r.GetInt32(0) } : null, cancel);
 
-    public async Task SetPvpAsync(string id, int pvp, bool byAdmin, CancellationToken cancel)
-    {
-        await using var cmd = db.CreateCommand(LogWrite +
-            "INSERT INTO user_pvp (id, pvp) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET pvp = EXCLUDED.pvp, updated = now()");
-        cmd.Parameters.AddWithValue(id);
-        cmd.Parameters.AddWithValue(pvp);
-        AddLogParameters(cmd, $"user_pvp/{id}/pvp", JsonValue.Create(pvp), byAdmin);
-        await cmd.ExecuteNonQueryAsync(cancel);
-    }
+    public Task SetPvpAsync(string id, int pvp, bool byAdmin, CancellationToken cancel) =>
+        batcher.ExecuteAsync(LogWrite + "INSERT INTO user_pvp (id, pvp) VALUES ($1, $2) ON CONFLICT (id) DO UPDATE SET pvp = EXCLUDED.pvp, updated = now()",
+            [new() { Value = id }, new() { Value = pvp }, .. LogParameters($"user_pvp/{id}/pvp", JsonValue.Create(pvp), byAdmin)], cancel);
 
     /// <summary>Hides a record from the board (or shows it again); false when there is no such record.</summary>
     public async Task<bool> SetHiddenAsync(string id, bool hidden, CancellationToken cancel)
@@ -149,18 +139,19 @@ internal sealed class UserStore(NpgsqlDataSource db, ServerOptions options)
         return await cmd.ExecuteNonQueryAsync(cancel);
     }
 
-    private static void AddLogParameters(NpgsqlCommand cmd, string path, JsonValue value, bool byAdmin)
-    {
-        cmd.Parameters.AddWithValue(path);
-        cmd.Parameters.AddWithValue(value.ToJsonString());
-        cmd.Parameters.Add(new NpgsqlParameter { Value = byAdmin, NpgsqlDbType = NpgsqlDbType.Boolean });
-    }
+    private static NpgsqlParameter[] LogParameters(string path, JsonValue value, bool byAdmin) =>
+        [new() { Value = path }, new() { Value = value.ToJsonString() }, new() { Value = byAdmin, NpgsqlDbType = NpgsqlDbType.Boolean }];
 
     private static async Task<List<KeyValuePair<string, JsonObject>>> ReadAsync(NpgsqlCommand cmd, CancellationToken cancel)
     {
-        var rows = new List<KeyValuePair<string, JsonObject>>();
         await using var r = await cmd.ExecuteReaderAsync(cancel);
-        while (await r.ReadAsync(cancel))
+        return await ReadRowsAsync(r);
+    }
+
+    private static async Task<List<KeyValuePair<string, JsonObject>>> ReadRowsAsync(NpgsqlDataReader r)
+    {
+        var rows = new List<KeyValuePair<string, JsonObject>>();
+        while (await r.ReadAsync())
         {
             var o = new JsonObject();
             if (!r.IsDBNull(1)) o["un"] = r.GetString(1);

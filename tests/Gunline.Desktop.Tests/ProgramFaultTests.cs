@@ -166,6 +166,19 @@ public sealed class ProgramFaultTests : IDisposable
         if (kind != "a screenshot that cannot be written") Assert.False(Directory.Exists(fresh), $"{kind}: made the data folder");
     }
 
+    [SkippableFact]
+    public void The_autoplay_report_is_alone_on_stdout_even_with_the_drawing_librarys_notes_in_a_debug_log()
+    {
+        using var display = new Hosting.VirtualDisplay();
+        Skip.If(display.Problem != null, display.Problem);
+        var (code, output, err) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"),
+            "--autoplay", "--missions", "1", "--frames", "30", "--log-level", "debug", "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, $"exit {code}: {err}");
+        using var report = JsonDocument.Parse(output);
+        Assert.Equal(1, report.RootElement.GetProperty("missionsPlanned").GetInt32());
+        Assert.Contains("raylib", err, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void Counting_the_analytics_of_a_folder_that_does_not_exist_makes_nothing()
     {

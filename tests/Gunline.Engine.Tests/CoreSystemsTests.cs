@@ -70,7 +70,7 @@ public class CoreSystemsTests : EngineTest
     }
 
     [Fact]
-    public void A_full_screen_ad_holds_game_time_until_it_closes_and_a_hold_releases_once()
+    public void A_full_screen_ad_holds_game_time_and_a_video_the_music_until_it_closes_and_a_hold_releases_once()
     {
         AdNetwork.Init("key");
         Host.Step(Dt);
@@ -78,7 +78,9 @@ public class CoreSystemsTests : EngineTest
         AdNetwork.ShowRewardedVideo();
         Host.Run(30, Dt);
         Assert.Equal(before, Time.GameTime);
+        Assert.True(Audio.Mixer.VideoShowing, "the music is not held low under the video");
         Assert.True(AdNetwork.CloseVideo());
+        Assert.False(Audio.Mixer.VideoShowing);
         Host.Step(Dt);
         Assert.True(Time.GameTime > before);
 
@@ -87,6 +89,7 @@ public class CoreSystemsTests : EngineTest
         AdNetwork.ShowInterstitial();
         Host.Step(Dt);
         Assert.True(Time.IsHeld);
+        Assert.False(Audio.Mixer.VideoShowing);
         AdNetwork.CloseInterstitial();
         Assert.False(Time.IsHeld);
 

@@ -281,6 +281,20 @@ public class ServicesSettingsStoreTests : SettingsStoreTest
     }
 
     [Fact]
+    public void A_file_left_mostly_empty_by_a_huge_value_gone_is_given_back_its_room_at_the_next_start()
+    {
+        using (var store = SqliteSettingsStore.Open(DbPath))
+        {
+            store.SetString("Qarvdz", new string('N', 2_000_000));
+            store.SaveNow();
+            store.SetString("Qarvdz", "Ada");
+        }
+        Assert.True(new FileInfo(DbPath).Length > 1_000_000);
+        using (var again = SqliteSettingsStore.Open(DbPath)) Assert.Equal("Ada", again.GetString("Qarvdz"));
+        Assert.True(new FileInfo(DbPath).Length < 100_000, $"still {new FileInfo(DbPath).Length} bytes");
+    }
+
+    [Fact]
     public void Damage_to_the_index_alone_loses_nothing_the_table_still_holds()
     {
         DamagePageOf(DbPath, "sqlite_autoindex_prefs_1");

@@ -80,6 +80,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     public UiRenderer Ui => _ui;
     public bool AudioReady => _sound.Ready;
 
+    /// <summary>Drawn over the interface each frame (a replay's controls bar), with the window's size.</summary>
+    public Action<int, int>? DrawOver { get; set; }
+
     /// <summary>Keep the pixels of the next drawn frame in <see cref="LastCapture"/>.</summary>
     public void CaptureNextFrame() => _captureNext = true;
 
@@ -114,6 +117,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         Raylib.ClearBackground(Frames.ToDraw(SceneEnvironment.FogColor));
         _scene.Draw(Camera.Main, w, h);
         _ui.Draw(new Vector2(w, h));
+        DrawOver?.Invoke(w, h);
         _rendered++;
         if (_rendered % StatsEveryFrames == 0 && Log.Level == LogLevel.Debug)
         {

@@ -64,7 +64,7 @@ internal sealed partial class FontCache
         return i - start;
     }
 
-    private unsafe Font SecondFace(float px)
+    private Font SecondFace(float px)
     {
         if (_secondStale)
         {
@@ -76,18 +76,13 @@ internal sealed partial class FontCache
         // The plain Latin letters come along: the library sizes its atlas from the glyphs asked for, and for a
         // handful of wide letters alone it guesses too small and leaves the last ones out.
         var letters = _secondLetters.Concat(Enumerable.Range(32, 95)).Distinct().Order().ToArray();
-        LibraryLog.ErrorsOnly();
-        fixed (byte* path = _secondPath)
-        fixed (int* cps = letters)
-            f = Raylib.LoadFontEx((sbyte*)path, size, cps, letters.Length);
-        LibraryLog.Normal();
-        if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (Rasterise(_secondPath!, size, letters) is { } loaded) f = loaded;
+        else
         {
             Log.Error($"Cannot load font {SecondFontFile} at {size} px; its letters show as '?'.");
             _inSecond = null;
             f = Get(px);
         }
-        else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         _secondSizes[size] = f;
         return f;
     }

@@ -42,28 +42,34 @@ internal sealed partial class FontCache : IDisposable
     }
 
     /// <summary>The font rasterised for text of <paramref name="px"/> pixels, at its <see cref="AtlasSize"/>.</summary>
-    public unsafe Font Get(float px)
+    public Font Get(float px)
     {
         var size = AtlasSize(px);
         if (_sizes.TryGetValue(size, out var f)) return f;
         if (_path == null) f = Raylib.GetFontDefault();
+        else if (Rasterise(_path, size, _codepoints) is { } loaded) f = loaded;
         else
         {
-            // The library warns that a few tall capitals (Ĵ) overhang the size; they are rasterised whole, so that
-            // line is noise on a player's terminal.
-            LibraryLog.ErrorsOnly();
-            fixed (byte* path = _path)
-            fixed (int* cps = _codepoints)
-                f = Raylib.LoadFontEx((sbyte*)path, size, cps, _codepoints.Length);
-            LibraryLog.Normal();
-            if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                Log.Error($"Cannot load font {FontFile} at {size} px; using the built-in font.");
-                f = Raylib.GetFontDefault();
-            }
-            else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            Log.Error($"Cannot load font {FontFile} at {size} px; using the built-in font.");
+            f = Raylib.GetFontDefault();
         }
         _sizes[size] = f;
+        return f;
+    }
+
+    /// <summary>The face in <paramref name="path"/> (NUL-terminated) rasterised at <paramref name="size"/> for the codepoints, or null when it cannot be.</summary>
+    private static unsafe Font? Rasterise(byte[] path, int size, int[] codepoints)
+    {
+        // The library warns that a few tall capitals (Ĵ) overhang the size; they are rasterised whole, so that
+        // line is noise on a player's terminal.
+        LibraryLog.ErrorsOnly();
+        Font f;
+        fixed (byte* p = path)
+        fixed (int* cps = codepoints)
+            f = Raylib.LoadFontEx((sbyte*)p, size, cps, codepoints.Length);
+        LibraryLog.Normal();
+        if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id) return null;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         return f;
     }
 

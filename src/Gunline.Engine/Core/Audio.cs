@@ -75,11 +75,10 @@ public static class Audio
     private static void Queue(SoundClip sound, SoundPlace place) =>
         S.Mixer.Enqueue(new SoundRequest { Clip = sound, GainLeft = place.Left, GainRight = place.Right, Lowpass = place.Lowpass });
 
-    /// <summary>The audio phase of a frame: what the frame showed that the mix follows, and a frame-stepped render.</summary>
+    /// <summary>The audio phase of a frame: a frame-stepped render (a video on screen keeps the music low by itself).</summary>
     internal static void EndFrame(float realDelta)
     {
         var mixer = S.Mixer;
-        mixer.VideoShowing = Services.AdNetwork.IsVideoShowing;
         if (mixer.FrameStepped) mixer.Advance(realDelta);
     }
 }

@@ -152,7 +152,7 @@ public static class AdNetwork
     {
         if (!IsVideoShowing) return false;
         var finished = _video!.Finished;
-        OverlayClockHold.Release(_video.GameObject);
+        AdScreenHold.Release(_video.GameObject);
         GameObject.Destroy(_video.GameObject);
         _video = null;
         Post(() => Deliver(S.RewardedVideoAdClosedEvent));
@@ -217,7 +217,7 @@ public static class AdNetwork
     public static bool CloseInterstitial()
     {
         if (!IsInterstitialShowing) return false;
-        OverlayClockHold.Release(_interstitial);
+        AdScreenHold.Release(_interstitial);
         GameObject.Destroy(_interstitial);
         _interstitial = null;
         Post(() => Deliver(S.InterstitialAdClosedEvent));

@@ -86,6 +86,7 @@ public sealed partial class SqliteSettingsStore
             var columns = Columns(db);
             foreach (var c in RequiredColumns.Skip(1))
                 if (!columns.Contains(c)) Execute(db, $"ALTER TABLE prefs ADD COLUMN {c} {(c == "int_value" ? "INTEGER" : "TEXT")}");
+            Compact(db);
             _db = db;
             _loaded = true;
             _writable = true;
@@ -98,6 +99,26 @@ public sealed partial class SqliteSettingsStore
             if (!quiet)
                 Log.Error($"Cannot open settings file {SideFiles.FileAtFault(FilePath)} for writing ({e.Message}); progress is kept in memory and saved once the file can be written.");
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Gives the disk back the room of values that are gone (a huge name cut short): a file mostly of free pages
+    /// is rewritten at its size. Skipped quietly when the disk has no room for the copy it needs.
+    /// </summary>
+    private void Compact(SqliteConnection db)
+    {
+        var pages = Convert.ToInt64(Scalar(db, "PRAGMA page_count") ?? 0L, CultureInfo.InvariantCulture);
+        var free = Convert.ToInt64(Scalar(db, "PRAGMA freelist_count") ?? 0L, CultureInfo.InvariantCulture);
+        if (pages < 64 || free * 2 < pages) return;
+        try
+        {
+            Execute(db, "VACUUM");
+            Log.Info($"Settings file {FilePath} compacted from {pages} to {pages - free} pages.");
+        }
+        catch (SqliteException e)
+        {
+            Log.Debug($"Settings file {FilePath} not compacted ({e.Message}).");
         }
     }
 

@@ -33,6 +33,8 @@ public sealed class AutoPlayReport
     public List<string> MissingControls { get; } = new();
     /// <summary>Set in PvP mode.</summary>
     public AutoPlayPvpReport? Pvp { get; init; }
+    /// <summary>Set for a replay: whether it reached its battle's end, and the first frame that differed, if one did.</summary>
+    public (bool SameEnd, int? PartedAtFrame)? Replay { get; init; }
 
     public string ToJson()
     {
@@ -66,6 +68,14 @@ public sealed class AutoPlayReport
             foreach (var m in MissingControls) w.WriteStringValue(m);
             w.WriteEndArray();
             Pvp?.Write(w);
+            if (Replay is { } replay)
+            {
+                w.WriteStartObject("replay");
+                w.WriteBoolean("sameEnd", replay.SameEnd);
+                if (replay.PartedAtFrame is { } parted) w.WriteNumber("partedAtFrame", parted);
+                else w.WriteNull("partedAtFrame");
+                w.WriteEndObject();
+            }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

@@ -53,6 +53,16 @@ public sealed class BattleRecorder : IEngineSystem
     /// <summary>The last recording finished, if any.</summary>
     public BattleRecording? Last { get; private set; }
 
+    /// <summary>Where this game keeps its replays (the data folder's), or null: tests, tools and a replay keep none.</summary>
+    public ReplayLibrary? Library { get; private set; }
+
+    /// <summary>Each finished recording goes to <paramref name="library"/>.</summary>
+    public void KeepIn(ReplayLibrary library)
+    {
+        Library = library;
+        Finished += library.Save;
+    }
+
     /// <summary>Raised on the main thread when a recording is finished.</summary>
     public event Action<BattleRecording>? Finished;
 

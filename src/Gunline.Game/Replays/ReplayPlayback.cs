@@ -24,6 +24,8 @@ internal sealed class ReplayPlayback : IEngineSystem
         if (ExpectedCheck is { } expected && PartedAt == null && SceneHash.Now() != expected) PartedAt = Frame;
         ExpectedCheck = null;
         Pending.Apply();
+        // The window the battle was played in set the view's shape from its size before each frame.
+        if (Pending.ScreenSize.Y > 0 && Camera.Main is { } cam) cam.Aspect = Pending.ScreenSize.X / Pending.ScreenSize.Y;
         Frame++;
     }
 }

@@ -47,6 +47,38 @@ public sealed class ReplayPlayer
                            o.Gold == Recording.Summary.Gold && o.GoldEarned == Recording.Summary.GoldEarned &&
                            o.Result == Recording.Summary.Result && o.MissionsWon == Recording.Summary.MissionsWon;
 
+    /// <summary>The replay's end in the autoplay report's shape, with whether it reached the recorded end.</summary>
+    public Autoplay.AutoPlayReport Report(double wallSeconds, int errors)
+    {
+        var o = Outcome ?? Recording.Summary;
+        var lost = o.Result == BattleResult.Lost;
+        var report = new Autoplay.AutoPlayReport
+        {
+            MissionsPlanned = 1,
+            StartMission = Recording.Summary.Mission,
+            Pvp = Recording.Summary.IsPvp ? new Autoplay.AutoPlayPvpReport { MatchesPlanned = 1 } : null,
+            Replay = (Matches, PartedAt),
+            EndMission = Prefs.GetInt(Constan.MISSION_KEY, 1),
+            MissionsPlayed = o.MissionsWon + (lost ? 1 : 0),
+            MissionsWon = o.MissionsWon,
+            FinalDefeats = lost ? 1 : 0,
+            Kills = o.Kills,
+            Gold = o.Gold,
+            GoldEarned = o.GoldEarned,
+            Frames = Frame,
+            GameSeconds = Time.GameTime - _stream.Start.Clock.GameTime,
+            WallSeconds = wallSeconds,
+            Errors = errors,
+        };
+        if (report.Pvp is { } pvp && o.Result != BattleResult.Left)
+        {
+            pvp.MatchesPlayed = 1;
+            pvp.Won = o.Result == BattleResult.Won ? 1 : 0;
+            pvp.Lost = lost ? 1 : 0;
+        }
+        return report;
+    }
+
     /// <summary>Runs the next recorded frame; false once the recording has ended.</summary>
     public bool Step()
     {

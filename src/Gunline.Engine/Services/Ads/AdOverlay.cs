@@ -25,11 +25,11 @@ internal static class AdOverlay
         return go;
     }
 
-    /// <summary>The root of a full-screen ad, which holds the game's clock while it is up.</summary>
-    public static GameObject FullScreenRoot(string name)
+    /// <summary>The root of a full-screen ad, which holds the game's clock (and a video the music) while it is up.</summary>
+    public static GameObject FullScreenRoot(string name, bool ducksMusic)
     {
         var go = Root(name, VideoSortOrder);
-        OverlayClockHold.On(go);
+        AdScreenHold.On(go, ducksMusic);
         return go;
     }
 

@@ -5,7 +5,7 @@ internal static class InterstitialScreen
 {
     public static GameObject Create()
     {
-        var root = AdOverlay.FullScreenRoot("AdInterstitial");
+        var root = AdOverlay.FullScreenRoot("AdInterstitial", ducksMusic: false);
         AdOverlay.Backdrop(root);
         AdOverlay.Text(root, "AdTitle", "Advertisement", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 50), 32);
         var body = AdOverlay.Text(root, "AdBody", "TEST INTERSTITIAL", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 120), 64);

@@ -19,7 +19,7 @@ internal sealed class RewardedVideoScreen : Component
 
     public static RewardedVideoScreen Create(float duration)
     {
-        var root = AdOverlay.FullScreenRoot("AdRewardedVideo");
+        var root = AdOverlay.FullScreenRoot("AdRewardedVideo", ducksMusic: true);
         AdOverlay.Backdrop(root);
         AdOverlay.Text(root, "AdTitle", "Sponsored video", new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(600, 50), 32);
         var body = AdOverlay.Text(root, "AdBody", "TEST AD", new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(800, 120), 72);

@@ -35,9 +35,11 @@ public static class SettingsMenuBuilder
         UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 32), new Vector2(600, 48), 32, TextAlign.Center, Palette.UiAccent)
             .Bold = true;
 
-        Header(card, "controlsHeader", "CONTROLS, SOUND AND DISPLAY", -ColumnX);
+        Header(card, ControlsHeader, SettingsMenu.PageTitles[0], -ColumnX);
         Header(card, "keysHeader", "KEYS  (select, then press the new key)", ColumnX);
-        for (var i = 0; i < GameSettings.All.Count; i++) SettingRow(card, GameSettings.All[i], RowY(i));
+        UiKit.Button(card, ButtonPage, "ACCESSIBILITY >", TopCentre, new Vector2(-440, 32), new Vector2(250, 40), Palette.Steel, 18);
+        foreach (var page in GameSettings.Pages)
+            for (var i = 0; i < page.Count; i++) SettingRow(card, page[i], RowY(i));
         for (var i = 0; i < KeyBindings.Actions.Count; i++) KeyRow(card, KeyBindings.Actions[i], RowY(i));
 
         var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 578), new Vector2(1100, 26), 19);
