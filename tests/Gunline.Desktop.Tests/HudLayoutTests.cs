@@ -98,25 +98,28 @@ public sealed class HudLayoutTests : IDisposable
     private Dictionary<string, RectF> Layout(Vector2 size)
     {
         UILayout.LayoutAll(size);
-        var scale = UILayout.Scale(size);
         var rects = new Dictionary<string, RectF>();
         foreach (var (group, parts) in Groups)
         {
             var r = Union(parts.Select(p => Node(p).GetComponent<UIRect>()!.ScreenRect));
-            if (group.EndsWith("float")) r = FloatAtEnd(r, scale);
+            if (group.EndsWith("float")) r = FloatAtEnd(r, Node(parts[0]).GetComponent<UIRect>()!.LayoutScale);
             rects[group] = r;
         }
         return rects;
     }
 
-    [SkippableFact]
-    public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen()
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+
+    public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
         _w.Run(() =>
         {
             LoadBattle();
+            UILayout.InterfaceScale = interfaceScale;
             foreach (var size in Sizes)
             {
                 var rects = Layout(size);
@@ -177,14 +180,17 @@ public sealed class HudLayoutTests : IDisposable
         return card;
     }
 
-    [SkippableFact]
-    public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box()
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
         _w.Run(() =>
         {
             LoadBattle();
+            UILayout.InterfaceScale = interfaceScale;
             foreach (var cardName in Cards.Prepend(""))
             {
                 var card = cardName.Length > 0 ? ShowCard(cardName) : null;

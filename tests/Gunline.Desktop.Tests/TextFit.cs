@@ -14,12 +14,11 @@ internal static class TextFit
     /// </summary>
     public static void Check(UiRenderer ui, IEnumerable<Label> labels, Vector2 size, Func<Label, string> where, List<string> faults)
     {
-        var scale = UILayout.Scale(size);
         foreach (var label in labels)
         {
             if (!label.GameObject.ActiveInHierarchy || !label.Enabled || label.RichText || string.IsNullOrEmpty(label.Text)) continue;
             var box = label.GetComponent<UIRect>()!.ScreenRect;
-            var px = MathF.Round(label.FontSize * scale);
+            var px = MathF.Round(label.FontSize * label.GetComponent<UIRect>()!.LayoutScale);
             var name = $"{size.X}x{size.Y}: \"{label.Text}\" ({where(label)})";
             var width = ui.TextWidth(label.Text, px);
             if (!label.Wrap)

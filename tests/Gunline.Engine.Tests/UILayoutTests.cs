@@ -32,6 +32,36 @@ public class UILayoutTests : UITestBase
     }
 
     [Fact]
+    public void The_interface_scale_resizes_elements_and_their_text_but_keeps_a_fixed_size_card_inside_the_window()
+    {
+        var corner = new GameObject("corner", Root.Transform);
+        corner.AddComponent<UIRect>().Place(new Vector2(1, 0), new Vector2(-120, 60), new Vector2(200, 100));
+        var card = new GameObject("card", Root.Transform);
+        card.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        var button = new GameObject("button", card.Transform);
+        button.AddComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(200, 60));
+        Input.ScreenSize = new Vector2(1280, 720);
+
+        UILayout.InterfaceScale = 0.75f;
+        Host.Step(Dt);
+        var c = corner.GetComponent<UIRect>()!;
+        Assert.Equal(new RectF(1280 - 165, 7.5f, 150, 75), c.ScreenRect);
+        Assert.Equal(0.75f, c.LayoutScale);
+
+        // Grown, the corner panel takes its room; the card may not leave the window, and what is inside it follows it.
+        UILayout.InterfaceScale = 2f;
+        Host.Step(Dt);
+        Assert.Equal(new RectF(1280 - 440, 20, 400, 200), c.ScreenRect);
+        var k = card.GetComponent<UIRect>()!;
+        Assert.Equal(1.2f, k.LayoutScale, 4);
+        Assert.Equal(new RectF(40, 0, 1200, 720), k.ScreenRect);
+        Assert.Equal(1.2f, button.GetComponent<UIRect>()!.LayoutScale, 4);
+
+        UILayout.InterfaceScale = float.NaN;
+        Assert.Equal(1f, UILayout.InterfaceScale);
+    }
+
+    [Fact]
     public void Transform_scale_grows_the_rect_about_its_centre()
     {
         var go = Element(Root.Transform, "pulse", new Vector2(100, 100), new Vector2(40, 20));

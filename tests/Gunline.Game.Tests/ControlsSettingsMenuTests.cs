@@ -98,7 +98,7 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
     public void The_gamepad_drives_the_menu_and_rebinding_through_it_refuses_a_conflict_and_shows_it()
     {
         OpenFromPause();
-        var rocketRow = GameSettings.All.Count + KeyBindings.Actions.ToList().IndexOf(ControlAction.Rocket);
+        var rocketRow = GameSettings.Controls.Count + KeyBindings.Actions.ToList().IndexOf(ControlAction.Rocket);
         for (var i = 0; i < rocketRow; i++) Press(Key.GamepadDown);
         Assert.Equal(rocketRow, Menu.Selected);
         Press(Key.GamepadA);

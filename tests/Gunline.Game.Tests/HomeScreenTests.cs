@@ -376,7 +376,6 @@ public class HomeScreenTests : HomeFixture
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
-        var timeout = Constan.WebTimeoutSeconds;
         try
         {
             // Accepts the connection and says nothing until the check gives up.
@@ -397,7 +396,6 @@ public class HomeScreenTests : HomeFixture
         }
         finally
         {
-            Constan.WebTimeoutSeconds = timeout;
             listener.Stop();
         }
     }

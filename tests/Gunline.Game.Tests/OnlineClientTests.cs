@@ -194,15 +194,8 @@ public sealed class OnlineClientTests : OnlineFixture
         Settle();
         List<UserDetail>? got = null;
         MFBData.ScoreboardRead = l => got = l;
-        try
-        {
-            client.ReadData();
-            Settle();
-        }
-        finally
-        {
-            MFBData.ScoreboardRead = null;
-        }
+        client.ReadData();
+        Settle();
         Assert.Equal(["bob", "ann"], got!.Select(u => u.userName));
         Assert.Equal([8, 3], got!.Select(u => u.userLevel));
     }

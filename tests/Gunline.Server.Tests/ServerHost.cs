@@ -47,17 +47,3 @@ public sealed class ServerHost(string connection, IReadOnlyDictionary<string, st
         return http;
     }
 }
-
-/// <summary>Gives every request the peer address a real connection would have.</summary>
-internal sealed class PeerAddress(IPAddress address) : IStartupFilter
-{
-    public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
-    {
-        app.Use((http, go) =>
-        {
-            http.Connection.RemoteIpAddress = address;
-            return go(http);
-        });
-        next(app);
-    };
-}

@@ -28,8 +28,8 @@ internal sealed class UiRenderer(FontCache fonts)
         // The step has laid out for this frame's window size; a resize since then needs a new layout.
         if (screen != Engine.Input.ScreenSize) UILayout.LayoutAll(screen);
         UILayout.CollectDrawOrder(_order);
-        var scale = UILayout.Scale(screen);
-        foreach (var r in _order) DrawElement(r, scale);
+        // Each element carries the scale it was laid out at: the interface scale, held back where room is short.
+        foreach (var r in _order) DrawElement(r, r.LayoutScale);
         LastElements = _order.Count;
         _order.Clear();
     }

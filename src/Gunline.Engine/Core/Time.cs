@@ -17,6 +17,7 @@ public static class Time
     internal sealed class State
     {
         internal float TimeScale = 1f;
+        internal float GameSpeed = 1f;
         internal double GameTime;
         internal double RealTime;
         internal float DeltaTime;
@@ -41,6 +42,19 @@ public static class Time
         get => _timeScale;
         // Negative or NaN scales stop the clock; an unbounded one would make every time infinite.
         set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : MathF.Min(value, MaxTimeScale);
+    }
+
+    /// <summary>Slowest game speed allowed.</summary>
+    public const float MinGameSpeed = 0.1f;
+
+    /// <summary>
+    /// A player's slower game (an assist), on top of <see cref="TimeScale"/>: the game's pauses and resumes set the
+    /// scale to 0 and 1 and leave the speed alone, so a slowed battle stays slowed through them.
+    /// </summary>
+    public static float GameSpeed
+    {
+        get => S.GameSpeed;
+        set => S.GameSpeed = float.IsFinite(value) ? Math.Clamp(value, MinGameSpeed, 1f) : 1f;
     }
 
     /// <summary>Scaled seconds since start.</summary>
@@ -87,7 +101,7 @@ public static class Time
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
-        DeltaTime = S.Holds > 0 ? 0 : UnscaledDeltaTime * _timeScale;
+        DeltaTime = S.Holds > 0 ? 0 : UnscaledDeltaTime * _timeScale * S.GameSpeed;
         _realTime += UnscaledDeltaTime;
         _gameTime += DeltaTime;
         FrameCount++;

@@ -20,6 +20,28 @@ public static class UILayout
         internal Vector2 LaidOutScreen;
         /// <summary>Goes up with every layout pass, whoever runs it (rectangles may have moved).</summary>
         internal int Passes;
+        internal float InterfaceScale = 1;
+    }
+
+    /// <summary>Smallest and largest interface scale the layout takes.</summary>
+    public const float MinInterfaceScale = 0.5f, MaxInterfaceScale = 2f;
+
+    /// <summary>
+    /// The player's interface size, times the fit to the window: every element and its text grow or shrink by
+    /// it. Growing never takes an element of a fixed size out of the rectangle it sits in: such an element
+    /// (a card, a button, a corner panel) grows only as far as its place allows, and what lies inside it with it.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => EngineWorld.Current.Layout.InterfaceScale;
+        set
+        {
+            value = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1;
+            var s = EngineWorld.Current.Layout;
+            if (s.InterfaceScale == value) return;
+            s.InterfaceScale = value;
+            s.Version++;
+        }
     }
 
     /// <summary>Something the layout, the draw order or the interface's lists depend on changed.</summary>
@@ -79,28 +101,58 @@ public static class UILayout
         s.LaidOutVersion = s.Version;
         s.LaidOutScreen = screen;
         s.Passes++;
-        var scale = Scale(screen);
+        var fit = Scale(screen);
+        var scale = fit * s.InterfaceScale;
         var full = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in ActiveCanvases())
         {
             // A nested canvas is laid out inside its parent's rectangle by the parent's pass.
             if (ParentCanvas(c.Transform) != null) continue;
             var root = c.GetComponent<UIRect>();
-            var rect = root != null ? Place(root, full, scale) : full;
-            if (root != null) root.ScreenRect = rect;
+            var own = root != null ? Fitted(root, full, scale, fit) : scale;
+            var rect = root != null ? Place(root, full, own) : full;
+            if (root != null) (root.ScreenRect, root.LayoutScale) = (rect, own);
             var children = c.Transform.Children;
-            for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale);
+            for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, own, fit);
         }
     }
 
-    private static void LayoutNode(Transform node, RectF parent, float scale)
+    private static void LayoutNode(Transform node, RectF parent, float scale, float fit)
     {
         if (!node.GameObject.ActiveSelf) return;
         var r = node.GameObject.GetComponent<UIRect>();
         var rect = parent;
-        if (r != null) r.ScreenRect = rect = Place(r, parent, scale);
+        if (r != null)
+        {
+            scale = Fitted(r, parent, scale, fit);
+            r.ScreenRect = rect = Place(r, parent, scale);
+            r.LayoutScale = scale;
+        }
         var children = node.Children;
-        for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale);
+        for (var i = 0; i < children.Count; i++) LayoutNode(children[i], rect, scale, fit);
+    }
+
+    /// <summary>
+    /// The scale an element is laid out at: <paramref name="scale"/>, brought down where that would take a side of
+    /// fixed size out of its parent, but never below the plain fit to the window (so at the usual size, and for
+    /// what hangs out of its parent by design, nothing moves).
+    /// </summary>
+    internal static float Fitted(UIRect r, RectF parent, float scale, float fit)
+    {
+        if (scale <= fit) return scale;
+        var most = scale;
+        if (r.AnchorMin.X == r.AnchorMax.X) most = MathF.Min(most, Room(r.AnchorMin.X * parent.Width, (1 - r.AnchorMin.X) * parent.Width, r.OffsetMin.X, r.OffsetMax.X));
+        if (r.AnchorMin.Y == r.AnchorMax.Y) most = MathF.Min(most, Room(r.AnchorMin.Y * parent.Height, (1 - r.AnchorMin.Y) * parent.Height, r.OffsetMin.Y, r.OffsetMax.Y));
+        return MathF.Max(fit, most);
+    }
+
+    // The largest scale at which the span [min, max] about an anchor stays within 'before' to its left and 'after' to its right.
+    private static float Room(float before, float after, float min, float max)
+    {
+        var most = float.MaxValue;
+        if (min < 0) most = MathF.Min(most, before / -min);
+        if (max > 0) most = MathF.Min(most, after / max);
+        return most;
     }
 
     /// <summary>

@@ -42,6 +42,9 @@ public sealed class UIRect : Component
     /// <summary>The laid-out rectangle in window pixels, as the UI pass at the start of the frame found it.</summary>
     [field: StartsFresh] public RectF ScreenRect { get; internal set; }
 
+    /// <summary>Window pixels per reference pixel this element was laid out at (its text is set at this size).</summary>
+    [field: StartsFresh] public float LayoutScale { get; internal set; } = 1;
+
     // Where the UI system's last pass found it in the draw order.
     [StartsFresh] internal int DrawIndex;
     [StartsFresh] internal int DrawPass;

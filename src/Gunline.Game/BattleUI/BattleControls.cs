@@ -44,6 +44,8 @@ public static class BattleControls
 
     // Loading overlay
     public const string PanelPause = "panelPause";
+    /// <summary>Over the pause, cleared and defeat panels: the assist the battle is played with, if any.</summary>
+    public const string TxtAssist = "txtAssist";
     public const string ImgLoading = "imgLoading";
     /// <summary>The loading overlay's caption (below <see cref="ImgLoading"/>).</summary>
     public const string LoadingText = "Text";
@@ -134,6 +136,7 @@ public static class BattleControls
         new(Canvas, Crosshair),
         new(Canvas, PanelPause),
         new(PanelPause, ImgLoading),
+        new(PanelPause, TxtAssist),
         new(PanelPause, LoadingText),
         new(Canvas, PanelWatchAds),
         new(PanelWatchAds, TxtHelpMessage),

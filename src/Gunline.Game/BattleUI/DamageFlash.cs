@@ -28,8 +28,9 @@ public sealed class DamageFlash : Component
         _lastClipTime = t;
     }
 
-    /// <summary>The overlay's strength now.</summary>
-    public float Alpha => _since >= Length ? 0 : Peak * (_since < Rise ? _since / Rise : 1 - (_since - Rise) / (Length - Rise));
+    /// <summary>The overlay's strength now, scaled by the player's flash-and-shake setting.</summary>
+    public float Alpha => _since >= Length ? 0 :
+        Peak * GameSettings.Fraction(GameSettings.FlashAndShake) * (_since < Rise ? _since / Rise : 1 - (_since - Rise) / (Length - Rise));
 
     protected override void OnUpdate()
     {

@@ -124,15 +124,22 @@ public partial class ManageUI
     {
         _winUncounted = false;
         var n = StoredMission;
+        var ranked = Constan.RankedScore;
         var newBest = Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0) < n;
+        // A win with the assist counts for the player's progress but not for the leaderboard: the ranked
+        // best is kept apart from then on, and raised only by a win without it.
+        var assisted = PlayerControl.instance is { Assist.IsOn: true };
+        var newRanked = !assisted && ranked < n;
         Prefs.WriteTogether(() =>
         {
             if (newBest) Constan.SavePlayerPreft(Constan.KEY_HIGH_SCORE, n);
+            if (assisted && !Prefs.HasKey(Constan.KEY_RANKED_SCORE)) Prefs.SetInt(Constan.KEY_RANKED_SCORE, ranked);
+            else if (newRanked && Prefs.HasKey(Constan.KEY_RANKED_SCORE)) Prefs.SetInt(Constan.KEY_RANKED_SCORE, n);
             RewardClear();
             if (Prefs.HasKey(Constan.MISSION_KEY)) Constan.ChangePlayerPreftValue(Constan.MISSION_KEY, 1);
             else Prefs.SetInt(Constan.MISSION_KEY, 1);
         });
-        if (!newBest) return;
+        if (!newRanked) return;
         if (MFBData.instance != null) MFBData.instance.SetNewScore(n);
         else Log.Error("No cloud client to take the new best mission " + n + ".");
     }

@@ -12,6 +12,7 @@ public static partial class Constan
         // Levels start at 1 and stop one past the last priced level, where the shop says the upgrade is done.
         Repair(MISSION_KEY, 1, int.MaxValue);
         Repair(KEY_HIGH_SCORE, 0, int.MaxValue);
+        Repair(KEY_RANKED_SCORE, 0, int.MaxValue);
         Repair(LEVEL_HEALTH, 1, MAX_PRICE_LEVEL + 1);
         Repair(LEVEL_ATTACK_SPEED, 1, MAX_PRICE_LEVEL + 1);
         Repair(LEVEL_RANGED_MISSLE, 1, MAX_PRICE_LEVEL + 1);
@@ -20,6 +21,13 @@ public static partial class Constan
         Repair(KEY_STAR_RANK, 0, int.MaxValue);
         RepairName();
     }
+
+    /// <summary>
+    /// The score the leaderboard takes: the best mission won without the assist. Until a mission is won with the
+    /// assist that is the best mission itself; from then on it is kept apart and only a win without it raises it.
+    /// </summary>
+    public static int RankedScore =>
+        Prefs.HasKey(KEY_RANKED_SCORE) ? Prefs.GetInt(KEY_RANKED_SCORE, 0) : Prefs.GetInt(KEY_HIGH_SCORE, 0);
 
     private static void RepairName()
     {
@@ -50,6 +58,7 @@ public static partial class Constan
         SavePlayerPreft(LEVEL_RANGED_MISSLE, 1);
         SavePlayerPreft(MISSION_KEY, 1);
         SavePlayerPreft(KEY_HIGH_SCORE, 0);
+        Prefs.DeleteKey(KEY_RANKED_SCORE);
         Prefs.SetString(KEY_USER_ID, "fnwxzp");
     }
 }

@@ -41,6 +41,8 @@ public static partial class Constan
     public static readonly string LEVEL_ATTACK_SPEED = "Atksp";
     public static readonly string LEVEL_RANGED_MISSLE = "MissleRange";
     public static readonly string KEY_HIGH_SCORE = "hsc";
+    /// <summary>The best mission won without the assist, stored once a mission was won with it (the leaderboard's score).</summary>
+    public static readonly string KEY_RANKED_SCORE = "hsc_ranked";
     public static readonly string KEY_PVP_WIN = "pvpwin";
     public static readonly string KEY_PVP_LOST = "pvplost";
     public static readonly string KEY_STAR_RANK = "StarRank";

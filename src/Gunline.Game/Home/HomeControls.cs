@@ -36,6 +36,8 @@ public static class HomeControls
     public const string ButtonLinks = "ButtonLinks";
     /// <summary>The game's version number, small in the bottom-right corner.</summary>
     public const string TextVersion = "TextVersion";
+    /// <summary>Says the assist is on (the next battle's speed and damage), empty when it is off.</summary>
+    public const string TextAssist = "TextAssist";
 
     // ----- settings panel -----
     /// <summary>Opens the settings menu of controls, sound and display (<see cref="SettingsControls"/>).</summary>
@@ -90,7 +92,7 @@ public static class HomeControls
     [
         (TextGold, Root), (TextPlayerName, Root), (TextMission, Root), (ButtonGo, Root), (SliderProgress, Root),
         (ButtonRanking, Root), (ButtonUpgrades, Root), (ButtonPvp, Root), (ButtonSettings, Root), (ButtonLinks, Root),
-        (TextVersion, Root), (ButtonReplays, Root), (PanelReplays, Root), (ButtonClose, PanelReplays),
+        (TextVersion, Root), (TextAssist, Root), (ButtonReplays, Root), (PanelReplays, Root), (ButtonClose, PanelReplays),
         (PanelSetting, Root), (PanelOpenWeb, Root), (PanelRanking, Root), (PanelRegisName, Root), (PanelUpgradeShop, Root),
         (PanelSuggest, Root), (PanelPVP, Root), (PanelCheckMissionClear, Root),
 

@@ -10,7 +10,7 @@ public partial class ManageHomeUI
     public void OnClickConfirm()
     {
         Prefs.SetString(Constan.KEY_NAME, txtPlayerName.Text);
-        MFBData.instance?.SetNewScore(Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        MFBData.instance?.SetNewScore(Constan.RankedScore);
         ClearPanelRanking();
         btRanking.Interactable = true;
         panelRegisName.SetActive(false);

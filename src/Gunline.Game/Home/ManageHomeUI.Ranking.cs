@@ -20,7 +20,7 @@ public partial class ManageHomeUI
         if (Prefs.HasKey(Constan.KEY_NAME))
         {
             ClearPanelRanking();
-            if (MFBData.instance != null) MFBData.instance.SetNewScore(Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+            if (MFBData.instance != null) MFBData.instance.SetNewScore(Constan.RankedScore);
             else Log.Error("No cloud client in this scene; the leaderboard is shown as last read.");
             StartCoroutine(FillLeaderBoarData());
         }

@@ -66,6 +66,8 @@ public partial class ManageHomeUI : Component
         objLoadK = Loader.GetInstance();
         if (objLoadK.OverlayCanvas is { } canvas) canvas.Enabled = false;
         Time.TimeScale = 1;
+        // Out of battle the clock runs at full speed: the assist's slower game is a battle's own.
+        Time.GameSpeed = 1;
         Constan.LoadConstan();
         // Level 1 only for a level never stored: a restart before the tutorial is dismissed keeps what was bought.
         if (!Prefs.HasKey(Constan.KEY_1ST_PLAY))

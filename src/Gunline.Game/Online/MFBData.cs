@@ -57,7 +57,7 @@ public partial class MFBData : Component
         var idStored = Prefs.HasKey(Constan.KEY_USER_ID);
         var name = Prefs.HasKey(Constan.KEY_NAME) ? Prefs.GetString(Constan.KEY_NAME) : "Guest_" + Constan.RandomString(6);
         if (idStored) record.Child("un").SetValue(name);
-        record.Child("sc").SetValue(Prefs.GetInt(Constan.KEY_HIGH_SCORE));
+        record.Child("sc").SetValue(Constan.RankedScore);
         record.Child("pvpw").SetValue(Prefs.GetInt(Constan.KEY_PVP_WIN));
         record.Child("pvpl").SetValue(Prefs.GetInt(Constan.KEY_PVP_LOST));
         record.Child("lss").SetValue(SessionTime());

@@ -39,13 +39,44 @@ public static class GameSettings
 
     private static readonly Setting[] DisplayKinds = [Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing];
 
-    /// <summary>Every setting, in the menu's order.</summary>
-    public static readonly IReadOnlyList<Setting> All =
+    // ----- options that make the game easier to see, hear and hold; each off or at the usual value by default -----
+    /// <summary>
+    /// Text and interface size over the usual fit to the window (see <see cref="UILayout.InterfaceScale"/>). Larger sizes
+    /// are not offered: the battle's top row already spans a 16:9 window, and grown it would cover itself.
+    /// </summary>
+    public static readonly Setting InterfaceScale = Setting.Choice("opt_ui_scale", "INTERFACE SCALE", 1, ["75%", "100%"]);
+    /// <summary>The battle's signal colours: the usual red and green, or blue against orange (see <see cref="SignalColours"/>).</summary>
+    public static readonly Setting Colours = Setting.Choice("opt_colours", "SIGNAL COLOURS", 0, ["Standard", "Blue-orange"]);
+    /// <summary>How strong the full-screen hit flash and the camera shake are.</summary>
+    public static readonly Setting FlashAndShake = Setting.Choice("opt_flash_shake", "FLASHES AND SHAKE", 4, ["Off", "25%", "50%", "75%", "100%"]);
+    /// <summary>The fire key or button held to fire, or pressed once to start and once to stop (from the next battle).</summary>
+    public static readonly Setting FireMode = Setting.Choice("opt_fire_mode", "FIRE", 0, ["Hold", "Toggle"], appliesNextBattle: true);
+    /// <summary>The zoom key or right button held to look through the scope, or pressed to switch it (from the next battle).</summary>
+    public static readonly Setting ZoomMode = Setting.Choice("opt_zoom_mode", "ZOOM", 0, ["Hold", "Toggle"], appliesNextBattle: true);
+    /// <summary>Play with the mouse alone: auto-fire on, a left click fires a rocket, both buttons pause (see <see cref="MouseOnlyButtons"/>).</summary>
+    public static readonly Setting MouseOnly = Setting.Toggle("opt_mouse_only", "MOUSE ONLY", false);
+    /// <summary>Assist: the game clock of a campaign battle runs at this speed.</summary>
+    public static readonly Setting AssistSpeed = Setting.Choice("opt_assist_speed", "ASSIST: GAME SPEED", 0, ["100%", "80%", "60%"], appliesNextBattle: true);
+    /// <summary>Assist: the share of each hit the gun takes in a campaign battle.</summary>
+    public static readonly Setting AssistDamage = Setting.Choice("opt_assist_damage", "ASSIST: DAMAGE TO GUN", 0, ["100%", "75%", "50%"], appliesNextBattle: true);
+
+    /// <summary>The menu's first page: controls, sound and display.</summary>
+    public static readonly IReadOnlyList<Setting> Controls =
     [
         MouseSensitivity, StickSensitivity, ScopeZoom, InvertVertical, PointerCapture,
         MasterVolume, EffectsVolume, MusicVolume,
         Fullscreen, WindowSize, Vsync, FrameCap, Antialiasing,
     ];
+
+    /// <summary>The menu's second page: seeing, hearing, holding and the assist.</summary>
+    public static readonly IReadOnlyList<Setting> Access =
+        [InterfaceScale, Colours, FlashAndShake, FireMode, ZoomMode, MouseOnly, AssistSpeed, AssistDamage];
+
+    /// <summary>The menu's pages, in order.</summary>
+    public static readonly IReadOnlyList<IReadOnlyList<Setting>> Pages = [Controls, Access];
+
+    /// <summary>Every setting, in the menu's order.</summary>
+    public static readonly IReadOnlyList<Setting> All = [.. Controls, .. Access];
 
     private static GameSession S => GameSession.Current;
     private static Dictionary<Setting, float> Cache => S.Settings;
@@ -82,7 +113,19 @@ public static class GameSettings
         Version++;
         if (s == MasterVolume || s == EffectsVolume || s == MusicVolume) ApplyVolumes();
         if (Array.IndexOf(DisplayKinds, s) >= 0) Game.Display.Announce();
+        if (s == InterfaceScale) ApplyInterfaceScale();
     }
+
+    /// <summary>A choice given in percent ("80%", "Off") as a fraction.</summary>
+    public static float Fraction(Setting s) => s.Fraction(Get(s));
+
+    /// <summary>The assist as the player set it now (a battle takes it at its start).</summary>
+    public static Assist Assist => new(Fraction(AssistSpeed), Fraction(AssistDamage));
+
+    /// <summary>Whether a choice of hold or toggle is set to toggle.</summary>
+    public static bool Toggles(Setting s) => (int)Get(s) == 1;
+
+    private static void ApplyInterfaceScale() => UILayout.InterfaceScale = Fraction(InterfaceScale);
 
     public static void SetOn(Setting s, bool on) => Set(s, on ? 1 : 0);
 
@@ -114,6 +157,9 @@ public static class GameSettings
     };
 
     // A swapped store reads afresh (a new game has a session of its own).
+    /// <summary>Reads afresh when the store was swapped; cheap otherwise (the key bindings ask on every read).</summary>
+    internal static void FollowStore() => Revalidate();
+
     private static void Revalidate()
     {
         var store = Prefs.Store;
@@ -124,6 +170,7 @@ public static class GameSettings
         KeyBindings.ClearCache();
         Version++;
         ApplyVolumes();
+        ApplyInterfaceScale();
         Game.Display.Announce();
     }
 

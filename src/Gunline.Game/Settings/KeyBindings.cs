@@ -72,7 +72,7 @@ public static class KeyBindings
     /// <summary>The key bound to <paramref name="a"/>.</summary>
     public static Key Get(ControlAction a)
     {
-        GameSettings.ApplyStored();
+        GameSettings.FollowStore();
         ref var k = ref Cache[(int)a];
         k ??= Read(a);
         return k.Value;

@@ -33,6 +33,8 @@ public sealed class Setting
     public bool AppliesOnRestart { get; private init; }
     /// <summary>A number is shown as a percentage of its range's top (volumes).</summary>
     public bool Percent { get; private init; }
+    /// <summary>Shown after the value; a change takes effect when the next battle starts (what a battle plays by is fixed at its start).</summary>
+    public bool AppliesNextBattle { get; private init; }
 
     public static Setting Number(string key, string label, float defaultValue, float min, float max, float step, bool percent = false) =>
         new(key, label, SettingKind.Number, defaultValue, min, max, step, []) { Percent = percent };
@@ -40,8 +42,18 @@ public sealed class Setting
     public static Setting Toggle(string key, string label, bool defaultValue) =>
         new(key, label, SettingKind.Toggle, defaultValue ? 1 : 0, 0, 1, 1, []);
 
-    public static Setting Choice(string key, string label, int defaultIndex, string[] choices, bool appliesOnRestart = false) =>
-        new(key, label, SettingKind.Choice, defaultIndex, 0, choices.Length - 1, 1, choices) { AppliesOnRestart = appliesOnRestart };
+    public static Setting Choice(string key, string label, int defaultIndex, string[] choices, bool appliesOnRestart = false,
+        bool appliesNextBattle = false) =>
+        new(key, label, SettingKind.Choice, defaultIndex, 0, choices.Length - 1, 1, choices)
+            { AppliesOnRestart = appliesOnRestart, AppliesNextBattle = appliesNextBattle };
+
+    /// <summary>A value of a choice whose texts are percentages ("80%", "Off" for none) as a fraction.</summary>
+    public float Fraction(float value)
+    {
+        var text = Choices[Math.Clamp((int)value, 0, Choices.Count - 1)];
+        if (!text.EndsWith('%')) return 0;
+        return float.Parse(text.AsSpan(0, text.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture) / 100f;
+    }
 
     /// <summary>A value brought onto the setting's grid and into its range.</summary>
     public float Snap(float value)

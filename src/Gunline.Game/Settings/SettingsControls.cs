@@ -14,6 +14,9 @@ public static class SettingsControls
     public const string TxtHints = "txtSettingsHints";
     public const string ButtonReset = "ButtonResetSettings";
     public const string ButtonBack = "ButtonCloseSettings";
+    /// <summary>Switches the left column between the menu's pages.</summary>
+    public const string ButtonPage = "ButtonSettingsPage";
+    public const string ControlsHeader = "controlsHeader";
 
     // Inside every row
     public const string RowLabel = "txtName";
@@ -32,7 +35,7 @@ public static class SettingsControls
         var list = new List<ScreenControl>
         {
             new(PanelSettingsMenu, Card), new(Card, Title), new(Card, TxtStatus), new(Card, TxtHints),
-            new(Card, ButtonReset), new(Card, ButtonBack),
+            new(Card, ButtonReset), new(Card, ButtonBack), new(Card, ButtonPage), new(Card, ControlsHeader),
         };
         foreach (var s in GameSettings.All)
         {

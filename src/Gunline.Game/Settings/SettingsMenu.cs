@@ -29,7 +29,16 @@ public sealed class SettingsMenu : Component
         public Label? Value;
     }
 
+    /// <summary>The left column's heading on each page.</summary>
+    public static readonly string[] PageTitles = ["CONTROLS, SOUND AND DISPLAY", "INTERFACE, COLOURS, FLASHES, ASSIST"];
+    private static readonly string[] PageButtons = ["ACCESSIBILITY >", "< CONTROLS"];
+
+    // Every row; the rows of the page on show (what the highlight moves through) are in _rows.
+    private readonly List<Row> _allRows = new();
     private readonly List<Row> _rows = new();
+    private int _page;
+    private Label _header = null!;
+    private Label _pageCaption = null!;
     private Label _status = null!;
     private int _selected;
     private ControlAction? _listening;
@@ -50,6 +59,8 @@ public sealed class SettingsMenu : Component
     public ControlAction? Listening => _listening;
     public int Selected => _selected;
     public string StatusText => _status.Text;
+    /// <summary>The page of settings on show (an index into <see cref="GameSettings.Pages"/>).</summary>
+    public int Page => _page;
 
     private bool _wired;
 
@@ -60,6 +71,10 @@ public sealed class SettingsMenu : Component
         _wired = true;
         var card = All.Node(GameObject, Card)!;
         _status = All.Get<Label>(card, TxtStatus);
+        _header = All.Get<Label>(card, ControlsHeader);
+        var pageButton = All.Get<Button>(card, ButtonPage);
+        _pageCaption = pageButton.GetComponentInChildren<Label>()!;
+        pageButton.OnClick.AddListener(() => ShowPage(_page + 1));
         foreach (var s in GameSettings.All)
         {
             var row = AddRow(card, RowName(s));
@@ -79,17 +94,38 @@ public sealed class SettingsMenu : Component
         var reset = All.Get<Button>(card, ButtonReset);
         var resetRow = new Row { Button = reset, Back = reset.GetComponent<Image>()! };
         reset.OnClick.AddListener(() => { Select(resetRow); ResetToDefaults(); });
-        _rows.Add(resetRow);
+        _allRows.Add(resetRow);
         var back = All.Get<Button>(card, ButtonBack);
         back.OnClick.AddListener(Close);
-        _rows.Add(new Row { Button = back, Back = back.GetComponent<Image>()! });
+        _allRows.Add(new Row { Button = back, Back = back.GetComponent<Image>()! });
+        _allRows.Add(new Row { Button = pageButton, Back = pageButton.GetComponent<Image>()! });
+        ShowPage(0);
+    }
+
+    /// <summary>Shows page <paramref name="page"/> (wrapping round) in the left column.</summary>
+    public void ShowPage(int page)
+    {
+        var selected = _selected < _rows.Count ? _rows[_selected] : null;
+        _page = (page % GameSettings.Pages.Count + GameSettings.Pages.Count) % GameSettings.Pages.Count;
+        var shown = GameSettings.Pages[_page];
+        _rows.Clear();
+        foreach (var r in _allRows)
+        {
+            var on = r.Setting is not { } s || shown.Contains(s);
+            r.Button.GameObject.SetActive(on);
+            if (on) _rows.Add(r);
+        }
+        _header.Text = PageTitles[_page];
+        _pageCaption.Text = PageButtons[_page];
+        _selected = selected != null && _rows.IndexOf(selected) is >= 0 and var i ? i : 0;
+        Refresh(force: true);
     }
 
     private Row AddRow(GameObject card, string name)
     {
         var button = All.Get<Button>(card, name);
         var row = new Row { Button = button, Back = button.GetComponent<Image>()!, Value = All.Get<Label>(button.GameObject, RowValue) };
-        _rows.Add(row);
+        _allRows.Add(row);
         return row;
     }
 
@@ -97,6 +133,7 @@ public sealed class SettingsMenu : Component
     {
         Wire();
         _selected = 0;
+        ShowPage(0);
         _listening = null;
         _conflictRow = null;
         _status.Text = "";
@@ -294,15 +331,15 @@ public sealed class SettingsMenu : Component
         {
             var r = _rows[i];
             if (r.Setting is { } s && r.Value != null)
-                r.Value.Text = TextShown(s) + (s.AppliesOnRestart ? "  (NEXT START)" : "");
+                r.Value.Text = TextShown(s) + (s.AppliesOnRestart ? "  (NEXT START)" : s.AppliesNextBattle ? "  (NEXT BATTLE)" : "");
             else if (r.Action is { } a && r.Value != null)
                 r.Value.Text = _listening == a ? "PRESS A KEY..." : KeyBindings.KeyName(KeyBindings.Get(a));
             if (r.Setting == null && r.Action == null) continue;
             r.Back.Color = r == _conflictRow ? RowConflict : r.Action != null && _listening == r.Action ? RowListening :
                 i == _selected ? RowSelected : RowColor;
         }
-        // The two buttons at the bottom keep their colours and show the highlight by their caption's colour.
-        for (var i = _rows.Count - 2; i < _rows.Count; i++)
+        // The buttons (reset, back, page) keep their colours and show the highlight by their caption's colour.
+        for (var i = _rows.Count - 3; i < _rows.Count; i++)
             if (_rows[i].Button.GetComponentInChildren<Label>() is { } caption)
                 caption.Color = i == _selected ? Content.Models.Palette.Gold : Content.Models.Palette.UiText;
     }

@@ -3,7 +3,19 @@ namespace Gunline.Game;
 /// <summary>Direct aiming: the captured mouse and the gamepad's aiming stick.</summary>
 public partial class AimControl
 {
-    private static bool ZoomHeld => Input.AimZooming && !UISystem.IsModalUp;
+    private readonly HoldOrToggle _zoom = new();
+
+    // Held or toggled as the player chose when the battle started; a panel over the battle lets a toggled scope go.
+    private bool ZoomHeld
+    {
+        get
+        {
+            var on = _zoom.Read(Input.AimZooming && !UISystem.IsModalUp);
+            if (!UISystem.IsModalUp) return on;
+            _zoom.Release();
+            return false;
+        }
+    }
 
     /// <summary>
     /// Asks for the pointer while the battle is in play (and the player wants it captured), then turns the

@@ -29,6 +29,7 @@ public partial class AimControl : Component
 
     protected override void OnStart()
     {
+        _zoom.Toggles = GameSettings.Toggles(GameSettings.ZoomMode);
         if (myJoy == null)
         {
             var found = new List<Joystick>();

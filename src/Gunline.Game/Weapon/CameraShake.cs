@@ -74,7 +74,9 @@ public class CameraShake : Component
             if (_done) return false;
             if (_duration > 0)
             {
-                owner._offset = GameRandom.InsideUnitSphere * _amount;
+                // The player's flash-and-shake setting scales the jolt (off holds the camera still); the random
+                // draw is made whatever the setting, so play goes the same way.
+                owner._offset = GameRandom.InsideUnitSphere * (_amount * GameSettings.Fraction(GameSettings.FlashAndShake));
                 owner.Transform.LocalPosition = owner._originalPos + owner._offset;
                 _duration -= owner._fakeDelta;
                 return true;
@@ -92,7 +94,7 @@ public class CameraShake : Component
     {
         while (duration > 0)
         {
-            _offset = GameRandom.InsideUnitSphere * amount;
+            _offset = GameRandom.InsideUnitSphere * (amount * GameSettings.Fraction(GameSettings.FlashAndShake));
             Transform.LocalPosition = _originalPos + _offset;
             duration -= _fakeDelta;
             yield return null;

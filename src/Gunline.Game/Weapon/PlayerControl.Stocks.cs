@@ -66,7 +66,7 @@ public partial class PlayerControl
 
     private void TakeHit(float dmg)
     {
-        health -= dmg;
+        health -= dmg * Assist.DamageTaken;
         if (ManageUI.instance != null) ManageUI.instance.ManageHealthBar();
     }
 

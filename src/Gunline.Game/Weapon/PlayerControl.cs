@@ -44,9 +44,20 @@ public partial class PlayerControl : Component
     public static readonly string[] BulletNames =
         ["Tomahawk1", "BulletSmallFire", "BulletFatBlue", "BulletFatGreen", "BulletSmallPink", "Tomahawk2"];
 
+    /// <summary>The assist this battle plays with, taken from the settings when it starts (a PvP match has none).</summary>
+    public Assist Assist { get; private set; } = Assist.None;
+
+    // The fire control as the player holds it (or toggles it), and the mouse's buttons when it plays alone.
+    private readonly HoldOrToggle _fire = new();
+    private MouseOnlyButtons? _mouseOnly;
+
     protected override void OnCreate()
     {
         Time.TimeScale = 1;
+        Assist = Constan.CURRENT_GAME_MODE == Constan.GameMode.PVP ? Assist.None : GameSettings.Assist;
+        Time.GameSpeed = Assist.GameSpeed;
+        _fire.Toggles = GameSettings.Toggles(GameSettings.FireMode);
+        _mouseOnly = GameSettings.IsOn(GameSettings.MouseOnly) ? new MouseOnlyButtons() : null;
         if (instance == null || instance.GameObject == null || instance.GameObject.IsDestroyed) instance = this;
         OnSelectGun();
         AddHealthBonus();
@@ -78,8 +89,11 @@ public partial class PlayerControl : Component
     {
         ShowHealth();
         var auto = isAuto != null && isAuto.IsOn;
-        // The captured mouse's button and the fire controls fire as the held joystick does.
-        var held = (myJoy != null && myJoy.IsTouched) || (Input.AimFiring && !UISystem.IsModalUp);
+        // The captured mouse's button and the fire controls fire as the held joystick does; a panel over the
+        // battle stops a toggled fire.
+        var held = _fire.Read((myJoy != null && myJoy.IsTouched) || (Input.AimFiring && !UISystem.IsModalUp));
+        if (UISystem.IsModalUp) _fire.Release();
+        if (_mouseOnly != null) ReadMouseOnly(_mouseOnly);
         if (!auto && held)
         {
             if (usingGun.isBLOW)
@@ -95,6 +109,15 @@ public partial class PlayerControl : Component
             }
         }
         if (auto) Attack2(rangeTest);
+    }
+
+    private void ReadMouseOnly(MouseOnlyButtons mouse)
+    {
+        var captured = Input.PointerCaptured && !UISystem.IsModalUp;
+        mouse.Read(captured && Input.PointerHeld, captured && Input.SecondaryHeld);
+        if (isAuto != null && !isAuto.IsOn) isAuto.IsOn = true;
+        if (mouse.Rocket) CallMissle();
+        if (mouse.Pause) uiManage?.GetComponent<PauseMenu>()?.Open();
     }
 
     /// <summary>Copies the current gun's speed, impact effect and turning speed.</summary>

@@ -63,13 +63,16 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
-        BuildEdgeMarks(ctx, root);
+        var painter = ctx.UIControl.AddComponent<SignalPainter>();
+        painter.Marks = BuildEdgeMarks(ctx, root);
+        painter.GunBar = ui.healthBar;
+        painter.BossBar = BattleControls.All.Get<Image>(ui.healthBoss!, BattleControls.BossHeathBar);
 
         new GameObject("CloudClient").AddComponent<MFBData>();
     }
 
     /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>
-    private static void BuildEdgeMarks(Map1Context ctx, Transform root)
+    private static EdgeMarks BuildEdgeMarks(Map1Context ctx, Transform root)
     {
         var holder = UiKit.Stretch(ScreenHud(root), "EdgeMarks").Transform;
         var marks = holder.GameObject.AddComponent<EdgeMarks>();
@@ -89,6 +92,7 @@ public static partial class Map1Scene
             pointer.GameObject.SetActive(false);
             marks.Pointers.Add(pointer);
         }
+        return marks;
     }
 
     // ----- HUD -----
@@ -228,6 +232,8 @@ public static partial class Map1Scene
         UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
+        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 100), new Vector2(560, 26), 18, TextAlign.Center,
+            Palette.Gold).GameObject.AddComponent<AssistNotice>().OfBattle = true;
         overlay.SetActive(false);
         return overlay;
     }

@@ -17,9 +17,9 @@ public static class SettingsMenuBuilder
     private static readonly Vector2 CardCentre = new(0, -28);
     private const float ColumnX = 296;
     private const float RowWidth = 560;
-    private const float RowHeight = 34;
+    private const float RowHeight = 31;
     private const float FirstRowY = 112;
-    private const float RowStep = 37;
+    private const float RowStep = 34;
 
     /// <summary>The menu, hidden, as the last child of <paramref name="root"/> so it draws over the screen.</summary>
     public static SettingsMenu Build(Transform root)
@@ -35,9 +35,11 @@ public static class SettingsMenuBuilder
         UiKit.Label(card, Title, "SETTINGS", TopCentre, new Vector2(0, 32), new Vector2(600, 48), 32, TextAlign.Center, Palette.UiAccent)
             .Bold = true;
 
-        Header(card, "controlsHeader", "CONTROLS, SOUND AND DISPLAY", -ColumnX);
+        Header(card, ControlsHeader, SettingsMenu.PageTitles[0], -ColumnX);
         Header(card, "keysHeader", "KEYS  (select, then press the new key)", ColumnX);
-        for (var i = 0; i < GameSettings.All.Count; i++) SettingRow(card, GameSettings.All[i], RowY(i));
+        UiKit.Button(card, ButtonPage, "ACCESSIBILITY >", TopCentre, new Vector2(-440, 32), new Vector2(250, 40), Palette.Steel, 18);
+        foreach (var page in GameSettings.Pages)
+            for (var i = 0; i < page.Count; i++) SettingRow(card, page[i], RowY(i));
         for (var i = 0; i < KeyBindings.Actions.Count; i++) KeyRow(card, KeyBindings.Actions[i], RowY(i));
 
         var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 578), new Vector2(1100, 26), 19);
@@ -71,8 +73,8 @@ public static class SettingsMenuBuilder
         var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, RowHeight), 18);
         value.Bold = true;
         if (s.Kind == SettingKind.Toggle) return;
-        UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 28), Palette.Steel, 20);
-        UiKit.Button(row.Transform, ButtonMore, ">", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(34, 28), Palette.Steel, 20);
+        UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 26), Palette.Steel, 20);
+        UiKit.Button(row.Transform, ButtonMore, ">", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(34, 26), Palette.Steel, 20);
     }
 
     private static void KeyRow(Transform card, ControlAction a, float y)

@@ -1,0 +1,176 @@
+using Gunline.Engine;
+using Gunline.Engine.Rendering;
+using Gunline.Engine.Services;
+using Gunline.Engine.UI;
+
+namespace Gunline.Game.Tests;
+
+/// <summary>What each of the options for seeing, hearing and holding changes in a battle, and the assist's mark on the scores.</summary>
+public sealed class AccessOptionsTests : BattleScreenTest
+{
+    private static void Choose(Setting s, string choice) => GameSettings.Set(s, s.Choices.ToList().IndexOf(choice));
+
+    [Fact]
+    public void The_assist_slows_game_time_through_pauses_and_the_gun_takes_less_of_each_hit()
+    {
+        Choose(GameSettings.AssistSpeed, "60%");
+        Choose(GameSettings.AssistDamage, "50%");
+        Launch(mission: 1);
+        ClearField();
+        Assert.True(Gun.Assist.IsOn);
+        var start = Time.GameTime;
+        StepSeconds(1f);
+        UI.PauseGame();
+        StepSeconds(0.5f);
+        UI.ResumeGame();
+        StepSeconds(1f);
+        Assert.Equal(1.2f, Time.GameTime - start, 0.02f);
+
+        var health = Gun.health;
+        Gun.ActiveHitted(40);
+        StepSeconds(1f);
+        Assert.Equal(health - 20, Gun.health, 0.01f);
+        Assert.Contains("ASSIST ON: SPEED 60%, DAMAGE 50%", ButtonText(BattleControls.TxtAssist), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_setting_changed_mid_battle_waits_for_the_next_battle_and_the_home_screen_plays_at_full_speed()
+    {
+        Launch(mission: 1);
+        Choose(GameSettings.AssistSpeed, "80%");
+        Assert.False(Gun.Assist.IsOn);
+        var start = Time.GameTime;
+        StepSeconds(1f);
+        Assert.Equal(1f, Time.GameTime - start, 0.02f);
+    }
+
+    [Fact]
+    public void A_win_with_the_assist_counts_as_progress_but_the_leaderboard_keeps_the_best_won_without_it()
+    {
+        Prefs.SetInt(Constan.KEY_HIGH_SCORE, 1);
+        Choose(GameSettings.AssistDamage, "75%");
+        Launch(mission: 2);
+        Win();
+        UI.OnApplicationQuit();
+        Assert.Equal(2, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(1, Constan.RankedScore);
+
+        Choose(GameSettings.AssistDamage, "100%");
+        Launch(mission: 3);
+        Win();
+        UI.OnApplicationQuit();
+        Assert.Equal(3, Prefs.GetInt(Constan.KEY_HIGH_SCORE, 0));
+        Assert.Equal(3, Constan.RankedScore);
+    }
+
+    [Theory]
+    [InlineData("Off", 0f)]
+    [InlineData("50%", 0.5f)]
+    [InlineData("100%", 1f)]
+    public void The_hit_flash_and_the_blast_shake_follow_the_flash_setting(string choice, float share)
+    {
+        Choose(GameSettings.FlashAndShake, choice);
+        Launch(mission: 1);
+        ClearField();
+        var cam = CameraShake.instance!.Transform;
+        var rest = cam.LocalPosition;
+        var overlay = GameObject.FindWithTag("fxHitPlayer")!;
+        var image = overlay.GetComponent<Image>()!;
+        CameraShake.Shake(0.5f, 1f);
+        overlay.GetComponent<Animator>()!.SetTrigger("myTrig");
+        var farthest = 0f;
+        var brightest = 0f;
+        for (var i = 0; i < 20; i++)
+        {
+            Step();
+            farthest = MathF.Max(farthest, Vector3.Distance(cam.LocalPosition, rest));
+            brightest = MathF.Max(brightest, image.Color.A);
+        }
+        if (share == 0)
+        {
+            Assert.Equal(0f, farthest);
+            Assert.Equal(0f, brightest);
+        }
+        else
+        {
+            Assert.InRange(farthest, 0.2f * share, share + 1e-4f);
+            Assert.InRange(brightest, 0.5f * DamageFlash.Peak * share, DamageFlash.Peak * share + 1e-3f);
+        }
+    }
+
+    [Fact]
+    public void The_blue_orange_colours_paint_the_bars_the_kill_marker_and_the_strike_marks()
+    {
+        Launch(mission: 1);
+        var gunBar = UI.healthBar!;
+        var bossBar = BattleControls.All.Get<Image>(UI.healthBoss!, BattleControls.BossHeathBar);
+        Assert.Equal(SignalColours.Standard.GunHealth, gunBar.Color);
+        Choose(GameSettings.Colours, "Blue-orange");
+        Step();
+        Assert.Equal(SignalColours.BlueOrange.GunHealth, gunBar.Color);
+        Assert.Equal(SignalColours.BlueOrange.BossHealth, bossBar.Color);
+        Assert.Equal(SignalColours.BlueOrange.Kill, HitMarker.Instance!.KillColor);
+        Assert.Equal(SignalColours.BlueOrange.Strike, GameObject.Find("EdgeMarks")!.GetComponent<EdgeMarks>()!.StrikeColor);
+    }
+
+    [Fact]
+    public void Set_to_toggle_one_press_starts_the_fire_and_the_scope_and_the_next_stops_them()
+    {
+        Choose(GameSettings.FireMode, "Toggle");
+        Choose(GameSettings.ZoomMode, "Toggle");
+        Launch(mission: 1);
+        ClearField();
+        if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.Enabled = false;
+        var cam = Camera.Main!;
+        var wide = cam.FieldOfView;
+        var bullets = Gun.bullCountGun1;
+        Tap(() => Input.FireHeld = true, () => Input.FireHeld = false);
+        Tap(() => Input.ZoomHeld = true, () => Input.ZoomHeld = false);
+        StepSeconds(1f);
+        var fired = bullets - Gun.bullCountGun1;
+        Assert.True(fired > 3, $"only {fired} shots after the fire toggle");
+        Assert.Equal(wide / GameSettings.Get(GameSettings.ScopeZoom), cam.FieldOfView, 1);
+
+        Tap(() => Input.FireHeld = true, () => Input.FireHeld = false);
+        Tap(() => Input.ZoomHeld = true, () => Input.ZoomHeld = false);
+        var after = Gun.bullCountGun1;
+        StepSeconds(1f);
+        Assert.Equal(after, Gun.bullCountGun1);
+        Assert.Equal(wide, cam.FieldOfView, 1);
+    }
+
+    [Fact]
+    public void With_the_mouse_alone_the_gun_fires_by_itself_a_click_fires_a_rocket_and_both_buttons_pause()
+    {
+        GameSettings.SetOn(GameSettings.MouseOnly, true);
+        Launch(mission: 1);
+        ClearField();
+        Input.PointerCaptured = true;
+        Step();
+        Assert.True(Gun.isAuto!.IsOn);
+        var rockets = Gun.missleCount;
+        Tap(() => Input.PointerHeld = true, () => Input.PointerHeld = false);
+        Step();
+        Assert.Equal(rockets - 1, Gun.missleCount);
+
+        Input.PointerHeld = true;
+        Step();
+        Input.SecondaryHeld = true;
+        Step();
+        Input.PointerHeld = Input.SecondaryHeld = false;
+        Step();
+        Assert.Equal(rockets - 1, Gun.missleCount);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    // One frame down, then up.
+    private void Tap(Action down, Action up)
+    {
+        down();
+        Step();
+        up();
+        Step();
+    }
+
+    private static string ButtonText(string name) => FindNode(UI.panelPause!.Transform, name)!.GetComponent<Label>()!.Text;
+}
