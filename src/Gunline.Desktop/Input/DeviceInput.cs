@@ -50,7 +50,10 @@ internal sealed class DeviceInput : IDisposable
     /// <summary>The frontend holds the pointer captured (hidden and locked).</summary>
     public bool Captured { get; set; }
 
-    private bool _settle = true;
+    // Frames after a capture whose motion is dropped: the cursor's jump to the centre may reach the library a
+    // frame or two late (seen under X servers without a window manager), and would throw the aim.
+    private const int SettleFrames = 3;
+    private int _settle = SettleFrames;
 
     public void Read()
     {
@@ -75,7 +78,7 @@ internal sealed class DeviceInput : IDisposable
 
     /// <summary>
     /// The mouse while the pointer is captured: its motion and buttons go to the game, and it is kept off the
-    /// controls. The first frame after a capture drops its motion (the cursor's jump to the centre).
+    /// controls. The first frames after a capture drop their motion (the cursor's jump to the centre).
     /// </summary>
     private void ReadPointer()
     {
@@ -93,13 +96,14 @@ internal sealed class DeviceInput : IDisposable
         if (captured)
         {
             Engine.Input.PointerPosition = new Vector2(-1, -1);
-            Engine.Input.PointerDelta = _settle ? Vector2.Zero : Raylib.GetMouseDelta();
-            _settle = false;
+            var delta = Raylib.GetMouseDelta();
+            Engine.Input.PointerDelta = _settle > 0 ? Vector2.Zero : delta;
+            if (_settle > 0) _settle--;
         }
         else
         {
             Engine.Input.PointerPosition = Raylib.GetMousePosition();
-            _settle = true;
+            _settle = SettleFrames;
         }
     }
 

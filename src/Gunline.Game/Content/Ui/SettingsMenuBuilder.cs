@@ -17,9 +17,9 @@ public static class SettingsMenuBuilder
     private static readonly Vector2 CardCentre = new(0, -28);
     private const float ColumnX = 296;
     private const float RowWidth = 560;
-    private const float RowHeight = 34;
+    private const float RowHeight = 31;
     private const float FirstRowY = 112;
-    private const float RowStep = 37;
+    private const float RowStep = 34;
 
     /// <summary>The menu, hidden, as the last child of <paramref name="root"/> so it draws over the screen.</summary>
     public static SettingsMenu Build(Transform root)
@@ -73,8 +73,8 @@ public static class SettingsMenuBuilder
         var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, RowHeight), 18);
         value.Bold = true;
         if (s.Kind == SettingKind.Toggle) return;
-        UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 28), Palette.Steel, 20);
-        UiKit.Button(row.Transform, ButtonMore, ">", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(34, 28), Palette.Steel, 20);
+        UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 26), Palette.Steel, 20);
+        UiKit.Button(row.Transform, ButtonMore, ">", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(34, 26), Palette.Steel, 20);
     }
 
     private static void KeyRow(Transform card, ControlAction a, float y)
