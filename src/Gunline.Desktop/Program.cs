@@ -86,7 +86,7 @@ public static class Program
         // Before the first scene, so its music is in the capture from its first frame.
         using var capture = o.AudioCapture is { } wav ? AudioCapture.Open(wav) : null;
         if (o.Headless) capture?.Attach(host.World.AudioMixer, devicePlays: false);
-        var replays = KeepReplays();
+        var replays = KeepReplays(o);
         Scenes.LoadNow(o.Scene);
         SaveStatusLine.Attach();
         try
@@ -104,10 +104,12 @@ public static class Program
     }
 
     /// <summary>Every battle's recording goes to the data folder's replays, written off the frame.</summary>
-    private static Game.Replays.ReplayLibrary? KeepReplays()
+    private static Game.Replays.ReplayLibrary? KeepReplays(DesktopOptions o)
     {
         if (GameServices.DataDir is not { } folder || Game.Replays.BattleRecorder.Current is not { } recorder) return null;
         var library = new Game.Replays.ReplayLibrary(Path.Combine(folder, "replays"));
+        // Only a player's window opens another; headless runs and tests log the ask.
+        if (!o.Headless) library.Watcher = ReplayWatcher.Open;
         recorder.KeepIn(library);
         return library;
     }

@@ -145,9 +145,16 @@ public class ParticleSystemTests : EngineTest
         Assert.Equal(50, ps.Capacity);
         Assert.Equal(50, ps.AliveCount);
         Host.RunSeconds(0.5f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) ps.Simulate(Dt);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The fewest bytes over three rounds of 120 frames: a steady allocation shows in every round, while the
+        // runtime's own one-off work (a method recompiled at a higher tier on a busy machine) shows in one at most.
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++) ps.Simulate(Dt);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.Equal(50, ps.Capacity);
         Assert.InRange(ps.AliveCount, 1, 50);
     }

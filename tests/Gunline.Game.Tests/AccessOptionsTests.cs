@@ -163,6 +163,34 @@ public sealed class AccessOptionsTests : BattleScreenTest
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Fact]
+    public void Captions_name_a_tank_coming_and_a_hit_on_the_gun_on_the_side_they_come_from_and_only_when_asked_for()
+    {
+        Launch(mission: 1);
+        ClearField();
+        if (ManageGenEnemy.instance != null) ManageGenEnemy.instance.Enabled = false;
+        var cam = Camera.Main!.Transform;
+        var ahead = cam.Position + cam.Forward * 60;
+        var tank = Templates.Load(Content.GameContent.TankTemplate)!.Instantiate(ahead + cam.Right * 80, Quaternion.Identity);
+        Step(2);
+        var captions = SoundCaptions.Instance!;
+        Assert.Null(captions.Showing(CaptionKind.TankComing));
+
+        GameSettings.SetOn(GameSettings.Captions, true);
+        var second = Templates.Load(Content.GameContent.TankTemplate)!.Instantiate(ahead + cam.Right * 80, Quaternion.Identity);
+        Step(2);
+        Assert.Equal("TANK COMING >", captions.Showing(CaptionKind.TankComing));
+        Assert.Contains(captions.Right, l => l.GameObject.ActiveInHierarchy && l.Text == "TANK COMING >");
+
+        second.Transform.Position = ahead - cam.Right * 5;
+        second.GetComponent<TankControl>()!.HitPlayer(1, null, 1, 0);
+        Assert.Equal("< GUN HIT AHEAD", captions.Showing(CaptionKind.GunHit));
+        StepSeconds(SoundCaptions.Seconds + 0.2f);
+        Assert.Null(captions.Showing(CaptionKind.GunHit));
+        Assert.DoesNotContain(captions.Left.Concat(captions.Right), l => l.GameObject.ActiveInHierarchy);
+        _ = tank;
+    }
+
     // One frame down, then up.
     private void Tap(Action down, Action up)
     {

@@ -78,6 +78,12 @@ public static class HomeControls
     public const string TxtGain = "txtGain";
     public const string ButtonWatchAds = "ButtonWatchAds";
 
+    public const string ButtonReplays = "ButtonReplays";
+    public const string PanelReplays = "panelReplays";
+    /// <summary>A replay's row in the recent replays (numbered from 0) and its watch button.</summary>
+    public const string ReplayRow = "replayRow";
+    public const string ButtonWatchReplay = "ButtonWatchReplay";
+
     /// <summary>The close control every panel carries (Esc presses the topmost one).</summary>
     public const string ButtonClose = "ButtonClose";
 
@@ -86,7 +92,7 @@ public static class HomeControls
     [
         (TextGold, Root), (TextPlayerName, Root), (TextMission, Root), (ButtonGo, Root), (SliderProgress, Root),
         (ButtonRanking, Root), (ButtonUpgrades, Root), (ButtonPvp, Root), (ButtonSettings, Root), (ButtonLinks, Root),
-        (TextVersion, Root), (TextAssist, Root),
+        (TextVersion, Root), (TextAssist, Root), (ButtonReplays, Root), (PanelReplays, Root), (ButtonClose, PanelReplays),
         (PanelSetting, Root), (PanelOpenWeb, Root), (PanelRanking, Root), (PanelRegisName, Root), (PanelUpgradeShop, Root),
         (PanelSuggest, Root), (PanelPVP, Root), (PanelCheckMissionClear, Root),
 

@@ -59,6 +59,28 @@ public sealed class ReplayLibrary
         return list;
     }
 
+    /// <summary>Opens a replay file for watching (the program starts the game on it in a window of its own).</summary>
+    public Action<string>? Watcher { get; set; }
+
+    public void Watch(string path)
+    {
+        Log.Info($"Watching the replay {path}.");
+        if (Watcher is { } watch) watch(path);
+        else Log.Info("This game has no window to watch replays in; use --replay FILE.");
+    }
+
+    /// <summary>Reads the list on a thread of its own and hands it to <paramref name="then"/> on the main thread.</summary>
+    public void ListSoon(Action<IReadOnlyList<(string Path, ReplaySummary Summary)>> then)
+    {
+        var world = EngineWorld.Current;
+        new Thread(() =>
+        {
+            world.MakeCurrentOnThisThread();
+            var list = List();
+            MainThread.Post(() => then(list));
+        }) { IsBackground = true, Name = "replay list" }.Start();
+    }
+
     /// <summary>A replay's file name: the moment it began, then what it was; names sort by time.</summary>
     public static string FileName(ReplaySummary s) =>
         s.StartedUtc.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) +

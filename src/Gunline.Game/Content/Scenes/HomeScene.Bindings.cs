@@ -6,8 +6,6 @@ public static partial class HomeScene
 {
     private static void Bind(ManageHomeUI ui, GameObject root, GameObject shop, GameObject suggest)
     {
-        Button B(GameObject parent, string name) => TransformUtils.GetButtonRecursive(parent, name)!;
-
         B(root, HomeControls.ButtonUpgrades).OnClick.AddListener(() => shop.SetActive(true));
         B(root, HomeControls.ButtonPvp).OnClick.AddListener(ui.OnClickPvp);
         B(root, HomeControls.ButtonLinks).OnClick.AddListener(() => ui.panelOpenWeb.SetActive(true));

@@ -39,6 +39,7 @@ public static partial class HomeScene
         ui.panelCheckMissionClear = BuildMissionPanel(r);
         ui.panelSetting = BuildSettingsPanel(ui, r);
         ui.panelOpenWeb = BuildLinksPanel(r);
+        var replays = BuildReplaysPanel(r);
         ui.panelRegisName = BuildRegistrationPanel(r);
         var suggest = BuildSuggestPanel(r);
         AddCards(ui.panelUpgrade, suggest);
@@ -48,12 +49,15 @@ public static partial class HomeScene
         new GameObject("IronADS").AddComponent<IronADS>();
         new GameObject("CloudClient").AddComponent<MFBData>();
         Bind(ui, root, shop, suggest);
+        B(root, HomeControls.ButtonReplays).OnClick.AddListener(replays.Open);
         // Built last, so the menu draws over every panel of the screen.
         var settings = SettingsMenuBuilder.Build(r);
         TransformUtils.GetButtonRecursive(ui.panelSetting, HomeControls.ButtonMoreSettings)!.OnClick.AddListener(settings.Open);
         // Toasts answer what is pressed on the panels, so they draw over every one of them, above the banner's strip.
         UiKit.Element(r, GameContent.ToastSlot, new Vector2(0.5f, 1f), new Vector2(0, -126), GameContent.ToastSize);
     }
+
+    private static Button B(GameObject parent, string name) => TransformUtils.GetButtonRecursive(parent, name)!;
 
     private static void BuildBackground(Transform r)
     {
@@ -114,6 +118,7 @@ public static partial class HomeScene
         MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun");
 
         UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
+        UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
         UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 24), 16,
             TextAlign.Right, Muted);
         UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-200, -56), new Vector2(380, 24), 16, TextAlign.Right, Palette.Gold)

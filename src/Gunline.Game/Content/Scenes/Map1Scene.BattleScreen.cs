@@ -63,12 +63,37 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
+        BuildCaptions(root);
         var painter = ctx.UIControl.AddComponent<SignalPainter>();
         painter.Marks = BuildEdgeMarks(ctx, root);
         painter.GunBar = ui.healthBar;
         painter.BossBar = BattleControls.All.Get<Image>(ui.healthBoss!, BattleControls.BossHeathBar);
 
         new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    /// <summary>Three caption slots down each side of the screen, below the top HUD's corners.</summary>
+    private static void BuildCaptions(Transform root)
+    {
+        var holder = UiKit.Stretch(ScreenHud(root), "Captions");
+        var captions = holder.AddComponent<SoundCaptions>();
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -110 + i * 34f;
+            captions.Left.Add(CaptionSlot(holder.Transform, "CaptionLeft", new Vector2(0, 0.5f), new Vector2(170, y), TextAlign.Left));
+            captions.Right.Add(CaptionSlot(holder.Transform, "CaptionRight", new Vector2(1, 0.5f), new Vector2(-170, y), TextAlign.Right));
+        }
+    }
+
+    // A caption on a dark plate, so it reads over any part of the field.
+    private static Label CaptionSlot(Transform holder, string name, Vector2 anchor, Vector2 at, TextAlign align)
+    {
+        var plate = UiKit.Image(holder, name, anchor, at, new Vector2(310, 30), Palette.Ui, Picture.Rounded);
+        plate.RaycastTarget = false;
+        var text = UiKit.Label(plate.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(294, 30), 22, align, Palette.UiText);
+        text.Bold = true;
+        plate.GameObject.SetActive(false);
+        return text;
     }
 
     /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>

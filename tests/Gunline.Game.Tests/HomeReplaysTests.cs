@@ -1,0 +1,54 @@
+using Gunline.Engine;
+using Gunline.Engine.UI;
+using Gunline.Game.Content.Scenes;
+using Gunline.Game.Replays;
+
+namespace Gunline.Game.Tests;
+
+public sealed class HomeReplaysTests : HomeFixture
+{
+    [Fact]
+    public void The_recent_replays_list_each_battle_newest_first_and_WATCH_opens_its_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gunline-home-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var library = new ReplayLibrary(folder);
+            var watched = new List<string>();
+            library.Watcher = watched.Add;
+            var at = new DateTime(2026, 5, 2, 9, 30, 0, DateTimeKind.Utc);
+            library.Save(new BattleRecording(Summary(at, Map1Scene.Name, 6, BattleResult.Won, 43), [0]));
+            library.Save(new BattleRecording(Summary(at.AddHours(1), PvpScene.Name, 10, BattleResult.Lost, 34), [0]));
+            library.Close(TimeSpan.FromSeconds(10));
+            ShowHome(() => BattleRecorder.Current!.KeepIn(library));
+
+            Assert.True(ButtonOf(Root, HomeControls.ButtonReplays).Click());
+            var panel = GameObject.Find(HomeControls.PanelReplays) ?? TransformUtils.GetGameObjectRecursive(Root, HomeControls.PanelReplays)!;
+            for (var i = 0; i < 120 && !Row(panel, 1).ActiveSelf; i++) Step();
+
+            Assert.True(panel.ActiveInHierarchy);
+            Assert.Equal(("PvP match", "LOST", "34"), Texts(Row(panel, 0)));
+            Assert.Equal(("Mission 6", "WON", "43"), Texts(Row(panel, 1)));
+            Assert.False(Row(panel, 2).ActiveSelf);
+            Assert.True(ButtonOf(Row(panel, 1), HomeControls.ButtonWatchReplay).Click());
+            Assert.Equal([Path.Combine(folder, ReplayLibrary.FileName(Summary(at, Map1Scene.Name, 6, BattleResult.Won, 43)))], watched);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    private static GameObject Row(GameObject panel, int i) => TransformUtils.GetGameObjectRecursive(panel, HomeControls.ReplayRow + i)!;
+
+    private static (string, string, string) Texts(GameObject row) =>
+        (Label(row, "txtBattle"), Label(row, "txtResult"), Label(row, "txtKills"));
+
+    private static string Label(GameObject row, string name) => TransformUtils.GetGameObjectRecursive(row, name)!.GetComponent<Label>()!.Text;
+
+    private static ReplaySummary Summary(DateTime at, string scene, int mission, BattleResult result, int kills) => new()
+    {
+        GameVersion = GameVersion.Number, Scene = scene, StartedUtc = at, Mission = mission, Result = result,
+        MissionsWon = result == BattleResult.Won ? 1 : 0, Kills = kills, Gold = 0, GoldEarned = 0, Frames = 0, EndedAtClose = true,
+    };
+}
