@@ -81,7 +81,11 @@ public sealed class HomeLayoutTests : IDisposable
             {
                 menu.ShowPage(page);
                 _host.Run(1, 1f / 60f);
-                foreach (var size in Sizes) CheckTexts(root, size, faults);
+                foreach (var size in Sizes)
+                {
+                    UILayout.LayoutAll(size);
+                    TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size, l => l.GameObject.Name, faults);
+                }
             }
             Assert.StartsWith("ASSIST ON", TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!.Text, StringComparison.Ordinal);
         });
