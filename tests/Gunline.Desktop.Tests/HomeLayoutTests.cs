@@ -63,6 +63,11 @@ public sealed class HomeLayoutTests : IDisposable
         UILayout.LayoutAll(size);
         TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size,
             l => $"{l.GameObject.Transform.Parent?.GameObject.Name}/{l.GameObject.Name}", faults);
+        // Nothing is set smaller than 12 px, at the smallest window either.
+        var scale = UILayout.Scale(size);
+        foreach (var l in root.GetComponentsInChildren<Label>())
+            if (l.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text) && l.FontSize * scale < 12)
+                faults.Add($"{size.X}x{size.Y}: \"{l.Text}\" ({l.GameObject.Name}) is set at {l.FontSize * scale:0.#} px");
     }
 
     public void Dispose()

@@ -14,7 +14,7 @@ public static partial class HomeScene
         string[] heads = ["DATE", "BATTLE", "RESULT", "KILLS"];
         float[] xs = [-300, -90, 70, 200];
         for (var i = 0; i < heads.Length; i++)
-            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 92), new Vector2(200, 24), 18, TextAlign.Center, Muted);
+            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 92), new Vector2(200, 26), 20, TextAlign.Center, Muted);
         for (var i = 0; i < ReplayList.Rows; i++)
         {
             var row = UiKit.Panel(c, HomeControls.ReplayRow + i, TopCentre, new Vector2(0, 128 + i * 42), new Vector2(width - 60, 38),
