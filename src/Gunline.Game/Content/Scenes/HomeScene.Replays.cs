@@ -30,7 +30,10 @@ public static partial class HomeScene
             list.Add(row, date, battle, result, kills);
             row.SetActive(false);
         }
-        list.Hint = Text(c, "txtReplaysHint", "", new Vector2(0, 560), new Vector2(width - 80, 26), 16, Muted);
+        list.Hint = Text(c, "txtReplaysHint", "", new Vector2(-80, 560), new Vector2(width - 240, 40), 15, Muted);
+        list.Older = UiKit.Button(c, HomeControls.ButtonOlderReplays, "OLDER", TopCentre, new Vector2(360, 560), new Vector2(130, 36), Palette.Steel, 18);
+        list.Older.OnClick.AddListener(list.TurnPage);
+        list.Older.GameObject.SetActive(false);
         return list;
     }
 }
