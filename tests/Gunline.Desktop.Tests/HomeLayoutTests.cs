@@ -58,6 +58,40 @@ public sealed class HomeLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void Both_pages_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            _host = NewGame.Start(1);
+            // The longest texts these rows show: a value waiting for the next battle, the assist fully on.
+            GameSettings.Set(GameSettings.AssistSpeed, 2);
+            GameSettings.Set(GameSettings.AssistDamage, 2);
+            GameSettings.Set(GameSettings.InterfaceScale, interfaceScale == 1f ? 1 : 0);
+            Scenes.LoadNow(HomeScene.Name);
+            _host.Run(1, 1f / 60f);
+            var root = GameObject.Find(HomeControls.Root)!;
+            var menu = root.GetComponentInChildren<SettingsMenu>(includeInactive: true)!;
+            menu.Open();
+            foreach (var page in new[] { 0, 1 })
+            {
+                menu.ShowPage(page);
+                _host.Run(1, 1f / 60f);
+                foreach (var size in Sizes)
+                {
+                    UILayout.LayoutAll(size);
+                    TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size, l => l.GameObject.Name, faults);
+                }
+            }
+            Assert.StartsWith("ASSIST ON", TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!.Text, StringComparison.Ordinal);
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
     private void CheckTexts(GameObject root, Vector2 size, List<string> faults)
     {
         UILayout.LayoutAll(size);

@@ -181,7 +181,6 @@ public class BaseEnemyControl : Component
         EnemyFx.Spawn(withFX, at, Quaternion.Identity, 1f, fxRatio);
         PlayerCtl?.ActiveHitted(dmg, Transform.Position);
         Audio.Play(GameSounds.Hit);
-        SoundCaptions.Say(CaptionKind.GunHit, Transform.Position);
         RunAfter(wait, static enemy => enemy.FadeHitFx(), this);
     }
 
