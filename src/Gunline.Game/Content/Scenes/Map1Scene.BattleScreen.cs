@@ -46,6 +46,7 @@ public static partial class Map1Scene
         if (ctx.MainCamera != null && ctx.MainCamera.GetComponent<MyCamControl>() == null)
             ctx.MainCamera.AddComponent<MyCamControl>();
         AddSliderReadouts(ctx);
+        MirrorSliders(ctx, ui.panelPause2);
 
         var pause = ctx.UIControl.AddComponent<PauseMenu>();
         pause.Menu = ui.panelPause2;
@@ -188,6 +189,13 @@ public static partial class Map1Scene
         img.FillAmount = 1;
         img.RaycastTarget = false;
         return img;
+    }
+
+    private static void MirrorSliders(Map1Context ctx, GameObject pause)
+    {
+        if (ctx.PlayerControl is not { } gun) return;
+        pause.AddComponent(new SliderMirror { Source = gun.sliderJoystick, Mirror = TransformUtils.GetGameObjectRecursive(pause, PauseAimSpeed)?.GetComponent<Slider>() });
+        pause.AddComponent(new SliderMirror { Source = gun.sliderBullet, Mirror = TransformUtils.GetGameObjectRecursive(pause, PauseRounds)?.GetComponent<Slider>() });
     }
 
     // The aim-speed slider already shows its value; the rounds slider gets a readout beside it.
@@ -339,12 +347,16 @@ public static partial class Map1Scene
         return p;
     }
 
+    /// <summary>The pause menu's copies of the HUD's AIM SPEED and ROUNDS sliders.</summary>
+    public const string PauseAimSpeed = "sliderPauseAimSpeed";
+    public const string PauseRounds = "sliderPauseRounds";
+
     private static GameObject BuildPauseMenu(Transform root)
     {
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
         Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
-        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 492), Palette.UiAccent);
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(560, 508), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
         UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
@@ -356,11 +368,19 @@ public static partial class Map1Scene
         var soundOn = Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
         var soundOff = Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
         card.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
-        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
-        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 364), new Vector2(300, 56), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 430), new Vector2(300, 56), Palette.Steel);
+        // The joystick's two settings, reachable here while the HUD's own sliders are hidden (mouse captured).
+        var tuning = GameData.Battle;
+        Text(card, "txtPauseTurn", "AIM SPEED", new Vector2(-130, 186), new Vector2(220, 26), 20, Muted);
+        UiKit.Slider(card.Transform, PauseAimSpeed, TopCentre, new Vector2(-130, 214), new Vector2(200, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
+        Text(card, "txtPauseRounds", "ROUNDS", new Vector2(130, 186), new Vector2(220, 26), 20, Muted);
+        UiKit.Slider(card.Transform, PauseRounds, TopCentre, new Vector2(130, 214), new Vector2(200, 22), 0, 5, tuning.StartBulletStyle,
+            wholeNumbers: true);
+        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 262), new Vector2(300, 56), Palette.UiGood, Key.Enter);
+        // Rows 62 apart keep the card short enough to leave the top HUD in view above it.
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 324), new Vector2(300, 52), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 386), new Vector2(300, 52), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 52), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }
