@@ -20,9 +20,8 @@ internal static class ReplayWindow
 
     public static int Run(ReplayPlayer player, DesktopOptions o)
     {
-        using var window = new RaylibFrontend(o.DisplayFromCommandLine
-            ? new WindowSettings(new DisplaySettings(o.Window, o.Fullscreen, o.Vsync, o.FpsLimit, o.Antialiasing))
-            : StoredDisplay.Window());
+        // The viewer's window as the command line asks (the recorded player's own display settings are theirs).
+        using var window = new RaylibFrontend(new WindowSettings(new DisplaySettings(o.Window, o.Fullscreen, o.Vsync, o.FpsLimit, o.Antialiasing)));
         if (o.Screenshot != null && o.Frames != null) window.Screenshot = (o.Frames.Value, o.Screenshot);
         var view = new FreeView();
         int speed = 1;

@@ -21,8 +21,8 @@ internal sealed class StatementBatcher : IAsyncDisposable
     public StatementBatcher(NpgsqlDataSource db, ServerOptions options)
     {
         _db = db;
-        // Half the pool: the board, registration and the readiness check keep connections of their own.
-        var lanes = Math.Max(1, options.Database.MaxPoolSize / 2);
+        // All of the pool but a few, which the board, registration and the readiness check keep for themselves.
+        var lanes = Math.Max(1, options.Database.MaxPoolSize - 4);
         _lanes = Enumerable.Range(0, lanes).Select(_ => Task.Run(Lane)).ToArray();
     }
 

@@ -58,11 +58,52 @@ public sealed class HomeLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    public void Both_pages_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            _host = NewGame.Start(1);
+            // The longest texts these rows show: a value waiting for the next battle, the assist fully on.
+            GameSettings.Set(GameSettings.AssistSpeed, 2);
+            GameSettings.Set(GameSettings.AssistDamage, 2);
+            GameSettings.Set(GameSettings.InterfaceScale, interfaceScale == 1f ? 1 : 0);
+            Scenes.LoadNow(HomeScene.Name);
+            _host.Run(1, 1f / 60f);
+            var root = GameObject.Find(HomeControls.Root)!;
+            var menu = root.GetComponentInChildren<SettingsMenu>(includeInactive: true)!;
+            menu.Open();
+            foreach (var page in new[] { 0, 1 })
+            {
+                menu.ShowPage(page);
+                _host.Run(1, 1f / 60f);
+                foreach (var size in Sizes)
+                {
+                    UILayout.LayoutAll(size);
+                    TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size, l => l.GameObject.Name, faults);
+                }
+            }
+            var notice = TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!;
+            Assert.StartsWith("ASSIST ON", notice.Text, StringComparison.Ordinal);
+            Assert.True(notice.FontSize * UILayout.Scale(Sizes[0]) >= 12, "the assist notice is too small to read at the smallest window");
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
+    }
+
     private void CheckTexts(GameObject root, Vector2 size, List<string> faults)
     {
         UILayout.LayoutAll(size);
         TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size,
             l => $"{l.GameObject.Transform.Parent?.GameObject.Name}/{l.GameObject.Name}", faults);
+        // Nothing is set smaller than 12 px, at the smallest window either.
+        var scale = UILayout.Scale(size);
+        foreach (var l in root.GetComponentsInChildren<Label>())
+            if (l.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text) && l.FontSize * scale < 12)
+                faults.Add($"{size.X}x{size.Y}: \"{l.Text}\" ({l.GameObject.Name}) is set at {l.FontSize * scale:0.#} px");
     }
 
     public void Dispose()

@@ -29,6 +29,7 @@ public sealed class HudLayoutTests : IDisposable
         ("joystick", ["JoystickBase", "Joystick"]), ("rocket button", ["ButtonMissle"]), ("gun button", ["ButtonSelectGun"]),
         ("auto fire", ["AutoBack", "isAuto"]), ("aim settings", ["SettingsBack", "sliderJoystick", "sliderBullet", "LabelTurn", "LabelBullet"]),
         ("health readout", ["HealthBack", "HeartIcon", "healthText"]),
+        ("left captions", ["CaptionLeft"]), ("right captions", ["CaptionRight"]),
     ];
 
     private static readonly string[] TopHud = ["health panel", "kills panel", "ammo panel", "pause button", "boss bar"];
@@ -49,6 +50,14 @@ public sealed class HudLayoutTests : IDisposable
         Scenes.LoadNow(Map1Scene.Name);
         _host.Run(1, 1f / 60f);
         ManageUI.instance!.healthBoss!.SetActive(true);
+        // The longest assist notice over the panels.
+        Node(BattleControls.TxtAssist).GetComponent<Label>()!.Text = "ASSIST ON: SPEED 60%, DAMAGE 50% (NOT RANKED)";
+        // Every caption slot in use, each with the longest caption.
+        foreach (var g in AllNodes().Where(g => g.Name is "CaptionLeft" or "CaptionRight"))
+        {
+            g.SetActive(true);
+            g.GetComponentInChildren<Label>()!.Text = g.Name == "CaptionLeft" ? "< FLYER OVERHEAD BEHIND" : "FLYER OVERHEAD BEHIND >";
+        }
     }
 
     private static GameObject Node(string name) =>
@@ -101,7 +110,7 @@ public sealed class HudLayoutTests : IDisposable
         var rects = new Dictionary<string, RectF>();
         foreach (var (group, parts) in Groups)
         {
-            var r = Union(parts.Select(p => Node(p).GetComponent<UIRect>()!.ScreenRect));
+            var r = Union(parts.SelectMany(p => AllNodes().Where(g => g.Name == p)).Select(g => g.GetComponent<UIRect>()!.ScreenRect));
             if (group.EndsWith("float")) r = FloatAtEnd(r, Node(parts[0]).GetComponent<UIRect>()!.LayoutScale);
             rects[group] = r;
         }

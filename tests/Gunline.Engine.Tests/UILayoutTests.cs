@@ -42,11 +42,16 @@ public class UILayoutTests : UITestBase
         button.AddComponent<UIRect>().Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(200, 60));
         Input.ScreenSize = new Vector2(1280, 720);
 
+        // Shrunk, on a window larger than the reference; at the reference size it stays as it is.
         UILayout.InterfaceScale = 0.75f;
+        Input.ScreenSize = new Vector2(1920, 1080);
         Host.Step(Dt);
         var c = corner.GetComponent<UIRect>()!;
-        Assert.Equal(new RectF(1280 - 165, 7.5f, 150, 75), c.ScreenRect);
-        Assert.Equal(0.75f, c.LayoutScale);
+        Assert.Equal(new RectF(1920 - 247.5f, 11.25f, 225, 112.5f), c.ScreenRect);
+        Assert.Equal(1.125f, c.LayoutScale);
+        Input.ScreenSize = new Vector2(1280, 720);
+        Host.Step(Dt);
+        Assert.Equal(1f, c.LayoutScale);
 
         // Grown, the corner panel takes its room; the card may not leave the window, and what is inside it follows it.
         UILayout.InterfaceScale = 2f;

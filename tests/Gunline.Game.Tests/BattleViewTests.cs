@@ -251,4 +251,27 @@ public sealed class BattleViewTests : BattleScreenTest
         Assert.Equal(0, marks.PointersShown);
         Assert.False(marks.Pointers[0].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_aim_speed_and_rounds_stay_reachable_in_the_pause_menu_while_the_hud_sliders_are_hidden()
+    {
+        Launch(mission: 1);
+        Input.PointerCaptured = true;
+        Step();
+        UI.GameObject.GetComponent<PauseMenu>()!.Open();
+        Step();
+        Slider Pause(string name) => FindNode(UI.panelPause2!.Transform, name)!.GetComponent<Slider>()!;
+        var (speed, rounds) = (Pause(Map1Scene.PauseAimSpeed), Pause(Map1Scene.PauseRounds));
+        Assert.Equal(Gun.sliderJoystick!.Value, speed.Value);
+        speed.Value = speed.MaxValue;
+        rounds.Value = 3;
+        Step();
+        Assert.Equal(speed.MaxValue, Gun.sliderJoystick.Value);
+        Assert.Equal(3, Gun.sliderBullet!.Value);
+
+        // A value set on the HUD's side (a gun switch sets the turning speed) shows in the menu.
+        Gun.sliderJoystick.Value = speed.MinValue;
+        Step();
+        Assert.Equal(speed.MinValue, speed.Value);
+    }
 }

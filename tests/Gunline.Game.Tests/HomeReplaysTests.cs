@@ -32,6 +32,37 @@ public sealed class HomeReplaysTests : HomeFixture
             Assert.False(Row(panel, 2).ActiveSelf);
             Assert.True(ButtonOf(Row(panel, 1), HomeControls.ButtonWatchReplay).Click());
             Assert.Equal([Path.Combine(folder, ReplayLibrary.FileName(Summary(at, Map1Scene.Name, 6, BattleResult.Won, 43)))], watched);
+            Assert.False(ButtonOf(panel, HomeControls.ButtonOlderReplays).GameObject.ActiveSelf, "two replays fit one page");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Past_a_page_OLDER_shows_the_older_replays_and_WATCH_opens_the_one_on_its_row()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "gunline-home-replays-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var library = new ReplayLibrary(folder);
+            var watched = new List<string>();
+            library.Watcher = watched.Add;
+            var at = new DateTime(2026, 5, 2, 9, 30, 0, DateTimeKind.Utc);
+            for (var i = 0; i < 13; i++) library.Save(new BattleRecording(Summary(at.AddMinutes(i), Map1Scene.Name, i + 1, BattleResult.Won, i), [0]));
+            library.Close(TimeSpan.FromSeconds(10));
+            ShowHome(() => BattleRecorder.Current!.KeepIn(library));
+            Assert.True(ButtonOf(Root, HomeControls.ButtonReplays).Click());
+            var panel = TransformUtils.GetGameObjectRecursive(Root, HomeControls.PanelReplays)!;
+            for (var i = 0; i < 120 && !Row(panel, 9).ActiveSelf; i++) Step();
+            Assert.Equal("Mission 13", Texts(Row(panel, 0)).Item1);
+
+            Assert.True(ButtonOf(panel, HomeControls.ButtonOlderReplays).Click());
+            Assert.Equal(("Mission 3", "Mission 1"), (Texts(Row(panel, 0)).Item1, Texts(Row(panel, 2)).Item1));
+            Assert.False(Row(panel, 3).ActiveSelf);
+            Assert.True(ButtonOf(Row(panel, 2), HomeControls.ButtonWatchReplay).Click());
+            Assert.Equal([Path.Combine(folder, ReplayLibrary.FileName(Summary(at, Map1Scene.Name, 1, BattleResult.Won, 0)))], watched);
         }
         finally
         {

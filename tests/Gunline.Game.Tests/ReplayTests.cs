@@ -46,6 +46,44 @@ public sealed class ReplayTests(ITestOutputHelper output) : BattleFixture
         Assert.True(replay.Matches);
     }
 
+    [Fact]
+    public void A_battle_played_with_the_mouse_and_the_keys_replays_the_same()
+    {
+        // A player's devices: the captured mouse turning and firing, keys pressed and let go within a frame,
+        // the wheel, the window's size changing halfway.
+        Prefs.SetString(Constan.KEY_1ST_PLAY, "false");
+        Scenes.LoadNow(Map1Scene.Name);
+        var recorder = BattleRecorder.Current!;
+        var hashes = new List<ulong>();
+        Host.FrameEnded += () => { if (recorder.IsRecording && recorder.FramesRecorded > 0) hashes.Add(SceneHash.Now()); };
+        for (var i = 0; i < 1500; i++)
+        {
+            Input.PointerCaptured = true;
+            Input.PointerDelta = new Vector2(MathF.Sin(i * 0.05f) * 6f, MathF.Cos(i * 0.03f) * 2f);
+            if (i % 90 == 0) Input.QueuePointer(true);
+            if (i % 90 == 60) Input.QueuePointer(false);
+            if (i % 200 == 100) { Input.QueueKey(Key.R, true); Input.QueueKey(Key.R, false); }
+            if (i % 400 == 300) { Input.QueueKey(Key.G, true); Input.QueueKey(Key.G, false); }
+            if (i % 150 == 20) Input.QueueSecondary(true);
+            if (i % 150 == 50) Input.QueueSecondary(false);
+            if (i == 700) Input.ScreenSize = new Vector2(800, 600);
+            Input.Wheel = i % 37 == 0 ? 1 : 0;
+            Host.Step(i % 3 == 0 ? 1f / 50f : 1f / 60f);
+        }
+        recorder.FinishAtClose();
+        var recording = recorder.Last!;
+        output.WriteLine($"mouse and keys: {recording.Summary.Frames} frames, {ReplayFile.Encode(recording).Length} bytes, {recording.Summary.Kills} kills");
+
+        var replay = ReplayPlayer.Start(ReplayFile.Decode(ReplayFile.Encode(recording)));
+        var replayed = new List<ulong>();
+        while (replay.Step()) replayed.Add(SceneHash.Now());
+        Assert.Equal(hashes.Count, replayed.Count);
+        var parted = Enumerable.Range(0, hashes.Count).FirstOrDefault(i => hashes[i] != replayed[i], -1);
+        Assert.True(parted < 0, $"the replay parted from the battle at frame {parted}");
+        Assert.True(replay.Matches);
+        Assert.True(recording.Summary.Kills > 0, "the mouse killed nothing: the test shows too little");
+    }
+
     /// <summary>Plays one battle by autoplay from <paramref name="start"/>; the recording's file, the hash after each recorded frame, and its summary.</summary>
     private (byte[] File, List<ulong> Hashes, ReplaySummary Summary) Record(string start, int mission)
     {

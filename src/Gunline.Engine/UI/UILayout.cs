@@ -28,7 +28,7 @@ public static class UILayout
 
     /// <summary>
     /// The player's interface size, times the fit to the window: every element and its text grow or shrink by
-    /// it. Growing never takes an element of a fixed size out of the rectangle it sits in: such an element
+    /// it. Shrinking stops at the reference size (one reference pixel to one window pixel). Growing never takes an element of a fixed size out of the rectangle it sits in: such an element
     /// (a card, a button, a corner panel) grows only as far as its place allows, and what lies inside it with it.
     /// </summary>
     public static float InterfaceScale
@@ -102,7 +102,10 @@ public static class UILayout
         s.LaidOutScreen = screen;
         s.Passes++;
         var fit = Scale(screen);
+        // Shrunk, the interface never gets smaller than the reference size itself: only a window larger than it
+        // has pixels to spare for smaller text.
         var scale = fit * s.InterfaceScale;
+        if (s.InterfaceScale < 1) scale = MathF.Max(scale, MathF.Min(fit, 1));
         var full = new RectF(0, 0, screen.X, screen.Y);
         foreach (var c in ActiveCanvases())
         {

@@ -65,6 +65,7 @@ public sealed class GameSession
     internal ManageGenEnemy? Spawner;
     internal HitMarker? HitMarker;
     internal BattleSounds? BattleSounds;
+    internal SoundCaptions? Captions;
     internal ManageHomeUI? Home;
     internal Loader? Loader;
     internal int CheckPointTank;

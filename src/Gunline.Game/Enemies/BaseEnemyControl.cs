@@ -84,7 +84,27 @@ public class BaseEnemyControl : Component
         if (camTransform != null) originalPos = camTransform.LocalPosition;
     }
 
-    protected override void OnUpdate() => ShakeCamera();
+    protected override void OnUpdate()
+    {
+        AnnounceArrival();
+        ShakeCamera();
+    }
+
+    // Whether this copy's arrival was captioned (a reused copy starts unannounced again).
+    private bool _announced;
+
+    /// <summary>The first frame a tank, a flyer or the boss is in the field, its caption (when the player wants captions).</summary>
+    protected void AnnounceArrival()
+    {
+        if (_announced) return;
+        _announced = true;
+        switch (enemyType)
+        {
+            case EnemyTypeP.TANK: SoundCaptions.Say(CaptionKind.TankComing, Transform.Position); break;
+            case EnemyTypeP.FLY: SoundCaptions.Say(CaptionKind.FlyerOverhead, Transform.Position); break;
+            case EnemyTypeP.BOSS: SoundCaptions.Say(CaptionKind.BossComing, Transform.Position); break;
+        }
+    }
 
     public virtual void Attack()
     {

@@ -71,6 +71,7 @@ public class FlyContronler : BaseEnemyControl
 
     protected override void OnUpdate()
     {
+        AnnounceArrival();
         _anim?.Play();
         Move();
         if (Transform.LocalPosition.Z > LeaveZ) GameObject.SetActive(false);

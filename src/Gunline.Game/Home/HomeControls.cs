@@ -83,6 +83,7 @@ public static class HomeControls
     /// <summary>A replay's row in the recent replays (numbered from 0) and its watch button.</summary>
     public const string ReplayRow = "replayRow";
     public const string ButtonWatchReplay = "ButtonWatchReplay";
+    public const string ButtonOlderReplays = "ButtonOlderReplays";
 
     /// <summary>The close control every panel carries (Esc presses the topmost one).</summary>
     public const string ButtonClose = "ButtonClose";

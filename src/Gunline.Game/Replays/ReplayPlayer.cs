@@ -54,7 +54,7 @@ public sealed class ReplayPlayer
         var lost = o.Result == BattleResult.Lost;
         var report = new Autoplay.AutoPlayReport
         {
-            MissionsPlanned = 1,
+            MissionsPlanned = Math.Max(1, o.MissionsWon + (lost ? 1 : 0)),
             StartMission = Recording.Summary.Mission,
             Pvp = Recording.Summary.IsPvp ? new Autoplay.AutoPlayPvpReport { MatchesPlanned = 1 } : null,
             Replay = (Matches, PartedAt),

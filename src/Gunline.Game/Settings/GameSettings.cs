@@ -49,6 +49,8 @@ public static class GameSettings
     public static readonly Setting Colours = Setting.Choice("opt_colours", "SIGNAL COLOURS", 0, ["Standard", "Blue-orange"]);
     /// <summary>How strong the full-screen hit flash and the camera shake are.</summary>
     public static readonly Setting FlashAndShake = Setting.Choice("opt_flash_shake", "FLASHES AND SHAKE", 4, ["Off", "25%", "50%", "75%", "100%"]);
+    /// <summary>Short texts at the screen's edge for the sounds that tell of danger, on the side they come from (see <see cref="SoundCaptions"/>).</summary>
+    public static readonly Setting Captions = Setting.Toggle("opt_captions", "SOUND CAPTIONS", false);
     /// <summary>The fire key or button held to fire, or pressed once to start and once to stop (from the next battle).</summary>
     public static readonly Setting FireMode = Setting.Choice("opt_fire_mode", "FIRE", 0, ["Hold", "Toggle"], appliesNextBattle: true);
     /// <summary>The zoom key or right button held to look through the scope, or pressed to switch it (from the next battle).</summary>
@@ -70,7 +72,7 @@ public static class GameSettings
 
     /// <summary>The menu's second page: seeing, hearing, holding and the assist.</summary>
     public static readonly IReadOnlyList<Setting> Access =
-        [InterfaceScale, Colours, FlashAndShake, FireMode, ZoomMode, MouseOnly, AssistSpeed, AssistDamage];
+        [InterfaceScale, Colours, FlashAndShake, Captions, FireMode, ZoomMode, MouseOnly, AssistSpeed, AssistDamage];
 
     /// <summary>The menu's pages, in order.</summary>
     public static readonly IReadOnlyList<IReadOnlyList<Setting>> Pages = [Controls, Access];

@@ -53,6 +53,7 @@ public partial class PlayerControl
     public void ActiveHitted(float dmg, Vector3 from)
     {
         Struck?.Invoke(from);
+        SoundCaptions.Say(CaptionKind.GunHit, from);
         ActiveHitted(dmg);
     }
 

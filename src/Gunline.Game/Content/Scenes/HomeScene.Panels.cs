@@ -64,11 +64,11 @@ public static partial class HomeScene
         var input = UiKit.TextInput(c, HomeControls.TxtRename, TopCentre, new Vector2(-80, 272), new Vector2(340, 54), PlayerNames.MaxLength);
         input.Placeholder = "Your name";
         Action(c, HomeControls.ButtonRename, "RENAME", new Vector2(190, 272), new Vector2(160, 54), Palette.UiAccent);
-        var prompt = UiKit.Image(c, HomeControls.TreeRename, TopCentre, new Vector2(0, 336), new Vector2(600, 48), Palette.Warning.WithAlpha(0.9f),
+        var prompt = UiKit.Image(c, HomeControls.TreeRename, TopCentre, new Vector2(0, 346), new Vector2(600, 64), Palette.Warning.WithAlpha(0.9f),
             Picture.Rounded);
         prompt.RaycastTarget = false;
         UiKit.Label(prompt.Transform, "Text", "Your name is too short: type one of 3 letters or more, then RENAME.", Centre, Vector2.Zero,
-            new Vector2(580, 40), 18, TextAlign.Center, Palette.Ui);
+            new Vector2(580, 58), 20, TextAlign.Center, Palette.Ui).Wrap = true;
         prompt.GameObject.SetActive(false);
         ui.treeRename = prompt.GameObject;
 
@@ -99,7 +99,7 @@ public static partial class HomeScene
         string[] heads = ["RANK", "NAME", "MISSION", "LAST SEEN", "PVP WINS"];
         float[] xs = [-380, -190, 20, 200, 370];
         for (var i = 0; i < heads.Length; i++)
-            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 96), new Vector2(170, 26), 18, TextAlign.Center, Muted);
+            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 96), new Vector2(170, 26), 20, TextAlign.Center, Muted);
         var rows = UiKit.Element(c, HomeControls.PanelRankContentView, TopCentre, new Vector2(0, 290), new Vector2(880, 360));
         rows.AddComponent<Image>().Color = Palette.Ui;
         rows.AddComponent<RankRowLayout>().Hint =

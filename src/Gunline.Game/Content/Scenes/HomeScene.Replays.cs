@@ -14,7 +14,7 @@ public static partial class HomeScene
         string[] heads = ["DATE", "BATTLE", "RESULT", "KILLS"];
         float[] xs = [-300, -90, 70, 200];
         for (var i = 0; i < heads.Length; i++)
-            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 92), new Vector2(200, 24), 18, TextAlign.Center, Muted);
+            UiKit.Label(c, "head" + i, heads[i], TopCentre, new Vector2(xs[i], 92), new Vector2(200, 26), 20, TextAlign.Center, Muted);
         for (var i = 0; i < ReplayList.Rows; i++)
         {
             var row = UiKit.Panel(c, HomeControls.ReplayRow + i, TopCentre, new Vector2(0, 128 + i * 42), new Vector2(width - 60, 38),
@@ -30,7 +30,10 @@ public static partial class HomeScene
             list.Add(row, date, battle, result, kills);
             row.SetActive(false);
         }
-        list.Hint = Text(c, "txtReplaysHint", "", new Vector2(0, 560), new Vector2(width - 80, 26), 16, Muted);
+        list.Hint = Text(c, "txtReplaysHint", "", new Vector2(-80, 560), new Vector2(width - 240, 40), 15, Muted);
+        list.Older = UiKit.Button(c, HomeControls.ButtonOlderReplays, "OLDER", TopCentre, new Vector2(360, 560), new Vector2(130, 36), Palette.Steel, 18);
+        list.Older.OnClick.AddListener(list.TurnPage);
+        list.Older.GameObject.SetActive(false);
         return list;
     }
 }

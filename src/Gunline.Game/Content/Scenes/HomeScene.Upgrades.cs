@@ -47,7 +47,7 @@ public static partial class HomeScene
         UiKit.Image(c, "Icon", TopCentre, new Vector2(0, 60), new Vector2(70, 70), accent, GameIcons.Get(icon)).RaycastTarget = false;
         UiKit.Label(c, "txtName", title, TopCentre, new Vector2(0, 122), new Vector2(270, 34), 26).Bold = true;
         UiKit.Label(c, HomeControls.LvUpgrade, "1", TopCentre, new Vector2(0, 172), new Vector2(270, 50), 46, TextAlign.Center, accent).Bold = true;
-        UiKit.Label(c, "txtCaption", caption, TopCentre, new Vector2(0, 210), new Vector2(270, 24), 18, TextAlign.Center, Muted);
+        UiKit.Label(c, "txtCaption", caption, TopCentre, new Vector2(0, 210), new Vector2(270, 26), 20, TextAlign.Center, Muted);
 
         var strip = UiKit.Image(c, "BuyStrip", TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.UiGood, Picture.Rounded);
         strip.RaycastTarget = false;
@@ -60,7 +60,7 @@ public static partial class HomeScene
             .Bold = true;
 
         var fake = UiKit.Button(c, HomeControls.ButtonFake, "", TopCentre, new Vector2(0, 336), new Vector2(250, 50), Palette.Steel);
-        UiKit.Label(fake.Transform, "Text", "NEED GOLD? WATCH VIDEO", Centre, Vector2.Zero, new Vector2(240, 40), 17).Bold = true;
+        UiKit.Label(fake.Transform, "Text", "NEED GOLD? WATCH VIDEO", Centre, Vector2.Zero, new Vector2(248, 40), 19.5f).Bold = true;
 
         var max = UiKit.Image(c, HomeControls.TxtMaxLevel, TopCentre, new Vector2(0, 272), new Vector2(250, 60), Palette.Gold, Picture.Rounded);
         max.RaycastTarget = false;

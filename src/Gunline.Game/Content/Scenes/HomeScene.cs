@@ -84,7 +84,7 @@ public static partial class HomeScene
         name.Bold = true;
         ui.HomeNameText = name;
         UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
-            new Vector2(240, 24), 18, TextAlign.Left, Muted);
+            new Vector2(240, 26), 20, TextAlign.Left, Muted);
 
         // Wide enough for the largest balance the store holds (ten digits).
         var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel);
@@ -108,7 +108,7 @@ public static partial class HomeScene
         var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
         UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;
         UiKit.Label(go.Transform, "TextGoHint", "START MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), Centre, new Vector2(0, 36),
-            new Vector2(360, 24), 18, TextAlign.Center, Palette.Ui);
+            new Vector2(360, 26), 20, TextAlign.Center, Palette.Ui);
         go.Shortcut = Key.Enter;
         go.GameObject.AddComponent(GoAnimator());
 
@@ -119,9 +119,9 @@ public static partial class HomeScene
 
         UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
         UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
-        UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 24), 16,
+        UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 26), 20,
             TextAlign.Right, Muted);
-        UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-200, -56), new Vector2(380, 24), 16, TextAlign.Right, Palette.Gold)
+        UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-240, -96), new Vector2(440, 28), 20, TextAlign.Right, Palette.Gold)
             .GameObject.AddComponent<AssistNotice>();
 
         var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);

@@ -46,6 +46,7 @@ public static partial class Map1Scene
         if (ctx.MainCamera != null && ctx.MainCamera.GetComponent<MyCamControl>() == null)
             ctx.MainCamera.AddComponent<MyCamControl>();
         AddSliderReadouts(ctx);
+        MirrorSliders(ctx, ui.panelPause2);
 
         var pause = ctx.UIControl.AddComponent<PauseMenu>();
         pause.Menu = ui.panelPause2;
@@ -63,12 +64,37 @@ public static partial class Map1Scene
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
+        BuildCaptions(root);
         var painter = ctx.UIControl.AddComponent<SignalPainter>();
         painter.Marks = BuildEdgeMarks(ctx, root);
         painter.GunBar = ui.healthBar;
         painter.BossBar = BattleControls.All.Get<Image>(ui.healthBoss!, BattleControls.BossHeathBar);
 
         new GameObject("CloudClient").AddComponent<MFBData>();
+    }
+
+    /// <summary>Three caption slots down each side of the screen, below the top HUD's corners.</summary>
+    private static void BuildCaptions(Transform root)
+    {
+        var holder = UiKit.Stretch(ScreenHud(root), "Captions");
+        var captions = holder.AddComponent<SoundCaptions>();
+        for (var i = 0; i < 3; i++)
+        {
+            var y = -110 + i * 34f;
+            captions.Left.Add(CaptionSlot(holder.Transform, "CaptionLeft", new Vector2(0, 0.5f), new Vector2(170, y), TextAlign.Left));
+            captions.Right.Add(CaptionSlot(holder.Transform, "CaptionRight", new Vector2(1, 0.5f), new Vector2(-170, y), TextAlign.Right));
+        }
+    }
+
+    // A caption on a dark plate, so it reads over any part of the field.
+    private static Label CaptionSlot(Transform holder, string name, Vector2 anchor, Vector2 at, TextAlign align)
+    {
+        var plate = UiKit.Image(holder, name, anchor, at, new Vector2(310, 30), Palette.Ui, Picture.Rounded);
+        plate.RaycastTarget = false;
+        var text = UiKit.Label(plate.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(294, 30), 22, align, Palette.UiText);
+        text.Bold = true;
+        plate.GameObject.SetActive(false);
+        return text;
     }
 
     /// <summary>Marks at the screen's edge toward strikes from out of view and enemies out of view at the barriers.</summary>
@@ -165,6 +191,13 @@ public static partial class Map1Scene
         return img;
     }
 
+    private static void MirrorSliders(Map1Context ctx, GameObject pause)
+    {
+        if (ctx.PlayerControl is not { } gun) return;
+        pause.AddComponent(new SliderMirror { Source = gun.sliderJoystick, Mirror = TransformUtils.GetGameObjectRecursive(pause, PauseAimSpeed)?.GetComponent<Slider>() });
+        pause.AddComponent(new SliderMirror { Source = gun.sliderBullet, Mirror = TransformUtils.GetGameObjectRecursive(pause, PauseRounds)?.GetComponent<Slider>() });
+    }
+
     // The aim-speed slider already shows its value; the rounds slider gets a readout beside it.
     private static void AddSliderReadouts(Map1Context ctx)
     {
@@ -232,7 +265,7 @@ public static partial class Map1Scene
         UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
-        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 100), new Vector2(560, 26), 18, TextAlign.Center,
+        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 158), new Vector2(600, 24), 20, TextAlign.Center,
             Palette.Gold).GameObject.AddComponent<AssistNotice>().OfBattle = true;
         overlay.SetActive(false);
         return overlay;
@@ -314,12 +347,16 @@ public static partial class Map1Scene
         return p;
     }
 
+    /// <summary>The pause menu's copies of the HUD's AIM SPEED and ROUNDS sliders.</summary>
+    public const string PauseAimSpeed = "sliderPauseAimSpeed";
+    public const string PauseRounds = "sliderPauseRounds";
+
     private static GameObject BuildPauseMenu(Transform root)
     {
         var menu = UiKit.Stretch(root, BattleControls.PanelPause2);
         Hold(menu);
         menu.AddComponent<Image>().Color = Dim;
-        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(480, 492), Palette.UiAccent);
+        var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(560, 508), Palette.UiAccent);
         card.SetActive(true);
         Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
         UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
@@ -331,11 +368,19 @@ public static partial class Map1Scene
         var soundOn = Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
         var soundOff = Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
         card.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
-        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 230), new Vector2(300, 60), Palette.UiGood, Key.Enter);
-        // Rows 66 apart keep the card short enough to leave the top HUD in view above it.
-        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 298), new Vector2(300, 56), Palette.Steel);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 364), new Vector2(300, 56), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 430), new Vector2(300, 56), Palette.Steel);
+        // The joystick's two settings, reachable here while the HUD's own sliders are hidden (mouse captured).
+        var tuning = GameData.Battle;
+        Text(card, "txtPauseTurn", "AIM SPEED", new Vector2(-130, 186), new Vector2(220, 26), 20, Muted);
+        UiKit.Slider(card.Transform, PauseAimSpeed, TopCentre, new Vector2(-130, 214), new Vector2(200, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
+        Text(card, "txtPauseRounds", "ROUNDS", new Vector2(130, 186), new Vector2(220, 26), 20, Muted);
+        UiKit.Slider(card.Transform, PauseRounds, TopCentre, new Vector2(130, 214), new Vector2(200, 22), 0, 5, tuning.StartBulletStyle,
+            wholeNumbers: true);
+        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 262), new Vector2(300, 56), Palette.UiGood, Key.Enter);
+        // Rows 62 apart keep the card short enough to leave the top HUD in view above it.
+        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 324), new Vector2(300, 52), Palette.Steel);
+        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 386), new Vector2(300, 52), Palette.UiAccent);
+        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 52), Palette.Steel);
         menu.SetActive(false);
         return menu;
     }

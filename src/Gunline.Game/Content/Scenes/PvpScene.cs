@@ -83,7 +83,7 @@ public static class PvpScene
         TransformUtils.GetGameObjectRecursive(card, BattleControls.ButtonRestart)?.SetActive(false);
         // The screen's own HOME leaves at once; in a match a HOME that asks first takes the restart's row.
         TransformUtils.GetGameObjectRecursive(card, BattleControls.ButtonHomeFromPause)?.SetActive(false);
-        var home = UiKit.Button(card, PvpControls.ButtonHomeAsk, "HOME", TopCentre, new Vector2(0, 364), new Vector2(300, 56), Palette.Steel, 24);
+        var home = UiKit.Button(card, PvpControls.ButtonHomeAsk, "HOME", TopCentre, new Vector2(0, 386), new Vector2(300, 52), Palette.Steel, 24);
 
         var ask = UiKit.Stretch(pause.Menu.Transform, PvpControls.PanelLeaveMatch);
         var askRect = ask.GetComponent<UIRect>()!;
