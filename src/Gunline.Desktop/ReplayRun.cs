@@ -68,8 +68,8 @@ internal static class ReplayRun
         Console.WriteLine(report.ToJson());
         if (!player.IsFinished || player.Matches) return 0;
         Log.Error(player.PartedAt is { } at
-            ? $"The replay parted from its battle at frame {at}."
-            : "The replay did not reach its battle's end.");
+            ? $"The replay parted from its battle at frame {at}: it was recorded by another build of version {player.Recording.Summary.GameVersion}."
+            : $"The replay did not reach its battle's end: it was recorded by another build of version {player.Recording.Summary.GameVersion}.");
         return Program.NotDone;
     }
 }

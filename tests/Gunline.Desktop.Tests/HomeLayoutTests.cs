@@ -87,7 +87,9 @@ public sealed class HomeLayoutTests : IDisposable
                     TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size, l => l.GameObject.Name, faults);
                 }
             }
-            Assert.StartsWith("ASSIST ON", TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!.Text, StringComparison.Ordinal);
+            var notice = TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!;
+            Assert.StartsWith("ASSIST ON", notice.Text, StringComparison.Ordinal);
+            Assert.True(notice.FontSize * UILayout.Scale(Sizes[0]) >= 12, "the assist notice is too small to read at the smallest window");
         });
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }

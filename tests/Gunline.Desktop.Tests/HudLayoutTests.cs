@@ -50,6 +50,8 @@ public sealed class HudLayoutTests : IDisposable
         Scenes.LoadNow(Map1Scene.Name);
         _host.Run(1, 1f / 60f);
         ManageUI.instance!.healthBoss!.SetActive(true);
+        // The longest assist notice over the panels.
+        Node(BattleControls.TxtAssist).GetComponent<Label>()!.Text = "ASSIST ON: SPEED 60%, DAMAGE 50% (NOT RANKED)";
         // Every caption slot in use, each with the longest caption.
         foreach (var g in AllNodes().Where(g => g.Name is "CaptionLeft" or "CaptionRight"))
         {

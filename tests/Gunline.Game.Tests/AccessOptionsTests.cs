@@ -114,6 +114,28 @@ public sealed class AccessOptionsTests : BattleScreenTest
     }
 
     [Fact]
+    public void The_blue_orange_set_tells_its_pairs_apart_without_red_against_green_and_keeps_them_readable()
+    {
+        var track = Color.Rgb(20, 22, 26);
+        var bo = SignalColours.BlueOrange;
+        // Every bar against its dark track, and the white "!" on a strike mark, at least 3:1.
+        Assert.True(Contrast(bo.GunHealth, track) >= 3, $"gun bar {Contrast(bo.GunHealth, track):0.0}:1");
+        Assert.True(Contrast(bo.BossHealth, track) >= 3, $"boss bar {Contrast(bo.BossHealth, track):0.0}:1");
+        Assert.True(Contrast(bo.Strike, Color.White) >= 3, $"strike mark {Contrast(bo.Strike, Color.White):0.0}:1");
+        // The gun's bar and the boss's differ by hue on the blue-yellow axis, which the common deficiencies keep.
+        Assert.True(bo.GunHealth.B > bo.GunHealth.R && bo.BossHealth.R > bo.BossHealth.B);
+        Assert.False(bo.GunHealth.G > bo.GunHealth.R + 0.2f && bo.GunHealth.G > bo.GunHealth.B, "the gun's bar is green again");
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Lin(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        static float L(Color c) => 0.2126f * Lin(c.R) + 0.7152f * Lin(c.G) + 0.0722f * Lin(c.B);
+        var (la, lb) = (L(a), L(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
     public void Set_to_toggle_one_press_starts_the_fire_and_the_scope_and_the_next_stops_them()
     {
         Choose(GameSettings.FireMode, "Toggle");

@@ -121,7 +121,7 @@ public static partial class HomeScene
         UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
         UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 26), 20,
             TextAlign.Right, Muted);
-        UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-200, -56), new Vector2(380, 24), 16, TextAlign.Right, Palette.Gold)
+        UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-240, -96), new Vector2(440, 28), 20, TextAlign.Right, Palette.Gold)
             .GameObject.AddComponent<AssistNotice>();
 
         var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);

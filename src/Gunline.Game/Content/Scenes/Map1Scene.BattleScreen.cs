@@ -265,7 +265,7 @@ public static partial class Map1Scene
         UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
-        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 158), new Vector2(560, 22), 16, TextAlign.Center,
+        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 158), new Vector2(600, 24), 20, TextAlign.Center,
             Palette.Gold).GameObject.AddComponent<AssistNotice>().OfBattle = true;
         overlay.SetActive(false);
         return overlay;
