@@ -236,6 +236,28 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_round_part_loses_facets_with_distance_and_is_left_out_once_under_a_pixel()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        _scene.RedBox.SetActive(false);
+        _scene.GreenBox.SetActive(false);
+        var ball = new GameObject("Ball");
+        ball.Transform.LocalScale = new Vector3(0.2f);
+        ball.AddComponent<Engine.Rendering.MeshRenderer>().Shape = Engine.Rendering.MeshShape.Sphere;
+        long TrianglesAt(float z)
+        {
+            ball.Transform.Position = new Vector3(0, 0, z);
+            Draw();
+            return _w.Frontend.Scene.LastTriangles;
+        }
+        var near = TrianglesAt(2);
+        var far = TrianglesAt(60);
+        Assert.InRange(far, 1, near - 1);
+        Assert.Equal(0, TrianglesAt(900));
+        Assert.Equal(0, _w.Frontend.Scene.LastInstances);
+    }
+
+    [SkippableFact]
     public void Sounds_play_or_stay_silent_without_failing()
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

@@ -59,7 +59,7 @@ public class PooledTemplateTests : EngineTest
     private readonly List<string> _calls = new();
 
     /// <summary>Root "fx" (a hook recorder, a kinematic trigger, an effect) over a child "part" with its own recorder and a mesh.</summary>
-    private Template Effect(bool pooled = true, Action<GameObject>? extra = null, int prewarm = 0) => new("fx", () =>
+    private Template Effect(bool pooled = true, Action<GameObject>? extra = null, int prewarm = 0, int maxLive = 0, bool topUp = false) => new("fx", () =>
     {
         var root = new GameObject("fx");
         root.AddComponent(new Recorder { Calls = _calls, Setting = 2f, RunSequence = true });
@@ -73,7 +73,7 @@ public class PooledTemplateTests : EngineTest
         part.AddComponent(new MeshRenderer { Shape = MeshShape.Sphere, Color = Color.White });
         extra?.Invoke(root);
         return root;
-    }) { Pooled = pooled, Scale = new Vector3(2), Prewarm = prewarm };
+    }) { Pooled = pooled, Scale = new Vector3(2), Prewarm = prewarm, MaxLive = maxLive, TopUpToBound = topUp };
 
     /// <summary>
     /// A copy of <paramref name="t"/> at <paramref name="at"/>. A reused one first lives a full, messy life
@@ -321,6 +321,28 @@ public class PooledTemplateTests : EngineTest
         Assert.Equal(5, ps.AliveCount);
         Assert.Equal(buffer, ps.Capacity);
         Assert.Equal(2, TemplatePool.ReadyCount(t));
+    }
+
+    [Fact]
+    public void Topping_up_builds_to_the_bound_in_steps_counting_live_copies_and_leaves_the_games_random_numbers_alone()
+    {
+        // The builder draws from the game's generator, as a figure's walk phase does.
+        var t = Templates.Register(Effect(extra: go => go.Transform.LocalPosition = new Vector3(GameRandom.Value, 0, 0), maxLive: 6, topUp: true));
+        var live = t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        GameRandom.Seed(5);
+        var without = GameRandom.Value;
+        GameRandom.Seed(5);
+        // Out of time at once: still one copy a step, so a busy window gets there in the end.
+        Assert.False(Templates.TopUpPools(TimeSpan.Zero));
+        Assert.Equal(1, TemplatePool.ReadyCount(t));
+        Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10)));
+        Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10)));
+        Assert.Equal(without, GameRandom.Value);
+        Host.Step(Dt);
+        Assert.Equal(5, TemplatePool.ReadyCount(t)); // the live copy is one of the six
+        GameObject.Destroy(live);
+        Host.Step(Dt);
+        Assert.Equal(6, TemplatePool.ReadyCount(t));
     }
 
     [Fact]

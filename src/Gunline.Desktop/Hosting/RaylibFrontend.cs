@@ -108,6 +108,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
         else Raylib.EnableCursor();
     }
 
+    /// <summary>Wall time a frame may spend building effect copies ahead (see <see cref="Templates.TopUpPools"/>).</summary>
+    private static readonly TimeSpan PoolTopUpPerFrame = TimeSpan.FromMilliseconds(1);
+
     public void Render()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -137,6 +140,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
             ScreenshotTried = true;
             ScreenshotWritten = Save(Screenshot!.Value.Path);
         }
+        // While the renderer's threads fill this frame's pixels: effect copies a big fight may need, built now
+        // rather than in the middle of it.
+        Templates.TopUpPools(PoolTopUpPerFrame);
         Raylib.EndDrawing();
     }
 

@@ -15,7 +15,7 @@ internal static class MeshFactory
     /// about as wide in pixels while the triangle count falls (each triangle costs a software renderer's
     /// vertex and setup stages whatever its size).
     /// </summary>
-    private static readonly (int Sides, int Stacks, int CapSteps)[] Detail = [(16, 8, 4), (12, 6, 3), (8, 4, 2), (6, 3, 1)];
+    private static readonly (int Sides, int Stacks, int CapSteps)[] Detail = [(16, 8, 4), (12, 6, 3), (8, 4, 2), (6, 3, 1), (4, 2, 1)];
 
     public static int Levels => Detail.Length;
 

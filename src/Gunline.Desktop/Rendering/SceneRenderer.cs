@@ -16,7 +16,13 @@ internal sealed class SceneRenderer : IDisposable
     /// first a shape drops to the second level, and so on. Smaller on screen, the finer mesh's extra facets
     /// are a pixel or two wide and cost triangles all the same.
     /// </summary>
-    private static readonly float[] FinerAbove = [0.12f, 0.06f, 0.02f];
+    private static readonly float[] FinerAbove = [0.12f, 0.06f, 0.02f, 0.01f];
+    /// <summary>
+    /// Pixels (of the screen's height) the bounding sphere's radius must reach for a part to be drawn at all:
+    /// below it the part falls inside one pixel, which the figure around it already covers or the fog has
+    /// swallowed, and it would still cost its triangles.
+    /// </summary>
+    private const float DrawnAbovePixels = 0.5f;
     private readonly Mesh[,] _meshes;
     private readonly SceneShader _shader;
     private readonly Material[] _materials = new Material[SceneShader.Modes];
@@ -119,31 +125,34 @@ internal sealed class SceneRenderer : IDisposable
         var view = Frames.ToDraw(cam);
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(view);
-        Fill(cam);
+        Fill(cam, height);
         DrawBatches(view.Position, cam, width, height);
         _particles.Draw(cam, view);
         Raylib.EndMode3D();
     }
 
-    private void Fill(Camera cam)
+    private void Fill(Camera cam, int height)
     {
         foreach (var b in _order) b.Count = 0;
         World.CollectComponents(_renderers);
         var eye = cam.Position;
         // The share of the view height a shape covers is about radius / (distance · tan(fov/2)).
         var perShare = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        var drawnAbove = DrawnAbovePixels * 2f / MathF.Max(1, height);
+        var volume = new ViewVolume(cam);
         foreach (var r in _renderers)
         {
             if (!r.Enabled) continue;
             var m = r.Transform.LocalToWorld;
             var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
-            if (!cam.IsVisible(bounds)) continue;
+            if (!volume.Contains(bounds)) continue;
             var distance = Vector3.Distance(bounds.Center, eye);
+            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
+            if (share < drawnAbove) continue;
             var level = 0;
             // A box or a plane is the same at every level: one group for all of them, not one per level.
             if (r.Shape is not (MeshShape.Box or MeshShape.Plane))
             {
-                var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
                 while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
             }
             if (r.Shape == MeshShape.Cylinder && IsFlat(m)) level += MeshFactory.Levels;

@@ -38,6 +38,13 @@ public sealed class Template
     public int MaxLive { get; init; }
 
     /// <summary>
+    /// Whether <see cref="Templates.TopUpPools"/> builds copies of this template ahead until <see cref="MaxLive"/>
+    /// of them exist, for an effect a big fight can ask for by the hundred. Done in a window's spare time, a
+    /// few at a time, not when a scene loads: a load (and every test that loads a battle) stays as quick.
+    /// </summary>
+    public bool TopUpToBound { get; init; }
+
+    /// <summary>
     /// A copy as <see cref="Instantiate"/> makes it, or none while <see cref="MaxLive"/> copies are live: for
     /// effects, which a crowd of them leaves out rather than building more.
     /// </summary>

@@ -26,6 +26,8 @@ internal static class TemplatePool
         internal long Built, Reused;
         /// <summary>Copies made in all, ahead or in play; and that count when the world's lists last made room for every copy.</summary>
         internal long Made, MadeAtLastRoom = -1;
+        /// <summary>Every pool marked for topping up holds its bound (see <see cref="Templates.TopUpPools"/>).</summary>
+        internal bool ToppedUp;
     }
 
     private static State S => EngineWorld.Current.TemplateList.Pools;
@@ -90,6 +92,20 @@ internal static class TemplatePool
             try { World.DestroyUnborn(BuildPooled(template)); }
             finally { World.EndBatch(); }
         }
+    }
+
+    /// <summary>
+    /// Builds one copy of <paramref name="template"/> ahead when fewer than its <see cref="Template.MaxLive"/>
+    /// exist (live and waiting); false when that many already do.
+    /// </summary>
+    public static bool TopUpOne(Template template)
+    {
+        var pool = PoolOf(S, template);
+        if (pool.Ready.Count + pool.Live >= template.MaxLive) return false;
+        World.BeginBatch();
+        try { World.DestroyUnborn(BuildPooled(template)); }
+        finally { World.EndBatch(); }
+        return true;
     }
 
     /// <summary>A pooled copy's root was destroyed whole, and has left the world's lists: ready for reuse.</summary>

@@ -15,6 +15,7 @@ public static class Templates
     public static Template Register(Template template)
     {
         ByName[template.Name] = template;
+        if (template.TopUpToBound) EngineWorld.Current.TemplateList.Pools.ToppedUp = false;
         return template;
     }
 
@@ -46,6 +47,48 @@ public static class Templates
                 if (t.Pooled && t.Prewarm > 0) TemplatePool.Fill(t, t.Prewarm);
         }
         finally { GameRandom.Swap(game); }
+        MakeRoomForWaiting();
+    }
+
+    /// <summary>
+    /// Builds copies of the templates marked <see cref="Template.TopUpToBound"/> for up to
+    /// <paramref name="budget"/> of wall time, towards their bound. A window calls it each frame once the frame
+    /// is drawn; headless runs and tests never do, so a test's battle costs what it did. Returns whether every
+    /// such pool is full.
+    /// </summary>
+    public static bool TopUpPools(TimeSpan budget)
+    {
+        var pools = EngineWorld.Current.TemplateList.Pools;
+        if (pools.ToppedUp) return true;
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var full = true;
+        var built = false;
+        // As FillPools: copies made ahead draw from a generator of their own, never the game's.
+        var game = GameRandom.Swap(new Random(0));
+        try
+        {
+            foreach (var t in ByName.Values)
+            {
+                if (!t.Pooled || !t.TopUpToBound) continue;
+                while (TemplatePool.TopUpOne(t))
+                {
+                    built = true;
+                    if (System.Diagnostics.Stopwatch.GetTimestamp() < until) continue;
+                    full = false;
+                    break;
+                }
+                if (!full) break;
+            }
+        }
+        finally { GameRandom.Swap(game); }
+        if (built) MakeRoomForWaiting();
+        // Full stays full: copies go back to their pool when destroyed, and the bound keeps more from living.
+        pools.ToppedUp = full;
+        return full;
+    }
+
+    private static void MakeRoomForWaiting()
+    {
         // Every copy made may be live at once, besides what the scene holds: the world's lists make room for all
         // (again only once more copies were made: lists keep their room).
         var pools = EngineWorld.Current.TemplateList.Pools;

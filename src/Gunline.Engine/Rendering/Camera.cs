@@ -47,33 +47,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>True when any part of the box may be inside this camera's view volume.</summary>
-    public bool IsVisible(Bounds b)
-    {
-        // Test the box against the six planes of the frustum in camera space.
-        // The rotation once: each axis asked of the transform would work it out again up the parents.
-        var q = Transform.Rotation;
-        var rot = Quaternion.Inverse(q);
-        var center = Vector3.Transform(b.Center - Transform.Position, rot);
-        var e = b.Extents;
-        // Half-extent of the world box projected on each camera axis.
-        var r = Vector3.Transform(Vector3.UnitX, q); var u = Vector3.Transform(Vector3.UnitY, q); var f = Vector3.Transform(Vector3.UnitZ, q);
-        float Proj(Vector3 axis) => MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
-        var er = Proj(r); var eu = Proj(u); var ef = Proj(f);
-        if (center.Z + ef < NearClip || center.Z - ef > FarClip) return false;
-        var tanV = MathF.Tan(FieldOfView * 0.5f * EulerMath.Deg2Rad);
-        var tanH = tanV * Aspect;
-        // Plane x = z·tanH: signed distance scaled; the box's support along the plane normal.
-        if (!InsideSlab(center.X, center.Z, er, ef, tanH)) return false;
-        if (!InsideSlab(center.Y, center.Z, eu, ef, tanV)) return false;
-        return true;
-    }
-
-    private static bool InsideSlab(float c, float z, float ec, float ez, float tan)
-    {
-        // Right plane: c - z·tan ≤ 0 ; left: -c - z·tan ≤ 0. Normal length sqrt(1+tan²) cancels in the test.
-        var support = ec + ez * tan;
-        return c - z * tan <= support && -c - z * tan <= support;
-    }
+    public bool IsVisible(Bounds b) => new ViewVolume(this).Contains(b);
 
     public static bool IsVisibleToAny(Bounds b)
     {

@@ -25,7 +25,7 @@ internal static class EnemyFxLooks
                 StartColor = Color.White, EndColor = Palette.FireHot.WithAlpha(0),
             };
             go.AddComponent<DistanceScale>();
-        }, prewarm: 96);
+        }, prewarm: 96, topUp: true);
         if (!Templates.Contains("Hit 4"))
             Fx.Register("Hit 4", new ParticleEmitter
             {
@@ -46,7 +46,7 @@ internal static class EnemyFxLooks
         {
             Burst = 18, Duration = 0.1f, Lifetime = 1.2f, Speed = 4.5f, Spread = 35, StartSize = 0.3f, EndSize = 0.22f,
             StartColor = Bill, EndColor = Palette.Gold.WithAlpha(0), Gravity = -7, Drag = 0.6f, Additive = false,
-        }, prewarm: 144);
+        }, prewarm: 144, topUp: true);
         Fx.Register("ExplosionNovaFire", new ParticleEmitter
         {
             Burst = 30, Duration = 0.1f, Lifetime = 0.45f, Speed = 6, Spread = 50, StartSize = 0.9f, EndSize = 0.2f,

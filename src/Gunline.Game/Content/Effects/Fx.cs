@@ -9,9 +9,11 @@ public static class Fx
     /// <summary>
     /// Registers a one-object particle effect under <paramref name="name"/>, with <paramref name="prewarm"/>
     /// copies made ahead when a battle loads (about as many as the busiest moment of the campaign holds at once).
+    /// With <paramref name="topUp"/>, a window builds further copies in its spare time up to the effect's bound
+    /// (see <see cref="Template.TopUpToBound"/>): for the effects every hit of a big fight asks for.
     /// </summary>
     public static Template Register(string name, ParticleEmitter emitter, Quaternion? rotation = null,
-        Action<GameObject>? decorate = null, int prewarm = 4)
+        Action<GameObject>? decorate = null, int prewarm = 4, bool topUp = false)
     {
         var t = new Template(name, () =>
         {
@@ -21,7 +23,7 @@ public static class Fx
             decorate?.Invoke(go);
             return go;
         })
-        { Rotation = rotation ?? Quaternion.Identity, Pooled = true, Prewarm = prewarm, MaxLive = MaxLive(emitter, prewarm) };
+        { Rotation = rotation ?? Quaternion.Identity, Pooled = true, Prewarm = prewarm, MaxLive = MaxLive(emitter, prewarm), TopUpToBound = topUp };
         return Templates.Register(t);
     }
 

@@ -31,7 +31,7 @@ public static class WeaponTemplates
         {
             Dust(go, Palette.Ground, 8, 0.9f);
             Flash(go, 0.5f, Palette.FireHot, 0.06f);
-        }, prewarm: 80);
+        }, prewarm: 80, topUp: true);
 
         // Projectile impact: bluish-white sparks.
         Fx.Register("Hit 4", new ParticleEmitter
