@@ -95,6 +95,24 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
     }
 
     [Fact]
+    public void The_keys_reach_the_accessibility_page_and_change_its_settings_there()
+    {
+        OpenFromPause();
+        Press(Key.Up); // from the first row round to the page button, the last
+        Press(Key.Enter);
+        Assert.Equal(1, Menu.Page);
+        Assert.False(SettingsControls.All.Node(Card, SettingsControls.RowName(GameSettings.MouseSensitivity))!.ActiveSelf);
+        var speedRow = GameSettings.Access.ToList().IndexOf(GameSettings.AssistSpeed);
+        for (var i = 0; i <= speedRow; i++) Press(Key.Down);
+        Press(Key.Right);
+        Assert.Equal(1f, GameSettings.Get(GameSettings.AssistSpeed));
+        Assert.Equal("80%  (NEXT BATTLE)", ValueOf(SettingsControls.RowName(GameSettings.AssistSpeed)));
+        Press(Key.Escape);
+        Assert.False(Menu.IsOpen);
+        Assert.Equal(1f, Time.GameSpeed); // the battle on now keeps its speed
+    }
+
+    [Fact]
     public void The_gamepad_drives_the_menu_and_rebinding_through_it_refuses_a_conflict_and_shows_it()
     {
         OpenFromPause();
