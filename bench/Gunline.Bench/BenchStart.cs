@@ -7,6 +7,16 @@ namespace Gunline.Bench;
 internal static class BenchStart
 {
     /// <summary>
+    /// A frame stepped without drawing, as a window would step it: with the effect pools' top-up the window does
+    /// after each frame, so that what the benchmark skips to is the state a window's game would be in.
+    /// </summary>
+    public static void StepAsWindow(GameHost host, float dt)
+    {
+        host.Step(dt);
+        Templates.TopUpPools(TimeSpan.FromMilliseconds(1));
+    }
+
+    /// <summary>
     /// Runs <paramref name="run"/> with only errors logged, so the game's own lines do not bury the figures,
     /// and puts the log level back afterwards.
     /// </summary>

@@ -61,12 +61,7 @@ public sealed class ScaleBench : IBenchmark
         // The battle's own opening (its first wave walking in) is left behind first.
         host.RunSeconds(2f, Dt);
         var hold = FieldHold.Begin(count, seed: count);
-        for (var i = 0; i < SettleFrames && !player.IsFinished; i++)
-        {
-            host.Step(Dt);
-            // As a window does after each frame it draws (the window's frames do it there).
-            Templates.TopUpPools(TimeSpan.FromMilliseconds(1));
-        }
+        for (var i = 0; i < SettleFrames && !player.IsFinished; i++) BenchStart.StepAsWindow(host, Dt);
         return (host, player, hold);
     }
 

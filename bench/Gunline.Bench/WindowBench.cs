@@ -77,7 +77,7 @@ public sealed partial class WindowBench : IBenchmark
         // The pointer stays off the controls: the autoplayer plays through the controls' own state.
         window.PointerOverride = (new Vector2(-10, -10), false);
         var renderer = GlString(0x1F01) ?? "unknown";
-        for (var i = 0; i < from && !player.IsFinished; i++) host.Step(Dt);
+        for (var i = 0; i < from && !player.IsFinished; i++) BenchStart.StepAsWindow(host, Dt);
         // A few drawn frames first: shaders, meshes and font atlases are made on first use.
         for (var i = 0; i < 20 && !player.IsFinished; i++) Frame(host, window, out _, out _, out _);
 

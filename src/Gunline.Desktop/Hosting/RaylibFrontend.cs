@@ -110,6 +110,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
 
     /// <summary>Wall time a frame may spend building effect copies ahead (see <see cref="Templates.TopUpPools"/>).</summary>
     private static readonly TimeSpan PoolTopUpPerFrame = TimeSpan.FromMilliseconds(1);
+    private const int TopUpAfterFrames = 60;
+    private string? _topUpScene;
+    private long _topUpFrom;
 
     public void Render()
     {
@@ -141,8 +144,9 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
             ScreenshotWritten = Save(Screenshot!.Value.Path);
         }
         // While the renderer's threads fill this frame's pixels: effect copies a big fight may need, built now
-        // rather than in the middle of it.
-        Templates.TopUpPools(PoolTopUpPerFrame);
+        // rather than in the middle of it. Not in a scene's first second, which a press of GO waits on.
+        if (Scenes.ActiveName != _topUpScene) (_topUpScene, _topUpFrom) = (Scenes.ActiveName, _rendered + TopUpAfterFrames);
+        if (_rendered >= _topUpFrom) Templates.TopUpPools(PoolTopUpPerFrame);
         Raylib.EndDrawing();
     }
 

@@ -5,13 +5,17 @@ using Raylib_cs;
 namespace Gunline.Desktop.Rendering;
 
 /// <summary>
-/// Particles as camera-facing quads with a soft round texture, in one batch per blend mode: smoke and dust
+/// Particles as camera-facing quads with a soft round texture, in one draw per blend mode: smoke and dust
 /// with alpha blending first, then fire and sparks added on top. Depth is tested but not written.
 /// </summary>
 internal sealed class ParticleRenderer : IDisposable
 {
-    private const int QuadsPerChunk = 1024;
+    /// <summary>Quads one buffer holds: its corners are numbered in 16 bits.</summary>
+    private const int QuadsPerMesh = 16384;
     private readonly Texture2D _soft;
+    private readonly Material _material;
+    private readonly List<Mesh> _meshes = new();
+    private int _nextMesh, _queued;
     private readonly List<ParticleSystem> _systems = new();
 
     public int LastParticles { get; private set; }
@@ -28,6 +32,8 @@ internal sealed class ParticleRenderer : IDisposable
         _soft = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
+        _material = Raylib.LoadMaterialDefault();
+        unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _soft; }
     }
 
     public void Draw(Camera cam, Camera3D view)
@@ -38,6 +44,7 @@ internal sealed class ParticleRenderer : IDisposable
         var right = Frames.ToDraw(cam.Transform.Right);
         var up = Frames.ToDraw(cam.Transform.Up);
         BeginParticleState();
+        _nextMesh = 0;
         for (var pass = 0; pass < 2; pass++)
         {
             var additive = pass == 1;
@@ -45,9 +52,10 @@ internal sealed class ParticleRenderer : IDisposable
             foreach (var s in _systems)
             {
                 if (!s.Enabled || s.Emitter.Additive != additive) continue;
-                DrawQuads(s.Particles, additive, view.Position, right, up);
+                Append(s.Particles, additive, view.Position, right, up);
             }
-            if (Extra != null && ExtraAdditive == additive) DrawQuads(Extra, additive, view.Position, right, up);
+            if (Extra != null && ExtraAdditive == additive) Append(Extra, additive, view.Position, right, up);
+            DrawQueued();
             Raylib.EndBlendMode();
         }
         EndParticleState();
@@ -58,11 +66,13 @@ internal sealed class ParticleRenderer : IDisposable
     public void DrawWarmUp(ReadOnlySpan<Particle> particles, Vector3 drawEye)
     {
         BeginParticleState();
+        _nextMesh = 0;
         for (var pass = 0; pass < 2; pass++)
         {
             var additive = pass == 1;
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-            DrawQuads(particles, additive, drawEye, Vector3.UnitX, Vector3.UnitY);
+            Append(particles, additive, drawEye, Vector3.UnitX, Vector3.UnitY);
+            DrawQueued();
             Raylib.EndBlendMode();
         }
         EndParticleState();
@@ -83,41 +93,88 @@ internal sealed class ParticleRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Draws particles given in engine space; fog fades them like the meshes behind.</summary>
-    public void DrawQuads(ReadOnlySpan<Particle> particles, bool additive, Vector3 drawEye, Vector3 right, Vector3 up)
+    /// <summary>
+    /// Writes particles given in engine space into the current quad buffer; fog fades them like the meshes
+    /// behind. Written straight into the buffer's memory: a call into the drawing library per corner cost more
+    /// than the rest of the particle's work.
+    /// </summary>
+    private unsafe void Append(ReadOnlySpan<Particle> particles, bool additive, Vector3 drawEye, Vector3 right, Vector3 up)
     {
         var fogStart = SceneEnvironment.FogStart;
         var fogSpan = MathF.Max(0.001f, SceneEnvironment.FogEnd - fogStart);
         var fog = SceneEnvironment.FogColor;
-        for (var start = 0; start < particles.Length; start += QuadsPerChunk)
+        for (var i = 0; i < particles.Length; i++)
         {
-            var end = Math.Min(particles.Length, start + QuadsPerChunk);
-            Rlgl.CheckRenderBatchLimit((end - start) * 4);
-            Rlgl.SetTexture(_soft.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            for (var i = start; i < end; i++)
-            {
-                ref readonly var p = ref particles[i];
-                var pos = Frames.ToDraw(p.Position);
-                var f = Math.Clamp((Vector3.Distance(pos, drawEye) - fogStart) / fogSpan, 0f, 1f);
-                var c = additive ? p.Color.Scaled(1 - f) : Engine.Color.Lerp(p.Color, fog.WithAlpha(p.Color.A), f);
-                var rc = Frames.ToDraw(c);
-                var h = p.Size * 0.5f;
-                var r = right * h;
-                var u = up * h;
-                Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-                Rlgl.TexCoord2f(0, 0); Vertex(pos - r + u);
-                Rlgl.TexCoord2f(0, 1); Vertex(pos - r - u);
-                Rlgl.TexCoord2f(1, 1); Vertex(pos + r - u);
-                Rlgl.TexCoord2f(1, 0); Vertex(pos + r + u);
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            LastParticles += end - start;
+            if (_queued == QuadsPerMesh) DrawQueued();
+            var mesh = Current();
+            ref readonly var p = ref particles[i];
+            var pos = Frames.ToDraw(p.Position);
+            var f = Math.Clamp((Vector3.Distance(pos, drawEye) - fogStart) / fogSpan, 0f, 1f);
+            var c = additive ? p.Color.Scaled(1 - f) : Engine.Color.Lerp(p.Color, fog.WithAlpha(p.Color.A), f);
+            var rc = Frames.ToDraw(c);
+            var h = p.Size * 0.5f;
+            var r = right * h;
+            var u = up * h;
+            var v = (Vector3*)mesh.Vertices + _queued * 4;
+            v[0] = pos - r + u;
+            v[1] = pos - r - u;
+            v[2] = pos + r - u;
+            v[3] = pos + r + u;
+            var packed = (uint)rc.R | (uint)rc.G << 8 | (uint)rc.B << 16 | (uint)rc.A << 24;
+            var col = (uint*)mesh.Colors + _queued * 4;
+            col[0] = packed; col[1] = packed; col[2] = packed; col[3] = packed;
+            _queued++;
         }
     }
 
-    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    /// <summary>Hands the queued quads over in one draw and moves on to the next buffer.</summary>
+    private unsafe void DrawQueued()
+    {
+        if (_queued == 0) return;
+        var mesh = Current();
+        Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, _queued * 4 * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, _queued * 4 * 4, 0);
+        mesh.TriangleCount = _queued * 2;
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        LastParticles += _queued;
+        _queued = 0;
+        // Each draw of a frame fills a buffer of its own: refilling one the renderer has not finished reading
+        // would make the frame wait for it.
+        _nextMesh++;
+    }
 
-    public void Dispose() => Raylib.UnloadTexture(_soft);
+    private Mesh Current()
+    {
+        while (_meshes.Count <= _nextMesh) _meshes.Add(NewQuadMesh());
+        return _meshes[_nextMesh];
+    }
+
+    /// <summary>Room for <see cref="QuadsPerMesh"/> quads: the corners' texture places and the two triangles of each are fixed.</summary>
+    private static unsafe Mesh NewQuadMesh()
+    {
+        const int corners = QuadsPerMesh * 4;
+        var mesh = new Mesh { VertexCount = corners, TriangleCount = QuadsPerMesh * 2 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(corners * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(corners * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(corners * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(QuadsPerMesh * 6 * sizeof(ushort)));
+        ReadOnlySpan<float> uv = [0, 0, 0, 1, 1, 1, 1, 0];
+        for (var q = 0; q < QuadsPerMesh; q++)
+        {
+            for (var k = 0; k < 8; k++) mesh.TexCoords[q * 8 + k] = uv[k];
+            // As the library splits a quad: (0, 1, 2) and (0, 2, 3).
+            var b = (ushort)(q * 4);
+            var ix = mesh.Indices + q * 6;
+            ix[0] = b; ix[1] = (ushort)(b + 1); ix[2] = (ushort)(b + 2);
+            ix[3] = b; ix[4] = (ushort)(b + 2); ix[5] = (ushort)(b + 3);
+        }
+        Raylib.UploadMesh(&mesh, dynamic: true);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        Raylib.UnloadTexture(_soft);
+    }
 }
