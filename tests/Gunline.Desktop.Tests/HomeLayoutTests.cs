@@ -61,6 +61,7 @@ public sealed class HomeLayoutTests : IDisposable
     [SkippableTheory]
     [InlineData(1f)]
     [InlineData(0.75f)]
+    [InlineData(1.25f)]
     public void Both_pages_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -71,7 +72,7 @@ public sealed class HomeLayoutTests : IDisposable
             // The longest texts these rows show: a value waiting for the next battle, the assist fully on.
             GameSettings.Set(GameSettings.AssistSpeed, 2);
             GameSettings.Set(GameSettings.AssistDamage, 2);
-            GameSettings.Set(GameSettings.InterfaceScale, interfaceScale == 1f ? 1 : 0);
+            GameSettings.Set(GameSettings.InterfaceScale, GameSettings.InterfaceScale.Choices.ToList().IndexOf($"{interfaceScale * 100:0}%"));
             Scenes.LoadNow(HomeScene.Name);
             _host.Run(1, 1f / 60f);
             var root = GameObject.Find(HomeControls.Root)!;

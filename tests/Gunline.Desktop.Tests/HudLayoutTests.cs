@@ -120,7 +120,7 @@ public sealed class HudLayoutTests : IDisposable
     [SkippableTheory]
     [InlineData(1f)]
     [InlineData(0.75f)]
-
+    [InlineData(1.25f)]
     public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -140,7 +140,7 @@ public sealed class HudLayoutTests : IDisposable
                         faults.Add($"{size.X}x{size.Y}: the {names[i]} leaves the screen ({a})");
                     for (var j = i + 1; j < names.Count; j++)
                         if (Overlap(a, rects[names[j]]))
-                            faults.Add($"{size.X}x{size.Y}: the {names[i]} covers the {names[j]}");
+                            faults.Add($"{size.X}x{size.Y}: the {names[i]} covers the {names[j]} ({a} / {rects[names[j]]})");
                 }
             }
         });
@@ -192,6 +192,7 @@ public sealed class HudLayoutTests : IDisposable
     [SkippableTheory]
     [InlineData(1f)]
     [InlineData(0.75f)]
+    [InlineData(1.25f)]
     public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

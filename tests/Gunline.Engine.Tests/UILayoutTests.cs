@@ -67,6 +67,29 @@ public class UILayoutTests : UITestBase
     }
 
     [Fact]
+    public void A_large_shift_moves_an_element_only_while_the_interface_is_grown_and_its_growth_keeps_to_the_room_left()
+    {
+        var card = new GameObject("card", Root.Transform);
+        var r = card.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+        r.LargeShift = new Vector2(0, 100);
+        Input.ScreenSize = new Vector2(1280, 720);
+
+        foreach (var (scale, expected) in new[]
+                 {
+                     (0.75f, new RectF(440, 160, 400, 400)), (1f, new RectF(440, 160, 400, 400)),
+                     // Moved down 100 at 1.2 would reach 720 + 0: it grows to 1.2 and ends at the bottom edge.
+                     (1.2f, new RectF(400, 240, 480, 480)),
+                     // 1.5 would leave the window below: held at 1.2, where the moved card just fits.
+                     (1.5f, new RectF(400, 240, 480, 480)),
+                 })
+        {
+            UILayout.InterfaceScale = scale;
+            Host.Step(Dt);
+            Assert.Equal(expected, r.ScreenRect);
+        }
+    }
+
+    [Fact]
     public void Transform_scale_grows_the_rect_about_its_centre()
     {
         var go = Element(Root.Transform, "pulse", new Vector2(100, 100), new Vector2(40, 20));

@@ -81,10 +81,11 @@ public static class UILayout
     /// <summary>The rectangle of an element inside its parent's rectangle.</summary>
     public static RectF Place(UIRect r, RectF parent, float scale)
     {
-        var x0 = parent.X + r.AnchorMin.X * parent.Width + r.OffsetMin.X * scale;
-        var y0 = parent.Y + r.AnchorMin.Y * parent.Height + r.OffsetMin.Y * scale;
-        var x1 = parent.X + r.AnchorMax.X * parent.Width + r.OffsetMax.X * scale;
-        var y1 = parent.Y + r.AnchorMax.Y * parent.Height + r.OffsetMax.Y * scale;
+        var (min, max) = Offsets(r);
+        var x0 = parent.X + r.AnchorMin.X * parent.Width + min.X * scale;
+        var y0 = parent.Y + r.AnchorMin.Y * parent.Height + min.Y * scale;
+        var x1 = parent.X + r.AnchorMax.X * parent.Width + max.X * scale;
+        var y1 = parent.Y + r.AnchorMax.Y * parent.Height + max.Y * scale;
         var rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         var s = r.GameObject != null ? r.Transform.LocalScale : Vector3.One;
         if (s.X == 1f && s.Y == 1f) return rect;
@@ -92,6 +93,13 @@ public static class UILayout
         var w = rect.Width * MathF.Abs(s.X);
         var h = rect.Height * MathF.Abs(s.Y);
         return new RectF(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
+    }
+
+    // An element's offsets, moved by its shift for a larger interface when one is set.
+    private static (Vector2 Min, Vector2 Max) Offsets(UIRect r)
+    {
+        var shift = r.LargeShift != Vector2.Zero && EngineWorld.Current.Layout.InterfaceScale > 1 ? r.LargeShift : Vector2.Zero;
+        return (r.OffsetMin + shift, r.OffsetMax + shift);
     }
 
     /// <summary>Computes <see cref="UIRect.ScreenRect"/> for every element of every live canvas.</summary>
@@ -144,8 +152,9 @@ public static class UILayout
     {
         if (scale <= fit) return scale;
         var most = scale;
-        if (r.AnchorMin.X == r.AnchorMax.X) most = MathF.Min(most, Room(r.AnchorMin.X * parent.Width, (1 - r.AnchorMin.X) * parent.Width, r.OffsetMin.X, r.OffsetMax.X));
-        if (r.AnchorMin.Y == r.AnchorMax.Y) most = MathF.Min(most, Room(r.AnchorMin.Y * parent.Height, (1 - r.AnchorMin.Y) * parent.Height, r.OffsetMin.Y, r.OffsetMax.Y));
+        var (min, max) = Offsets(r);
+        if (r.AnchorMin.X == r.AnchorMax.X) most = MathF.Min(most, Room(r.AnchorMin.X * parent.Width, (1 - r.AnchorMin.X) * parent.Width, min.X, max.X));
+        if (r.AnchorMin.Y == r.AnchorMax.Y) most = MathF.Min(most, Room(r.AnchorMin.Y * parent.Height, (1 - r.AnchorMin.Y) * parent.Height, min.Y, max.Y));
         return MathF.Max(fit, most);
     }
 

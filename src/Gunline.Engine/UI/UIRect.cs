@@ -10,6 +10,7 @@ public sealed class UIRect : Component
     private Vector2 _anchorMax = new(0.5f, 0.5f);
     private Vector2 _offsetMin = new(-50, -15);
     private Vector2 _offsetMax = new(50, 15);
+    private Vector2 _largeShift;
     private bool _modal;
 
     // The interface is laid out again only after something it depends on changed: every setter says so.
@@ -19,6 +20,12 @@ public sealed class UIRect : Component
     public Vector2 OffsetMin { get => _offsetMin; set => Set(ref _offsetMin, value); }
     /// <summary>Offset of the bottom-right corner from the anchor-max point, reference pixels.</summary>
     public Vector2 OffsetMax { get => _offsetMax; set => Set(ref _offsetMax, value); }
+
+    /// <summary>
+    /// How far the element moves, in reference pixels, while the interface is set larger than usual: where a row
+    /// grown with it would run out of width, a piece steps aside or down to a row of its own.
+    /// </summary>
+    public Vector2 LargeShift { get => _largeShift; set => Set(ref _largeShift, value); }
 
     /// <summary>Absorbs the pointer over it even without a control (panels).</summary>
     public bool BlocksPointer { get; set; }

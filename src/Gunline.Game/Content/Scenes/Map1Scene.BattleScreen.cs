@@ -61,6 +61,8 @@ public static partial class Map1Scene
         feed.EarnText = ui.goldText;
         // The floating "+N$" texts rise in slots of their own under the HUD, clear of the counters they report.
         feed.EarnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
+        // Grown, it rises below the gold float rather than beside it.
+        feed.EarnAnchor.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 41);
         feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
@@ -84,6 +86,9 @@ public static partial class Map1Scene
             captions.Left.Add(CaptionSlot(holder.Transform, "CaptionLeft", new Vector2(0, 0.5f), new Vector2(170, y), TextAlign.Left));
             captions.Right.Add(CaptionSlot(holder.Transform, "CaptionRight", new Vector2(1, 0.5f), new Vector2(-170, y), TextAlign.Right));
         }
+        // Grown, the slots step down below the gold float and out to the edges, leaving the middle to the earnings float.
+        foreach (var slot in captions.Left) slot.Transform.Parent!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(-4, 27);
+        foreach (var slot in captions.Right) slot.Transform.Parent!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(4, 27);
     }
 
     // A caption on a dark plate, so it reads over any part of the field.
@@ -150,6 +155,8 @@ public static partial class Map1Scene
         UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
 
         var score = UiKit.Panel(hud, BattleControls.PanelScore, TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
+        // Grown, the health panel reaches the middle: the kills panel steps right, into the middle of the room left.
+        score.GetComponent<UIRect>()!.LargeShift = new Vector2(50, 0);
         UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 15), new Vector2(200, 24), 20, TextAlign.Center, Muted);
         ui.txtScore = UiKit.Label(score.Transform, BattleControls.TxtScore, "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
         ui.txtScore.Bold = true;
@@ -159,6 +166,8 @@ public static partial class Map1Scene
 
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
+        // Grown, the bar would span the health and ammunition panels: it goes right of the health panel, under the ammunition.
+        boss.GetComponent<UIRect>()!.LargeShift = new Vector2(112, 0);
         // The bar's name plate: the boss's mark and its name, so the bar says who it is, not only that one is up.
         UiKit.Image(boss.Transform, "IconBoss", TopLeft, new Vector2(26, 22), new Vector2(30, 30), Color.Rgb(255, 124, 40), GameIcons.Boss);
         UiKit.Label(boss.Transform, "TitleBoss", GameContent.BossName, TopLeft, new Vector2(116, 22), new Vector2(140, 30), 20, TextAlign.Left,
@@ -219,6 +228,8 @@ public static partial class Map1Scene
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
         var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
+        // Grown, the top HUD takes a second row: the card goes lower, and so grows only as far as the room below it allows.
+        card.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 50);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;

@@ -162,6 +162,9 @@ public static partial class Map1Scene
             GameIcons.Heart).RaycastTarget = false;
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
+        // Grown, the readout would sit where the sound captions go down the left side: it moves right of the stick.
+        foreach (var name in new[] { "HealthBack", "HeartIcon", BattleControls.HealthText })
+            p.Find(name)!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(280, 142);
 
         // Where the gun hits: the centre of the view.
         var cross = UiKit.Element(ctx.Canvas.Transform, BattleControls.Crosshair, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
