@@ -58,6 +58,51 @@ public sealed class HomeLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
+    private static readonly string[] Pieces =
+    [
+        // The title's box reaches its line below by design (the glyphs do not): the line is not among them.
+        "panelProfile", "panelGold", HomeControls.ButtonSettings, "TextTitle", HomeControls.ButtonGo,
+        HomeControls.ButtonUpgrades, HomeControls.ButtonRanking, HomeControls.ButtonPvp, HomeControls.ButtonReplays,
+        HomeControls.ButtonLinks, HomeControls.TextVersion, HomeControls.TextAssist, "BannerStrip",
+    ];
+
+    [SkippableTheory]
+    [InlineData(1f)]
+    [InlineData(0.75f)]
+    [InlineData(1.25f)]
+    public void No_two_pieces_of_the_home_screen_cover_each_other_and_each_stays_on_screen(float interfaceScale)
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        _w.Run(() =>
+        {
+            _host = NewGame.Start(1);
+            GameSettings.Set(GameSettings.AssistSpeed, 2);
+            GameSettings.Set(GameSettings.InterfaceScale, GameSettings.InterfaceScale.Choices.ToList().IndexOf($"{interfaceScale * 100:0}%"));
+            Scenes.LoadNow(HomeScene.Name);
+            _host.Run(2, 1f / 60f);
+            var shown = Pieces.Select(n => GameObject.Find(n)).OfType<GameObject>().Where(g => g.ActiveInHierarchy).ToList();
+            Assert.Contains(shown, g => g.Name == HomeControls.TextAssist);
+            foreach (var size in Sizes.Append(new Vector2(2560, 1440)))
+            {
+                UILayout.LayoutAll(size);
+                var rects = shown.Select(g => (g.Name, Rect: g.GetComponent<UIRect>()!.ScreenRect)).ToList();
+                for (var i = 0; i < rects.Count; i++)
+                {
+                    var a = rects[i].Rect;
+                    if (a.X < 0 || a.Y < 0 || a.Right > size.X || a.Bottom > size.Y) faults.Add($"{size.X}x{size.Y}: {rects[i].Name} leaves the screen");
+                    for (var j = i + 1; j < rects.Count; j++)
+                    {
+                        var b = rects[j].Rect;
+                        if (a.X < b.Right - 0.5f && b.X < a.Right - 0.5f && a.Y < b.Bottom - 0.5f && b.Y < a.Bottom - 0.5f)
+                            faults.Add($"{size.X}x{size.Y}: {rects[i].Name} covers {rects[j].Name}");
+                    }
+                }
+            }
+        });
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
     [SkippableTheory]
     [InlineData(1f)]
     [InlineData(0.75f)]

@@ -103,7 +103,9 @@ public static partial class HomeScene
         var title = UiKit.Label(r, "TextTitle", "GUNLINE", Centre, new Vector2(0, -190), new Vector2(900, 110), 96, TextAlign.Center,
             Palette.UiAccent);
         title.Bold = true;
-        UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
+        var tagline = UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
+        // Grown, the top row reaches down to where the title starts: the title and its line go lower.
+        title.GetComponent<UIRect>()!.LargeShift = tagline.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 43);
 
         var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
         UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;
@@ -113,27 +115,33 @@ public static partial class HomeScene
         go.GameObject.AddComponent(GoAnimator());
 
         var y = 190f;
-        MenuButton(r, HomeControls.ButtonUpgrades, "UPGRADES", new Vector2(-250, y), Palette.UiAccent, "heart");
-        MenuButton(r, HomeControls.ButtonRanking, "RANKING", new Vector2(0, y), Palette.Steel, "trophy");
-        MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun");
+        // Grown, the row reaches the buttons in the bottom-left corner: it steps right.
+        var shift = new Vector2(80, 0);
+        MenuButton(r, HomeControls.ButtonUpgrades, "UPGRADES", new Vector2(-250, y), Palette.UiAccent, "heart").LargeShift = shift;
+        MenuButton(r, HomeControls.ButtonRanking, "RANKING", new Vector2(0, y), Palette.Steel, "trophy").LargeShift = shift;
+        MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun").LargeShift = shift;
 
-        UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
-        UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
+        var links = UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
+        var replays = UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
+        // Grown, the banner reaches the corner: these two go up, clear of it.
+        links.GetComponent<UIRect>()!.LargeShift = replays.GetComponent<UIRect>()!.LargeShift = new Vector2(0, -40);
         UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 26), 20,
             TextAlign.Right, Muted);
-        UiKit.Label(r, HomeControls.TextAssist, "", BottomRight, new Vector2(-240, -96), new Vector2(440, 28), 20, TextAlign.Right, Palette.Gold)
+        // Between the GO button and the row of modes, which it keeps clear of at every size and scale.
+        UiKit.Label(r, HomeControls.TextAssist, "", Centre, new Vector2(0, 128), new Vector2(440, 28), 20, TextAlign.Center, Palette.Gold)
             .GameObject.AddComponent<AssistNotice>();
 
         var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);
         slider.Interactable = false;
     }
 
-    private static void MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
+    private static UIRect MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
     {
         var b = UiKit.Button(r, name, "", Centre, at, new Vector2(230, 70), color);
         UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon))
             .RaycastTarget = false;
         UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).Bold = true;
+        return b.GetComponent<UIRect>()!;
     }
 
     /// <summary>Go breathes while it waits, dips when pressed, and shakes when the internet is missing.</summary>
