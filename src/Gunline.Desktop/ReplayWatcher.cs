@@ -20,7 +20,9 @@ internal static class ReplayWatcher
         }
         var start = new ProcessStartInfo(exe) { UseShellExecute = false };
         // Run from the SDK the program is the dotnet host, and the game its assembly.
-        if (Path.GetFileNameWithoutExtension(exe) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
+        // (A packaged game is one file with no assembly path of its own; the SDK's build lays the assembly beside it.)
+        if (Path.GetFileNameWithoutExtension(exe) == "dotnet")
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(Program).Assembly.GetName().Name + ".dll"));
         start.ArgumentList.Add("--replay");
         start.ArgumentList.Add(path);
         try { Process.Start(start)?.Dispose(); }
