@@ -28,6 +28,29 @@ public sealed class PvpHudTests : PvpTest
         Assert.Equal("250", Node("txtMatchEarn").GetComponent<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.25f)]
+    public void The_match_strip_keeps_clear_of_the_corner_panels_and_the_floats(float interfaceScale)
+    {
+        LaunchPvp(stages: 5);
+        Step(3);
+        UILayout.InterfaceScale = interfaceScale;
+        var strip = Round.GameObject.GetComponent<UIRect>()!;
+        string[] others = [BattleControls.PanelHealth, BattleControls.PanelAmmo, BattleControls.ButtonPause, "FloatEarnSlot", "FloatGoldSlot"];
+        foreach (var size in new[] { new Vector2(800, 600), new Vector2(1280, 720), new Vector2(1920, 1080), new Vector2(2560, 1440) })
+        {
+            UILayout.LayoutAll(size);
+            var a = strip.ScreenRect;
+            Assert.True(a.X >= 0 && a.Right <= size.X, $"{size}: the strip leaves the screen");
+            foreach (var name in others)
+            {
+                var b = Node(name).GetComponent<UIRect>()!.ScreenRect;
+                Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"{size}: the strip covers {name} ({a} / {b})");
+            }
+        }
+    }
+
     [Fact]
     public void The_pause_menu_of_a_match_offers_no_restart_and_asks_before_it_leaves_for_home()
     {

@@ -120,6 +120,8 @@ public static class PvpScene
     {
         // In the top centre, where the campaign shows its kill goal: opponent and clock, then the stage and the earnings.
         var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 52), new Vector2(460, 88), Palette.Ui);
+        // Grown, it no longer fits between the corner panels: it goes right of the health panel, under the ammunition.
+        strip.GetComponent<UIRect>()!.LargeShift = new Vector2(131, 90);
         // The stage announcements show under the strip and the floating earnings, clear of the controls along the
         // bottom, and at the HUD's layer: a panel that holds the screen (the first battle's tutorial) covers them.
         UiKit.Element(canvas.Find(BattleControls.Hud) ?? canvas, GameContent.ToastSlot, TopCentre, new Vector2(0, 250), GameContent.ToastSize);
