@@ -288,6 +288,7 @@ public sealed class ServicesSettingsFaultTests : SettingsStoreTest
         public bool HasKey(string key) => _inner.HasKey(key);
         public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
         public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public object? GetStored(string key) => _inner.GetStored(key);
         public void SetInt(string key, int value) => _inner.SetInt(key, value);
         public void SetString(string key, string value) => _inner.SetString(key, value);
         public void DeleteKey(string key) => _inner.DeleteKey(key);

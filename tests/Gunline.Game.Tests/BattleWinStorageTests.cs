@@ -156,6 +156,7 @@ public sealed class BattleWinStorageTests : BattleScreenTest
         public bool HasKey(string key) => _inner.HasKey(key);
         public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
         public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public object? GetStored(string key) => _inner.GetStored(key);
         public void SetInt(string key, int value) { Note(key); _inner.SetInt(key, value); }
         public void SetString(string key, string value) { Note(key); _inner.SetString(key, value); }
         public void DeleteKey(string key) { Note(key); _inner.DeleteKey(key); }

@@ -84,6 +84,33 @@ public sealed class ReplayTests(ITestOutputHelper output) : BattleFixture
         Assert.True(recording.Summary.Kills > 0, "the mouse killed nothing: the test shows too little");
     }
 
+    [Fact]
+    public void A_battle_begun_on_the_settings_file_replays_the_same()
+    {
+        // The settings file keeps numbers as numbers (the store in memory keeps the two kinds apart): the
+        // recording must carry them as numbers, or the replay starts on other progress and goes its own way.
+        var dir = Directory.CreateTempSubdirectory("gunline-replay-store-");
+        try
+        {
+            using (var store = SqliteSettingsStore.Open(Path.Combine(dir.FullName, SqliteSettingsStore.DefaultFileName)))
+            {
+                Prefs.Store = store;
+                Prefs.SetInt(Constan.GOLD, 4850);
+                Prefs.SetInt(Constan.LEVEL_HEALTH, 3);
+                var (file, hashes, _) = Record(Map1Scene.Name, 2);
+                Prefs.Store = new MemorySettingsStore();
+
+                var replay = ReplayPlayer.Start(ReplayFile.Decode(file));
+                var replayed = new List<ulong>(hashes.Count);
+                while (replay.Step()) replayed.Add(SceneHash.Now());
+                var parted = Enumerable.Range(0, Math.Min(hashes.Count, replayed.Count)).FirstOrDefault(i => hashes[i] != replayed[i], -1);
+                Assert.True(parted < 0, $"the replay parted from the battle at frame {parted} of {hashes.Count}");
+                Assert.True(replay.Matches);
+            }
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
     /// <summary>Plays one battle by autoplay from <paramref name="start"/>; the recording's file, the hash after each recorded frame, and its summary.</summary>
     private (byte[] File, List<ulong> Hashes, ReplaySummary Summary) Record(string start, int mission)
     {

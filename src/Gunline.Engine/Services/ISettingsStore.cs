@@ -11,6 +11,13 @@ public interface ISettingsStore
     void DeleteKey(string key);
 
     /// <summary>
+    /// The value under <paramref name="key"/> as it is stored: an <see cref="int"/>, a <see cref="string"/>, or
+    /// null when there is none. Unlike the typed reads it converts nothing and reports nothing: it is for
+    /// copying a store as it stands.
+    /// </summary>
+    object? GetStored(string key);
+
+    /// <summary>
     /// Runs <paramref name="changes"/> and stores every write it made in one step: on disk they are all
     /// there or none is, whatever moment the game stops at.
     /// </summary>

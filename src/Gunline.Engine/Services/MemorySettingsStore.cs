@@ -10,6 +10,8 @@ public sealed class MemorySettingsStore : ISettingsStore
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => _texts.TryGetValue(key, out var v) ? v : defaultValue;
 
+    public object? GetStored(string key) => _ints.TryGetValue(key, out var n) ? n : _texts.GetValueOrDefault(key);
+
     public void SetInt(string key, int value)
     {
         _texts.Remove(key);

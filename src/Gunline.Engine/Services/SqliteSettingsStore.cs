@@ -124,6 +124,11 @@ public sealed partial class SqliteSettingsStore : ISettingsStore, IDisposable
         }
     }
 
+    public object? GetStored(string key)
+    {
+        lock (_gate) return _values.GetValueOrDefault(key);
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)

@@ -10,7 +10,6 @@ internal static class StoredValues
 {
     private const int MaxEntries = 256;
     private const int MaxText = 1024;
-    private const string NotText = "\u0001";
 
     private static string[] Keys() =>
     [
@@ -29,8 +28,8 @@ internal static class StoredValues
         foreach (var key in keys)
         {
             w.WriteText(key);
-            var text = Prefs.GetString(key, NotText);
-            if (!ReferenceEquals(text, NotText) && text != NotText)
+            // As stored, number or text: a typed read would convert (and report) a value of the other kind.
+            if (Prefs.Store.GetStored(key) is string text)
             {
                 w.WriteByte(1);
                 w.WriteText(text);
