@@ -131,6 +131,10 @@ public sealed class HomeLayoutTests : IDisposable
                 {
                     UILayout.LayoutAll(size);
                     TextFit.Check(_w.Frontend.Ui, root.GetComponentsInChildren<Label>(), size, l => l.GameObject.Name, faults);
+                    // And readable: nothing in the menu is set smaller than 12 px, at the smallest window either.
+                    foreach (var l in menu.GameObject.GetComponentsInChildren<Label>())
+                        if (l.GameObject.ActiveInHierarchy && !string.IsNullOrEmpty(l.Text) && l.FontSize * l.GameObject.GetComponent<UIRect>()!.LayoutScale < 12)
+                            faults.Add($"{size.X}x{size.Y}: \"{l.Text}\" ({l.GameObject.Name}) is set at {l.FontSize * l.GameObject.GetComponent<UIRect>()!.LayoutScale:0.#} px");
                 }
             }
             var notice = TransformUtils.GetTextRecursive(root, HomeControls.TextAssist)!;

@@ -20,6 +20,8 @@ public static class SettingsMenuBuilder
     private const float RowHeight = 31;
     private const float FirstRowY = 112;
     private const float RowStep = 34;
+    /// <summary>The menu's text: 12 px on the smallest window (800x600 lays the card out at 0.625).</summary>
+    private const float TextSize = 19.5f;
 
     /// <summary>The menu, hidden, as the last child of <paramref name="root"/> so it draws over the screen.</summary>
     public static SettingsMenu Build(Transform root)
@@ -37,15 +39,15 @@ public static class SettingsMenuBuilder
 
         Header(card, ControlsHeader, SettingsMenu.PageTitles[0], -ColumnX);
         Header(card, "keysHeader", "KEYS  (select, then press the new key)", ColumnX);
-        UiKit.Button(card, ButtonPage, "ACCESSIBILITY >", TopCentre, new Vector2(-440, 32), new Vector2(250, 40), Palette.Steel, 18);
+        UiKit.Button(card, ButtonPage, "ACCESSIBILITY >", TopCentre, new Vector2(-440, 32), new Vector2(250, 40), Palette.Steel, TextSize);
         foreach (var page in GameSettings.Pages)
             for (var i = 0; i < page.Count; i++) SettingRow(card, page[i], RowY(i));
         for (var i = 0; i < KeyBindings.Actions.Count; i++) KeyRow(card, KeyBindings.Actions[i], RowY(i));
 
         var status = UiKit.Label(card, TxtStatus, "", TopCentre, new Vector2(0, 578), new Vector2(1100, 26), 19);
         status.Wrap = true;
-        UiKit.Label(card, TxtHints, "Mouse: click a row or its arrows.  Keys / pad: UP-DOWN select, LEFT-RIGHT change, ENTER or A rebind, ESC or B back.",
-            TopCentre, new Vector2(0, 550), new Vector2(1100, 24), 16, TextAlign.Center, Palette.UiText.WithAlpha(0.6f));
+        UiKit.Label(card, TxtHints, "Click a row or its arrows.  UP-DOWN select, LEFT-RIGHT change, ENTER / A rebind, ESC / B back.",
+            TopCentre, new Vector2(0, 550), new Vector2(1100, 24), TextSize, TextAlign.Center, Palette.UiText.WithAlpha(0.6f));
         UiKit.Button(card, ButtonReset, "RESET TO DEFAULTS", TopCentre, new Vector2(-160, 610), new Vector2(280, 46), Palette.UiBad, 22);
         UiKit.Button(card, ButtonBack, "BACK", TopCentre, new Vector2(160, 610), new Vector2(280, 46), Palette.UiGood, 22);
 
@@ -58,19 +60,19 @@ public static class SettingsMenuBuilder
     private static float RowY(int i) => FirstRowY + i * RowStep;
 
     private static void Header(Transform card, string name, string text, float x) =>
-        UiKit.Label(card, name, text, TopCentre, new Vector2(x, 80), new Vector2(RowWidth, 26), 18, TextAlign.Left, Palette.UiAccent);
+        UiKit.Label(card, name, text, TopCentre, new Vector2(x, 80), new Vector2(RowWidth, 26), TextSize, TextAlign.Left, Palette.UiAccent);
 
     private static Button Row(Transform card, string name, string label, float x, float y)
     {
         var row = UiKit.Button(card, name, "", TopCentre, new Vector2(x, y), new Vector2(RowWidth, RowHeight), SettingsMenu.RowColor);
-        UiKit.Label(row.Transform, RowLabel, label, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(260, RowHeight), 18, TextAlign.Left);
+        UiKit.Label(row.Transform, RowLabel, label, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(260, RowHeight), TextSize, TextAlign.Left);
         return row;
     }
 
     private static void SettingRow(Transform card, Setting s, float y)
     {
         var row = Row(card, RowName(s), s.Label, -ColumnX, y);
-        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, RowHeight), 18);
+        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-140, 0), new Vector2(200, RowHeight), TextSize);
         value.Bold = true;
         if (s.Kind == SettingKind.Toggle) return;
         UiKit.Button(row.Transform, ButtonLess, "<", new Vector2(1, 0.5f), new Vector2(-256, 0), new Vector2(34, 26), Palette.Steel, 20);
@@ -80,7 +82,7 @@ public static class SettingsMenuBuilder
     private static void KeyRow(Transform card, ControlAction a, float y)
     {
         var row = Row(card, KeyRowName(a), KeyBindings.Label(a), ColumnX, y);
-        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, RowHeight), 18);
+        var value = UiKit.Label(row.Transform, RowValue, "", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(200, RowHeight), TextSize);
         value.Bold = true;
         value.Color = Palette.Gold;
     }
