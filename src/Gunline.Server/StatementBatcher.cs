@@ -12,17 +12,17 @@ namespace Gunline.Server;
 /// </summary>
 internal sealed class StatementBatcher : IAsyncDisposable
 {
-    private const int MaxBatch = 64;
-
     private readonly NpgsqlDataSource _db;
     private readonly Channel<Pending> _queue = Channel.CreateUnbounded<Pending>();
     private readonly Task[] _lanes;
+    private readonly int _maxBatch;
 
     public StatementBatcher(NpgsqlDataSource db, ServerOptions options)
     {
         _db = db;
-        // All of the pool but a few, which the board, registration and the readiness check keep for themselves.
-        var lanes = Math.Max(1, options.Database.MaxPoolSize - 4);
+        // Never all of the pool: the board, registration and the readiness check keep a few connections for themselves.
+        var lanes = Math.Clamp(options.Database.BatchLanes, 1, Math.Max(1, options.Database.MaxPoolSize - 4));
+        _maxBatch = Math.Max(1, options.Database.MaxBatch);
         _lanes = Enumerable.Range(0, lanes).Select(_ => Task.Run(Lane)).ToArray();
     }
 
@@ -77,11 +77,11 @@ internal sealed class StatementBatcher : IAsyncDisposable
 
     private async Task Lane()
     {
-        var items = new List<Pending>(MaxBatch);
+        var items = new List<Pending>(_maxBatch);
         while (await _queue.Reader.WaitToReadAsync())
         {
             items.Clear();
-            while (items.Count < MaxBatch && _queue.Reader.TryRead(out var p)) items.Add(p);
+            while (items.Count < _maxBatch && _queue.Reader.TryRead(out var p)) items.Add(p);
             if (items.Count > 0) await RunAsync(items);
         }
     }
