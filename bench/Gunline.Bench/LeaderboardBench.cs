@@ -31,6 +31,7 @@ public sealed class LeaderboardBench : IBenchmark
         Justification = "The benchmark's entry waits for its own run; no frame loop runs in this process.")]
     public int Run(string[] args)
     {
+        if (!System.Runtime.GCSettings.IsServerGC) return AsManyClients(args);
         try { return RunAsync(args).GetAwaiter().GetResult(); }
         catch (Exception e) when (e is InvalidOperationException or TimeoutException or NpgsqlException)
         {
@@ -59,6 +60,9 @@ public sealed class LeaderboardBench : IBenchmark
             ["Logging__LogLevel__Default"] = "Warning",
         };
         if (topCacheMs >= 0) settings["Gunline__TopCacheMilliseconds"] = topCacheMs.ToString(CultureInfo.InvariantCulture);
+        // --server-env NAME=VALUE (repeatable): a setting or runtime knob for the server process, to compare configurations.
+        for (var i = Array.IndexOf(args, "--server-env"); i >= 0 && i + 1 < args.Length; i = Array.IndexOf(args, "--server-env", i + 2))
+            if (args[i + 1].Split('=', 2) is [var name, var value]) settings[name] = value;
         var port = ServerProcess.FreePort();
         var logPath = Path.Combine(Path.GetTempPath(), "gunline-bench-server.log");
         await using var serverLog = new StreamWriter(logPath) { AutoFlush = true };
@@ -81,18 +85,28 @@ public sealed class LeaderboardBench : IBenchmark
                 BaseAddress = server.Address,
                 Timeout = TimeSpan.FromSeconds(5),
             }).ToArray();
-            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            // The server's histogram once every player is past its first round (first token lookups, cold caches).
+            await Task.Delay(TimeSpan.FromSeconds(Math.Min(5, seconds / 2.0)));
+            var warm = await http.GetStringAsync("metrics");
+            await load;
             var elapsed = clock.Elapsed.TotalSeconds;
             var total = logs.Sum(l => l.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
             foreach (var l in logs) Console.WriteLine(l.Line(elapsed));
+            var metrics = await http.GetStringAsync("metrics");
+            static bool Board(string route) => route.StartsWith("/user", StringComparison.Ordinal);
+            foreach (var line in ServerLatency.Lines(metrics, routeWanted: Board)) Console.WriteLine(line);
+            foreach (var line in ServerLatency.Lines(metrics, warm, Board, "after 5 s")) Console.WriteLine(line);
+            var metricsPath = Path.Combine(Path.GetTempPath(), "gunline-bench-metrics.txt");
+            await File.WriteAllTextAsync(metricsPath, metrics);
             var errors = logs.Sum(l => l.Errors);
             var p99Top = logs[1].Percentile(0.99);
 
             // The kill: the same load, and SIGKILL two seconds in. Only answers of 200 count as acknowledged.
             var killLogs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             using var stop = new CancellationTokenSource();
-            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
+            load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
             await Task.Delay(TimeSpan.FromSeconds(2));
             server.KillHard();
             var killedAfter = killLogs[0].Count;
@@ -104,7 +118,7 @@ public sealed class LeaderboardBench : IBenchmark
             var lost = await CheckAsync(connection, devices, acked);
             Console.WriteLine($"kill -9 under load: {killedAfter} writes acknowledged in the kill phase; after restart {players - lost.Count} of {players} players' last acknowledged score found, {lost.Count} lost");
             foreach (var line in lost.Take(5)) Console.WriteLine("  lost: " + line);
-            Console.WriteLine("server log: " + logPath);
+            Console.WriteLine("server log: " + logPath + ", its metrics after the steady phase: " + metricsPath);
             var ok = errors == 0 && p99Top < 50 && lost.Count == 0;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"target: 0 errors (got {errors}), p99 of the top-20 read under 50 ms (got {p99Top:0.00} ms), no acknowledged write lost (lost {lost.Count}): {(ok ? "met" : "NOT met")}"));
@@ -114,6 +128,21 @@ public sealed class LeaderboardBench : IBenchmark
         {
             server.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The thousands of players are one process here, not thousands of machines: with the workstation collector
+    /// its pauses stop every player at once and show up as the server's latency. So the load runs in a process
+    /// of its own with the server collector (one heap a core, fixed), and this one hands back its exit code.
+    /// </summary>
+    private int AsManyClients(string[] args)
+    {
+        var start = BenchStart.Again(Name, args) ?? throw new InvalidOperationException("cannot start the bench again with the server collector");
+        start.Environment["DOTNET_gcServer"] = "1";
+        start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
+        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the bench again with the server collector");
+        child.WaitForExit();
+        return child.ExitCode;
     }
 
     private sealed record Device(string Id, string Token);
@@ -126,6 +155,7 @@ public sealed class LeaderboardBench : IBenchmark
         foreach (var (phase, steps) in new (string, string[])[] { ("reads", ["top"]), ("writes", ["write"]), ("game mix", ["write", "top", "own"]) })
         {
             var logs = steps.Distinct().ToDictionary(k => k, k => new LatencyLog(k switch { "top" => "read top 20", "write" => "write own sc", _ => "read own" }));
+            var allocatedBefore = ServerLatency.AllocatedBytes(await http.GetStringAsync("metrics"));
             var clock = Stopwatch.StartNew();
             var length = TimeSpan.FromSeconds(seconds);
             await Task.WhenAll(devices.Select((d, i) => Task.Run(async () =>
@@ -144,7 +174,9 @@ public sealed class LeaderboardBench : IBenchmark
             })));
             var elapsed = clock.Elapsed.TotalSeconds;
             var total = logs.Values.Sum(l => l.Count);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{phase}: {total / elapsed:0} answers/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
+            var allocated = ServerLatency.AllocatedBytes(await http.GetStringAsync("metrics")) - allocatedBefore;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{phase}: {total / elapsed:0} answers/s, the server allocating {allocated / Math.Max(1, total):0} bytes an answer, load {File.ReadAllText("/proc/loadavg").Trim()}"));
             foreach (var l in logs.Values)
             {
                 Console.WriteLine(l.Line(elapsed));

@@ -64,6 +64,20 @@ public sealed class ServerOptions
         public int ConnectionWaitSeconds { get; set; } = 5;
 
         public int CommandTimeoutSeconds { get; set; } = 10;
+
+        /// <summary>
+        /// Connections that send the queued small writes in batches. A few suffice: while they
+        /// are busy the queue grows and the next batch takes more, whereas more of them only add transactions
+        /// competing for the database's cores. With <see cref="ReadLanes"/>, at most MaxPoolSize - 4 (the rest
+        /// serve the board, registration and the readiness check).
+        /// </summary>
+        public int BatchLanes { get; set; } = 4;
+
+        /// <summary>Connections that send the queued record reads in batches, apart from the writes.</summary>
+        public int ReadLanes { get; set; } = 2;
+
+        /// <summary>Statements sent in one batch at most.</summary>
+        public int MaxBatch { get; set; } = 64;
     }
 
     /// <summary>Reverse proxies whose X-Forwarded-For and X-Forwarded-Proto are believed; nobody else's are.</summary>

@@ -8,22 +8,27 @@ namespace Gunline.Server;
 /// one batch, one round trip and one implicit transaction, so under load many writes share one commit. Each
 /// caller is answered once its batch has committed; alone, a statement goes at once. A batch that fails for a
 /// reason other than the database being away is run again statement by statement, so one bad statement fails
-/// only its own request.
+/// only its own request. Queries have lanes and a queue of their own, so a player reading a record never waits
+/// behind other players' writes.
 /// </summary>
 internal sealed class StatementBatcher : IAsyncDisposable
 {
-    private const int MaxBatch = 64;
-
     private readonly NpgsqlDataSource _db;
-    private readonly Channel<Pending> _queue = Channel.CreateUnbounded<Pending>();
+    private readonly Channel<Pending> _writes = Channel.CreateUnbounded<Pending>();
+    private readonly Channel<Pending> _reads = Channel.CreateUnbounded<Pending>();
     private readonly Task[] _lanes;
+    private readonly int _maxBatch;
 
     public StatementBatcher(NpgsqlDataSource db, ServerOptions options)
     {
         _db = db;
-        // All of the pool but a few, which the board, registration and the readiness check keep for themselves.
-        var lanes = Math.Max(1, options.Database.MaxPoolSize - 4);
-        _lanes = Enumerable.Range(0, lanes).Select(_ => Task.Run(Lane)).ToArray();
+        // Never all of the pool: the board, registration and the readiness check keep a few connections for themselves.
+        var room = Math.Max(2, options.Database.MaxPoolSize - 4);
+        var readLanes = Math.Clamp(options.Database.ReadLanes, 1, room / 2);
+        var writeLanes = Math.Clamp(options.Database.BatchLanes, 1, room - readLanes);
+        _maxBatch = Math.Max(1, options.Database.MaxBatch);
+        _lanes = [.. Enumerable.Range(0, writeLanes).Select(_ => Task.Run(() => Lane(_writes.Reader))),
+            .. Enumerable.Range(0, readLanes).Select(_ => Task.Run(() => Lane(_reads.Reader)))];
     }
 
     private abstract class Pending(string sql, NpgsqlParameter[] parameters)
@@ -62,26 +67,27 @@ internal sealed class StatementBatcher : IAsyncDisposable
     }
 
     /// <summary>Runs the query <paramref name="sql"/> with positional parameters in the next batch; <paramref name="read"/> reads its rows.</summary>
+    /// <remarks>Only for statements that change nothing: queries run beside the writes, not after them.</remarks>
     public Task<T> QueryAsync<T>(string sql, NpgsqlParameter[] parameters, Func<NpgsqlDataReader, Task<T>> read, CancellationToken cancel) =>
-        Enqueue(new Pending<T>(sql, parameters, read), cancel);
+        Enqueue(_reads, new Pending<T>(sql, parameters, read), cancel);
 
     /// <summary>Runs <paramref name="sql"/>, a statement that returns no rows, in the next batch.</summary>
     public Task ExecuteAsync(string sql, NpgsqlParameter[] parameters, CancellationToken cancel) =>
-        Enqueue(new Pending<bool>(sql, parameters, null), cancel);
+        Enqueue(_writes, new Pending<bool>(sql, parameters, null), cancel);
 
-    private Task<T> Enqueue<T>(Pending<T> pending, CancellationToken cancel)
+    private static Task<T> Enqueue<T>(Channel<Pending> queue, Pending<T> pending, CancellationToken cancel)
     {
-        if (!_queue.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(StatementBatcher));
+        if (!queue.Writer.TryWrite(pending)) throw new ObjectDisposedException(nameof(StatementBatcher));
         return pending.Task.WaitAsync(cancel);
     }
 
-    private async Task Lane()
+    private async Task Lane(ChannelReader<Pending> queue)
     {
-        var items = new List<Pending>(MaxBatch);
-        while (await _queue.Reader.WaitToReadAsync())
+        var items = new List<Pending>(_maxBatch);
+        while (await queue.WaitToReadAsync())
         {
             items.Clear();
-            while (items.Count < MaxBatch && _queue.Reader.TryRead(out var p)) items.Add(p);
+            while (items.Count < _maxBatch && queue.TryRead(out var p)) items.Add(p);
             if (items.Count > 0) await RunAsync(items);
         }
     }
@@ -115,7 +121,8 @@ internal sealed class StatementBatcher : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        _queue.Writer.TryComplete();
+        _writes.Writer.TryComplete();
+        _reads.Writer.TryComplete();
         await Task.WhenAll(_lanes);
     }
 }

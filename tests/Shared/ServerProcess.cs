@@ -31,6 +31,9 @@ public sealed class ServerProcess : IDisposable
         psi.ArgumentList.Add(dll);
         psi.ArgumentList.Add("--urls");
         psi.ArgumentList.Add(address.ToString().TrimEnd('/'));
+        // The server runs with the collector its own runtime settings choose, not one its caller was started with.
+        foreach (var inherited in psi.Environment.Keys.Where(k => k.StartsWith("DOTNET_gc", StringComparison.OrdinalIgnoreCase)).ToList())
+            psi.Environment.Remove(inherited);
         psi.Environment["ConnectionStrings__Gunline"] = connection;
         psi.Environment["Gunline__AdminToken"] = adminToken;
         psi.Environment["Gunline__RateLimits__AddressBurst"] = "100000";
