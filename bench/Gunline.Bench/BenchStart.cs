@@ -13,8 +13,11 @@ internal static class BenchStart
     public static void StepAsWindow(GameHost host, float dt)
     {
         host.Step(dt);
-        Templates.TopUpPools(TimeSpan.FromMilliseconds(1));
+        Templates.TopUpPools(TopUpPerFrame);
     }
+
+    /// <summary>What the window gives the top-up a frame.</summary>
+    public static TimeSpan TopUpPerFrame => RaylibFrontend.PoolTopUpPerFrame;
 
     /// <summary>
     /// Runs <paramref name="run"/> with only errors logged, so the game's own lines do not bury the figures,

@@ -16,6 +16,9 @@ internal sealed class FieldHold : Component
 
     private enum Kind { Zombie, Tank, Flyer }
 
+    /// <summary>About what an enemy on the field holds in objects, its effects and body included.</summary>
+    private const int ObjectsPerEnemy = 40;
+
     private Kind[] _kinds = [];
     private ObjectRef[] _held = [];
     private ManageGenEnemy? _spawner;
@@ -38,7 +41,12 @@ internal sealed class FieldHold : Component
         hold._held = new ObjectRef[count];
         for (var i = 0; i < count; i++)
             hold._kinds[i] = i % 20 < 14 ? Kind.Zombie : i % 20 < 17 ? Kind.Tank : Kind.Flyer;
+        // Room in the world's lists for the field's copies, as a battle's load makes for its own busiest moment.
+        World.MakeRoom(World.ObjectCount + count * ObjectsPerEnemy);
         hold.TopUp();
+        // The enemy counter counts down from the field, as it does once a mission stops sending (from none, it
+        // would write a new text for every change of the count).
+        if (ManageUI.instance is { } hud) hud.numEnimStart = GameObject.CountWithTag(EnemyTag);
         return hold;
     }
 

@@ -85,14 +85,19 @@ public sealed class LeaderboardBench : IBenchmark
                 BaseAddress = server.Address,
                 Timeout = TimeSpan.FromSeconds(5),
             }).ToArray();
-            await Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
+            // The server's histogram once every player is past its first round (first token lookups, cold caches).
+            await Task.Delay(TimeSpan.FromSeconds(Math.Min(5, seconds / 2.0)));
+            var warm = await http.GetStringAsync("metrics");
+            await load;
             var elapsed = clock.Elapsed.TotalSeconds;
             var total = logs.Sum(l => l.Count);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"steady load: {total} requests in {elapsed:0.0} s = {total / elapsed:0} requests/s, load {File.ReadAllText("/proc/loadavg").Trim()}"));
             foreach (var l in logs) Console.WriteLine(l.Line(elapsed));
             var metrics = await http.GetStringAsync("metrics");
-            foreach (var line in ServerLatency.Lines(metrics, route => route.StartsWith("/user", StringComparison.Ordinal)))
-                Console.WriteLine(line);
+            static bool Board(string route) => route.StartsWith("/user", StringComparison.Ordinal);
+            foreach (var line in ServerLatency.Lines(metrics, routeWanted: Board)) Console.WriteLine(line);
+            foreach (var line in ServerLatency.Lines(metrics, warm, Board, "after 5 s")) Console.WriteLine(line);
             var metricsPath = Path.Combine(Path.GetTempPath(), "gunline-bench-metrics.txt");
             await File.WriteAllTextAsync(metricsPath, metrics);
             var errors = logs.Sum(l => l.Errors);
@@ -101,7 +106,7 @@ public sealed class LeaderboardBench : IBenchmark
             // The kill: the same load, and SIGKILL two seconds in. Only answers of 200 count as acknowledged.
             var killLogs = new[] { new LatencyLog("write own sc"), new LatencyLog("read top 20"), new LatencyLog("read own") };
             using var stop = new CancellationTokenSource();
-            var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
+            load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, killLogs, TimeSpan.FromSeconds(30), stop.Token)));
             await Task.Delay(TimeSpan.FromSeconds(2));
             server.KillHard();
             var killedAfter = killLogs[0].Count;

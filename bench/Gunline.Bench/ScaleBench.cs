@@ -74,7 +74,7 @@ public sealed class ScaleBench : IBenchmark
             player.Detach();
         }
         Console.WriteLine($"scale headless: mission {Mission}, {frames} frames a size after {SettleFrames} to settle, median of {repeats} runs; {Environment.ProcessorCount} cores");
-        Console.WriteLine("  enemies | step median | step mean | thread CPU mean | bytes a frame | gen-0 collections | copies built | objects | kills");
+        Console.WriteLine("  enemies | step median | step mean | thread CPU mean | bytes a frame | gen-0 collections | copies built | objects | kills | built ahead, bytes a frame");
         double? last = null;
         foreach (var n in sizes)
         {
@@ -85,7 +85,7 @@ public sealed class ScaleBench : IBenchmark
             var growth = last is { } l ? $" (x{m.Mean / l:0.00})" : "";
             last = m.Mean;
             Console.WriteLine($"  {n,7} | {m.Median,8:0.000} ms | {m.Mean,6:0.000} ms{growth} | {m.Cpu,10:0.000} ms | {m.Bytes,13:0} | {m.Collections,17} | " +
-                              $"{m.Built,12} | {m.Objects,7} | {m.Kills,5}   load average {ThreadClock.Load()}");
+                              $"{m.Built,12} | {m.Objects,7} | {m.Kills,5} | {m.Ahead,6:0}   load average {ThreadClock.Load()}");
         }
         return 0;
     }
@@ -105,7 +105,7 @@ public sealed class ScaleBench : IBenchmark
         return 0;
     }
 
-    private readonly record struct HeadlessRun(double Median, double Mean, double Cpu, double Bytes, int Collections, long Built, int Objects, int Kills);
+    private readonly record struct HeadlessRun(double Median, double Mean, double Cpu, double Bytes, int Collections, long Built, int Objects, int Kills, double Ahead);
 
     private static HeadlessRun HeadlessOnce(int count, int frames)
     {
@@ -114,24 +114,30 @@ public sealed class ScaleBench : IBenchmark
         var kills0 = Game.Constan.INT_KILLED_IN_MISSION;
         var built0 = TemplatePool.Counts.Built;
         var gc0 = GC.CollectionCount(0);
-        var cpu0 = ThreadClock.Seconds();
-        var bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        double cpu = 0;
+        long bytes = 0, ahead = 0;
         var n = 0;
         for (; n < frames && !player.IsFinished; n++)
         {
+            var c0 = ThreadClock.Seconds();
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             host.Step(Dt);
             times[n] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            var b1 = GC.GetAllocatedBytesForCurrentThread();
+            cpu += ThreadClock.Seconds() - c0;
+            bytes += b1 - b0;
+            // As a window does once a frame is drawn: copies built ahead in its spare time, counted apart from the step.
+            Templates.TopUpPools(BenchStart.TopUpPerFrame);
+            ahead += GC.GetAllocatedBytesForCurrentThread() - b1;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        var cpu = ThreadClock.Seconds() - cpu0;
         var gcs = GC.CollectionCount(0) - gc0;
         var built = TemplatePool.Counts.Built - built0;
         var kills = Game.Constan.INT_KILLED_IN_MISSION - kills0;
         var objects = World.ObjectCount;
         player.Detach();
         n = Math.Max(1, n);
-        return new HeadlessRun(Percentile(times, n, 0.5), times.Take(n).Average(), cpu * 1000 / n, bytes / (double)n, gcs, built, objects, kills);
+        return new HeadlessRun(Percentile(times, n, 0.5), times.Take(n).Average(), cpu * 1000 / n, bytes / (double)n, gcs, built, objects, kills, ahead / (double)n);
     }
 
     private static int Window(int[] sizes, int frames, string? screenshot)

@@ -16,8 +16,26 @@ public static partial class ServerLatency
     [GeneratedRegex("""(?<key>\w+)="(?<value>[^"]*)" """, RegexOptions.IgnorePatternWhitespace)]
     private static partial Regex Label();
 
-    /// <summary>One line per (method, route, status) with its count, median and p99 (upper bucket bounds).</summary>
-    public static IEnumerable<string> Lines(string metricsText, Func<string, bool>? routeWanted = null)
+    /// <summary>
+    /// One line per (method, route, status) with its count, median and p99 (upper bucket bounds); with
+    /// <paramref name="earlierText"/>, of the answers given since that earlier reading only.
+    /// </summary>
+    public static IEnumerable<string> Lines(string metricsText, string? earlierText = null, Func<string, bool>? routeWanted = null, string label = "server side")
+    {
+        var earlier = earlierText == null ? null : Parse(earlierText, routeWanted);
+        foreach (var (key, buckets) in Parse(metricsText, routeWanted).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            if (earlier != null && earlier.TryGetValue(key, out var before))
+                for (var i = 0; i < buckets.Count && i < before.Count; i++) buckets[i] = (buckets[i].Le, buckets[i].Count - before[i].Count);
+            var total = buckets[^1].Count;
+            if (total == 0) continue;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"  {label} {key,-40} {total,9} answers   median <= {Ms(buckets, total * 0.5)}   p99 <= {Ms(buckets, total * 0.99)}");
+        }
+    }
+
+    /// <summary>The request-duration histogram's cumulative buckets by (method, route, status), in bound order.</summary>
+    private static Dictionary<string, List<(double Le, double Count)>> Parse(string metricsText, Func<string, bool>? routeWanted)
     {
         var groups = new Dictionary<string, List<(double Le, double Count)>>(StringComparer.Ordinal);
         foreach (var raw in metricsText.Split('\n'))
@@ -42,14 +60,8 @@ public static partial class ServerLatency
             var bound = le == "+Inf" ? double.PositiveInfinity : double.Parse(le, CultureInfo.InvariantCulture);
             buckets.Add((bound, double.Parse(m.Groups["count"].Value, CultureInfo.InvariantCulture)));
         }
-        foreach (var (key, buckets) in groups.OrderBy(g => g.Key, StringComparer.Ordinal))
-        {
-            buckets.Sort((a, b) => a.Le.CompareTo(b.Le));
-            var total = buckets[^1].Count;
-            if (total == 0) continue;
-            yield return string.Create(CultureInfo.InvariantCulture,
-                $"  server side {key,-40} {total,9} answers   median <= {Ms(buckets, total * 0.5)}   p99 <= {Ms(buckets, total * 0.99)}");
-        }
+        foreach (var buckets in groups.Values) buckets.Sort((a, b) => a.Le.CompareTo(b.Le));
+        return groups;
     }
 
     private static string Ms(List<(double Le, double Count)> buckets, double rank)

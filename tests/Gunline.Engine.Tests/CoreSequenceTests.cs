@@ -71,12 +71,33 @@ public class CoreSequenceTests : EngineTest
         Assert.Equal(new[] { "before@1", "after@1", "before@4", "call@4", "after@4" }, _log);
 
         var spare = DelayedCall<List<string>>.SpareCount;
-        Assert.Equal(spareBefore + 1, spare); // the one that made its call; the cancelled one is left to the collector
+        Assert.Equal(spareBefore + 2, spare); // the one that made its call, and the cancelled one
         o.RunAfter(0f, static log => log.Add("again"), _log);
         Assert.Equal(spare - 1, DelayedCall<List<string>>.SpareCount);
         Host.Step(Dt);
         Assert.Equal("again", _log[^1]);
         Assert.Equal(spare, DelayedCall<List<string>>.SpareCount);
+
+        // Calls whose object goes before they are due (destroyed, switched off, or off when asked) come back uncalled.
+        var doomed = Make("doomed");
+        var hidden = Make("hidden");
+        var off = Make("off");
+        Host.Step(Dt);
+        off.GameObject.SetActive(false);
+        // Two spares are taken; the third is made and, its object off, handed back at once.
+        foreach (var p in new[] { doomed, hidden, off }) p.RunAfter(0.2f, static log => log.Add("late"), _log);
+        Assert.Equal(spare - 1, DelayedCall<List<string>>.SpareCount);
+        GameObject.Destroy(doomed.GameObject);
+        hidden.GameObject.SetActive(false);
+        Host.Run(30, Dt);
+        Assert.DoesNotContain("late", _log);
+        Assert.Equal(spare + 1, DelayedCall<List<string>>.SpareCount);
+        // A call handed back serves the next as a fresh one.
+        hidden.GameObject.SetActive(true);
+        hidden.RunAfter(0f, static log => log.Add("reused"), _log);
+        Host.Step(Dt);
+        Assert.Equal("reused", _log[^1]);
+        Assert.Equal(spare + 1, DelayedCall<List<string>>.SpareCount);
     }
 
     [Fact]

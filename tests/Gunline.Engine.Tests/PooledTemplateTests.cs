@@ -346,6 +346,34 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
+    public void A_pool_that_ran_dry_in_play_is_topped_up_past_its_peak_so_the_same_crowd_again_builds_nothing()
+    {
+        var t = Templates.Register(Effect(extra: go => go.Transform.LocalPosition = new Vector3(GameRandom.Value, 0, 0)));
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 10; i++) crowd.Add(t.Instantiate(Vector3.Zero, Quaternion.Identity));
+        var (built, _) = TemplatePool.Counts;
+        Assert.Equal(10, built);
+        GameRandom.Seed(5);
+        var without = GameRandom.Value;
+        GameRandom.Seed(5);
+        Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10)));
+        Assert.Equal(without, GameRandom.Value);
+        Assert.Equal(TemplatePool.Headroom(10) - 10, TemplatePool.ReadyCount(t));
+        Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10))); // full: nothing more
+        Assert.Equal(TemplatePool.Headroom(10) - 10, TemplatePool.ReadyCount(t));
+
+        foreach (var c in crowd) GameObject.Destroy(c);
+        Host.Step(Dt);
+        for (var i = 0; i < TemplatePool.Headroom(10); i++) t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(built, TemplatePool.Counts.Built);
+        // One more than ever: built in play, and listed for the next top-up again.
+        t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(built + 1, TemplatePool.Counts.Built);
+        Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10)));
+        Assert.Equal(TemplatePool.Headroom(TemplatePool.Headroom(10) + 1) - TemplatePool.Headroom(10) - 1, TemplatePool.ReadyCount(t));
+    }
+
+    [Fact]
     public void An_unpooled_template_builds_every_copy()
     {
         var t = Effect(pooled: false);

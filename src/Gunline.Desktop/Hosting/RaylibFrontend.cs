@@ -109,7 +109,7 @@ internal sealed partial class RaylibFrontend : IFrontend, IDisposable
     }
 
     /// <summary>Wall time a frame may spend building effect copies ahead (see <see cref="Templates.TopUpPools"/>).</summary>
-    private static readonly TimeSpan PoolTopUpPerFrame = TimeSpan.FromMilliseconds(1);
+    public static readonly TimeSpan PoolTopUpPerFrame = TimeSpan.FromMilliseconds(1);
     private const int TopUpAfterFrames = 60;
     private string? _topUpScene;
     private long _topUpFrom;

@@ -7,7 +7,7 @@ namespace Gunline.Engine;
 /// yields a wait and then makes the call, so it resumes exactly when and where such an iterator would. Kept
 /// by its world for the next delayed call once it has made its call.
 /// </summary>
-internal sealed class DelayedCall<T> : IEnumerator
+internal sealed class DelayedCall<T> : IEnumerator, IPooledRoutine
 {
     private readonly GamePause _pause = new();
     private Stack<DelayedCall<T>>? _home;
@@ -68,6 +68,19 @@ internal sealed class DelayedCall<T> : IEnumerator
         // Only after the call: a call that schedules another must not be handed this one while it runs.
         _home!.Push(this);
         return false;
+    }
+
+    /// <summary>
+    /// The sequence running it was stopped before the call was due (its object destroyed or switched off): the
+    /// call is dropped, and this goes back for the next one rather than to the collector.
+    /// </summary>
+    public void Abandon()
+    {
+        if (_step == 2) return;
+        _step = 2;
+        _action = null;
+        _state = default!;
+        _home!.Push(this);
     }
 
     public void Reset() => throw new NotSupportedException();

@@ -40,6 +40,18 @@ public sealed class Sequence
         WaitFor = null;
     }
 
+    /// <summary>
+    /// A stopped sequence leaves the running list: routines of it that were cut short and are kept for reuse
+    /// (delayed calls) go back to their maker.
+    /// </summary>
+    internal void HandBackRoutines()
+    {
+        if (_top is IPooledRoutine top) top.Abandon();
+        if (_outer == null) return;
+        foreach (var r in _outer)
+            if (r is IPooledRoutine outer) outer.Abandon();
+    }
+
     /// <summary>Lets go of what the finished sequence held, while it waits for reuse.</summary>
     internal void Release()
     {

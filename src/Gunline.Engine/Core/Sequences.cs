@@ -44,6 +44,7 @@ internal static class Sequences
         {
             Log.Debug($"Sequence not started: {owner} is inactive.");
             seq.Stop();
+            seq.HandBackRoutines();
             if (reusable) Retire(seq);
             return seq;
         }
@@ -109,6 +110,7 @@ internal static class Sequences
             if (s.IsDone)
             {
                 s.Owner.GameObject.RunningSequences--;
+                s.HandBackRoutines();
                 if (s.Reusable) Retire(s);
                 continue;
             }

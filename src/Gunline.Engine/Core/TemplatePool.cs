@@ -14,6 +14,10 @@ internal static class TemplatePool
     {
         internal readonly Stack<GameObject> Ready = new();
         internal int Live;
+        /// <summary>The most copies live at once so far.</summary>
+        internal int Peak;
+        /// <summary>A copy had to be built in play because none was ready: listed for the next top-up.</summary>
+        internal bool RanDry;
     }
 
     /// <summary>The pools of one world: a fresh world starts with none.</summary>
@@ -26,8 +30,10 @@ internal static class TemplatePool
         internal long Built, Reused;
         /// <summary>Copies made in all, ahead or in play; and that count when the world's lists last made room for every copy.</summary>
         internal long Made, MadeAtLastRoom = -1;
-        /// <summary>Every pool marked for topping up holds its bound (see <see cref="Templates.TopUpPools"/>).</summary>
+        /// <summary>Every pool marked for topping up holds its bound, and none ran dry since (see <see cref="Templates.TopUpPools"/>).</summary>
         internal bool ToppedUp;
+        /// <summary>The pools that ran dry in play since the last top-up reached their headroom.</summary>
+        internal readonly List<(Template Template, Pool Pool)> RanDry = new();
     }
 
     private static State S => EngineWorld.Current.TemplateList.Pools;
@@ -45,10 +51,19 @@ internal static class TemplatePool
             root.Pooled!.Revive();
             s.Reused++;
             pool.Live++;
+            if (pool.Live > pool.Peak) pool.Peak = pool.Live;
             return root;
         }
         s.Built++;
-        return BuildPooled(template);
+        var fresh = BuildPooled(template);
+        if (pool.Live > pool.Peak) pool.Peak = pool.Live;
+        if (!pool.RanDry)
+        {
+            pool.RanDry = true;
+            s.RanDry.Add((template, pool));
+        }
+        s.ToppedUp = false;
+        return fresh;
     }
 
     private static Pool PoolOf(State s, Template template)
@@ -98,15 +113,45 @@ internal static class TemplatePool
     /// Builds one copy of <paramref name="template"/> ahead when fewer than its <see cref="Template.MaxLive"/>
     /// exist (live and waiting); false when that many already do.
     /// </summary>
-    public static bool TopUpOne(Template template)
+    public static bool TopUpOne(Template template) => TopUpOne(template, PoolOf(S, template), template.MaxLive);
+
+    /// <summary>
+    /// Builds one copy ahead when fewer than <paramref name="target"/> exist (live and waiting) and the pool keeps
+    /// another waiting copy; false otherwise.
+    /// </summary>
+    private static bool TopUpOne(Template template, Pool pool, int target)
     {
-        var pool = PoolOf(S, template);
-        if (pool.Ready.Count + pool.Live >= template.MaxLive) return false;
+        if (pool.Ready.Count + pool.Live >= target || pool.Ready.Count >= KeptReady(template)) return false;
         World.BeginBatch();
         try { World.DestroyUnborn(BuildPooled(template)); }
         finally { World.EndBatch(); }
         return true;
     }
+
+    /// <summary>
+    /// Copies live and waiting that a pool which ran dry is topped up to: its peak and an eighth more, so that a
+    /// fight which keeps growing builds copies in play a few times, not once for every new high.
+    /// </summary>
+    internal static int Headroom(int peak) => peak + peak / 8 + 4;
+
+    /// <summary>
+    /// One step of topping up the pools that ran dry in play (see <see cref="Headroom"/>): builds one copy for the
+    /// first that needs one and returns true, or returns false when none does (and forgets them).
+    /// </summary>
+    public static bool TopUpOneRanDry()
+    {
+        var dry = S.RanDry;
+        while (dry.Count > 0)
+        {
+            var (template, pool) = dry[^1];
+            if (TopUpOne(template, pool, Headroom(pool.Peak))) return true;
+            pool.RanDry = false;
+            dry.RemoveAt(dry.Count - 1);
+        }
+        return false;
+    }
+
+    private static int KeptReady(Template template) => Math.Max(MaxReadyPerTemplate, template.MaxLive);
 
     /// <summary>A pooled copy's root was destroyed whole, and has left the world's lists: ready for reuse.</summary>
     public static void Park(GameObject root)
@@ -119,7 +164,7 @@ internal static class TemplatePool
             return;
         }
         var ready = PoolOf(s, template).Ready;
-        if (ready.Count < Math.Max(MaxReadyPerTemplate, template.MaxLive)) ready.Push(root);
+        if (ready.Count < KeptReady(template)) ready.Push(root);
     }
 
     /// <summary>Pooled copies built and reused so far in the current world.</summary>

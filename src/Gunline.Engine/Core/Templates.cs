@@ -51,10 +51,10 @@ public static class Templates
     }
 
     /// <summary>
-    /// Builds copies of the templates marked <see cref="Template.TopUpToBound"/> for up to
-    /// <paramref name="budget"/> of wall time, towards their bound. A window calls it each frame once the frame
-    /// is drawn; headless runs and tests never do, so a test's battle costs what it did. Returns whether every
-    /// such pool is full.
+    /// Builds copies ahead for up to <paramref name="budget"/> of wall time: of the templates marked
+    /// <see cref="Template.TopUpToBound"/> towards their bound, then of every pooled template that had to build a
+    /// copy in play towards its peak and some headroom. A window calls it each frame once the frame is drawn;
+    /// headless runs and tests never do, so a test's battle costs what it did. Returns whether every such pool is full.
     /// </summary>
     public static bool TopUpPools(TimeSpan budget)
     {
@@ -70,21 +70,30 @@ public static class Templates
             foreach (var t in ByName.Values)
             {
                 if (!t.Pooled || !t.TopUpToBound) continue;
-                while (TemplatePool.TopUpOne(t))
-                {
-                    built = true;
-                    if (System.Diagnostics.Stopwatch.GetTimestamp() < until) continue;
-                    full = false;
-                    break;
-                }
-                if (!full) break;
+                if (!(full = BuildWhile(t, until, ref built))) break;
             }
+            if (full) full = BuildWhile(null, until, ref built);
         }
         finally { GameRandom.Swap(game); }
         if (built) MakeRoomForWaiting();
-        // Full stays full: copies go back to their pool when destroyed, and the bound keeps more from living.
+        // Full stays full until a pool runs dry again: copies go back to their pool when destroyed, and the
+        // bound keeps more from living.
         pools.ToppedUp = full;
         return full;
+    }
+
+    /// <summary>
+    /// Builds copies of <paramref name="bounded"/> towards its bound (of the pools that ran dry when null) until none
+    /// is wanted (true) or the time is up (false); at least one.
+    /// </summary>
+    private static bool BuildWhile(Template? bounded, long until, ref bool built)
+    {
+        while (bounded != null ? TemplatePool.TopUpOne(bounded) : TemplatePool.TopUpOneRanDry())
+        {
+            built = true;
+            if (System.Diagnostics.Stopwatch.GetTimestamp() >= until) return false;
+        }
+        return true;
     }
 
     private static void MakeRoomForWaiting()
