@@ -24,6 +24,8 @@ internal sealed class OcclusionMap
     private readonly Vector2[] _corners = new Vector2[8];
     private readonly Vector2[] _hull = new Vector2[16];
     private int _hullCount;
+    private readonly Vector3[] _planes = new Vector3[3];
+    private int _planeCount;
 
     /// <summary>Side of a cell in pixels.</summary>
     public float CellPixels => _cell;
@@ -66,6 +68,7 @@ internal sealed class OcclusionMap
         var reachZ = MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z);
         if (c.Z - reachZ <= _near) return;
         var far = c.Z + reachZ;
+        FacePlanes(c, a, b, d);
         for (var i = 0; i < 8; i++)
         {
             var p = c + ((i & 1) != 0 ? a : -a) + ((i & 2) != 0 ? b : -b) + ((i & 4) != 0 ? d : -d);
@@ -74,6 +77,46 @@ internal sealed class OcclusionMap
         }
         BuildHull();
         Cover(far);
+    }
+
+    /// <summary>
+    /// The faces turned to the eye, each as the plane of 1 / depth over the screen (flat for a flat face). A sight
+    /// line meets a convex box where it has crossed all of them, so the box's surface lies at the largest of their
+    /// depths; over a cell, a plane's largest depth is at one of the cell's corners. Leaves none (the caller then
+    /// uses the box's farthest depth) where a face is seen nearly edge-on.
+    /// </summary>
+    private void FacePlanes(Vector3 c, Vector3 a, Vector3 b, Vector3 d)
+    {
+        _planeCount = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (u, v, w) = axis switch { 0 => (a, b, d), 1 => (b, a, d), _ => (d, a, b) };
+            var f = c + u;
+            if (Vector3.Dot(f, u) >= 0)
+            {
+                f = c - u;
+                if (Vector3.Dot(f, u) <= 0) { _planeCount = 0; return; } // edge-on
+            }
+            if (!Plane(f - v - w, f + v - w, f - v + w, out _planes[_planeCount])) { _planeCount = 0; return; }
+            _planeCount++;
+        }
+    }
+
+    private bool Plane(Vector3 p0, Vector3 p1, Vector3 p2, out Vector3 plane)
+    {
+        plane = default;
+        float k0 = _focal / p0.Z, k1 = _focal / p1.Z, k2 = _focal / p2.Z;
+        float x0 = p0.X * k0, y0 = -p0.Y * k0, x1 = p1.X * k1, y1 = -p1.Y * k1, x2 = p2.X * k2, y2 = -p2.Y * k2;
+        float w0 = 1 / p0.Z, w1 = 1 / p1.Z, w2 = 1 / p2.Z;
+        var det = (x1 - x0) * (y2 - y0) - (x2 - x0) * (y1 - y0);
+        // Under a pixel of area: too thin to trust.
+        if (MathF.Abs(det) < 1f) return false;
+        var pa = ((w1 - w0) * (y2 - y0) - (w2 - w0) * (y1 - y0)) / det;
+        var pb = ((x1 - x0) * (w2 - w0) - (x2 - x0) * (w1 - w0)) / det;
+        // In screen pixels (from the top left), not from the centre.
+        var pc = w0 - pa * (x0 + _halfW) - pb * (y0 + _halfH);
+        plane = new Vector3(pa, pb, pc);
+        return true;
     }
 
     /// <summary>The convex outline of the eight projected corners (monotone chain), counter-clockwise on screen.</summary>
@@ -149,8 +192,26 @@ internal sealed class OcclusionMap
             var c0 = Math.Max(0, (int)MathF.Ceiling(left / _cell));
             var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell) - 1);
             var row = _depth.AsSpan(r * _cols, _cols);
+            if (_planeCount == 0)
+            {
+                for (var col = c0; col <= c1; col++)
+                    if (depth < row[col]) row[col] = depth;
+                continue;
+            }
+            float y0 = r * _cell, y1 = y0 + _cell;
             for (var col = c0; col <= c1; col++)
-                if (depth < row[col]) row[col] = depth;
+            {
+                float x0 = col * _cell, x1 = x0 + _cell;
+                var surface = 0f;
+                for (var i = 0; i < _planeCount; i++)
+                {
+                    var p = _planes[i];
+                    var least = p.X * (p.X > 0 ? x0 : x1) + p.Y * (p.Y > 0 ? y0 : y1) + p.Z;
+                    surface = least > 0 ? MathF.Max(surface, 1 / least) : float.PositiveInfinity;
+                }
+                surface = MathF.Min(surface, depth);
+                if (surface < row[col]) row[col] = surface;
+            }
         }
     }
 
