@@ -232,15 +232,28 @@ internal sealed class OcclusionMap
         var right = _halfW + _focal * MathF.Max(x1 / zNear, x1 / zFar) + Margin;
         var top = _halfH - _focal * MathF.Max(y1 / zNear, y1 / zFar) - Margin;
         var bottom = _halfH - _focal * MathF.Min(y0 / zNear, y0 / zFar) + Margin;
-        var c0 = (int)MathF.Floor(left / _cell);
-        var c1 = (int)MathF.Floor(right / _cell);
-        var r0 = (int)MathF.Floor(top / _cell);
-        var r1 = (int)MathF.Floor(bottom / _cell);
-        // Off the screen there are no pixels to show; the view volume test has left out what is wholly off it.
-        c0 = Math.Max(c0, 0);
-        r0 = Math.Max(r0, 0);
-        c1 = Math.Min(c1, _cols - 1);
-        r1 = Math.Min(r1, _rows - 1);
+        return Behind(left, top, right, bottom, zNear);
+    }
+
+    /// <summary>
+    /// Whether a camera-facing square of half side <paramref name="half"/> around <paramref name="center"/> (a
+    /// particle: it lies square to the view, all at one depth) lies wholly behind what the map holds.
+    /// </summary>
+    public bool HidesSprite(Vector3 center, float half)
+    {
+        var c = ToView(center - _eye);
+        if (c.Z <= _near) return false;
+        var k = _focal / c.Z;
+        float x = _halfW + c.X * k, y = _halfH - c.Y * k, h = half * k + Margin;
+        return Behind(x - h, y - h, x + h, y + h, c.Z);
+    }
+
+    private bool Behind(float left, float top, float right, float bottom, float zNear)
+    {
+        var c0 = Math.Max(0, (int)MathF.Floor(left / _cell));
+        var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell));
+        var r0 = Math.Max(0, (int)MathF.Floor(top / _cell));
+        var r1 = Math.Min(_rows - 1, (int)MathF.Floor(bottom / _cell));
         if (c0 > c1 || r0 > r1) return false;
         // Nearer by more than the depth buffer can tell apart, or the renderer might let the part through.
         var before = (zNear - DepthSlack) / (1 + DepthShare);
