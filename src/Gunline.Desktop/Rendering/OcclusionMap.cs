@@ -17,7 +17,8 @@ internal sealed class OcclusionMap
     private const float Margin = 0.75f;
     /// <summary>How much nearer (world units, and share of the distance) a cover must be than what it hides.</summary>
     private const float DepthSlack = 1e-3f, DepthShare = 1e-3f;
-    private float[] _depth = [];
+    /// <summary>Per cell, 1 / depth of the farthest point of the nearest cover (0: none): planes of 1 / depth are flat on screen.</summary>
+    private float[] _near1 = [];
     private int _cols, _rows;
     private float _cell, _focal, _halfW, _halfH, _near;
     private Vector3 _eye, _right, _up, _forward;
@@ -49,8 +50,8 @@ internal sealed class OcclusionMap
         _cols = (width + cellPixels - 1) / cellPixels;
         _rows = (height + cellPixels - 1) / cellPixels;
         var n = _cols * _rows;
-        if (_depth.Length < n) _depth = new float[n];
-        _depth.AsSpan(0, n).Fill(float.PositiveInfinity);
+        if (_near1.Length < n) _near1 = new float[n];
+        _near1.AsSpan(0, n).Clear();
     }
 
     private Vector3 ToView(Vector3 d) => new(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
@@ -76,7 +77,7 @@ internal sealed class OcclusionMap
             _corners[i] = new Vector2(_halfW + p.X * k, _halfH - p.Y * k);
         }
         BuildHull();
-        Cover(far);
+        Cover(1 / far);
     }
 
     /// <summary>
@@ -167,7 +168,8 @@ internal sealed class OcclusionMap
         return (left, right);
     }
 
-    private void Cover(float depth)
+    /// <summary>Marks the cells inside the outline; <paramref name="least"/>: 1 / the box's farthest depth, the bound where a face is not known.</summary>
+    private void Cover(float least)
     {
         if (_hullCount < 3) return;
         float top = float.PositiveInfinity, bottom = float.NegativeInfinity;
@@ -191,26 +193,27 @@ internal sealed class OcclusionMap
             (upperL, upperR) = (lowerL, lowerR);
             var c0 = Math.Max(0, (int)MathF.Ceiling(left / _cell));
             var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell) - 1);
-            var row = _depth.AsSpan(r * _cols, _cols);
+            var row = _near1.AsSpan(r * _cols, _cols);
             if (_planeCount == 0)
             {
                 for (var col = c0; col <= c1; col++)
-                    if (depth < row[col]) row[col] = depth;
+                    if (least > row[col]) row[col] = least;
                 continue;
             }
             float y0 = r * _cell, y1 = y0 + _cell;
             for (var col = c0; col <= c1; col++)
             {
                 float x0 = col * _cell, x1 = x0 + _cell;
-                var surface = 0f;
+                // The surface's farthest point over the cell: the least 1 / depth of any face plane at the
+                // cell's corners, and never farther than the box's farthest corner.
+                var w = float.PositiveInfinity;
                 for (var i = 0; i < _planeCount; i++)
                 {
                     var p = _planes[i];
-                    var least = p.X * (p.X > 0 ? x0 : x1) + p.Y * (p.Y > 0 ? y0 : y1) + p.Z;
-                    surface = least > 0 ? MathF.Max(surface, 1 / least) : float.PositiveInfinity;
+                    w = MathF.Min(w, p.X * (p.X > 0 ? x0 : x1) + p.Y * (p.Y > 0 ? y0 : y1) + p.Z);
                 }
-                surface = MathF.Min(surface, depth);
-                if (surface < row[col]) row[col] = surface;
+                w = MathF.Max(w, least);
+                if (w > row[col]) row[col] = w;
             }
         }
     }
@@ -256,12 +259,12 @@ internal sealed class OcclusionMap
         var r1 = Math.Min(_rows - 1, (int)MathF.Floor(bottom / _cell));
         if (c0 > c1 || r0 > r1) return false;
         // Nearer by more than the depth buffer can tell apart, or the renderer might let the part through.
-        var before = (zNear - DepthSlack) / (1 + DepthShare);
+        var before = (1 + DepthShare) / (zNear - DepthSlack);
         for (var r = r0; r <= r1; r++)
         {
-            var row = _depth.AsSpan(r * _cols + c0, c1 - c0 + 1);
-            foreach (var d in row)
-                if (!(d < before)) return false;
+            var row = _near1.AsSpan(r * _cols + c0, c1 - c0 + 1);
+            foreach (var w in row)
+                if (!(w > before)) return false;
         }
         return true;
     }
