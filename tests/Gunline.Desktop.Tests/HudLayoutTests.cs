@@ -110,7 +110,10 @@ public sealed class HudLayoutTests : IDisposable
         var rects = new Dictionary<string, RectF>();
         foreach (var (group, parts) in Groups)
         {
-            var r = Union(parts.SelectMany(p => AllNodes().Where(g => g.Name == p)).Select(g => g.GetComponent<UIRect>()!.ScreenRect));
+            // A large interface leaves some pieces out: they take no room.
+            var nodes = parts.SelectMany(p => AllNodes().Where(g => g.Name == p)).Where(TextFit.Laid).ToList();
+            if (nodes.Count == 0) continue;
+            var r = Union(nodes.Select(g => g.GetComponent<UIRect>()!.ScreenRect));
             if (group.EndsWith("float")) r = FloatAtEnd(r, Node(parts[0]).GetComponent<UIRect>()!.LayoutScale);
             rects[group] = r;
         }
@@ -121,6 +124,8 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(1f)]
     [InlineData(0.75f)]
     [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
     public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -193,6 +198,8 @@ public sealed class HudLayoutTests : IDisposable
     [InlineData(1f)]
     [InlineData(0.75f)]
     [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
     public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

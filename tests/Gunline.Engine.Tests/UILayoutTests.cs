@@ -90,6 +90,38 @@ public class UILayoutTests : UITestBase
     }
 
     [Fact]
+    public void Each_band_of_scales_takes_its_own_placement_and_a_band_without_one_keeps_the_one_below()
+    {
+        var panel = new GameObject("panel", Root.Transform);
+        var p = panel.AddComponent<UIRect>().Place(new Vector2(0, 0), new Vector2(100, 50), new Vector2(200, 100));
+        p.LargeShift = new Vector2(10, 0);
+        p.PlaceIn(UIBand.VeryLarge, new Vector2(1, 0), new Vector2(-60, 30), new Vector2(100, 40));
+        var label = new GameObject("label", panel.Transform);
+        var l = label.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 20));
+        l.ShiftIn(UIBand.Large, new Vector2(0, 5));
+        var spare = new GameObject("spare", panel.Transform);
+        spare.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)).HideIn(UIBand.VeryLarge);
+        Input.ScreenSize = new Vector2(1280, 720);
+        var order = new List<UIRect>();
+        foreach (var (scale, panelAt, labelAt, spareShown) in new[]
+                 {
+                     (1f, new RectF(0, 0, 200, 100), new RectF(75, 40, 50, 20), true),
+                     (1.25f, new RectF(12.5f, 0, 250, 125), new RectF(106.25f, 56.25f, 62.5f, 25), true),
+                     // Its own place at the right edge; the label keeps the large band's shift; the spare is left out.
+                     (2f, new RectF(1280 - 220, 20, 200, 80), new RectF(1110, 50, 100, 40), false),
+                 })
+        {
+            UILayout.InterfaceScale = scale;
+            Host.Step(Dt);
+            Assert.Equal(panelAt, p.ScreenRect);
+            Assert.Equal(labelAt, l.ScreenRect);
+            UILayout.CollectDrawOrder(order);
+            Assert.Equal(spareShown, order.Any(r => r.GameObject == spare));
+            Assert.Equal(!spareShown, spare.GetComponent<UIRect>()!.HiddenByBand);
+        }
+    }
+
+    [Fact]
     public void Transform_scale_grows_the_rect_about_its_centre()
     {
         var go = Element(Root.Transform, "pulse", new Vector2(100, 100), new Vector2(40, 20));

@@ -44,6 +44,15 @@ public static class UILayout
         }
     }
 
+    /// <summary>The band of placements the interface's current scale takes (see <see cref="UIBand"/>).</summary>
+    public static UIBand CurrentBand => BandOf(InterfaceScale);
+
+    /// <summary>Up to 100 % the usual placement, up to 125 % the large one, above that the very large one.</summary>
+    public static UIBand BandOf(float scale) => scale <= 1 ? UIBand.Usual : scale <= LargeBandTop ? UIBand.Large : UIBand.VeryLarge;
+
+    /// <summary>The largest scale the <see cref="UIBand.Large"/> placements are made for.</summary>
+    public const float LargeBandTop = 1.25f;
+
     /// <summary>Something the layout, the draw order or the interface's lists depend on changed.</summary>
     internal static void Changed() => EngineWorld.Current.Layout.Version++;
 
@@ -81,11 +90,11 @@ public static class UILayout
     /// <summary>The rectangle of an element inside its parent's rectangle.</summary>
     public static RectF Place(UIRect r, RectF parent, float scale)
     {
-        var (min, max) = Offsets(r);
-        var x0 = parent.X + r.AnchorMin.X * parent.Width + min.X * scale;
-        var y0 = parent.Y + r.AnchorMin.Y * parent.Height + min.Y * scale;
-        var x1 = parent.X + r.AnchorMax.X * parent.Width + max.X * scale;
-        var y1 = parent.Y + r.AnchorMax.Y * parent.Height + max.Y * scale;
+        var (amin, amax, min, max) = r.PlacementIn(CurrentBand);
+        var x0 = parent.X + amin.X * parent.Width + min.X * scale;
+        var y0 = parent.Y + amin.Y * parent.Height + min.Y * scale;
+        var x1 = parent.X + amax.X * parent.Width + max.X * scale;
+        var y1 = parent.Y + amax.Y * parent.Height + max.Y * scale;
         var rect = new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         var s = r.GameObject != null ? r.Transform.LocalScale : Vector3.One;
         if (s.X == 1f && s.Y == 1f) return rect;
@@ -93,13 +102,6 @@ public static class UILayout
         var w = rect.Width * MathF.Abs(s.X);
         var h = rect.Height * MathF.Abs(s.Y);
         return new RectF(c.X - w * 0.5f, c.Y - h * 0.5f, w, h);
-    }
-
-    // An element's offsets, moved by its shift for a larger interface when one is set.
-    private static (Vector2 Min, Vector2 Max) Offsets(UIRect r)
-    {
-        var shift = r.LargeShift != Vector2.Zero && EngineWorld.Current.Layout.InterfaceScale > 1 ? r.LargeShift : Vector2.Zero;
-        return (r.OffsetMin + shift, r.OffsetMax + shift);
     }
 
     /// <summary>Computes <see cref="UIRect.ScreenRect"/> for every element of every live canvas.</summary>
@@ -135,6 +137,7 @@ public static class UILayout
         var rect = parent;
         if (r != null)
         {
+            if (r.HiddenByBand) return;
             scale = Fitted(r, parent, scale, fit);
             r.ScreenRect = rect = Place(r, parent, scale);
             r.LayoutScale = scale;
@@ -152,9 +155,9 @@ public static class UILayout
     {
         if (scale <= fit) return scale;
         var most = scale;
-        var (min, max) = Offsets(r);
-        if (r.AnchorMin.X == r.AnchorMax.X) most = MathF.Min(most, Room(r.AnchorMin.X * parent.Width, (1 - r.AnchorMin.X) * parent.Width, min.X, max.X));
-        if (r.AnchorMin.Y == r.AnchorMax.Y) most = MathF.Min(most, Room(r.AnchorMin.Y * parent.Height, (1 - r.AnchorMin.Y) * parent.Height, min.Y, max.Y));
+        var (amin, amax, min, max) = r.PlacementIn(CurrentBand);
+        if (amin.X == amax.X) most = MathF.Min(most, Room(amin.X * parent.Width, (1 - amin.X) * parent.Width, min.X, max.X));
+        if (amin.Y == amax.Y) most = MathF.Min(most, Room(amin.Y * parent.Height, (1 - amin.Y) * parent.Height, min.Y, max.Y));
         return MathF.Max(fit, most);
     }
 
@@ -204,6 +207,7 @@ public static class UILayout
         // A nested canvas draws in its own place in the canvas order.
         if (!isRoot && node.GameObject.GetComponent<Canvas>() != null) return;
         var r = node.GameObject.GetComponent<UIRect>();
+        if (r != null && r.HiddenByBand) return;
         if (r != null) into.Add(r);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) Collect(children[i], into, false);

@@ -79,6 +79,8 @@ public sealed class SoundCaptions : Component
             if (_left[i] <= 0) continue;
             var slots = _onRight[i] ? Right : Left;
             ref var used = ref _onRight[i] ? ref r : ref l;
+            // A large interface leaves out the spare slots.
+            while (used < slots.Count && Plate(slots[used]).GetComponent<UIRect>() is { HiddenByBand: true }) used++;
             if (used >= slots.Count) continue;
             var label = slots[used++];
             label.Text = Texts[i][_text[i]];

@@ -33,8 +33,8 @@ public static partial class GameContent
         Templates.Register(new Template(FloatText, () =>
         {
             var go = new GameObject(FloatText);
-            // Centred on its slot; it rises a little and grows while it lasts, and the slots leave room for that.
-            go.AddComponent<UIRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 30));
+            // Over its slot; it rises a little and grows while it lasts, and the slots leave room for that.
+            go.AddComponent<UIRect>().Stretch();
             var label = go.AddComponent<Label>();
             label.FontSize = 20;
             label.Bold = true;

@@ -63,7 +63,10 @@ public static partial class Map1Scene
         feed.EarnAnchor = UiKit.Element(ScreenHud(root), "FloatEarnSlot", TopCentre, new Vector2(0, 186), new Vector2(200, 30));
         // Grown, it rises below the gold float rather than beside it.
         feed.EarnAnchor.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 41);
-        feed.GoldAnchor = UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30));
+        // Compact, the floats are smaller and rise under the kills panel; the stored gold's float, which only repeats the
+        // counter, is left out.
+        UiKit.Compact(feed.EarnAnchor, TopCentre, new Vector2(0, 124), new Vector2(90, 24));
+        feed.GoldAnchor = UiKit.Drop(UiKit.Element(ScreenHud(root), "FloatGoldSlot", TopLeft, new Vector2(210, 170), new Vector2(200, 30)));
         feed.FloatTemplate = Templates.Contains(GameContent.FloatText) ? Templates.Load(GameContent.FloatText) : null;
 
         BuildCaptions(root);
@@ -89,6 +92,17 @@ public static partial class Map1Scene
         // Grown, the slots step down below the gold float and out to the edges, leaving the middle to the earnings float.
         foreach (var slot in captions.Left) slot.Transform.Parent!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(-4, 27);
         foreach (var slot in captions.Right) slot.Transform.Parent!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(4, 27);
+        // Compact, one slot on each side, its caption on two lines: the left one under the corner's bars, the right one
+        // between the ammunition and the firing controls.
+        CompactCaption(captions.Left, TopLeft, new Vector2(119, 175));
+        CompactCaption(captions.Right, TopRight, new Vector2(-119, 117));
+    }
+
+    private static void CompactCaption(List<Label> slots, Vector2 anchor, Vector2 at)
+    {
+        for (var i = 1; i < slots.Count; i++) UiKit.Drop(slots[i].Transform.Parent!.GameObject);
+        UiKit.Compact(slots[0].Transform.Parent!.GameObject, anchor, at, new Vector2(222, 58));
+        UiKit.Compact(slots[0].GameObject, Centre, Vector2.Zero, new Vector2(206, 56));
     }
 
     // A caption on a dark plate, so it reads over any part of the field.
@@ -98,6 +112,7 @@ public static partial class Map1Scene
         plate.RaycastTarget = false;
         var text = UiKit.Label(plate.Transform, "Text", "", Centre, Vector2.Zero, new Vector2(294, 30), 22, align, Palette.UiText);
         text.Bold = true;
+        text.Wrap = true;
         plate.GameObject.SetActive(false);
         return text;
     }
@@ -136,12 +151,18 @@ public static partial class Map1Scene
 
         var health = UiKit.Panel(hud, BattleControls.PanelHealth, TopLeft, new Vector2(210, 70), new Vector2(390, 116), Palette.Ui);
         ui.panelHealth = health;
+        // Compact, the panel keeps the bar, the help button and the gold in the top-left corner; the level goes.
+        UiKit.Compact(health, TopLeft, new Vector2(123, 48), new Vector2(230, 80));
         var h = health.Transform;
-        UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, GameIcons.Heart);
-        UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(165, 30), new Vector2(230, 22), BarTrack);
+        UiKit.Compact(UiKit.Image(h, "iconHealth", TopLeft, new Vector2(30, 30), new Vector2(30, 30), Palette.UiBad, GameIcons.Heart).GameObject,
+            TopLeft, new Vector2(22, 24), new Vector2(28, 28));
+        UiKit.Compact(UiKit.Image(h, "HealthTrack", TopLeft, new Vector2(165, 30), new Vector2(230, 22), BarTrack).GameObject,
+            TopLeft, new Vector2(90, 24), new Vector2(96, 22));
         ui.healthBar1 = Bar(h, BattleControls.HealthBar1, new Vector2(165, 30), new Vector2(226, 18), BarTrail);
         ui.healthBar = Bar(h, BattleControls.HealthBar, new Vector2(165, 30), new Vector2(226, 18), Palette.UiGood);
+        foreach (var bar in new[] { ui.healthBar1, ui.healthBar }) UiKit.Compact(bar.GameObject, TopLeft, new Vector2(90, 24), new Vector2(92, 18));
         var healthHelp = UiKit.Button(h, BattleControls.ButtonHealthHelp, "", TopLeft, new Vector2(332, 30), new Vector2(88, 40), Palette.UiGood);
+        UiKit.Compact(healthHelp.GameObject, TopLeft, new Vector2(184, 24), new Vector2(84, 40));
         UiKit.Label(healthHelp.Transform, "Text", "+", new Vector2(0, 0.5f), new Vector2(22, -2), new Vector2(30, 36), 30,
             color: Palette.TextOn(Palette.UiGood)).Shadow = false;
         // A captured mouse cannot reach the button, so it has a key; the caption inside it names the key.
@@ -150,43 +171,65 @@ public static partial class Map1Scene
         healthHint.Shadow = false;
         Bind(healthHelp.GameObject, ControlAction.HealthHelp, healthHint, "[{0}]");
         healthHelp.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadY;
-        UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin);
-        UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold);
-        UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right).Bold = true;
+        UiKit.Compact(UiKit.Image(h, "iconGold", TopLeft, new Vector2(30, 80), new Vector2(28, 28), Palette.Gold, GameIcons.Coin).GameObject,
+            TopLeft, new Vector2(22, 58), new Vector2(26, 26));
+        UiKit.Compact(UiKit.Label(h, BattleControls.TextStar, "0", TopLeft, new Vector2(110, 80), new Vector2(130, 34), 26, TextAlign.Left, Palette.Gold).GameObject,
+            TopLeft, new Vector2(122, 58), new Vector2(160, 34));
+        var level = UiKit.Label(h, BattleControls.TextMission, "LEVEL 1", TopLeft, new Vector2(300, 80), new Vector2(160, 34), 26, TextAlign.Right);
+        level.Bold = true;
+        UiKit.Drop(level.GameObject);
 
         var score = UiKit.Panel(hud, BattleControls.PanelScore, TopCentre, new Vector2(0, 52), new Vector2(220, 88), Palette.Ui);
         // Grown, the health panel reaches the middle: the kills panel steps right, into the middle of the room left.
         score.GetComponent<UIRect>()!.LargeShift = new Vector2(50, 0);
-        UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 15), new Vector2(200, 24), 20, TextAlign.Center, Muted);
+        // Compact, it keeps the count and the earnings between the corners, without its title.
+        UiKit.Compact(score, TopCentre, new Vector2(0, 46), new Vector2(140, 76));
+        UiKit.Drop(UiKit.Label(score.Transform, "TitleKills", "KILLS", TopCentre, new Vector2(0, 15), new Vector2(200, 24), 20, TextAlign.Center, Muted).GameObject);
         ui.txtScore = UiKit.Label(score.Transform, BattleControls.TxtScore, "0/0", TopCentre, new Vector2(0, 46), new Vector2(200, 36), 34);
         ui.txtScore.Bold = true;
-        UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 73), new Vector2(18, 18), Palette.Gold, GameIcons.Coin);
+        UiKit.Compact(ui.txtScore.GameObject, TopCentre, new Vector2(0, 28), new Vector2(136, 36));
+        UiKit.CompactShift(UiKit.Image(score.Transform, "iconEarn", TopCentre, new Vector2(-40, 73), new Vector2(18, 18), Palette.Gold, GameIcons.Coin).GameObject,
+            new Vector2(0, -13));
         ui.goldText = UiKit.Label(score.Transform, BattleControls.TextEarn, "0", TopCentre, new Vector2(20, 73), new Vector2(100, 24), 20,
             TextAlign.Left, Palette.Gold);
+        UiKit.CompactShift(ui.goldText.GameObject, new Vector2(0, -13));
 
         var boss = UiKit.Panel(hud, BattleControls.HealthBoss, TopCentre, new Vector2(0, 124), new Vector2(420, 44), Palette.Ui);
         ui.healthBoss = boss;
         // Grown, the bar would span the health and ammunition panels: it goes right of the health panel, under the ammunition.
         boss.GetComponent<UIRect>()!.LargeShift = new Vector2(112, 0);
+        // Compact, it is a second bar under the gun's own in the left corner, with the boss's mark and no name.
+        UiKit.Compact(boss, TopLeft, new Vector2(77, 109), new Vector2(138, 34));
         // The bar's name plate: the boss's mark and its name, so the bar says who it is, not only that one is up.
-        UiKit.Image(boss.Transform, "IconBoss", TopLeft, new Vector2(26, 22), new Vector2(30, 30), Color.Rgb(255, 124, 40), GameIcons.Boss);
-        UiKit.Label(boss.Transform, "TitleBoss", GameContent.BossName, TopLeft, new Vector2(116, 22), new Vector2(140, 30), 20, TextAlign.Left,
-            Color.Rgb(255, 150, 136)).Bold = true;
-        UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(210, 20), BarTrack);
-        Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(300, 22), new Vector2(206, 16), Palette.UiBad);
+        UiKit.Compact(UiKit.Image(boss.Transform, "IconBoss", TopLeft, new Vector2(26, 22), new Vector2(30, 30), Color.Rgb(255, 124, 40), GameIcons.Boss).GameObject,
+            TopLeft, new Vector2(18, 17), new Vector2(24, 24));
+        var bossName = UiKit.Label(boss.Transform, "TitleBoss", GameContent.BossName, TopLeft, new Vector2(116, 22), new Vector2(140, 30), 20, TextAlign.Left,
+            Color.Rgb(255, 150, 136));
+        bossName.Bold = true;
+        UiKit.Drop(bossName.GameObject);
+        UiKit.Compact(UiKit.Image(boss.Transform, "BossTrack", TopLeft, new Vector2(300, 22), new Vector2(210, 20), BarTrack).GameObject,
+            TopLeft, new Vector2(84, 17), new Vector2(92, 18));
+        UiKit.Compact(Bar(boss.Transform, BattleControls.BossHeathBar, new Vector2(300, 22), new Vector2(206, 16), Palette.UiBad).GameObject,
+            TopLeft, new Vector2(84, 17), new Vector2(88, 14));
         boss.SetActive(false);
         var bossBar = ctx.UIControl.AddComponent<BossBar>();
         bossBar.Panel = boss;
         bossBar.Bar = BattleControls.All.Get<Image>(boss, BattleControls.BossHeathBar);
 
         var ammo = UiKit.Panel(hud, BattleControls.PanelAmmo, TopRight, new Vector2(-196, 52), new Vector2(220, 88), Palette.Ui);
+        UiKit.Compact(ammo, TopRight, new Vector2(-129, 46), new Vector2(130, 76));
         var a = ammo.Transform;
-        UiKit.Image(a, "iconBullet", TopLeft, new Vector2(30, 26), new Vector2(26, 26), Palette.Warning, GameIcons.Bullet);
+        UiKit.Compact(UiKit.Image(a, "iconBullet", TopLeft, new Vector2(30, 26), new Vector2(26, 26), Palette.Warning, GameIcons.Bullet).GameObject,
+            TopLeft, new Vector2(24, 22), new Vector2(24, 24));
         ui.txtBulletCount = UiKit.Label(a, BattleControls.TxtBulletCount, "0", TopLeft, new Vector2(120, 26), new Vector2(140, 32), 26, TextAlign.Left);
-        UiKit.Image(a, "iconRocket", TopLeft, new Vector2(30, 62), new Vector2(26, 26), Palette.Rust, GameIcons.Rocket);
+        UiKit.Compact(ui.txtBulletCount.GameObject, TopLeft, new Vector2(84, 22), new Vector2(88, 32));
+        UiKit.Compact(UiKit.Image(a, "iconRocket", TopLeft, new Vector2(30, 62), new Vector2(26, 26), Palette.Rust, GameIcons.Rocket).GameObject,
+            TopLeft, new Vector2(24, 54), new Vector2(24, 24));
         ui.txtMissleCount = UiKit.Label(a, BattleControls.TxtMissleCount, "0", TopLeft, new Vector2(120, 62), new Vector2(140, 32), 26, TextAlign.Left);
+        UiKit.Compact(ui.txtMissleCount.GameObject, TopLeft, new Vector2(84, 54), new Vector2(88, 32));
 
         pauseButton = UiKit.Button(hud, BattleControls.ButtonPause, "", TopRight, new Vector2(-46, 46), new Vector2(64, 64), Palette.UiPanel);
+        UiKit.Compact(pauseButton.GameObject, TopRight, new Vector2(-32, 32), new Vector2(48, 48));
         UiKit.Image(pauseButton.Transform, "Icon", Centre, Vector2.Zero, new Vector2(36, 36), Palette.UiText, GameIcons.Pause)
             .RaycastTarget = false;
     }
@@ -230,6 +273,8 @@ public static partial class Map1Scene
         var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
         // Grown, the top HUD takes a second row: the card goes lower, and so grows only as far as the room below it allows.
         card.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 50);
+        // Compact, the HUD's corners reach further down: the card rests on the bottom edge of a 16:9 window.
+        UiKit.CompactShift(card, new Vector2(0, Canvas.ReferenceSize.Y / 2 - size.Y / 2 - CardDrop));
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;
@@ -276,8 +321,12 @@ public static partial class Map1Scene
         UiKit.Label(loading.Transform, BattleControls.LoadingText, "LOADING NEXT MISSION...", new Vector2(0.5f, 1), new Vector2(0, 40), new Vector2(600, 40), 28)
             .Bold = true;
         loading.GameObject.SetActive(false);
-        UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 158), new Vector2(600, 24), 20, TextAlign.Center,
-            Palette.Gold).GameObject.AddComponent<AssistNotice>().OfBattle = true;
+        var assist = UiKit.Label(overlay.Transform, BattleControls.TxtAssist, "", TopCentre, new Vector2(0, 158), new Vector2(600, 24), 20, TextAlign.Center,
+            Palette.Gold);
+        assist.GameObject.AddComponent<AssistNotice>().OfBattle = true;
+        // Compact, the cards reach up to the top HUD's middle: the notice goes down the left side, under the corner's bars.
+        assist.Wrap = true;
+        UiKit.Compact(assist.GameObject, TopLeft, new Vector2(68, 184), new Vector2(120, 108));
         overlay.SetActive(false);
         return overlay;
     }

@@ -103,6 +103,9 @@ public static partial class Map1Scene
             Picture.Circle);
         stickBase.RaycastTarget = false;
         var stick = UiKit.Joystick(p, BattleControls.Joystick, bottomLeft, new Vector2(170, -170), 220);
+        // Compact, the stick keeps to the corner under the left caption.
+        UiKit.Compact(stickBase.GameObject, bottomLeft, new Vector2(78, -78), new Vector2(140, 140));
+        UiKit.Compact(stick.GameObject, bottomLeft, new Vector2(78, -78), new Vector2(130, 130));
         var touchOnly = panel.AddComponent<TouchOnlyControls>();
         touchOnly.Stick = stick;
         touchOnly.Shown.Add(stickBase.GameObject);
@@ -112,28 +115,37 @@ public static partial class Map1Scene
             Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
+        // Compact, the column of firing controls is shorter, leaving the right caption room under the ammunition.
+        UiKit.Compact(rocket.GameObject, bottomRight, new Vector2(-68, -54), new Vector2(120, 92));
         var rocketIcon = UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
             GameIcons.Rocket);
+        UiKit.Compact(rocketIcon.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(44, 44));
         rocketIcon.RaycastTarget = false;
         var rocketLook = rocket.GameObject.AddComponent<RocketLook>();
         rocketLook.Back = rocket.GetComponent<Image>();
         rocketLook.Ready = rocketLook.Back!.Color;
         rocketLook.Icon = rocketIcon;
         var rocketHint = UiKit.Label(rocket.Transform, "Text", "ROCKET [R]", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(120, 26), 20);
+        UiKit.Compact(rocketHint.GameObject, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(116, 26));
         Bind(rocket.GameObject, ControlAction.Rocket, rocketHint, "ROCKET [{0}]");
 
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-79, -190), new Vector2(130, 68),
             Palette.UiPanel);
         gunButton.Shortcut = Key.G;
+        UiKit.Compact(gunButton.GameObject, bottomRight, new Vector2(-68, -136), new Vector2(120, 56));
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
-        UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
-            GameIcons.Gun).RaycastTarget = false;
+        var gunIcon = UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
+            GameIcons.Gun);
+        gunIcon.RaycastTarget = false;
+        UiKit.Compact(gunIcon.GameObject, new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(30, 30));
         var gunName = UiKit.Label(gunButton.Transform, BattleControls.TxtGunName, "M16", new Vector2(0.5f, 0.5f), new Vector2(18, -6),
             new Vector2(80, 30), 24);
         gunName.Bold = true;
+        UiKit.Compact(gunName.GameObject, new Vector2(0.5f, 0.5f), new Vector2(18, -8), new Vector2(80, 30));
         var gunHint = UiKit.Label(gunButton.Transform, "Hint", "[G]", new Vector2(0.5f, 1), new Vector2(18, -14), new Vector2(80, 24), 20,
             color: Palette.UiText.WithAlpha(0.7f));
         Bind(gunButton.GameObject, ControlAction.SwitchGun, gunHint, "[{0}]");
+        UiKit.Compact(gunHint.GameObject, new Vector2(0.5f, 1), new Vector2(18, -12), new Vector2(80, 24));
 
         // Captions over the scene sit on a backing dark enough for white text over the brightest sky.
         Backing(p, "AutoBack", bottomRight, new Vector2(-118, -252), new Vector2(208, 38));
@@ -141,6 +153,8 @@ public static partial class Map1Scene
         auto.Shortcut = Key.T;
         auto.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadX;
         Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
+        UiKit.Compact(p.Find("AutoBack")!.GameObject, bottomRight, new Vector2(-112, -191), new Vector2(208, 38));
+        UiKit.Compact(auto.GameObject, bottomRight, new Vector2(-112, -191), new Vector2(200, 30));
 
         // A dark backing keeps the two settings readable over the sandbags. They set the joystick's turning
         // and the rounds, so they go with the stick while the mouse is captured.
@@ -156,6 +170,8 @@ public static partial class Map1Scene
         UiKit.Label(settings, "LabelBullet", "ROUNDS", bottomLeft, new Vector2(420, -72), new Vector2(150, 26), 20, TextAlign.Left);
         var style = UiKit.Slider(settings, BattleControls.SliderBullet, bottomLeft, new Vector2(420, -46), new Vector2(150, 22), 0, 5,
             tuning.StartBulletStyle, wholeNumbers: true);
+        // Compact, they come beside the smaller stick, down to the bottom edge.
+        for (var i = 0; i < settings.ChildCount; i++) UiKit.CompactShift(settings.GetChild(i).GameObject, new Vector2(-174, 22));
 
         Backing(p, "HealthBack", bottomLeft, new Vector2(112, -322), new Vector2(176, 40));
         UiKit.Image(p, "HeartIcon", bottomLeft, new Vector2(58, -322), new Vector2(30, 30), Palette.UiBad,
@@ -163,8 +179,9 @@ public static partial class Map1Scene
         var health = UiKit.Label(p, BattleControls.HealthText, "", bottomLeft, new Vector2(130, -322), new Vector2(110, 30), 24, TextAlign.Left);
         health.Bold = true;
         // Grown, the readout would sit where the sound captions go down the left side: it moves right of the stick.
+        // Compact, the health panel's bar is what tells the gun's health: the readout is left out.
         foreach (var name in new[] { "HealthBack", "HeartIcon", BattleControls.HealthText })
-            p.Find(name)!.GameObject.GetComponent<UIRect>()!.LargeShift = new Vector2(280, 142);
+            UiKit.Drop(p.Find(name)!.GameObject).GetComponent<UIRect>()!.LargeShift = new Vector2(280, 142);
 
         // Where the gun hits: the centre of the view.
         var cross = UiKit.Element(ctx.Canvas.Transform, BattleControls.Crosshair, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));

@@ -131,4 +131,28 @@ public static class UiKit
         t.CharacterLimit = limit;
         return t;
     }
+
+    /// <summary>
+    /// The piece's compact form for the very large interface sizes (150 % and 200 %): its own anchor, place and size.
+    /// Made to fit a room of 640x360 reference pixels, which is what a 16:9 window leaves at 200 %.
+    /// </summary>
+    public static GameObject Compact(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        go.GetComponent<UIRect>()!.PlaceIn(UIBand.VeryLarge, anchor, position, size);
+        return go;
+    }
+
+    /// <summary>Moves the piece by <paramref name="shift"/> reference pixels at the very large interface sizes.</summary>
+    public static GameObject CompactShift(GameObject go, Vector2 shift)
+    {
+        go.GetComponent<UIRect>()!.ShiftIn(UIBand.VeryLarge, shift);
+        return go;
+    }
+
+    /// <summary>Leaves the piece out at the very large interface sizes (secondary text, a spare slot).</summary>
+    public static GameObject Drop(GameObject go)
+    {
+        go.GetComponent<UIRect>()!.HideIn(UIBand.VeryLarge);
+        return go;
+    }
 }
