@@ -157,22 +157,33 @@ public sealed class ScaleBench : IBenchmark
             var step = new double[frames];
             var draw = new double[frames];
             var cpu = new double[frames];
-            long triangles = 0, meshes = 0, particles = 0;
+            var fill = new double[frames];
+            var mesh = new double[frames];
+            var part = new double[frames];
+            var proc0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long triangles = 0, meshes = 0, particles = 0, hidden = 0;
             var k = 0;
             for (; k < frames && !player.IsFinished; k++)
             {
                 var c0 = ThreadClock.Seconds();
                 total[k] = Frame(host, window, out step[k], out draw[k]);
                 cpu[k] = (ThreadClock.Seconds() - c0) * 1000;
+                fill[k] = window.Scene.LastFillMs;
+                mesh[k] = window.Scene.LastMeshMs;
+                part[k] = window.Scene.LastParticleMs;
                 triangles += window.Scene.LastTriangles;
                 meshes += window.Scene.LastInstances;
                 particles += window.Scene.Particles.LastParticles;
+                hidden += window.Scene.LastHidden;
             }
+            var procMs = (Process.GetCurrentProcess().TotalProcessorTime - proc0).TotalMilliseconds;
             player.Detach();
             k = Math.Max(1, k);
             Console.WriteLine($"  {n,7} | {Percentile(total, k, 0.5),9:0.00} ms | {Percentile(total, k, 0.99),6:0.00} ms | {Percentile(step, k, 0.5),8:0.00} ms | " +
                               $"{Percentile(draw, k, 0.5),11:0.00} ms | {Percentile(cpu, k, 0.5),12:0.00} ms | {triangles / k,9} | {meshes / k,6} | {particles / k,9}" +
                               $"   load average {ThreadClock.Load()}");
+            Console.WriteLine($"          drawing medians: fill {Percentile(fill, k, 0.5):0.00} ms, meshes {Percentile(mesh, k, 0.5):0.00} ms, particles " +
+                              $"{Percentile(part, k, 0.5):0.00} ms; whole process CPU {procMs / k:0} ms a frame; {hidden / k} parts left out as hidden");
         }
         return 0;
     }

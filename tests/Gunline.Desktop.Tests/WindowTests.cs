@@ -1,6 +1,7 @@
 using Gunline.Game.Content;
 using Gunline.Desktop.Hosting;
 using Gunline.Engine;
+using Gunline.Engine.Rendering;
 using Gunline.Engine.UI;
 using Xunit.Abstractions;
 using EImage = Gunline.Engine.UI.Image;
@@ -255,6 +256,48 @@ public sealed class WindowTests : IDisposable
         Assert.InRange(far, 1, near - 1);
         Assert.Equal(0, TrianglesAt(900));
         Assert.Equal(0, _w.Frontend.Scene.LastInstances);
+    }
+
+    [SkippableFact]
+    public void Parts_hidden_behind_a_wall_are_left_out_without_a_pixel_changing()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        // A wall of two turned slabs, a crowd of parts behind it: some wholly behind, some over its top or past
+        // its ends, some in front of it.
+        Part("WallL", MeshShape.Box, new Vector3(-1.6f, -0.4f, 5), new Vector3(3.4f, 2.6f, 0.5f), new Vector3(0, 20, 0), Color.Rgb(90, 90, 160));
+        Part("WallR", MeshShape.Box, new Vector3(1.6f, -0.3f, 5.2f), new Vector3(3.4f, 2.4f, 0.6f), new Vector3(10, -15, 8), Color.Rgb(120, 90, 60));
+        var random = new Random(3);
+        MeshShape[] shapes = [MeshShape.Box, MeshShape.Sphere, MeshShape.Capsule, MeshShape.Cylinder, MeshShape.Cone];
+        const int crowd = 60;
+        for (var i = 0; i < crowd; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 8 - 4, random.NextSingle() * 3.4f - 1.8f, 4 + random.NextSingle() * 8);
+            var size = new Vector3(0.2f + random.NextSingle() * 0.6f, 0.2f + random.NextSingle() * 0.8f, 0.2f + random.NextSingle() * 0.6f);
+            var turn = new Vector3(random.NextSingle() * 90, random.NextSingle() * 180, random.NextSingle() * 90);
+            Part($"Crowd{i}", shapes[i % shapes.Length], at, size, turn,
+                Color.Rgb(random.Next(40, 255), random.Next(40, 255), random.Next(40, 255)));
+        }
+        var scene = _w.Frontend.Scene;
+        scene.Occlusion = false;
+        Draw(); // the scene's first frame settles what it shows
+        var all = Draw();
+        Assert.Equal(0, scene.LastHidden);
+        scene.Occlusion = true;
+        var culled = Draw();
+        _out.WriteLine($"{scene.LastHidden} of {crowd} parts hidden");
+        Assert.InRange(scene.LastHidden, 5, crowd - 5);
+        Assert.Equal(all.Rgba, culled.Rgba);
+
+        static void Part(string name, MeshShape shape, Vector3 at, Vector3 size, Vector3 turn, Color color)
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            go.Transform.LocalScale = size;
+            go.Transform.EulerAngles = turn;
+            var r = go.AddComponent<Engine.Rendering.MeshRenderer>();
+            r.Shape = shape;
+            r.Color = color;
+        }
     }
 
     [SkippableFact]

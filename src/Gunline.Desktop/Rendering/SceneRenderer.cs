@@ -1,5 +1,6 @@
 using Gunline.Engine;
 using Gunline.Engine.Rendering;
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Gunline.Desktop.Rendering;
@@ -30,6 +31,11 @@ internal sealed class SceneRenderer : IDisposable
     private const int IdleFramesBeforeRecycle = 120;
     /// <summary>Opaque triangles queued between two hand-overs to the renderer (see <see cref="GlFlush"/>).</summary>
     private const long FlushEveryTriangles = 8000;
+    /// <summary>
+    /// Opaque triangles in a frame up to which it is handed over in parts: a mission's busiest frames hold some
+    /// 25,000, a field of hundreds of enemies ten times as many.
+    /// </summary>
+    private const long HandOverInPartsUpTo = 64000;
     /// <summary>Width over height above which a cylinder is drawn without its sides (see <see cref="MeshFactory.Build"/>).</summary>
     private const float FlatBelowWidth = 50f;
     private readonly Dictionary<long, MeshBatch> _batches = new();
@@ -42,6 +48,17 @@ internal sealed class SceneRenderer : IDisposable
             ? a.Nearest.CompareTo(b.Nearest)
             : a.Mode == SceneShader.ModeGround ? 1 : -1;
     private readonly List<MeshRenderer> _renderers = new();
+    private Drawn[] _drawn = [];
+    private readonly OcclusionMap _occlusion = new();
+    /// <summary>Pixels a side of the occlusion map's cells.</summary>
+    private const int OccluderCellPixels = 4;
+    /// <summary>
+    /// Cells the bounding sphere's radius of a box must span for the box to be marked in the occlusion map: smaller
+    /// ones, the far crowd's limbs, cover few cells whole and cost their outline all the same.
+    /// </summary>
+    private const float OccluderAboveCells = 3;
+    /// <summary>Colour alpha at and above which a part is drawn opaque (it rounds to 255).</summary>
+    private const float OpaqueAlpha = 254.5f / 255f;
     private readonly ParticleRenderer _particles = new();
     private readonly List<PointGlow> _glows = new();
     private readonly Vector4[] _glowPos = new Vector4[SceneShader.MaxGlows];
@@ -57,6 +74,14 @@ internal sealed class SceneRenderer : IDisposable
     public long LastTriangles { get; private set; }
     public long LastVertices { get; private set; }
     public ParticleRenderer Particles => _particles;
+    /// <summary>Leave out parts wholly hidden behind big opaque boxes (on by default; off to compare).</summary>
+    public bool Occlusion { get; set; } = true;
+    /// <summary>Parts left out in the last frame as hidden.</summary>
+    public int LastHidden { get; private set; }
+    /// <summary>Main-thread wall time of the last frame's phases: the walk over the renderers, the mesh draws, the particles.</summary>
+    public double LastFillMs { get; private set; }
+    public double LastMeshMs { get; private set; }
+    public double LastParticleMs { get; private set; }
 
     public SceneRenderer()
     {
@@ -125,13 +150,20 @@ internal sealed class SceneRenderer : IDisposable
         var view = Frames.ToDraw(cam);
         Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
         Raylib.BeginMode3D(view);
-        Fill(cam, height);
+        var t0 = Stopwatch.GetTimestamp();
+        Fill(cam, width, height);
+        var t1 = Stopwatch.GetTimestamp();
         DrawBatches(view.Position, cam, width, height);
+        var t2 = Stopwatch.GetTimestamp();
         _particles.Draw(cam, view);
         Raylib.EndMode3D();
+        var t3 = Stopwatch.GetTimestamp();
+        LastFillMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastMeshMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastParticleMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
     }
 
-    private void Fill(Camera cam, int height)
+    private void Fill(Camera cam, int width, int height)
     {
         foreach (var b in _order) b.Count = 0;
         World.CollectComponents(_renderers);
@@ -139,23 +171,51 @@ internal sealed class SceneRenderer : IDisposable
         // The share of the view height a shape covers is about radius / (distance · tan(fov/2)).
         var perShare = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         var drawnAbove = DrawnAbovePixels * 2f / MathF.Max(1, height);
+        // A box whose bounding sphere is under this share cannot cover a whole cell of the occlusion map.
+        var coversAbove = OccluderCellPixels * OccluderAboveCells * 2f / MathF.Max(1, height);
         var volume = new ViewVolume(cam);
+        var occlude = Occlusion;
+        if (occlude)
+        {
+            var t = cam.Transform;
+            _occlusion.Begin(eye, t.Right, t.Up, t.Forward, perShare, cam.NearClip, width, height, OccluderCellPixels);
+        }
+        if (_drawn.Length < _renderers.Count) _drawn = new Drawn[Math.Max(_renderers.Count, _drawn.Length * 2)];
+        var n = 0;
         foreach (var r in _renderers)
         {
             if (!r.Enabled) continue;
-            var m = r.Transform.LocalToWorld;
-            var bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, m);
-            if (!volume.Contains(bounds)) continue;
-            var distance = Vector3.Distance(bounds.Center, eye);
-            var share = bounds.Extents.Length() / (perShare * MathF.Max(distance, 1e-3f));
-            if (share < drawnAbove) continue;
+            ref var d = ref _drawn[n];
+            d.Renderer = r;
+            d.World = r.Transform.LocalToWorld;
+            d.Bounds = Bounds.Transformed(Vector3.Zero, Vector3.One, d.World);
+            if (!volume.Contains(d.Bounds)) continue;
+            d.Distance = Vector3.Distance(d.Bounds.Center, eye);
+            d.Share = d.Bounds.Extents.Length() / (perShare * MathF.Max(d.Distance, 1e-3f));
+            if (d.Share < drawnAbove) continue;
+            n++;
+            if (occlude && r.Shape == MeshShape.Box && d.Share >= coversAbove && !r.Terrain && r.Color.A >= OpaqueAlpha)
+                _occlusion.AddBox(d.World);
+        }
+        _renderers.Clear();
+        LastHidden = 0;
+        for (var i = 0; i < n; i++)
+        {
+            ref var d = ref _drawn[i];
+            var r = d.Renderer;
+            d.Renderer = null!;
+            if (occlude && _occlusion.Hides(d.Bounds))
+            {
+                LastHidden++;
+                continue;
+            }
             var level = 0;
             // A box or a plane is the same at every level: one group for all of them, not one per level.
             if (r.Shape is not (MeshShape.Box or MeshShape.Plane))
             {
-                while (level < FinerAbove.Length && share <= FinerAbove[level]) level++;
+                while (level < FinerAbove.Length && d.Share <= FinerAbove[level]) level++;
             }
-            if (r.Shape == MeshShape.Cylinder && IsFlat(m)) level += MeshFactory.Levels;
+            if (r.Shape == MeshShape.Cylinder && IsFlat(d.World)) level += MeshFactory.Levels;
             var mode = r.Emissive ? SceneShader.ModeEmissive
                 : r.Terrain ? SceneShader.ModeGround
                 : SceneShader.ModeLit;
@@ -168,9 +228,17 @@ internal sealed class SceneRenderer : IDisposable
                 _batches.Add(key, batch);
                 _order.Add(batch);
             }
-            batch.Add(Frames.ToDraw(m), Frames.ToDraw(bounds.Center), bounds.Extents, distance);
+            batch.Add(Frames.ToDraw(d.World), Frames.ToDraw(d.Bounds.Center), d.Bounds.Extents, d.Distance);
         }
-        _renderers.Clear();
+    }
+
+    /// <summary>A renderer that passed the view volume and size tests this frame, with what they worked out.</summary>
+    private struct Drawn
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public Bounds Bounds;
+        public float Distance, Share;
     }
 
     /// <summary>Squashed along its own y to under a fiftieth of its width, as blob shadows and ground marks are.</summary>
@@ -215,12 +283,17 @@ internal sealed class SceneRenderer : IDisposable
         // what they cover.
         _opaque.Sort(NearFirst);
         // Handed over in parts, so the renderer's threads fill the pixels of the groups queued so far while
-        // the next are queued, rather than waiting for the whole frame.
+        // the next are queued, rather than waiting for the whole frame. Not in a heavy frame: there the
+        // threads, busy alongside, slow the queuing down more than they gain, and every part costs them a
+        // fresh load and store of each tile it touches.
+        long total = 0;
+        foreach (var b in _opaque) total += (long)_meshes[(int)b.Shape, b.Level].TriangleCount * b.Count;
+        var inParts = total <= HandOverInPartsUpTo;
         long queued = 0;
         foreach (var b in _opaque)
         {
             queued += DrawBatch(b);
-            if (queued < FlushEveryTriangles) continue;
+            if (!inParts || queued < FlushEveryTriangles) continue;
             GlFlush.Now();
             queued = 0;
         }

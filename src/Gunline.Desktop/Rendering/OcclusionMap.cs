@@ -1,0 +1,196 @@
+using Gunline.Engine;
+
+namespace Gunline.Desktop.Rendering;
+
+/// <summary>
+/// A coarse screen of depths that big opaque boxes surely cover, for leaving out parts that are wholly behind
+/// them. A massed crowd hides most of its rear rows behind its front ones, and a software renderer pays for
+/// every hidden triangle (vertex, setup, binning, a shaded block) as much as for a visible one.
+/// Conservative throughout: a cell holds a box only where the box's outline covers all of the cell, at the
+/// box's farthest depth; a part is hidden only where every cell its screen rectangle touches holds something
+/// nearer than the part's nearest point. So what is left out could not have drawn a single pixel.
+/// Works in the engine's frame with the camera's own axes; nothing here touches the drawing library.
+/// </summary>
+internal sealed class OcclusionMap
+{
+    /// <summary>Pixels added around every outline and rectangle, against rounding between this and the renderer.</summary>
+    private const float Margin = 0.75f;
+    /// <summary>How much nearer (world units, and share of the distance) a cover must be than what it hides.</summary>
+    private const float DepthSlack = 1e-3f, DepthShare = 1e-3f;
+    private float[] _depth = [];
+    private int _cols, _rows;
+    private float _cell, _focal, _halfW, _halfH, _near;
+    private Vector3 _eye, _right, _up, _forward;
+    private readonly Vector2[] _corners = new Vector2[8];
+    private readonly Vector2[] _hull = new Vector2[16];
+    private int _hullCount;
+
+    /// <summary>Side of a cell in pixels.</summary>
+    public float CellPixels => _cell;
+
+    /// <summary>
+    /// Clears the map for a view: the eye and the camera's unit axes (engine frame), the tangent of half the
+    /// vertical field of view, the near plane's distance and the screen in pixels.
+    /// </summary>
+    public void Begin(Vector3 eye, Vector3 right, Vector3 up, Vector3 forward, float tanHalfV, float near, int width, int height,
+        int cellPixels = 8)
+    {
+        _eye = eye;
+        _right = right;
+        _up = up;
+        _forward = forward;
+        _near = near;
+        _cell = cellPixels;
+        _halfW = width * 0.5f;
+        _halfH = height * 0.5f;
+        _focal = _halfH / tanHalfV;
+        _cols = (width + cellPixels - 1) / cellPixels;
+        _rows = (height + cellPixels - 1) / cellPixels;
+        var n = _cols * _rows;
+        if (_depth.Length < n) _depth = new float[n];
+        _depth.AsSpan(0, n).Fill(float.PositiveInfinity);
+    }
+
+    private Vector3 ToView(Vector3 d) => new(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
+
+    /// <summary>
+    /// Marks the cells that the unit box under <paramref name="m"/> (engine object-to-world, row vectors) covers
+    /// whole. A box that reaches in front of the near plane is left out: the renderer clips it.
+    /// </summary>
+    public void AddBox(in Matrix4x4 m)
+    {
+        var c = ToView(new Vector3(m.M41, m.M42, m.M43) - _eye);
+        var a = ToView(new Vector3(m.M11, m.M12, m.M13) * 0.5f);
+        var b = ToView(new Vector3(m.M21, m.M22, m.M23) * 0.5f);
+        var d = ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f);
+        var reachZ = MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z);
+        if (c.Z - reachZ <= _near) return;
+        var far = c.Z + reachZ;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = c + ((i & 1) != 0 ? a : -a) + ((i & 2) != 0 ? b : -b) + ((i & 4) != 0 ? d : -d);
+            var k = _focal / p.Z;
+            _corners[i] = new Vector2(_halfW + p.X * k, _halfH - p.Y * k);
+        }
+        BuildHull();
+        Cover(far);
+    }
+
+    /// <summary>The convex outline of the eight projected corners (monotone chain), counter-clockwise on screen.</summary>
+    private void BuildHull()
+    {
+        var pts = _corners;
+        // Eight points: insertion sort by x, then y.
+        for (var i = 1; i < pts.Length; i++)
+        {
+            var p = pts[i];
+            var j = i - 1;
+            while (j >= 0 && (pts[j].X > p.X || (pts[j].X == p.X && pts[j].Y > p.Y))) { pts[j + 1] = pts[j]; j--; }
+            pts[j + 1] = p;
+        }
+        var h = _hull;
+        var k = 0;
+        for (var i = 0; i < pts.Length; i++)
+        {
+            while (k >= 2 && Cross(h[k - 2], h[k - 1], pts[i]) <= 0) k--;
+            h[k++] = pts[i];
+        }
+        for (int i = pts.Length - 2, lower = k + 1; i >= 0; i--)
+        {
+            while (k >= lower && Cross(h[k - 2], h[k - 1], pts[i]) <= 0) k--;
+            h[k++] = pts[i];
+        }
+        _hullCount = k - 1; // the last point repeats the first
+    }
+
+    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
+
+    /// <summary>Where a horizontal line crosses the outline: its leftmost and rightmost points (empty: left above right).</summary>
+    private (float Left, float Right) Span(float y)
+    {
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        var n = _hullCount;
+        for (var i = 0; i < n; i++)
+        {
+            var p = _hull[i];
+            var q = _hull[i + 1 == n ? 0 : i + 1];
+            if ((y < p.Y && y < q.Y) || (y > p.Y && y > q.Y)) continue;
+            float x0, x1;
+            if (p.Y == q.Y) { x0 = MathF.Min(p.X, q.X); x1 = MathF.Max(p.X, q.X); }
+            else x0 = x1 = p.X + (q.X - p.X) * (y - p.Y) / (q.Y - p.Y);
+            left = MathF.Min(left, x0);
+            right = MathF.Max(right, x1);
+        }
+        return (left, right);
+    }
+
+    private void Cover(float depth)
+    {
+        if (_hullCount < 3) return;
+        float top = float.PositiveInfinity, bottom = float.NegativeInfinity;
+        for (var i = 0; i < _hullCount; i++)
+        {
+            top = MathF.Min(top, _hull[i].Y);
+            bottom = MathF.Max(bottom, _hull[i].Y);
+        }
+        // Rows whose whole height (with the margin) lies inside the outline's height.
+        var r0 = Math.Max(0, (int)MathF.Ceiling((top + Margin) / _cell));
+        var r1 = Math.Min(_rows - 1, (int)MathF.Floor((bottom - Margin) / _cell) - 1);
+        if (r0 > r1) return;
+        var (upperL, upperR) = Span(r0 * _cell - Margin);
+        for (var r = r0; r <= r1; r++)
+        {
+            // The outline is convex: across the row's height its left edge is farthest right at the row's top or
+            // bottom, its right edge farthest left at one of them too.
+            var (lowerL, lowerR) = Span((r + 1) * _cell + Margin);
+            var left = MathF.Max(upperL, lowerL) + Margin;
+            var right = MathF.Min(upperR, lowerR) - Margin;
+            (upperL, upperR) = (lowerL, lowerR);
+            var c0 = Math.Max(0, (int)MathF.Ceiling(left / _cell));
+            var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell) - 1);
+            var row = _depth.AsSpan(r * _cols, _cols);
+            for (var col = c0; col <= c1; col++)
+                if (depth < row[col]) row[col] = depth;
+        }
+    }
+
+    /// <summary>Whether the world box lies wholly behind what the map holds, everywhere it could show on screen.</summary>
+    public bool Hides(in Bounds bounds)
+    {
+        var c = ToView(bounds.Center - _eye);
+        var e = bounds.Extents;
+        var ex = Reach(_right, e);
+        var ey = Reach(_up, e);
+        var ez = Reach(_forward, e);
+        var zNear = c.Z - ez;
+        if (zNear <= _near) return false;
+        var zFar = c.Z + ez;
+        float x0 = c.X - ex, x1 = c.X + ex, y0 = c.Y - ey, y1 = c.Y + ey;
+        // x / z over the box is extreme at its corners; the nearer or the farther face, whichever is wider.
+        var left = _halfW + _focal * MathF.Min(x0 / zNear, x0 / zFar) - Margin;
+        var right = _halfW + _focal * MathF.Max(x1 / zNear, x1 / zFar) + Margin;
+        var top = _halfH - _focal * MathF.Max(y1 / zNear, y1 / zFar) - Margin;
+        var bottom = _halfH - _focal * MathF.Min(y0 / zNear, y0 / zFar) + Margin;
+        var c0 = (int)MathF.Floor(left / _cell);
+        var c1 = (int)MathF.Floor(right / _cell);
+        var r0 = (int)MathF.Floor(top / _cell);
+        var r1 = (int)MathF.Floor(bottom / _cell);
+        // Off the screen there are no pixels to show; the view volume test has left out what is wholly off it.
+        c0 = Math.Max(c0, 0);
+        r0 = Math.Max(r0, 0);
+        c1 = Math.Min(c1, _cols - 1);
+        r1 = Math.Min(r1, _rows - 1);
+        if (c0 > c1 || r0 > r1) return false;
+        // Nearer by more than the depth buffer can tell apart, or the renderer might let the part through.
+        var before = (zNear - DepthSlack) / (1 + DepthShare);
+        for (var r = r0; r <= r1; r++)
+        {
+            var row = _depth.AsSpan(r * _cols + c0, c1 - c0 + 1);
+            foreach (var d in row)
+                if (!(d < before)) return false;
+        }
+        return true;
+    }
+
+    private static float Reach(Vector3 axis, Vector3 e) => MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
+}
