@@ -70,6 +70,8 @@ public sealed class HomeLayoutTests : IDisposable
     [InlineData(1f)]
     [InlineData(0.75f)]
     [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
     public void No_two_pieces_of_the_home_screen_cover_each_other_and_each_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -107,7 +109,9 @@ public sealed class HomeLayoutTests : IDisposable
     [InlineData(1f)]
     [InlineData(0.75f)]
     [InlineData(1.25f)]
-    public void Both_pages_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
+    [InlineData(1.5f)]
+    [InlineData(2f)]
+    public void Every_page_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
@@ -123,7 +127,7 @@ public sealed class HomeLayoutTests : IDisposable
             var root = GameObject.Find(HomeControls.Root)!;
             var menu = root.GetComponentInChildren<SettingsMenu>(includeInactive: true)!;
             menu.Open();
-            foreach (var page in new[] { 0, 1 })
+            foreach (var page in new[] { 0, 1, 2 })
             {
                 menu.ShowPage(page);
                 _host.Run(1, 1f / 60f);

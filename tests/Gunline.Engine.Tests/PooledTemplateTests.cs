@@ -346,7 +346,7 @@ public class PooledTemplateTests : EngineTest
     }
 
     [Fact]
-    public void A_pool_that_ran_dry_in_play_is_topped_up_past_its_peak_so_the_same_crowd_again_builds_nothing()
+    public void A_pool_that_ran_dry_or_low_in_play_is_topped_up_past_its_peak_so_the_same_crowd_again_builds_nothing()
     {
         var t = Templates.Register(Effect(extra: go => go.Transform.LocalPosition = new Vector3(GameRandom.Value, 0, 0)));
         var crowd = new List<GameObject>();
@@ -364,13 +364,14 @@ public class PooledTemplateTests : EngineTest
 
         foreach (var c in crowd) GameObject.Destroy(c);
         Host.Step(Dt);
-        for (var i = 0; i < TemplatePool.Headroom(10); i++) t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        var h = TemplatePool.Headroom(10);
+        for (var i = 0; i < h; i++) t.Instantiate(Vector3.Zero, Quaternion.Identity);
         Assert.Equal(built, TemplatePool.Counts.Built);
-        // One more than ever: built in play, and listed for the next top-up again.
-        t.Instantiate(Vector3.Zero, Quaternion.Identity);
-        Assert.Equal(built + 1, TemplatePool.Counts.Built);
+        // The last waiting copy was taken: the next top-up fills the pool before one more has to be built in play.
         Assert.True(Templates.TopUpPools(TimeSpan.FromSeconds(10)));
-        Assert.Equal(TemplatePool.Headroom(TemplatePool.Headroom(10) + 1) - TemplatePool.Headroom(10) - 1, TemplatePool.ReadyCount(t));
+        Assert.Equal(TemplatePool.Headroom(h) - h, TemplatePool.ReadyCount(t));
+        t.Instantiate(Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(built, TemplatePool.Counts.Built);
     }
 
     [Fact]

@@ -113,6 +113,57 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
     }
 
     [Fact]
+    public void At_200_percent_the_menu_is_one_column_that_pages_through_the_keys_and_scrolls_to_the_highlight()
+    {
+        OpenFromPause();
+        Press(Key.Escape);
+        GameSettings.Set(GameSettings.InterfaceScale, GameSettings.InterfaceScale.Choices.ToList().IndexOf("200%"));
+        Assert.True(BattleControls.All.Get<Button>(UI.panelPause2, BattleControls.ButtonSettings).Click());
+        Step();
+        Assert.Equal(3, Menu.PageCount);
+        var rows = GameSettings.All.Select(SettingsControls.RowName).Concat(KeyBindings.Actions.Select(SettingsControls.KeyRowName))
+            .Select(n => SettingsControls.All.Node(Card, n)!).ToList();
+        var screen = new Vector2(1280, 720);
+        var seen = new HashSet<GameObject>();
+        foreach (var page in new[] { GameSettings.Controls.Count, GameSettings.Access.Count, KeyBindings.Actions.Count })
+        {
+            // Down through the page's list and on round to its first row again.
+            for (var step = 0; step <= page + 3; step++)
+            {
+                UILayout.LayoutAll(screen);
+                var shown = rows.Where(r => r.ActiveInHierarchy).ToList();
+                Assert.InRange(shown.Count, 1, SettingsMenu.CompactRows);
+                var highlighted = rows.Where(r => r.GetComponent<Image>()!.Color == SettingsMenu.RowSelected).ToList();
+                if (Menu.Selected < page) Assert.True(highlighted.Single().ActiveInHierarchy, "the highlighted row is in view");
+                var card = Card.GetComponent<UIRect>()!.ScreenRect;
+                for (var i = 0; i < shown.Count; i++)
+                {
+                    var a = shown[i].GetComponent<UIRect>()!.ScreenRect;
+                    Assert.True(a.X >= card.X && a.Right <= card.Right && a.Y >= card.Y && a.Bottom <= card.Bottom, $"{shown[i].Name} leaves the card");
+                    for (var j = i + 1; j < shown.Count; j++)
+                    {
+                        var b = shown[j].GetComponent<UIRect>()!.ScreenRect;
+                        Assert.False(a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom, $"{shown[i].Name} covers {shown[j].Name}");
+                    }
+                }
+                seen.UnionWith(shown);
+                Press(Key.Down);
+            }
+            // Up from the first row is the page button: the next page.
+            while (Menu.Selected != 0) Press(Key.Down);
+            Press(Key.Up);
+            Press(Key.Enter);
+        }
+        Assert.Equal(0, Menu.Page);
+        Assert.Equal(rows.Count, seen.Count);
+        // Back to 100 % from the menu itself: the two columns again.
+        GameSettings.Set(GameSettings.InterfaceScale, 1);
+        Step();
+        Assert.Equal(2, Menu.PageCount);
+        Assert.True(SettingsControls.All.Node(Card, SettingsControls.KeyRowName(KeyBindings.Actions[^1]))!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_gamepad_drives_the_menu_and_rebinding_through_it_refuses_a_conflict_and_shows_it()
     {
         OpenFromPause();

@@ -44,9 +44,10 @@ public sealed class EnemiesHitFeedbackTests : EnemiesFixture
     }
 
     [Theory]
-    [InlineData("Zombie3")]
-    [InlineData("Soldier")]
-    public void A_kill_shows_the_kill_marker_and_leaves_a_body_that_sinks_after_the_enemy_is_gone(string template)
+    [InlineData("Zombie3", 0)]
+    [InlineData("Zombie3", 4)]
+    [InlineData("Soldier", 0)]
+    public void A_kill_shows_the_kill_marker_and_leaves_a_body_that_sinks_after_the_enemy_is_gone(string template, int shotsIntoTheFall)
     {
         Load(quiet: true);
         var go = Spawn(template, new Vector3(0, 0, 100));
@@ -54,8 +55,15 @@ public sealed class EnemiesHitFeedbackTests : EnemiesFixture
         var model = go.GetComponent<HitFeedback>()!.Model!;
         Hit(go, 1e6f);
         Assert.True(HitMarker.Instance!.KillLeft > 0);
+        // Shots into the falling body ask for it to be left again; the first kill's timing holds.
+        var shots = 0f;
+        for (var i = 0; i < shotsIntoTheFall; i++, shots += 0.1f)
+        {
+            RunSeconds(0.1f);
+            Hit(go, 1e6f);
+        }
 
-        RunSeconds(0.55f);
+        RunSeconds(0.55f - shots);
         Assert.True(go.IsDestroyed, "the enemy object goes after half a second");
         var corpse = model.Parent!.GameObject;
         Assert.Equal("Corpse", corpse.Name);

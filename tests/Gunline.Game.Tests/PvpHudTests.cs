@@ -31,6 +31,8 @@ public sealed class PvpHudTests : PvpTest
     [Theory]
     [InlineData(1f)]
     [InlineData(1.25f)]
+    [InlineData(1.5f)]
+    [InlineData(2f)]
     public void The_match_strip_keeps_clear_of_the_corner_panels_and_the_floats(float interfaceScale)
     {
         LaunchPvp(stages: 5);

@@ -16,7 +16,7 @@ internal static class TemplatePool
         internal int Live;
         /// <summary>The most copies live at once so far.</summary>
         internal int Peak;
-        /// <summary>A copy had to be built in play because none was ready: listed for the next top-up.</summary>
+        /// <summary>Its last waiting copy was taken, or a copy had to be built in play: listed for the next top-up.</summary>
         internal bool RanDry;
     }
 
@@ -32,7 +32,7 @@ internal static class TemplatePool
         internal long Made, MadeAtLastRoom = -1;
         /// <summary>Every pool marked for topping up holds its bound, and none ran dry since (see <see cref="Templates.TopUpPools"/>).</summary>
         internal bool ToppedUp;
-        /// <summary>The pools that ran dry in play since the last top-up reached their headroom.</summary>
+        /// <summary>The pools that ran dry in play (or down to their last copy) and have not been topped up since.</summary>
         internal readonly List<(Template Template, Pool Pool)> RanDry = new();
     }
 
@@ -52,18 +52,23 @@ internal static class TemplatePool
             s.Reused++;
             pool.Live++;
             if (pool.Live > pool.Peak) pool.Peak = pool.Live;
+            // The last one waiting: listed now, so the top-up can fill it before the next copy would be built.
+            if (pool.Ready.Count == 0) ListForTopUp(s, template, pool);
             return root;
         }
         s.Built++;
         var fresh = BuildPooled(template);
         if (pool.Live > pool.Peak) pool.Peak = pool.Live;
-        if (!pool.RanDry)
-        {
-            pool.RanDry = true;
-            s.RanDry.Add((template, pool));
-        }
-        s.ToppedUp = false;
+        ListForTopUp(s, template, pool);
         return fresh;
+    }
+
+    private static void ListForTopUp(State s, Template template, Pool pool)
+    {
+        s.ToppedUp = false;
+        if (pool.RanDry) return;
+        pool.RanDry = true;
+        s.RanDry.Add((template, pool));
     }
 
     private static Pool PoolOf(State s, Template template)
@@ -129,10 +134,10 @@ internal static class TemplatePool
     }
 
     /// <summary>
-    /// Copies live and waiting that a pool which ran dry is topped up to: its peak and an eighth more, so that a
+    /// Copies live and waiting that a pool which ran dry is topped up to: its peak and a quarter more, so that a
     /// fight which keeps growing builds copies in play a few times, not once for every new high.
     /// </summary>
-    internal static int Headroom(int peak) => peak + peak / 8 + 4;
+    internal static int Headroom(int peak) => peak + peak / 4 + 8;
 
     /// <summary>
     /// One step of topping up the pools that ran dry in play (see <see cref="Headroom"/>): builds one copy for the
@@ -144,7 +149,9 @@ internal static class TemplatePool
         while (dry.Count > 0)
         {
             var (template, pool) = dry[^1];
-            if (TopUpOne(template, pool, Headroom(pool.Peak))) return true;
+            // A bounded template never has more than its bound live.
+            var target = template.MaxLive > 0 ? Math.Min(Headroom(pool.Peak), template.MaxLive) : Headroom(pool.Peak);
+            if (TopUpOne(template, pool, target)) return true;
             pool.RanDry = false;
             dry.RemoveAt(dry.Count - 1);
         }

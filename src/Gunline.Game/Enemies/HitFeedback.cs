@@ -42,6 +42,8 @@ public sealed class HitFeedback : Component
     private float _flinch;
     private bool _flashing;
     private bool _left;
+    /// <summary>When the body is due to be left by the call already on its way (none: infinity).</summary>
+    private float _leaveDue = float.PositiveInfinity;
 
     /// <summary>True once the body has been handed to a corpse.</summary>
     public bool BodyLeft => _left;
@@ -70,9 +72,17 @@ public sealed class HitFeedback : Component
     public void LeaveBodyIn(float removedIn, bool charred = false)
     {
         if (_left) return;
-        if (removedIn <= 0.05f) LeaveBody(charred);
-        else RunAfter(removedIn - 0.05f, static later => later.Feedback.LeaveBody(later.Charred), (Feedback: this, Charred: charred));
+        if (removedIn <= 0.05f) { LeaveBody(charred); return; }
+        // Every shot into a falling body asks again: a call already on its way that lands no later leaves the body
+        // first, and this one would find it gone.
+        var due = Time.GameTime + (removedIn - 0.05f);
+        if (due >= _leaveDue) return;
+        _leaveDue = due;
+        RunAfter(removedIn - 0.05f, static later => later.Feedback.LeaveBody(later.Charred), (Feedback: this, Charred: charred));
     }
+
+    // Switched off, the object's delayed calls are dropped: none is on its way any more.
+    protected override void OnDisable() => _leaveDue = float.PositiveInfinity;
 
     private void LeaveBody(bool charred)
     {

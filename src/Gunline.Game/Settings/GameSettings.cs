@@ -41,11 +41,10 @@ public static class GameSettings
 
     // ----- options that make the game easier to see, hear and hold; each off or at the usual value by default -----
     /// <summary>
-    /// Text and interface size over the usual fit to the window (see <see cref="UILayout.InterfaceScale"/>). 125% is the
-    /// largest that fits the battle screen at every window size (its top row takes a second row for it); beyond it the
-    /// corner panels, the captions and the bottom controls of a 16:9 window meet.
+    /// Text and interface size over the usual fit to the window (see <see cref="UILayout.InterfaceScale"/>). At 125% the
+    /// battle's top row takes a second row; at 150% and 200% the screens take their compact forms (see <see cref="UIBand"/>).
     /// </summary>
-    public static readonly Setting InterfaceScale = Setting.Choice("opt_ui_scale", "INTERFACE SCALE", 1, ["75%", "100%", "125%"]);
+    public static readonly Setting InterfaceScale = Setting.Choice("opt_ui_scale", "INTERFACE SCALE", 1, ["75%", "100%", "125%", "150%", "200%"]);
     /// <summary>The battle's signal colours: the usual red and green, or blue against orange (see <see cref="SignalColours"/>).</summary>
     public static readonly Setting Colours = Setting.Choice("opt_colours", "SIGNAL COLOURS", 0, ["Standard", "Blue-orange"]);
     /// <summary>How strong the full-screen hit flash and the camera shake are.</summary>

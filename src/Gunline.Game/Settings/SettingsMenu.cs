@@ -32,6 +32,15 @@ public sealed class SettingsMenu : Component
     /// <summary>The left column's heading on each page.</summary>
     public static readonly string[] PageTitles = ["CONTROLS, SOUND AND DISPLAY", "INTERFACE, COLOURS, FLASHES, ASSIST"];
     private static readonly string[] PageButtons = ["ACCESSIBILITY >", "< CONTROLS"];
+    /// <summary>The keys' heading; in the compact menu the keys are a page of their own, after the settings' pages.</summary>
+    public const string KeysTitle = "KEYS  (select, then press the new key)";
+    private static readonly string[] CompactPageButtons = ["ACCESSIBILITY >", "KEYS >", "< CONTROLS"];
+
+    /// <summary>Rows the compact menu shows at once; the list scrolls to keep the highlight in view.</summary>
+    public const int CompactRows = 6;
+
+    /// <summary>Places a row of the compact menu in slot <c>n</c> of its list (the builder knows the card's geometry).</summary>
+    public Action<GameObject, int>? PlaceCompactRow;
 
     // Every row; the rows of the page on show (what the highlight moves through) are in _rows.
     private readonly List<Row> _allRows = new();
@@ -50,6 +59,9 @@ public sealed class SettingsMenu : Component
     private float _conflictTimer;
     private int _shownVersion = -1;
     private ShownWindow? _shownWindow;
+    // The compact menu: whether it is laid out so, and the first row of the page's list in view.
+    private bool _compact;
+    private int _top;
 
     /// <summary>Called when the menu closes (the screen that opened it takes over again).</summary>
     public event Action? Closed;
@@ -102,23 +114,51 @@ public sealed class SettingsMenu : Component
         ShowPage(0);
     }
 
-    /// <summary>Shows page <paramref name="page"/> (wrapping round) in the left column.</summary>
+    /// <summary>The pages the menu pages through: the settings' pages, and in the compact menu the keys as well.</summary>
+    public int PageCount => GameSettings.Pages.Count + (_compact ? 1 : 0);
+
+    /// <summary>
+    /// Shows page <paramref name="page"/> (wrapping round) in the left column. At the very large interface sizes the
+    /// menu is compact: one column, the keys a page of their own, and a list that scrolls.
+    /// </summary>
     public void ShowPage(int page)
     {
         var selected = _selected < _rows.Count ? _rows[_selected] : null;
-        _page = (page % GameSettings.Pages.Count + GameSettings.Pages.Count) % GameSettings.Pages.Count;
-        var shown = GameSettings.Pages[_page];
+        _compact = UILayout.CurrentBand == UIBand.VeryLarge;
+        _page = (page % PageCount + PageCount) % PageCount;
+        var keys = _page == GameSettings.Pages.Count;
+        var shown = keys ? [] : GameSettings.Pages[_page];
         _rows.Clear();
         foreach (var r in _allRows)
         {
-            var on = r.Setting is not { } s || shown.Contains(s);
+            var on = r.Setting is { } s ? shown.Contains(s) : r.Action == null || !_compact || keys;
             r.Button.GameObject.SetActive(on);
             if (on) _rows.Add(r);
         }
-        _header.Text = PageTitles[_page];
-        _pageCaption.Text = PageButtons[_page];
+        _header.Text = keys ? KeysTitle : PageTitles[_page];
+        _pageCaption.Text = _compact ? CompactPageButtons[_page] : PageButtons[_page];
         _selected = selected != null && _rows.IndexOf(selected) is >= 0 and var i ? i : 0;
+        _top = 0;
+        Scroll();
         Refresh(force: true);
+    }
+
+    // The rows of the page's list: every row but the buttons along the card's edges (reset, back, page).
+    private int ListCount => _rows.Count - 3;
+
+    /// <summary>In the compact menu, shows the list's rows from <see cref="_top"/> on, the highlighted one among them.</summary>
+    private void Scroll(bool followHighlight = true)
+    {
+        if (!_compact) return;
+        if (followHighlight && _selected < ListCount)
+            _top = Math.Clamp(_top, _selected - CompactRows + 1, _selected);
+        _top = Math.Clamp(_top, 0, Math.Max(0, ListCount - CompactRows));
+        for (var i = 0; i < ListCount; i++)
+        {
+            var inView = i >= _top && i < _top + CompactRows;
+            _rows[i].Button.GameObject.SetActive(inView);
+            if (inView) PlaceCompactRow?.Invoke(_rows[i].Button.GameObject, i - _top);
+        }
     }
 
     private Row AddRow(GameObject card, string name)
@@ -200,8 +240,16 @@ public sealed class SettingsMenu : Component
         var dt = Time.UnscaledDeltaTime;
         if (_statusTimer > 0 && (_statusTimer -= dt) <= 0) _status.Text = "";
         if (_conflictTimer > 0 && (_conflictTimer -= dt) <= 0) _conflictRow = null;
+        // The interface's size changed from the menu itself: the menu takes the form that fits it.
+        if (_compact != (UILayout.CurrentBand == UIBand.VeryLarge)) ShowPage(_page);
         if (_listening != null) ReadRebind();
         else if (UISystem.TakesKeys(GameObject)) Navigate(dt);
+        if (_compact && Input.Wheel != 0 && _listening == null)
+        {
+            // The wheel moves the list and leaves the highlight where it is.
+            _top -= Math.Sign(Input.Wheel);
+            Scroll(followHighlight: false);
+        }
         Refresh(force: false);
     }
 
@@ -264,7 +312,11 @@ public sealed class SettingsMenu : Component
             _navDirection = direction;
             _navTimer = RepeatDelay;
         }
-        if (vertical != 0) _selected = (_selected + vertical + _rows.Count) % _rows.Count;
+        if (vertical != 0)
+        {
+            _selected = (_selected + vertical + _rows.Count) % _rows.Count;
+            Scroll();
+        }
         else Change(_rows[_selected], horizontal);
         Refresh(force: true);
     }

@@ -13,7 +13,10 @@ internal static class BannerStrip
         var root = AdOverlay.Root("AdBanner", AdOverlay.BannerSortOrder);
         var top = position == PositionTop;
         var strip = new GameObject("BannerStrip", root);
-        strip.AddComponent<UIRect>().Place(new Vector2(0.5f, top ? 0 : 1), new Vector2(0, top ? 30 : -30), new Vector2(640, 60));
+        // At the very large interface sizes the strip keeps its usual size on screen (its text still grows), so the
+        // screen's own controls have the room.
+        strip.AddComponent<UIRect>().Place(new Vector2(0.5f, top ? 0 : 1), new Vector2(0, top ? 30 : -30), new Vector2(640, 60))
+            .PlaceIn(UIBand.VeryLarge, new Vector2(0.5f, top ? 0 : 1), new Vector2(0, top ? 15 : -15), new Vector2(320, 30));
         var img = strip.AddComponent<Image>();
         img.Picture = Picture.Rounded;
         img.Color = Color.Rgb(30, 34, 48, 235);

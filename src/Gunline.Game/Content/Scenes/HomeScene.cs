@@ -75,27 +75,36 @@ public static partial class HomeScene
 
     private static void BuildTopBar(ManageHomeUI ui, Transform r)
     {
-        var profile = UiKit.Panel(r, "panelProfile", TopLeft, new Vector2(180, 50), new Vector2(320, 72), Palette.UiPanel);
+        // Compact, the name keeps the top-left corner and the gold goes under it, a row of its own.
+        var profile = UiKit.Compact(UiKit.Panel(r, "panelProfile", TopLeft, new Vector2(180, 50), new Vector2(320, 72), Palette.UiPanel),
+            TopLeft, new Vector2(153, 40), new Vector2(290, 64));
         var p = profile.Transform;
-        UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, GameIcons.Star)
-            .RaycastTarget = false;
+        var rank = UiKit.Image(p, "iconRank", TopLeft, new Vector2(38, 36), new Vector2(40, 40), Palette.UiAccent, GameIcons.Star);
+        rank.RaycastTarget = false;
+        UiKit.Compact(rank.GameObject, TopLeft, new Vector2(22, 32), new Vector2(32, 32));
         var name = UiKit.Label(p, HomeControls.TextPlayerName, ManageHomeUI.DefaultPlayerName, TopLeft, new Vector2(180, 24),
             new Vector2(240, 32), 26, TextAlign.Left);
         name.Bold = true;
         ui.HomeNameText = name;
-        UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
-            new Vector2(240, 26), 20, TextAlign.Left, Muted);
+        UiKit.Compact(name.GameObject, TopLeft, new Vector2(162, 22), new Vector2(240, 32));
+        UiKit.Compact(UiKit.Label(p, HomeControls.TextMission, "MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), TopLeft, new Vector2(180, 52),
+            new Vector2(240, 26), 20, TextAlign.Left, Muted).GameObject, TopLeft, new Vector2(162, 50), new Vector2(240, 26));
 
         // Wide enough for the largest balance the store holds (ten digits).
-        var gold = UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel);
-        UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin)
-            .RaycastTarget = false;
-        UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(176, 36), new Vector2(200, 44), 34, TextAlign.Left,
-            Palette.Gold).Bold = true;
+        var gold = UiKit.Compact(UiKit.Panel(r, "panelGold", TopRight, new Vector2(-350, 50), new Vector2(280, 72), Palette.UiPanel),
+            TopLeft, new Vector2(133, 108), new Vector2(250, 56));
+        var coin = UiKit.Image(gold.Transform, "iconGold", TopLeft, new Vector2(40, 36), new Vector2(40, 40), Palette.Gold, GameIcons.Coin);
+        coin.RaycastTarget = false;
+        UiKit.Compact(coin.GameObject, TopLeft, new Vector2(26, 28), new Vector2(32, 32));
+        var amount = UiKit.Label(gold.Transform, HomeControls.TextGold, "0", TopLeft, new Vector2(176, 36), new Vector2(200, 44), 34, TextAlign.Left,
+            Palette.Gold);
+        amount.Bold = true;
+        UiKit.Compact(amount.GameObject, TopLeft, new Vector2(148, 28), new Vector2(200, 44));
 
         var settings = UiKit.Button(r, HomeControls.ButtonSettings, "SETTINGS", TopRight, new Vector2(-105, 50), new Vector2(170, 64),
             Palette.Steel, 22);
         settings.Shortcut = Key.None;
+        UiKit.Compact(settings.GameObject, TopRight, new Vector2(-73, 38), new Vector2(130, 52));
     }
 
     private static void BuildCentre(Transform r)
@@ -106,41 +115,56 @@ public static partial class HomeScene
         var tagline = UiKit.Label(r, "TextTagline", "HOLD THE LINE", Centre, new Vector2(0, -124), new Vector2(600, 34), 24, TextAlign.Center, Muted);
         // Grown, the top row reaches down to where the title starts: the title and its line go lower.
         title.GetComponent<UIRect>()!.LargeShift = tagline.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 43);
+        // Compact, the name of the game would take a third of the screen: the screen leaves it out, and its line.
+        UiKit.Drop(title.GameObject);
+        UiKit.Drop(tagline.GameObject);
 
         var go = UiKit.Button(r, HomeControls.ButtonGo, "", Centre, new Vector2(0, 40), new Vector2(380, 120), Palette.UiGood);
-        UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60).Bold = true;
-        UiKit.Label(go.Transform, "TextGoHint", "START MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), Centre, new Vector2(0, 36),
-            new Vector2(360, 26), 20, TextAlign.Center, Palette.Ui);
+        UiKit.Compact(go.GameObject, Centre, new Vector2(0, 2), new Vector2(300, 84));
+        var goText = UiKit.Label(go.Transform, "Text", "GO!", Centre, new Vector2(0, -12), new Vector2(360, 70), 60);
+        goText.Bold = true;
+        UiKit.Compact(goText.GameObject, Centre, new Vector2(0, -10), new Vector2(280, 60));
+        UiKit.Compact(UiKit.Label(go.Transform, "TextGoHint", "START MISSION " + Prefs.GetInt(Constan.MISSION_KEY, 1), Centre, new Vector2(0, 36),
+            new Vector2(360, 26), 20, TextAlign.Center, Palette.Ui).GameObject, Centre, new Vector2(0, 28), new Vector2(280, 24));
         go.Shortcut = Key.Enter;
         go.GameObject.AddComponent(GoAnimator());
 
         var y = 190f;
         // Grown, the row reaches the buttons in the bottom-left corner: it steps right.
         var shift = new Vector2(80, 0);
-        MenuButton(r, HomeControls.ButtonUpgrades, "UPGRADES", new Vector2(-250, y), Palette.UiAccent, "heart").LargeShift = shift;
-        MenuButton(r, HomeControls.ButtonRanking, "RANKING", new Vector2(0, y), Palette.Steel, "trophy").LargeShift = shift;
-        MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun").LargeShift = shift;
+        MenuButton(r, HomeControls.ButtonUpgrades, "UPGRADES", new Vector2(-250, y), Palette.UiAccent, "heart", -208).LargeShift = shift;
+        MenuButton(r, HomeControls.ButtonRanking, "RANKING", new Vector2(0, y), Palette.Steel, "trophy", 0).LargeShift = shift;
+        MenuButton(r, HomeControls.ButtonPvp, "PVP", new Vector2(250, y), Palette.UiBad, "gun", 208).LargeShift = shift;
 
         var links = UiKit.Button(r, HomeControls.ButtonLinks, "FOLLOW US", BottomLeft, new Vector2(120, -50), new Vector2(200, 56), Palette.Steel, 20);
         var replays = UiKit.Button(r, HomeControls.ButtonReplays, "REPLAYS", BottomLeft, new Vector2(120, -116), new Vector2(200, 56), Palette.Steel, 20);
         // Grown, the banner reaches the corner: these two go up, clear of it.
         links.GetComponent<UIRect>()!.LargeShift = replays.GetComponent<UIRect>()!.LargeShift = new Vector2(0, -40);
-        UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 26), 20,
-            TextAlign.Right, Muted);
+        // Compact, they go up beside the gold, leaving the bottom to the row of modes.
+        UiKit.Compact(links.GameObject, TopRight, new Vector2(-68, 108), new Vector2(120, 52));
+        UiKit.Compact(replays.GameObject, TopRight, new Vector2(-196, 108), new Vector2(120, 52));
+        UiKit.Compact(UiKit.Label(r, HomeControls.TextVersion, "v" + GameVersion.Number, BottomRight, new Vector2(-80, -30), new Vector2(140, 26), 20,
+            TextAlign.Right, Muted).GameObject, BottomRight, new Vector2(-78, -21), new Vector2(140, 26));
         // Between the GO button and the row of modes, which it keeps clear of at every size and scale.
-        UiKit.Label(r, HomeControls.TextAssist, "", Centre, new Vector2(0, 128), new Vector2(440, 28), 20, TextAlign.Center, Palette.Gold)
-            .GameObject.AddComponent<AssistNotice>();
+        var assist = UiKit.Label(r, HomeControls.TextAssist, "", Centre, new Vector2(0, 128), new Vector2(440, 28), 20, TextAlign.Center, Palette.Gold);
+        assist.GameObject.AddComponent<AssistNotice>();
+        UiKit.Compact(assist.GameObject, Centre, new Vector2(0, 76), new Vector2(440, 24));
 
         var slider = UiKit.Slider(r, HomeControls.SliderProgress, Centre, new Vector2(0, 260), new Vector2(500, 20), 0, 1, 0);
         slider.Interactable = false;
+        UiKit.Compact(slider.GameObject, Centre, new Vector2(0, 54), new Vector2(400, 12));
     }
 
-    private static UIRect MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon)
+    private static UIRect MenuButton(Transform r, string name, string caption, Vector2 at, Color color, string icon, float compactX)
     {
         var b = UiKit.Button(r, name, "", Centre, at, new Vector2(230, 70), color);
-        UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon))
-            .RaycastTarget = false;
-        UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).Bold = true;
+        // Compact, the three share the bottom row, a little narrower.
+        UiKit.Compact(b.GameObject, Centre, new Vector2(compactX, 118), new Vector2(200, 56));
+        var i = UiKit.Image(b.Transform, "Icon", Centre, new Vector2(-76, 0), new Vector2(36, 36), Palette.UiText, GameIcons.Get(icon));
+        i.RaycastTarget = false;
+        UiKit.Compact(i.GameObject, Centre, new Vector2(-72, 0), new Vector2(32, 32));
+        UiKit.CompactShift(UiKit.Label(b.Transform, "Text", caption, Centre, new Vector2(22, 0), new Vector2(160, 40), 26).GameObject, new Vector2(-6, 0))
+            .GetComponent<Label>()!.Bold = true;
         return b.GetComponent<UIRect>()!;
     }
 

@@ -64,15 +64,21 @@ public static class PvpScene
             match.Bold = true;
             var (from, to) = (mission.GetComponent<UIRect>()!, match.GetComponent<UIRect>()!);
             (to.AnchorMin, to.AnchorMax, to.OffsetMin, to.OffsetMax) = (from.AnchorMin, from.AnchorMax, from.OffsetMin, from.OffsetMax);
+            // Like the level, it is left out of the compact corner.
+            UiKit.Drop(match.GameObject);
         }
         var stage = UiKit.Label(strip, "txtStage", "STAGE 1", new Vector2(0, 0.5f), new Vector2(110, 22), new Vector2(200, 30), 22,
             TextAlign.Left, Palette.UiText);
         stage.Bold = true;
+        // Compact, the strip keeps the opponent, the clock and the earnings; the stage is still announced as it starts.
+        UiKit.Drop(stage.GameObject);
         // The earnings counter stays where the screen keeps it (under the hidden kill goal); the strip shows it.
-        UiKit.Image(strip, "iconEarn", new Vector2(1, 0.5f), new Vector2(-134, 22), new Vector2(20, 20), Palette.Gold, GameIcons.Coin)
-            .RaycastTarget = false;
+        var coin = UiKit.Image(strip, "iconEarn", new Vector2(1, 0.5f), new Vector2(-134, 22), new Vector2(20, 20), Palette.Gold, GameIcons.Coin);
+        coin.RaycastTarget = false;
+        UiKit.Compact(coin.GameObject, new Vector2(0, 0.5f), new Vector2(108, 18), new Vector2(18, 18));
         var earn = UiKit.Label(strip, "txtMatchEarn", "0", new Vector2(1, 0.5f), new Vector2(-70, 22), new Vector2(100, 26), 22, TextAlign.Left,
             Palette.Gold);
+        UiKit.Compact(earn.GameObject, new Vector2(0, 0.5f), new Vector2(155, 18), new Vector2(70, 26));
         round.GameObject.AddComponent(new PvpHud { Stage = stage, Earn = earn, EarnSource = ui.goldText });
     }
 
@@ -122,17 +128,23 @@ public static class PvpScene
         var strip = UiKit.Panel(canvas, Root, TopCentre, new Vector2(0, 52), new Vector2(460, 88), Palette.Ui);
         // Grown, it no longer fits between the corner panels: it goes right of the health panel, under the ammunition.
         strip.GetComponent<UIRect>()!.LargeShift = new Vector2(131, 90);
+        // Compact, it takes the kill goal's place between the corners, two rows high.
+        UiKit.Compact(strip, TopCentre, new Vector2(22, 48), new Vector2(192, 80));
         // The stage announcements show under the strip and the floating earnings, clear of the controls along the
         // bottom, and at the HUD's layer: a panel that holds the screen (the first battle's tutorial) covers them.
         UiKit.Element(canvas.Find(BattleControls.Hud) ?? canvas, GameContent.ToastSlot, TopCentre, new Vector2(0, 250), GameContent.ToastSize);
         strip.GetComponent<UIRect>()!.BlocksPointer = false;
         var s = strip.Transform;
-        UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, -18), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent)
-            .Bold = true;
-        UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, -18), new Vector2(200, 36), 24, TextAlign.Left,
-            Opponent).Bold = true;
+        var versus = UiKit.Label(s, "txtVersus", "VS", new Vector2(0, 0.5f), new Vector2(34, -18), new Vector2(48, 36), 22, TextAlign.Center, Palette.UiAccent);
+        versus.Bold = true;
+        UiKit.Drop(versus.GameObject);
+        var opponent = UiKit.Label(s, TxtOtherUserName, "", new Vector2(0, 0.5f), new Vector2(158, -18), new Vector2(200, 36), 24, TextAlign.Left,
+            Opponent);
+        opponent.Bold = true;
+        UiKit.Compact(opponent.GameObject, new Vector2(0, 0.5f), new Vector2(96, -18), new Vector2(176, 30));
         var timer = UiKit.Label(s, TmpTimer, "", new Vector2(1, 0.5f), new Vector2(-62, -18), new Vector2(100, 36), 30, TextAlign.Center,
             Palette.Gold);
+        UiKit.Compact(timer.GameObject, new Vector2(0, 0.5f), new Vector2(50, 18), new Vector2(84, 32));
         timer.Bold = true;
         timer.RichText = true;
 
