@@ -161,7 +161,7 @@ public sealed class ScaleBench : IBenchmark
             var mesh = new double[frames];
             var part = new double[frames];
             var proc0 = Process.GetCurrentProcess().TotalProcessorTime;
-            long triangles = 0, meshes = 0, particles = 0, hidden = 0;
+            long triangles = 0, meshes = 0, particles = 0, hidden = 0, leftOut = 0;
             var k = 0;
             for (; k < frames && !player.IsFinished; k++)
             {
@@ -175,6 +175,7 @@ public sealed class ScaleBench : IBenchmark
                 meshes += window.Scene.LastInstances;
                 particles += window.Scene.Particles.LastParticles;
                 hidden += window.Scene.LastHidden;
+                leftOut += window.Scene.Particles.LastLeftOut;
             }
             var procMs = (Process.GetCurrentProcess().TotalProcessorTime - proc0).TotalMilliseconds;
             player.Detach();
@@ -183,7 +184,7 @@ public sealed class ScaleBench : IBenchmark
                               $"{Percentile(draw, k, 0.5),11:0.00} ms | {Percentile(cpu, k, 0.5),12:0.00} ms | {triangles / k,9} | {meshes / k,6} | {particles / k,9}" +
                               $"   load average {ThreadClock.Load()}");
             Console.WriteLine($"          drawing medians: fill {Percentile(fill, k, 0.5):0.00} ms, meshes {Percentile(mesh, k, 0.5):0.00} ms, particles " +
-                              $"{Percentile(part, k, 0.5):0.00} ms; whole process CPU {procMs / k:0} ms a frame; {hidden / k} parts left out as hidden");
+                              $"{Percentile(part, k, 0.5):0.00} ms; whole process CPU {procMs / k:0} ms a frame; {hidden / k} parts and {leftOut / k} particles left out");
         }
         return 0;
     }

@@ -235,6 +235,53 @@ public sealed class HudLayoutTests : IDisposable
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults.Distinct()));
     }
 
+    [SkippableFact]
+    public void Text_is_drawn_larger_at_each_step_from_125_to_200_percent_on_the_hud_the_cards_and_the_settings_menu()
+    {
+        Skip.If(_w.SkipReason != null, _w.SkipReason);
+        var faults = new List<string>();
+        var figures = new List<string>();
+        _w.Run(() =>
+        {
+            LoadBattle();
+            var menu = ManageUI.instance!.GameObject.GetComponent<PauseMenu>()!.Settings!;
+            var texts = new (string What, Func<Label> Find)[]
+            {
+                ("kills", () => Node(BattleControls.TxtScore).GetComponent<Label>()!),
+                ("bullets", () => Node(BattleControls.TxtBulletCount).GetComponent<Label>()!),
+                ("gold", () => Node(BattleControls.TextStar).GetComponent<Label>()!),
+                ("caption", () =>
+                {
+                    var plate = Node("CaptionLeft");
+                    plate.SetActive(true);
+                    return plate.GetComponentInChildren<Label>()!;
+                }),
+                ("pause card's title", () => ShowCard("PauseCard").Transform.Find("Title")!.GameObject.GetComponent<Label>()!),
+                ("how-to-play tip", () => ShowCard("TutorialCard").Transform.Find("txtTip0")!.GameObject.GetComponent<Label>()!),
+                ("settings row", () => menu.GameObject.GetComponentsInChildren<Label>().First(l => l.GameObject.Name == SettingsControls.RowLabel && l.GameObject.ActiveInHierarchy)),
+            };
+            menu.Open();
+            foreach (var size in Sizes)
+                foreach (var (what, find) in texts)
+                {
+                    var px = new List<float>();
+                    foreach (var scale in new[] { 1.25f, 1.5f, 2f })
+                    {
+                        UILayout.InterfaceScale = scale;
+                        _host!.Run(1, 1f / 60f);
+                        var label = find();
+                        UILayout.LayoutAll(size);
+                        px.Add(label.FontSize * label.GetComponent<UIRect>()!.LayoutScale);
+                    }
+                    figures.Add($"{size.X}x{size.Y} {what}: {string.Join(" / ", px.Select(p => $"{p:0.#}"))} px");
+                    if (!(px[1] > px[0] * 1.1f && px[2] > px[1] * 1.2f))
+                        faults.Add($"{size.X}x{size.Y}: the {what} is {string.Join(", ", px.Select(p => $"{p:0.#}"))} px at 125, 150, 200 %");
+                }
+        });
+        _out.WriteLine(string.Join(Environment.NewLine, figures));
+        Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
+    }
+
     private void CheckTexts(Vector2 size, List<string> faults)
     {
         var labels = AllNodes().Select(g => g.GetComponent<Label>()).OfType<Label>().ToList();

@@ -135,6 +135,19 @@ public sealed class AccessOptionsTests : BattleScreenTest
         return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
+    [Theory]
+    [InlineData("Hold", false, "FIRE: hold the left button, the joystick or SPACE; right button or Z: scope")]
+    [InlineData("Toggle", false, "FIRE: press the left button or SPACE to start, again to stop; Z: scope")]
+    [InlineData("Hold", true, "FIRE: auto fire stays on; left click: rocket; right button: scope")]
+    public void The_how_to_play_card_says_what_the_chosen_fire_mode_does(string fireMode, bool mouseOnly, string tip)
+    {
+        Choose(GameSettings.FireMode, fireMode);
+        GameSettings.SetOn(GameSettings.MouseOnly, mouseOnly);
+        Launch(tutorialSeen: false);
+        Assert.True(UI.panelTuttorial.ActiveSelf);
+        Assert.Equal(tip, TransformUtils.GetTextRecursive(UI.panelTuttorial, "txtTip1")!.Text);
+    }
+
     [Fact]
     public void Set_to_toggle_one_press_starts_the_fire_and_the_scope_and_the_next_stops_them()
     {

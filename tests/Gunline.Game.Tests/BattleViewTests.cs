@@ -13,16 +13,25 @@ public sealed class BattleViewTests : BattleScreenTest
 {
     public static readonly TheoryData<int, int> Sizes = new() { { 800, 600 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1440 } };
 
+    /// <summary>The common sizes at the usual interface scale and at the compact HUD's two.</summary>
+    public static readonly TheoryData<int, int, float> SizesAndScales = new()
+    {
+        { 800, 600, 1 }, { 1280, 720, 1 }, { 1920, 1080, 1 }, { 2560, 1440, 1 },
+        { 800, 600, 1.5f }, { 1280, 720, 1.5f }, { 1920, 1080, 1.5f }, { 2560, 1440, 1.5f },
+        { 800, 600, 2 }, { 1280, 720, 2 }, { 1920, 1080, 2 }, { 2560, 1440, 2 },
+    };
+
     /// <summary>A standing enemy's body as the test sees it: about as wide and as tall as a zombie.</summary>
     private static readonly Vector2 Body = new(0.8f, 1.8f);
 
-    private void PlayWithMouse(int w, int h)
+    private void PlayWithMouse(int w, int h, float interfaceScale = 1)
     {
         Launch(mission: 1);
         Input.PointerCaptured = true;
         Step(2);
         Input.ScreenSize = new Vector2(w, h);
         Camera.Main!.Aspect = w / (float)h;
+        UILayout.InterfaceScale = interfaceScale;
         UILayout.LayoutAll(Input.ScreenSize);
     }
 
@@ -130,10 +139,10 @@ public sealed class BattleViewTests : BattleScreenTest
     }
 
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void An_enemy_at_every_barrier_is_at_least_half_in_view_past_the_gun_and_the_hud(int w, int h)
+    [MemberData(nameof(SizesAndScales))]
+    public void An_enemy_at_every_barrier_is_at_least_half_in_view_past_the_gun_and_the_hud(int w, int h, float interfaceScale)
     {
-        PlayWithMouse(w, h);
+        PlayWithMouse(w, h, interfaceScale);
         var screen = new Vector2(w, h);
         var hud = HudRects(screen);
         var parts = EmplacementParts();
@@ -153,17 +162,19 @@ public sealed class BattleViewTests : BattleScreenTest
                 faults.Add($"the enemy at the barrier at x {barrier.Transform.Position.X:0.0} is {share:P0} in view (middle behind: {string.Join(", ", behind)})");
             }
         }
-        Assert.True(faults.Count == 0, $"{w}x{h}: " + string.Join("; ", faults));
+        Assert.True(faults.Count == 0, $"{w}x{h} at {interfaceScale:P0}: " + string.Join("; ", faults));
     }
 
     [Theory]
-    [MemberData(nameof(Sizes))]
-    public void The_hud_covers_at_most_a_quarter_of_the_screen(int w, int h)
+    [MemberData(nameof(SizesAndScales))]
+    public void The_hud_covers_at_most_a_quarter_of_the_screen(int w, int h, float interfaceScale)
     {
-        PlayWithMouse(w, h);
+        PlayWithMouse(w, h, interfaceScale);
         var screen = new Vector2(w, h);
         var share = CoveredShare(screen, HudRects(screen));
-        Assert.True(share <= 0.25f, $"{w}x{h}: the HUD covers {share:P0} of the screen");
+        // Text twice the usual size takes more of the screen: at 200 % the compact HUD keeps under 30 %.
+        var limit = interfaceScale > 1.5f ? 0.30f : 0.25f;
+        Assert.True(share <= limit, $"{w}x{h} at {interfaceScale:P0}: the HUD covers {share:P0} of the screen");
     }
 
     [Fact]

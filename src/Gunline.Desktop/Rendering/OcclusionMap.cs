@@ -17,13 +17,16 @@ internal sealed class OcclusionMap
     private const float Margin = 0.75f;
     /// <summary>How much nearer (world units, and share of the distance) a cover must be than what it hides.</summary>
     private const float DepthSlack = 1e-3f, DepthShare = 1e-3f;
-    private float[] _depth = [];
+    /// <summary>Per cell, 1 / depth of the farthest point of the nearest cover (0: none): planes of 1 / depth are flat on screen.</summary>
+    private float[] _near1 = [];
     private int _cols, _rows;
     private float _cell, _focal, _halfW, _halfH, _near;
     private Vector3 _eye, _right, _up, _forward;
     private readonly Vector2[] _corners = new Vector2[8];
     private readonly Vector2[] _hull = new Vector2[16];
     private int _hullCount;
+    private readonly Vector3[] _planes = new Vector3[3];
+    private int _planeCount;
 
     /// <summary>Side of a cell in pixels.</summary>
     public float CellPixels => _cell;
@@ -47,8 +50,8 @@ internal sealed class OcclusionMap
         _cols = (width + cellPixels - 1) / cellPixels;
         _rows = (height + cellPixels - 1) / cellPixels;
         var n = _cols * _rows;
-        if (_depth.Length < n) _depth = new float[n];
-        _depth.AsSpan(0, n).Fill(float.PositiveInfinity);
+        if (_near1.Length < n) _near1 = new float[n];
+        _near1.AsSpan(0, n).Clear();
     }
 
     private Vector3 ToView(Vector3 d) => new(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
@@ -66,6 +69,7 @@ internal sealed class OcclusionMap
         var reachZ = MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z);
         if (c.Z - reachZ <= _near) return;
         var far = c.Z + reachZ;
+        FacePlanes(c, a, b, d);
         for (var i = 0; i < 8; i++)
         {
             var p = c + ((i & 1) != 0 ? a : -a) + ((i & 2) != 0 ? b : -b) + ((i & 4) != 0 ? d : -d);
@@ -73,7 +77,47 @@ internal sealed class OcclusionMap
             _corners[i] = new Vector2(_halfW + p.X * k, _halfH - p.Y * k);
         }
         BuildHull();
-        Cover(far);
+        Cover(1 / far);
+    }
+
+    /// <summary>
+    /// The faces turned to the eye, each as the plane of 1 / depth over the screen (flat for a flat face). A sight
+    /// line meets a convex box where it has crossed all of them, so the box's surface lies at the largest of their
+    /// depths; over a cell, a plane's largest depth is at one of the cell's corners. Leaves none (the caller then
+    /// uses the box's farthest depth) where a face is seen nearly edge-on.
+    /// </summary>
+    private void FacePlanes(Vector3 c, Vector3 a, Vector3 b, Vector3 d)
+    {
+        _planeCount = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var (u, v, w) = axis switch { 0 => (a, b, d), 1 => (b, a, d), _ => (d, a, b) };
+            var f = c + u;
+            if (Vector3.Dot(f, u) >= 0)
+            {
+                f = c - u;
+                if (Vector3.Dot(f, u) <= 0) { _planeCount = 0; return; } // edge-on
+            }
+            if (!Plane(f - v - w, f + v - w, f - v + w, out _planes[_planeCount])) { _planeCount = 0; return; }
+            _planeCount++;
+        }
+    }
+
+    private bool Plane(Vector3 p0, Vector3 p1, Vector3 p2, out Vector3 plane)
+    {
+        plane = default;
+        float k0 = _focal / p0.Z, k1 = _focal / p1.Z, k2 = _focal / p2.Z;
+        float x0 = p0.X * k0, y0 = -p0.Y * k0, x1 = p1.X * k1, y1 = -p1.Y * k1, x2 = p2.X * k2, y2 = -p2.Y * k2;
+        float w0 = 1 / p0.Z, w1 = 1 / p1.Z, w2 = 1 / p2.Z;
+        var det = (x1 - x0) * (y2 - y0) - (x2 - x0) * (y1 - y0);
+        // Under a pixel of area: too thin to trust.
+        if (MathF.Abs(det) < 1f) return false;
+        var pa = ((w1 - w0) * (y2 - y0) - (w2 - w0) * (y1 - y0)) / det;
+        var pb = ((x1 - x0) * (w2 - w0) - (x2 - x0) * (w1 - w0)) / det;
+        // In screen pixels (from the top left), not from the centre.
+        var pc = w0 - pa * (x0 + _halfW) - pb * (y0 + _halfH);
+        plane = new Vector3(pa, pb, pc);
+        return true;
     }
 
     /// <summary>The convex outline of the eight projected corners (monotone chain), counter-clockwise on screen.</summary>
@@ -124,7 +168,8 @@ internal sealed class OcclusionMap
         return (left, right);
     }
 
-    private void Cover(float depth)
+    /// <summary>Marks the cells inside the outline; <paramref name="least"/>: 1 / the box's farthest depth, the bound where a face is not known.</summary>
+    private void Cover(float least)
     {
         if (_hullCount < 3) return;
         float top = float.PositiveInfinity, bottom = float.NegativeInfinity;
@@ -148,9 +193,28 @@ internal sealed class OcclusionMap
             (upperL, upperR) = (lowerL, lowerR);
             var c0 = Math.Max(0, (int)MathF.Ceiling(left / _cell));
             var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell) - 1);
-            var row = _depth.AsSpan(r * _cols, _cols);
+            var row = _near1.AsSpan(r * _cols, _cols);
+            if (_planeCount == 0)
+            {
+                for (var col = c0; col <= c1; col++)
+                    if (least > row[col]) row[col] = least;
+                continue;
+            }
+            float y0 = r * _cell, y1 = y0 + _cell;
             for (var col = c0; col <= c1; col++)
-                if (depth < row[col]) row[col] = depth;
+            {
+                float x0 = col * _cell, x1 = x0 + _cell;
+                // The surface's farthest point over the cell: the least 1 / depth of any face plane at the
+                // cell's corners, and never farther than the box's farthest corner.
+                var w = float.PositiveInfinity;
+                for (var i = 0; i < _planeCount; i++)
+                {
+                    var p = _planes[i];
+                    w = MathF.Min(w, p.X * (p.X > 0 ? x0 : x1) + p.Y * (p.Y > 0 ? y0 : y1) + p.Z);
+                }
+                w = MathF.Max(w, least);
+                if (w > row[col]) row[col] = w;
+            }
         }
     }
 
@@ -171,23 +235,36 @@ internal sealed class OcclusionMap
         var right = _halfW + _focal * MathF.Max(x1 / zNear, x1 / zFar) + Margin;
         var top = _halfH - _focal * MathF.Max(y1 / zNear, y1 / zFar) - Margin;
         var bottom = _halfH - _focal * MathF.Min(y0 / zNear, y0 / zFar) + Margin;
-        var c0 = (int)MathF.Floor(left / _cell);
-        var c1 = (int)MathF.Floor(right / _cell);
-        var r0 = (int)MathF.Floor(top / _cell);
-        var r1 = (int)MathF.Floor(bottom / _cell);
-        // Off the screen there are no pixels to show; the view volume test has left out what is wholly off it.
-        c0 = Math.Max(c0, 0);
-        r0 = Math.Max(r0, 0);
-        c1 = Math.Min(c1, _cols - 1);
-        r1 = Math.Min(r1, _rows - 1);
+        return Behind(left, top, right, bottom, zNear);
+    }
+
+    /// <summary>
+    /// Whether a camera-facing square of half side <paramref name="half"/> around <paramref name="center"/> (a
+    /// particle: it lies square to the view, all at one depth) lies wholly behind what the map holds.
+    /// </summary>
+    public bool HidesSprite(Vector3 center, float half)
+    {
+        var c = ToView(center - _eye);
+        if (c.Z <= _near) return false;
+        var k = _focal / c.Z;
+        float x = _halfW + c.X * k, y = _halfH - c.Y * k, h = half * k + Margin;
+        return Behind(x - h, y - h, x + h, y + h, c.Z);
+    }
+
+    private bool Behind(float left, float top, float right, float bottom, float zNear)
+    {
+        var c0 = Math.Max(0, (int)MathF.Floor(left / _cell));
+        var c1 = Math.Min(_cols - 1, (int)MathF.Floor(right / _cell));
+        var r0 = Math.Max(0, (int)MathF.Floor(top / _cell));
+        var r1 = Math.Min(_rows - 1, (int)MathF.Floor(bottom / _cell));
         if (c0 > c1 || r0 > r1) return false;
         // Nearer by more than the depth buffer can tell apart, or the renderer might let the part through.
-        var before = (zNear - DepthSlack) / (1 + DepthShare);
+        var before = (1 + DepthShare) / (zNear - DepthSlack);
         for (var r = r0; r <= r1; r++)
         {
-            var row = _depth.AsSpan(r * _cols + c0, c1 - c0 + 1);
-            foreach (var d in row)
-                if (!(d < before)) return false;
+            var row = _near1.AsSpan(r * _cols + c0, c1 - c0 + 1);
+            foreach (var w in row)
+                if (!(w > before)) return false;
         }
         return true;
     }

@@ -19,6 +19,9 @@ internal sealed class ParticleRenderer : IDisposable
     private readonly List<ParticleSystem> _systems = new();
 
     public int LastParticles { get; private set; }
+    /// <summary>Particles of the last frame left out: wholly behind opaque parts, or adding nothing to the pixels.</summary>
+    public int LastLeftOut { get; private set; }
+    private OcclusionMap? _cover;
 
     /// <summary>Extra particles drawn each frame as if emitted (the benchmark's fixed load).</summary>
     public Particle[]? Extra { get; set; }
@@ -36,10 +39,13 @@ internal sealed class ParticleRenderer : IDisposable
         unsafe { _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _soft; }
     }
 
-    public void Draw(Camera cam, Camera3D view)
+    /// <summary>Draws the frame's particles; <paramref name="cover"/>: what the frame's opaque parts surely hide, if known.</summary>
+    public void Draw(Camera cam, Camera3D view, OcclusionMap? cover = null)
     {
         World.CollectComponents(_systems);
         LastParticles = 0;
+        LastLeftOut = 0;
+        _cover = cover;
         if (_systems.Count == 0 && Extra == null) return;
         var right = Frames.ToDraw(cam.Transform.Right);
         var up = Frames.ToDraw(cam.Transform.Up);
@@ -60,6 +66,7 @@ internal sealed class ParticleRenderer : IDisposable
         }
         EndParticleState();
         _systems.Clear();
+        _cover = null;
     }
 
     /// <summary><paramref name="particles"/> in each blend mode, in the states <see cref="Draw"/> sets (see <see cref="SceneRenderer.WarmUp"/>).</summary>
@@ -105,14 +112,21 @@ internal sealed class ParticleRenderer : IDisposable
         var fog = SceneEnvironment.FogColor;
         for (var i = 0; i < particles.Length; i++)
         {
-            if (_queued == QuadsPerMesh) DrawQueued();
-            var mesh = Current();
             ref readonly var p = ref particles[i];
             var pos = Frames.ToDraw(p.Position);
             var f = Math.Clamp((Vector3.Distance(pos, drawEye) - fogStart) / fogSpan, 0f, 1f);
             var c = additive ? p.Color.Scaled(1 - f) : Engine.Color.Lerp(p.Color, fog.WithAlpha(p.Color.A), f);
             var rc = Frames.ToDraw(c);
             var h = p.Size * 0.5f;
+            // A quad that blends in nothing (no alpha; added, no colour) or that the opaque scene wholly covers
+            // would leave every pixel as it is, and costs the renderer its area all the same.
+            if (rc.A == 0 || (additive && rc.R == 0 && rc.G == 0 && rc.B == 0) || (_cover != null && _cover.HidesSprite(p.Position, h)))
+            {
+                LastLeftOut++;
+                continue;
+            }
+            if (_queued == QuadsPerMesh) DrawQueued();
+            var mesh = Current();
             var r = right * h;
             var u = up * h;
             var v = (Vector3*)mesh.Vertices + _queued * 4;

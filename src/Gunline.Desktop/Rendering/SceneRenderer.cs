@@ -155,7 +155,7 @@ internal sealed class SceneRenderer : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         DrawBatches(view.Position, cam, width, height);
         var t2 = Stopwatch.GetTimestamp();
-        _particles.Draw(cam, view);
+        _particles.Draw(cam, view, Occlusion ? _occlusion : null);
         Raylib.EndMode3D();
         var t3 = Stopwatch.GetTimestamp();
         LastFillMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;

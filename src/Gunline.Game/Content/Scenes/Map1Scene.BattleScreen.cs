@@ -267,22 +267,37 @@ public static partial class Map1Scene
     /// </summary>
     public const float CardDrop = 44f;
 
+    /// <summary>
+    /// The compact card's size: as wide as the screen and as high as the room under the HUD's corners at 200 % on a
+    /// 16:9 window, where it sits; its pieces go side by side in rows.
+    /// </summary>
+    private static readonly Vector2 CompactCard = new(624, 222);
+    private static readonly Vector2 CompactCardAt = new(0, 61);
+
     /// <summary>A card with a title strip, a little below the centre; hidden until the screen opens it.</summary>
     private static GameObject Card(Transform parent, string name, string title, Vector2 size, Color titleColor, string titleName = "Title")
     {
         var card = UiKit.Panel(parent, name, Centre, new Vector2(0, CardDrop), size, Palette.UiCard);
         // Grown, the top HUD takes a second row: the card goes lower, and so grows only as far as the room below it allows.
         card.GetComponent<UIRect>()!.LargeShift = new Vector2(0, 50);
-        // Compact, the HUD's corners reach further down: the card rests on the bottom edge of a 16:9 window.
-        UiKit.CompactShift(card, new Vector2(0, Canvas.ReferenceSize.Y / 2 - size.Y / 2 - CardDrop));
+        UiKit.Compact(card, Centre, CompactCardAt, CompactCard);
         var strip = UiKit.Image(card.Transform, "TitleStrip", TopCentre, new Vector2(0, 34), new Vector2(size.X - 16, 56), Palette.Ui,
             Picture.Rounded);
         strip.RaycastTarget = false;
+        UiKit.Compact(strip.GameObject, TopCentre, new Vector2(0, 24), new Vector2(CompactCard.X - 16, 40));
         var t = UiKit.Label(card.Transform, titleName, title, TopCentre, new Vector2(0, 34), new Vector2(size.X - 40, 50), 36, TextAlign.Center,
             titleColor);
         t.Bold = true;
+        UiKit.Compact(t.GameObject, TopCentre, new Vector2(0, 24), new Vector2(CompactCard.X - 40, 36));
         card.SetActive(false);
         return card;
+    }
+
+    /// <summary>Where a piece of a card goes in the compact card (top-centre anchored, as the card's pieces are).</summary>
+    private static T InRow<T>(T piece, float x, float y, float w, float h) where T : Component
+    {
+        UiKit.Compact(piece.GameObject, TopCentre, new Vector2(x, y), new Vector2(w, h));
+        return piece;
     }
 
     private static Label Text(GameObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize = 24,
@@ -334,13 +349,14 @@ public static partial class Map1Scene
     private static GameObject BuildHelpPanel(Transform root)
     {
         var p = Card(root, BattleControls.PanelWatchAds, "NEED A HAND?", new Vector2(560, 380), Palette.UiAccent);
-        var msg = Text(p, BattleControls.TxtHelpMessage, "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold);
+        var msg = InRow(Text(p, BattleControls.TxtHelpMessage, "", new Vector2(0, 190), new Vector2(480, 48), 34, Palette.Gold), 40, 76, 420, 44);
         msg.Bold = true;
-        UiKit.Image(msg.Transform, BattleControls.BonusImg, TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, GameIcons.Bullet)
-            .RaycastTarget = false;
-        Text(p, "txtHelpHint", "Watch a short video to get it now.", new Vector2(0, 236), new Vector2(480, 30), 20, Muted);
-        Action(p, BattleControls.ButtonWatchAds, "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter);
-        Action(p, BattleControls.ButtonReturnFromAds, "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad);
+        var bonus = UiKit.Image(msg.Transform, BattleControls.BonusImg, TopCentre, new Vector2(0, -50), new Vector2(70, 70), Palette.Warning, GameIcons.Bullet);
+        bonus.RaycastTarget = false;
+        UiKit.Compact(bonus.GameObject, new Vector2(0, 0.5f), new Vector2(-34, 0), new Vector2(48, 48));
+        InRow(Text(p, "txtHelpHint", "Watch a short video to get it now.", new Vector2(0, 236), new Vector2(480, 30), 20, Muted), 0, 124, 600, 26);
+        InRow(Action(p, BattleControls.ButtonWatchAds, "WATCH VIDEO", new Vector2(-120, 318), new Vector2(220, 60), Palette.UiGood, Key.Enter), -130, 178, 240, 52);
+        InRow(Action(p, BattleControls.ButtonReturnFromAds, "BACK TO BATTLE", new Vector2(120, 318), new Vector2(220, 60), Palette.UiBad), 130, 178, 240, 52);
         return p;
     }
 
@@ -348,14 +364,15 @@ public static partial class Map1Scene
     {
         var p = Card(root, BattleControls.PanelGameOver2, "DEFEATED", new Vector2(600, 470), Palette.UiBad, BattleControls.TxtWinLose);
         ui.txtWINLOSE = BattleControls.All.Get<Label>(p, BattleControls.TxtWinLose);
-        Text(p, "txtReviveTitle", "REVIVE CHANCE", new Vector2(-40, 92), new Vector2(260, 32), 22, Muted);
-        Text(p, BattleControls.TextReviveCount, "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold).Bold = true;
-        Text(p, BattleControls.WatchAdsMess, "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20);
-        Action(p, BattleControls.ButtonRevive, "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter);
-        Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + GameData.Battle.RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20);
-        Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + GameData.Battle.RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent);
-        var home = Action(p, BattleControls.ButtonHome, "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel);
-        var replay = Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel);
+        InRow(Text(p, "txtReviveTitle", "REVIVE CHANCE", new Vector2(-40, 92), new Vector2(260, 32), 22, Muted), -60, 58, 260, 30);
+        InRow(Text(p, BattleControls.TextReviveCount, "1st.", new Vector2(110, 92), new Vector2(90, 32), 26, Palette.Gold), 110, 58, 90, 30).Bold = true;
+        InRow(Text(p, BattleControls.WatchAdsMess, "Watch a video to fight on with full health", new Vector2(0, 140), new Vector2(520, 30), 20), 0, 90, 600, 26);
+        InRow(Action(p, BattleControls.ButtonRevive, "REVIVE: WATCH VIDEO", new Vector2(0, 190), new Vector2(360, 60), Palette.UiGood, Key.Enter), -152, 132, 296, 48);
+        // Compact, the button's own caption names the price.
+        UiKit.Drop(Text(p, BattleControls.TxtPriceBuyDeath, "or pay " + GameData.Battle.RevivePrice + " gold", new Vector2(0, 246), new Vector2(520, 30), 20).GameObject);
+        InRow(Action(p, BattleControls.ButtonPayDeath, "REVIVE: " + GameData.Battle.RevivePrice + " GOLD", new Vector2(0, 296), new Vector2(360, 60), Palette.UiAccent), 152, 132, 296, 48);
+        var home = InRow(Action(p, BattleControls.ButtonHome, "HOME", new Vector2(-100, 400), new Vector2(170, 50), Palette.Steel), -100, 190, 170, 44);
+        var replay = InRow(Action(p, BattleControls.ButtonReplay, "RESTART", new Vector2(100, 400), new Vector2(170, 50), Palette.Steel), 100, 190, 170, 44);
         // Giving up is offered once the player has seen the revive offers.
         var reveal = p.AddComponent<RevealAfter>();
         reveal.Delay = GameData.Battle.GiveUpDelay;
@@ -366,13 +383,13 @@ public static partial class Map1Scene
     private static GameObject BuildDefeatPanel(Transform root)
     {
         var p = Card(root, BattleControls.PanelGameDefeat, "MISSION FAILED", new Vector2(600, 440), Palette.UiBad);
-        Text(p, BattleControls.TextMissionDefeat, "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28);
-        Text(p, "txtBonusTitle", "CONSOLATION BONUS", new Vector2(0, 146), new Vector2(400, 28), 20, Muted);
-        UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, GameIcons.Coin);
-        Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold).Bold = true;
-        Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter);
-        Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-120, 360), new Vector2(230, 56), Palette.Steel);
-        var retry = Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(120, 360), new Vector2(230, 56), Palette.UiAccent);
+        InRow(Text(p, BattleControls.TextMissionDefeat, "Mission 1", new Vector2(0, 96), new Vector2(400, 36), 28), -222, 62, 156, 32);
+        InRow(Text(p, "txtBonusTitle", "CONSOLATION BONUS", new Vector2(0, 146), new Vector2(400, 28), 20, Muted), -20, 62, 232, 26);
+        InRow(UiKit.Image(p.Transform, "iconBonus", TopCentre, new Vector2(-70, 190), new Vector2(34, 34), Palette.Gold, GameIcons.Coin), 118, 62, 28, 28);
+        InRow(Text(p, BattleControls.TxtRandomRewardOnDefeat, "0", new Vector2(20, 190), new Vector2(160, 40), 34, Palette.Gold), 220, 62, 140, 40).Bold = true;
+        InRow(Action(p, BattleControls.ButtonX2Bonus, "WATCH VIDEO: GET BONUS", new Vector2(0, 262), new Vector2(400, 60), Palette.UiGood, Key.Enter), 0, 114, 400, 50);
+        InRow(Action(p, BattleControls.ButtonNoThank, "NO THANKS, HOME", new Vector2(-120, 360), new Vector2(230, 56), Palette.Steel), -130, 182, 240, 50);
+        var retry = InRow(Action(p, BattleControls.ButtonRetry, "RETRY", new Vector2(120, 360), new Vector2(230, 56), Palette.UiAccent), 130, 182, 240, 50);
         retry.GameObject.AddComponent<OnWin>();
         return p;
     }
@@ -380,25 +397,25 @@ public static partial class Map1Scene
     private static GameObject BuildClearedPanel(Transform root)
     {
         var p = Card(root, BattleControls.PanelGameCleared, "MISSION CLEARED", new Vector2(640, 480), Palette.UiGood);
-        Text(p, BattleControls.TextMissionClear, "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28).Bold = true;
-        Text(p, "txtRewardTitle", "REWARD", new Vector2(0, 140), new Vector2(300, 26), 20, Muted);
-        UiKit.Image(p.Transform, "iconReward", TopCentre, new Vector2(-80, 182), new Vector2(36, 36), Palette.Gold, GameIcons.Coin);
-        Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold).Bold = true;
+        InRow(Text(p, BattleControls.TextMissionClear, "MISSION 1", new Vector2(0, 96), new Vector2(400, 36), 28), -200, 62, 200, 32).Bold = true;
+        InRow(Text(p, "txtRewardTitle", "REWARD", new Vector2(0, 140), new Vector2(300, 26), 20, Muted), -30, 62, 100, 26);
+        InRow(UiKit.Image(p.Transform, "iconReward", TopCentre, new Vector2(-80, 182), new Vector2(36, 36), Palette.Gold, GameIcons.Coin), 50, 62, 32, 32);
+        InRow(Text(p, BattleControls.TxtLvReward, "0", new Vector2(20, 182), new Vector2(180, 44), 38, Palette.Gold), 160, 62, 180, 44).Bold = true;
 
-        var x2 = Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood);
+        var x2 = InRow(Action(p, BattleControls.ButtonX2, "", new Vector2(0, 262), new Vector2(440, 70), Palette.UiGood), 0, 116, 440, 56);
         UiKit.Label(x2.Transform, "Caption", "WATCH VIDEO: DOUBLE IT", Centre, new Vector2(-50, 0), new Vector2(300, 40), 22,
             color: Palette.TextOn(Palette.UiGood)).Shadow = false;
         UiKit.Image(x2.Transform, "iconX2", Centre, new Vector2(110, 0), new Vector2(26, 26), Palette.Gold, GameIcons.Coin)
             .RaycastTarget = false;
         UiKit.Label(x2.Transform, BattleControls.TxtRandomReward, "0", Centre, new Vector2(170, 0), new Vector2(90, 40), 24, TextAlign.Left, Palette.Gold);
 
-        var next = Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter);
+        var next = InRow(Action(p, BattleControls.ButtonNoThank, "", new Vector2(-120, 390), new Vector2(260, 70), Palette.UiAccent, Key.Enter), -150, 184, 260, 64);
         var nextCaption = UiKit.Label(next.Transform, "Caption", "NEXT MISSION", Centre, new Vector2(0, -12), new Vector2(240, 30), 24,
             color: Palette.TextOn(Palette.UiAccent));
         nextCaption.Bold = true;
         nextCaption.Shadow = false;
         UiKit.Label(next.Transform, BattleControls.TxtLvReward2, "0", Centre, new Vector2(0, 18), new Vector2(240, 26), 20, TextAlign.Center, Palette.Ui);
-        var home = Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel);
+        var home = InRow(Action(p, BattleControls.ButtonHomeFromClear, "COLLECT & HOME", new Vector2(150, 390), new Vector2(220, 70), Palette.Steel), 150, 184, 220, 64);
         var hidden = Action(p, BattleControls.ButtonNexTMission, "NEXT", new Vector2(0, 440), new Vector2(10, 10), Palette.Steel);
         hidden.GameObject.SetActive(false);
         var reveal = p.AddComponent<RevealAfter>();
@@ -418,32 +435,40 @@ public static partial class Map1Scene
         menu.AddComponent<Image>().Color = Dim;
         var card = Card(menu.Transform, "PauseCard", "PAUSED", new Vector2(560, 508), Palette.UiAccent);
         card.SetActive(true);
-        Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted);
-        UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
-            GameIcons.SoundOn).RaycastTarget = false;
-        var off = UiKit.Image(card.Transform, BattleControls.OffSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
-            GameIcons.SoundOff);
+        // Compact: the sound on the left and the two sliders on the right of two rows, then the four buttons two by two.
+        InRow(Text(card, "txtSound", "SOUND", new Vector2(0, 96), new Vector2(200, 28), 20, Muted), -250, 62, 90, 28);
+        var on = InRow(UiKit.Image(card.Transform, BattleControls.OnSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiGood,
+            GameIcons.SoundOn), -150, 102, 36, 36);
+        on.RaycastTarget = false;
+        var off = InRow(UiKit.Image(card.Transform, BattleControls.OffSoundBg, TopCentre, new Vector2(0, 140), new Vector2(48, 48), Palette.UiBad,
+            GameIcons.SoundOff), -150, 102, 36, 36);
         off.RaycastTarget = false;
         off.GameObject.SetActive(false);
-        var soundOn = Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood);
-        var soundOff = Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad);
+        var soundOn = InRow(Action(card, BattleControls.ButtonOnSound, "ON", new Vector2(-110, 140), new Vector2(110, 50), Palette.UiGood), -240, 102, 90, 36);
+        var soundOff = InRow(Action(card, BattleControls.ButtonOffSound, "OFF", new Vector2(110, 140), new Vector2(110, 50), Palette.UiBad), -60, 102, 90, 36);
         card.AddComponent(new SoundPairLook { On = soundOn, Off = soundOff, OnColor = Palette.UiGood, OffColor = Palette.UiBad });
         // The joystick's two settings, reachable here while the HUD's own sliders are hidden (mouse captured).
         var tuning = GameData.Battle;
-        Text(card, "txtPauseTurn", "AIM SPEED", new Vector2(-130, 186), new Vector2(220, 26), 20, Muted);
-        UiKit.Slider(card.Transform, PauseAimSpeed, TopCentre, new Vector2(-130, 214), new Vector2(200, 22), tuning.TurnSpeedMin,
-            tuning.TurnSpeedMax, tuning.StartTurnSpeed);
-        Text(card, "txtPauseRounds", "ROUNDS", new Vector2(130, 186), new Vector2(220, 26), 20, Muted);
-        UiKit.Slider(card.Transform, PauseRounds, TopCentre, new Vector2(130, 214), new Vector2(200, 22), 0, 5, tuning.StartBulletStyle,
-            wholeNumbers: true);
-        Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 262), new Vector2(300, 56), Palette.UiGood, Key.Enter);
+        InRow(Text(card, "txtPauseTurn", "AIM SPEED", new Vector2(-130, 186), new Vector2(220, 26), 20, Muted), 80, 62, 130, 26);
+        InRow(UiKit.Slider(card.Transform, PauseAimSpeed, TopCentre, new Vector2(-130, 214), new Vector2(200, 22), tuning.TurnSpeedMin,
+            tuning.TurnSpeedMax, tuning.StartTurnSpeed), 226, 62, 140, 20);
+        InRow(Text(card, "txtPauseRounds", "ROUNDS", new Vector2(130, 186), new Vector2(220, 26), 20, Muted), 80, 102, 130, 26);
+        InRow(UiKit.Slider(card.Transform, PauseRounds, TopCentre, new Vector2(130, 214), new Vector2(200, 22), 0, 5, tuning.StartBulletStyle,
+            wholeNumbers: true), 226, 102, 140, 20);
+        InRow(Action(card, BattleControls.ButtonResume, "RESUME", new Vector2(0, 262), new Vector2(300, 56), Palette.UiGood, Key.Enter), -156, 146, 296, 40);
         // Rows 62 apart keep the card short enough to leave the top HUD in view above it.
-        Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 324), new Vector2(300, 52), Palette.Steel);
-        Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 386), new Vector2(300, 52), Palette.UiAccent);
-        Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 52), Palette.Steel);
+        InRow(Action(card, BattleControls.ButtonSettings, "SETTINGS", new Vector2(0, 324), new Vector2(300, 52), Palette.Steel), 156, 146, 296, 40);
+        InRow(Action(card, BattleControls.ButtonRestart, "RESTART MISSION", new Vector2(0, 386), new Vector2(300, 52), Palette.UiAccent), -156, 194, 296, 40);
+        InRow(Action(card, BattleControls.ButtonHomeFromPause, "HOME", new Vector2(0, 448), new Vector2(300, 52), Palette.Steel), 156, 194, 296, 40);
         menu.SetActive(false);
         return menu;
     }
+
+    /// <summary>How firing works in the mode the player chose: held, toggled, or the mouse alone with auto fire.</summary>
+    public static string FireTip(string fire, string zoom) =>
+        GameSettings.IsOn(GameSettings.MouseOnly) ? "FIRE: auto fire stays on; left click: rocket; right button: scope"
+        : GameSettings.Toggles(GameSettings.FireMode) ? $"FIRE: press the left button or {fire} to start, again to stop; {zoom}: scope"
+        : $"FIRE: hold the left button, the joystick or {fire}; right button or {zoom}: scope";
 
     private static GameObject BuildTutorial(Transform root)
     {
@@ -456,18 +481,26 @@ public static partial class Map1Scene
         Func<string>[] lines =
         {
             () => $"AIM: move the mouse, drag the joystick, or arrows / {K(ControlAction.AimUp)}{K(ControlAction.AimLeft)}{K(ControlAction.AimDown)}{K(ControlAction.AimRight)}",
-            () => $"FIRE: hold the left button, the joystick or {K(ControlAction.Fire)}; right button or {K(ControlAction.Zoom)}: scope",
+            () => FireTip(K(ControlAction.Fire), K(ControlAction.Zoom)),
             () => $"AUTO FIRE ({K(ControlAction.AutoFire)}): shoots by itself at enemies near the crosshair",
             () => $"{K(ControlAction.Rocket)}: fire a rocket          {K(ControlAction.SwitchGun)}: switch between M16 and AMG",
             () => $"Esc or {K(ControlAction.Pause)}: pause and free the mouse          {K(ControlAction.HealthHelp)}: health help",
         };
+        var pages = card.AddComponent<TutorialPages>();
         for (var i = 0; i < lines.Length; i++)
         {
             var tip = UiKit.Label(card.Transform, "txtTip" + i, lines[i](), TopLeft, new Vector2(420, 100 + i * 50), new Vector2(780, 40), 22,
                 TextAlign.Left);
             tip.GameObject.AddComponent(new BoundText { Label = tip, Text = lines[i] });
+            // Compact, a tip takes two lines, and the card shows them a page at a time.
+            tip.Wrap = true;
+            InRow(tip, 0, 68 + i % pages.PerPage * 56, 600, 52);
+            pages.Tips.Add(tip.GameObject);
         }
-        Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter);
+        pages.More = InRow(Action(card, "ButtonMoreTips", "MORE TIPS >", new Vector2(0, 400), new Vector2(240, 44), Palette.Steel, Key.Right),
+            -150, 190, 240, 44);
+        InRow(Action(card, BattleControls.ButtonSkipFromTut, "GOT IT, START", new Vector2(0, 400), new Vector2(300, 64), Palette.UiGood, Key.Enter),
+            150, 190, 280, 44);
         return tut;
     }
 }

@@ -115,8 +115,10 @@ public static partial class Map1Scene
             Palette.UiBad.Scaled(0.86f));
         rocket.Shortcut = Key.R;
         rocket.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadRightShoulder;
-        // Compact, the column of firing controls is shorter, leaving the right caption room under the ammunition.
-        UiKit.Compact(rocket.GameObject, bottomRight, new Vector2(-68, -54), new Vector2(120, 92));
+        // Compact, the column of firing controls is shorter and hangs under the right caption, leaving the right caption
+        // room under the ammunition and, on a taller window, the barriers' right end in view below it.
+        var topRight = new Vector2(1, 0);
+        UiKit.Compact(rocket.GameObject, topRight, new Vector2(-68, 306), new Vector2(120, 92));
         var rocketIcon = UiKit.Image(rocket.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(62, 62), Palette.UiText,
             GameIcons.Rocket);
         UiKit.Compact(rocketIcon.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(44, 44));
@@ -132,7 +134,7 @@ public static partial class Map1Scene
         var gunButton = UiKit.Button(p, BattleControls.ButtonSelectGun, "", bottomRight, new Vector2(-79, -190), new Vector2(130, 68),
             Palette.UiPanel);
         gunButton.Shortcut = Key.G;
-        UiKit.Compact(gunButton.GameObject, bottomRight, new Vector2(-68, -136), new Vector2(120, 56));
+        UiKit.Compact(gunButton.GameObject, topRight, new Vector2(-68, 224), new Vector2(120, 56));
         gunButton.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadLeftShoulder;
         var gunIcon = UiKit.Image(gunButton.Transform, "Icon", new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(36, 36), Palette.UiAccent,
             GameIcons.Gun);
@@ -153,8 +155,8 @@ public static partial class Map1Scene
         auto.Shortcut = Key.T;
         auto.GameObject.AddComponent<ButtonShortcut>().Key = Key.GamepadX;
         Bind(auto.GameObject, ControlAction.AutoFire, auto.GetComponentInChildren<Label>(), "AUTO FIRE [{0}]");
-        UiKit.Compact(p.Find("AutoBack")!.GameObject, bottomRight, new Vector2(-112, -191), new Vector2(208, 38));
-        UiKit.Compact(auto.GameObject, bottomRight, new Vector2(-112, -191), new Vector2(200, 30));
+        UiKit.Compact(p.Find("AutoBack")!.GameObject, topRight, new Vector2(-112, 169), new Vector2(208, 38));
+        UiKit.Compact(auto.GameObject, topRight, new Vector2(-112, 169), new Vector2(200, 30));
 
         // A dark backing keeps the two settings readable over the sandbags. They set the joystick's turning
         // and the rounds, so they go with the stick while the mouse is captured.

@@ -90,6 +90,7 @@ public static class PvpScene
         // The screen's own HOME leaves at once; in a match a HOME that asks first takes the restart's row.
         TransformUtils.GetGameObjectRecursive(card, BattleControls.ButtonHomeFromPause)?.SetActive(false);
         var home = UiKit.Button(card, PvpControls.ButtonHomeAsk, "HOME", TopCentre, new Vector2(0, 386), new Vector2(300, 52), Palette.Steel, 24);
+        UiKit.Compact(home.GameObject, TopCentre, new Vector2(-156, 194), new Vector2(296, 40));
 
         var ask = UiKit.Stretch(pause.Menu.Transform, PvpControls.PanelLeaveMatch);
         var askRect = ask.GetComponent<UIRect>()!;
