@@ -175,6 +175,27 @@ public class PhysicsMoverTests : EngineTest
     }
 
     [Fact]
+    public void A_trigger_made_solid_holds_the_mover_and_meets_rays_and_made_a_trigger_again_lets_it_pass()
+    {
+        Ground();
+        var wall = Box(new Vector3(0, 1, -3), new Vector3(4, 2, 0.5f), trigger: true, name: "gate");
+        var m = Mover(new Vector3(0, StandY, 0));
+        Host.Step(Dt);
+        wall.IsTrigger = false;
+        for (var i = 0; i < 20; i++) m.Move(new Vector3(0, 0, -0.25f));
+        Assert.True(m.WasBlocked);
+        Assert.True(m.Transform.Position.Z > -3, $"through the gate at {m.Transform.Position}");
+        Assert.True(Physics.Physics.Raycast(new Vector3(1.5f, 1, 5), -Vector3.UnitZ, out var hit));
+        Assert.Same(wall, hit.Collider);
+
+        wall.IsTrigger = true;
+        Assert.False(Physics.Physics.Raycast(new Vector3(1.5f, 1, 5), -Vector3.UnitZ, out _, 20f));
+        for (var i = 0; i < 20; i++) m.Move(new Vector3(0, 0, -0.25f));
+        Assert.False(m.WasBlocked);
+        Assert.True(m.Transform.Position.Z < -4, $"held at {m.Transform.Position}");
+    }
+
+    [Fact]
     public void Mover_walks_around_a_row_of_posts_without_sticking()
     {
         // Posts across its path with gaps wider than the capsule: moving diagonally it may graze but never sticks.

@@ -31,11 +31,6 @@ internal sealed class SceneRenderer : IDisposable
     private const int IdleFramesBeforeRecycle = 120;
     /// <summary>Opaque triangles queued between two hand-overs to the renderer (see <see cref="GlFlush"/>).</summary>
     private const long FlushEveryTriangles = 8000;
-    /// <summary>
-    /// Opaque triangles in a frame up to which it is handed over in parts: a mission's busiest frames hold some
-    /// 25,000, a field of hundreds of enemies ten times as many.
-    /// </summary>
-    private const long HandOverInPartsUpTo = 64000;
     /// <summary>Width over height above which a cylinder is drawn without its sides (see <see cref="MeshFactory.Build"/>).</summary>
     private const float FlatBelowWidth = 50f;
     private readonly Dictionary<long, MeshBatch> _batches = new();
@@ -283,17 +278,12 @@ internal sealed class SceneRenderer : IDisposable
         // what they cover.
         _opaque.Sort(NearFirst);
         // Handed over in parts, so the renderer's threads fill the pixels of the groups queued so far while
-        // the next are queued, rather than waiting for the whole frame. Not in a heavy frame: there the
-        // threads, busy alongside, slow the queuing down more than they gain, and every part costs them a
-        // fresh load and store of each tile it touches.
-        long total = 0;
-        foreach (var b in _opaque) total += (long)_meshes[(int)b.Shape, b.Level].TriangleCount * b.Count;
-        var inParts = total <= HandOverInPartsUpTo;
+        // the next are queued, rather than waiting for the whole frame.
         long queued = 0;
         foreach (var b in _opaque)
         {
             queued += DrawBatch(b);
-            if (!inParts || queued < FlushEveryTriangles) continue;
+            if (queued < FlushEveryTriangles) continue;
             GlFlush.Now();
             queued = 0;
         }

@@ -40,7 +40,7 @@ internal static partial class PhysicsWorld
         var motion = cur.Center - prev.Center;
         var swept = motion.LengthSquared() > 1e-12f;
         var region = swept ? cur.Bounds.Encapsulate(prev.Bounds) : cur.Bounds;
-        Gather(region, ContactCandidates, touching: true, movers: true);
+        Gather(region, ContactCandidates, touching: true, passable: true);
         for (var i = ContactCandidates.Count - 1; i >= 0; i--)
         {
             var other = ContactCandidates[i];
@@ -87,7 +87,7 @@ internal static partial class PhysicsWorld
         {
             if (comps[ci] is not Collider { IsTrigger: false } mine || !mine.IsQueryable || !mine.Registered) continue;
             ref readonly var ms = ref ShapeOf(mine);
-            Gather(ms.Bounds.Expanded(ContactSkin), ContactCandidates, touching: false, movers: true);
+            Gather(ms.Bounds.Expanded(ContactSkin), ContactCandidates, touching: false, passable: true);
             if (ContactCandidates.Count > 1) ContactCandidates.Sort(ByOrder);
             foreach (var other in ContactCandidates)
             {

@@ -33,8 +33,8 @@ internal static partial class PhysicsWorld
         var shape = ShapeOf(mover);
         var own = mover.CachedBounds;
         var region = own.Expanded(delta.Length() + Skin * 4);
-        // No mover blocks another, so the movers' own grid is left out.
-        Gather(region, MoverCandidates, touching: true, movers: false);
+        // Neither another mover nor a trigger blocks a mover, so their grid is left out.
+        Gather(region, MoverCandidates, touching: true, passable: false);
         for (var i = MoverCandidates.Count - 1; i >= 0; i--)
         {
             var c = MoverCandidates[i];

@@ -17,9 +17,9 @@ internal static partial class PhysicsWorld
 
         // The nearest hit wins and equal distances go to the older volume, so the grids' order is no matter.
         TestLarge(Grid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
-        TestLarge(MoverGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        TestLarge(PassableGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
         WalkCells(Grid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
-        WalkCells(MoverGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
+        WalkCells(PassableGrid, origin, dir, stamp, ref best, ref bestCol, ref bestNormal);
 
         if (bestCol == null) return false;
         hit = new RaycastHit(origin + dir * best, bestNormal, best, bestCol);
@@ -99,7 +99,7 @@ internal static partial class PhysicsWorld
         if (!(radius >= 0) || !IsFinite(center)) return 0;
         Flush();
         var probe = WorldShape.Round(center, center, radius);
-        Gather(probe.Bounds, Candidates, touching: true, movers: true);
+        Gather(probe.Bounds, Candidates, touching: true, passable: true);
         foreach (var c in Candidates)
         {
             if (!c.IsQueryable) continue;
@@ -117,7 +117,7 @@ internal static partial class PhysicsWorld
         if (!(radius >= 0) || !IsFinite(center)) return false;
         Flush();
         var probe = WorldShape.Round(center, center, radius);
-        Gather(probe.Bounds, Candidates, touching: true, movers: true);
+        Gather(probe.Bounds, Candidates, touching: true, passable: true);
         var found = false;
         foreach (var c in Candidates)
         {

@@ -7,7 +7,7 @@ internal static partial class PhysicsWorld
     {
         var s = S;
         s.Grid.MakeRoom(BroadPhase.CellsAhead);
-        s.MoverGrid.MakeRoom(BroadPhase.CellsAhead);
+        s.PassableGrid.MakeRoom(BroadPhase.CellsAhead);
         s.Colliders.EnsureCapacity(volumes);
         s.Triggers.EnsureCapacity(volumes / 2);
         s.StaleList.EnsureCapacity(volumes);

@@ -75,7 +75,7 @@ internal static partial class PhysicsWorld
         var grounded = false;
         foreach (var bc in BodyVolumes)
         {
-            Gather(ShapeOf(bc).Bounds.Expanded(Skin), BodyCandidates, touching: false, movers: false);
+            Gather(ShapeOf(bc).Bounds.Expanded(Skin), BodyCandidates, touching: false, passable: false);
             foreach (var o in BodyCandidates)
             {
                 if (!Blocks(o, transform)) continue;

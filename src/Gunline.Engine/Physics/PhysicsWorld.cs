@@ -15,10 +15,11 @@ internal static partial class PhysicsWorld
         internal readonly List<Collider> StaleList = new();
         internal readonly BroadPhase Grid = new();
         /// <summary>
-        /// Character movers, filed apart: nothing that belongs to a mover holds a mover or a resting body back, so
-        /// those queries leave this grid out. A crowd walking together would otherwise fill every cell they walk.
+        /// Character movers and triggers, filed apart: neither holds a mover or a resting body back, so those queries
+        /// leave this grid out. A crowd walking together would otherwise fill every cell they walk, and the shots
+        /// flying over a crowd would be walked by every mover under them.
         /// </summary>
-        internal readonly BroadPhase MoverGrid = new();
+        internal readonly BroadPhase PassableGrid = new();
         internal readonly List<Collider> Candidates = new();
         /// <summary>The registered trigger volumes in creation order: the step looks at these, not at every volume.</summary>
         internal readonly List<Collider> Triggers = new();
@@ -42,10 +43,12 @@ internal static partial class PhysicsWorld
     private static List<Rigidbody> Bodies => S.Bodies;
     private static List<Collider> StaleList => S.StaleList;
     private static BroadPhase Grid => S.Grid;
-    private static BroadPhase MoverGrid => S.MoverGrid;
+    private static BroadPhase PassableGrid => S.PassableGrid;
 
-    /// <summary>The grid a volume is filed in (its kind never changes).</summary>
-    private static BroadPhase GridOf(Collider c) => c is CharacterController ? S.MoverGrid : S.Grid;
+    /// <summary>The grid a volume is filed in (a trigger switched to solid or back moves; see <see cref="TriggerSwitched"/>).</summary>
+    private static BroadPhase GridOf(Collider c) => GridFor(c, c.IsTrigger);
+
+    private static BroadPhase GridFor(Collider c, bool trigger) => trigger || c is CharacterController ? S.PassableGrid : S.Grid;
     private static List<Collider> Candidates => S.Candidates;
     private static ref int _stamp => ref S.Stamp;
 
@@ -140,6 +143,9 @@ internal static partial class PhysicsWorld
     internal static void TriggerSwitched(Collider c)
     {
         if (!c.Registered) return;
+        // Filed again, in the grid of its new kind, at the next flush (a stale volume is filed then anyway).
+        GridFor(c, !c.IsTrigger).Remove(c);
+        MarkStale(c);
         var triggers = S.Triggers;
         if (!c.IsTrigger) { triggers.Remove(c); return; }
         // Creation order, as the registry lists volumes, so contacts are found in the same order as ever.
@@ -184,14 +190,14 @@ internal static partial class PhysicsWorld
 
     /// <summary>
     /// Candidate volumes near <paramref name="b"/>, each once, in no particular order; with <paramref name="touching"/>
-    /// only those whose bounds meet it, or whose shape is due to be rebuilt. Without <paramref name="movers"/> the
-    /// character movers are left out (for the mover and the resting bodies, which no mover blocks).
+    /// only those whose bounds meet it, or whose shape is due to be rebuilt. Without <paramref name="passable"/> the
+    /// character movers and triggers are left out (for the mover and the resting bodies, which neither blocks).
     /// </summary>
-    private static void Gather(Bounds b, List<Collider> into, bool touching, bool movers)
+    private static void Gather(Bounds b, List<Collider> into, bool touching, bool passable)
     {
         into.Clear();
         var stamp = NextStamp();
         Grid.Query(b, stamp, into, touching);
-        if (movers) MoverGrid.Query(b, stamp, into, touching);
+        if (passable) PassableGrid.Query(b, stamp, into, touching);
     }
 }
