@@ -30,15 +30,18 @@ public sealed class HomeLayoutTests : IDisposable
     public HomeLayoutTests(WindowFixture w) => _w = w;
 
     [SkippableTheory]
-    [InlineData(0)]
-    [InlineData(int.MaxValue)]
-    public void Every_text_of_the_home_screen_and_its_panels_fits_its_box(int gold)
+    [InlineData(0, 1f)]
+    [InlineData(int.MaxValue, 1f)]
+    [InlineData(int.MaxValue, 1.5f)]
+    [InlineData(int.MaxValue, 2f)]
+    public void Every_text_of_the_home_screen_and_its_panels_fits_its_box(int gold, float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
         var faults = new List<string>();
         _w.Run(() =>
         {
             _host = NewGame.Start(1);
+            UILayout.InterfaceScale = interfaceScale;
             HomeSettings.DeveloperMode = true;
             Prefs.SetInt(Constan.GOLD, gold);
             // One card past its last level, so the maximum-level badge is laid out as well.
