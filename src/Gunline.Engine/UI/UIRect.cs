@@ -47,6 +47,13 @@ public sealed class UIRect : Component
         return this;
     }
 
+    /// <summary>In <paramref name="band"/> and above, anchors and offsets of its own (a stretched element's room, say).</summary>
+    public UIRect PlaceIn(UIBand band, Vector2 anchorMin, Vector2 anchorMax, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        SetBand(band, new BandPlacement(anchorMin, anchorMax, offsetMin, offsetMax, Vector2.Zero, true));
+        return this;
+    }
+
     /// <summary>In <paramref name="band"/> and above the element and what lies inside it are not shown (secondary text, a spare slot).</summary>
     public UIRect HideIn(UIBand band)
     {

@@ -17,6 +17,9 @@ public static partial class HomeScene
         var rect = overlay.GetComponent<UIRect>()!;
         rect.BlocksPointer = true;
         rect.Modal = true;
+        // At the very large sizes the banner strip along the bottom is as high as the room a panel grows into: the
+        // panels' room ends above it.
+        rect.PlaceIn(UIBand.VeryLarge, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0, -32));
         overlay.AddComponent<Image>().Color = Dim;
         var c = UiKit.Panel(overlay.Transform, "Card", Centre, CardCentre, size, Palette.UiCard);
         card = c.Transform;

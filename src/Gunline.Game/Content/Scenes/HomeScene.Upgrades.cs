@@ -13,7 +13,7 @@ public static partial class HomeScene
         shop = Overlay(r, HomeControls.PanelUpgradeShop, "UPGRADES", new Vector2(1000, 560), Palette.UiAccent, out var c);
         // Compact, the shop takes the room above the banner: the balance on the title's row, the three cards smaller
         // pieces side by side, the hint left out.
-        UiKit.Compact(c.GameObject, Centre, new Vector2(0, -13), new Vector2(624, 318));
+        UiKit.Compact(c.GameObject, Centre, Vector2.Zero, new Vector2(624, 318));
         UiKit.Compact(c.Find("TitleStrip")!.GameObject, TopCentre, new Vector2(0, 22), new Vector2(608, 36));
         UiKit.Compact(c.Find("Title")!.GameObject, TopCentre, new Vector2(6, 22), new Vector2(220, 36));
         UiKit.Compact(c.Find(HomeControls.ButtonClose)!.GameObject, TopRight, new Vector2(-30, 22), new Vector2(44, 36));
