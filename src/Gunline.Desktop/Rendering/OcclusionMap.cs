@@ -7,8 +7,9 @@ namespace Gunline.Desktop.Rendering;
 /// them. A massed crowd hides most of its rear rows behind its front ones, and a software renderer pays for
 /// every hidden triangle (vertex, setup, binning, a shaded block) as much as for a visible one.
 /// Conservative throughout: a cell holds a box only where the box's outline covers all of the cell, at the
-/// box's farthest depth; a part is hidden only where every cell its screen rectangle touches holds something
-/// nearer than the part's nearest point. So what is left out could not have drawn a single pixel.
+/// farthest depth its surface reaches over the cell; a part is hidden only where every cell its screen rectangle
+/// touches holds something nearer than the part's nearest point. So what is left out could not have drawn a
+/// single pixel.
 /// Works in the engine's frame with the camera's own axes; nothing here touches the drawing library.
 /// </summary>
 internal sealed class OcclusionMap
@@ -218,24 +219,30 @@ internal sealed class OcclusionMap
         }
     }
 
-    /// <summary>Whether the world box lies wholly behind what the map holds, everywhere it could show on screen.</summary>
-    public bool Hides(in Bounds bounds)
+    /// <summary>
+    /// Whether the unit box under <paramref name="m"/> (a part's own box, tighter than its world bounds when it is
+    /// turned) lies wholly behind what the map holds.
+    /// </summary>
+    public bool HidesBox(in Matrix4x4 m)
     {
-        var c = ToView(bounds.Center - _eye);
-        var e = bounds.Extents;
-        var ex = Reach(_right, e);
-        var ey = Reach(_up, e);
-        var ez = Reach(_forward, e);
-        var zNear = c.Z - ez;
+        var c = ToView(new Vector3(m.M41, m.M42, m.M43) - _eye);
+        var a = ToView(new Vector3(m.M11, m.M12, m.M13) * 0.5f);
+        var b = ToView(new Vector3(m.M21, m.M22, m.M23) * 0.5f);
+        var d = ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f);
+        var zNear = c.Z - (MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z));
         if (zNear <= _near) return false;
-        var zFar = c.Z + ez;
-        float x0 = c.X - ex, x1 = c.X + ex, y0 = c.Y - ey, y1 = c.Y + ey;
-        // x / z over the box is extreme at its corners; the nearer or the farther face, whichever is wider.
-        var left = _halfW + _focal * MathF.Min(x0 / zNear, x0 / zFar) - Margin;
-        var right = _halfW + _focal * MathF.Max(x1 / zNear, x1 / zFar) + Margin;
-        var top = _halfH - _focal * MathF.Max(y1 / zNear, y1 / zFar) - Margin;
-        var bottom = _halfH - _focal * MathF.Min(y0 / zNear, y0 / zFar) + Margin;
-        return Behind(left, top, right, bottom, zNear);
+        float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = c + ((i & 1) != 0 ? a : -a) + ((i & 2) != 0 ? b : -b) + ((i & 4) != 0 ? d : -d);
+            var k = _focal / p.Z;
+            float x = p.X * k, y = -p.Y * k;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+            top = MathF.Min(top, y);
+            bottom = MathF.Max(bottom, y);
+        }
+        return Behind(_halfW + left - Margin, _halfH + top - Margin, _halfW + right + Margin, _halfH + bottom + Margin, zNear);
     }
 
     /// <summary>
@@ -268,6 +275,4 @@ internal sealed class OcclusionMap
         }
         return true;
     }
-
-    private static float Reach(Vector3 axis, Vector3 e) => MathF.Abs(axis.X) * e.X + MathF.Abs(axis.Y) * e.Y + MathF.Abs(axis.Z) * e.Z;
 }

@@ -199,7 +199,7 @@ internal sealed class SceneRenderer : IDisposable
             ref var d = ref _drawn[i];
             var r = d.Renderer;
             d.Renderer = null!;
-            if (occlude && _occlusion.Hides(d.Bounds))
+            if (occlude && _occlusion.HidesBox(d.World))
             {
                 LastHidden++;
                 continue;
