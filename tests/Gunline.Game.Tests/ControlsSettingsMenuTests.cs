@@ -135,6 +135,10 @@ public sealed class ControlsSettingsMenuTests : BattleScreenTest
                 Assert.InRange(shown.Count, 1, SettingsMenu.CompactRows);
                 var highlighted = rows.Where(r => r.GetComponent<Image>()!.Color == SettingsMenu.RowSelected).ToList();
                 if (Menu.Selected < page) Assert.True(highlighted.Single().ActiveInHierarchy, "the highlighted row is in view");
+                // The heading tells which part of a longer list is in view.
+                var header = SettingsControls.All.Get<Label>(Card, SettingsControls.ControlsHeader).Text;
+                if (page > SettingsMenu.CompactRows) Assert.EndsWith(" OF " + page, header, StringComparison.Ordinal);
+                else Assert.DoesNotContain(" OF ", header, StringComparison.Ordinal);
                 var card = Card.GetComponent<UIRect>()!.ScreenRect;
                 for (var i = 0; i < shown.Count; i++)
                 {

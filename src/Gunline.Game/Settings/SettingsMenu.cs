@@ -62,6 +62,7 @@ public sealed class SettingsMenu : Component
     // The compact menu: whether it is laid out so, and the first row of the page's list in view.
     private bool _compact;
     private int _top;
+    private string _title = "";
 
     /// <summary>Called when the menu closes (the screen that opened it takes over again).</summary>
     public event Action? Closed;
@@ -135,7 +136,8 @@ public sealed class SettingsMenu : Component
             r.Button.GameObject.SetActive(on);
             if (on) _rows.Add(r);
         }
-        _header.Text = keys ? KeysTitle : PageTitles[_page];
+        _title = keys ? KeysTitle : PageTitles[_page];
+        _header.Text = _title;
         _pageCaption.Text = _compact ? CompactPageButtons[_page] : PageButtons[_page];
         _selected = selected != null && _rows.IndexOf(selected) is >= 0 and var i ? i : 0;
         _top = 0;
@@ -153,6 +155,8 @@ public sealed class SettingsMenu : Component
         if (followHighlight && _selected < ListCount)
             _top = Math.Clamp(_top, _selected - CompactRows + 1, _selected);
         _top = Math.Clamp(_top, 0, Math.Max(0, ListCount - CompactRows));
+        // Rows out of view are otherwise undiscoverable: the heading says which part of the list is shown.
+        _header.Text = ListCount > CompactRows ? $"{_title}   {ListPosition(_top, ListCount)}" : _title;
         for (var i = 0; i < ListCount; i++)
         {
             var inView = i >= _top && i < _top + CompactRows;
@@ -160,6 +164,9 @@ public sealed class SettingsMenu : Component
             if (inView) PlaceCompactRow?.Invoke(_rows[i].Button.GameObject, i - _top);
         }
     }
+
+    /// <summary>The compact list's place in the heading: "1-6 OF 13".</summary>
+    public static string ListPosition(int top, int count) => $"{top + 1}-{Math.Min(count, top + CompactRows)} OF {count}";
 
     private Row AddRow(GameObject card, string name)
     {
