@@ -277,6 +277,9 @@ public sealed class WindowTests : IDisposable
             Part($"Crowd{i}", shapes[i % shapes.Length], at, size, turn,
                 Color.Rgb(random.Next(40, 255), random.Next(40, 255), random.Next(40, 255)));
         }
+        // Still particle clouds: one behind the wall, one over it.
+        Cloud(new Vector3(-1.6f, -0.5f, 9));
+        Cloud(new Vector3(0, 2.4f, 9));
         var scene = _w.Frontend.Scene;
         scene.Occlusion = false;
         Draw(); // the scene's first frame settles what it shows
@@ -286,7 +289,20 @@ public sealed class WindowTests : IDisposable
         var culled = Draw();
         _out.WriteLine($"{scene.LastHidden} of {crowd} parts hidden");
         Assert.InRange(scene.LastHidden, 5, crowd - 5);
+        Assert.InRange(scene.Particles.LastLeftOut, 6, 6 + 5);
+        Assert.InRange(scene.Particles.LastParticles, 1, 6);
         Assert.Equal(all.Rgba, culled.Rgba);
+
+        static void Cloud(Vector3 at)
+        {
+            var go = new GameObject("Cloud");
+            go.Transform.Position = at;
+            go.AddComponent<Engine.Rendering.ParticleSystem>().Emitter = new Engine.Rendering.ParticleEmitter
+            {
+                Burst = 6, Lifetime = 60, Speed = 0, StartSize = 0.4f, EndSize = 0.4f, Additive = true,
+                StartColor = Color.Rgb(255, 160, 40, 200), EndColor = Color.Rgb(255, 160, 40, 200), EmitRadius = 0.3f,
+            };
+        }
 
         static void Part(string name, MeshShape shape, Vector3 at, Vector3 size, Vector3 turn, Color color)
         {
