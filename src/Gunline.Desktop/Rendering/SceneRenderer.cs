@@ -193,6 +193,8 @@ internal sealed class SceneRenderer : IDisposable
                 _occlusion.AddBox(d.World);
         }
         _renderers.Clear();
+        // The slot after the last kept one may still name a renderer that failed a test.
+        if (n < _drawn.Length) _drawn[n].Renderer = null!;
         LastHidden = 0;
         for (var i = 0; i < n; i++)
         {
