@@ -231,6 +231,10 @@ internal sealed class OcclusionMap
         var d = ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f);
         var zNear = c.Z - (MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z));
         if (zNear <= _near) return false;
+        // The centre shows inside the outline: most parts are in sight, and the cell under the centre tells so
+        // before the eight corners are worked out.
+        var kc = _focal / c.Z;
+        if (!CellBehind(_halfW + c.X * kc, _halfH - c.Y * kc, zNear)) return false;
         float left = float.PositiveInfinity, top = float.PositiveInfinity, right = float.NegativeInfinity, bottom = float.NegativeInfinity;
         for (var i = 0; i < 8; i++)
         {
@@ -256,6 +260,14 @@ internal sealed class OcclusionMap
         var k = _focal / c.Z;
         float x = _halfW + c.X * k, y = _halfH - c.Y * k, h = half * k + Margin;
         return Behind(x - h, y - h, x + h, y + h, c.Z);
+    }
+
+    private bool CellBehind(float x, float y, float zNear)
+    {
+        int col = (int)MathF.Floor(x / _cell), row = (int)MathF.Floor(y / _cell);
+        // Off the screen: not known here.
+        if (col < 0 || row < 0 || col >= _cols || row >= _rows) return true;
+        return _near1[row * _cols + col] > (1 + DepthShare) / (zNear - DepthSlack);
     }
 
     private bool Behind(float left, float top, float right, float bottom, float zNear)
