@@ -281,17 +281,24 @@ public sealed class WindowTests : IDisposable
         Cloud(new Vector3(-1.6f, -0.5f, 9));
         Cloud(new Vector3(0, 2.4f, 9));
         var scene = _w.Frontend.Scene;
-        scene.Occlusion = false;
-        Draw(); // the scene's first frame settles what it shows
-        var all = Draw();
-        Assert.Equal(0, scene.LastHidden);
-        scene.Occlusion = true;
-        var culled = Draw();
-        _out.WriteLine($"{scene.LastHidden} of {crowd} parts hidden");
-        Assert.InRange(scene.LastHidden, 5, crowd - 5);
-        Assert.InRange(scene.Particles.LastLeftOut, 6, 6 + 5);
-        Assert.InRange(scene.Particles.LastParticles, 1, 6);
-        Assert.Equal(all.Rgba, culled.Rgba);
+        // A handful of parts: build the map all the same, as a crowd would.
+        var from = scene.OcclusionFromParts;
+        scene.OcclusionFromParts = 0;
+        try
+        {
+            scene.Occlusion = false;
+            Draw(); // the scene's first frame settles what it shows
+            var all = Draw();
+            Assert.Equal(0, scene.LastHidden);
+            scene.Occlusion = true;
+            var culled = Draw();
+            _out.WriteLine($"{scene.LastHidden} of {crowd} parts hidden");
+            Assert.InRange(scene.LastHidden, 5, crowd - 5);
+            Assert.InRange(scene.Particles.LastLeftOut, 6, 6 + 5);
+            Assert.InRange(scene.Particles.LastParticles, 1, 6);
+            Assert.Equal(all.Rgba, culled.Rgba);
+        }
+        finally { scene.OcclusionFromParts = from; }
 
         static void Cloud(Vector3 at)
         {

@@ -71,6 +71,13 @@ internal sealed class SceneRenderer : IDisposable
     public ParticleRenderer Particles => _particles;
     /// <summary>Leave out parts wholly hidden behind big opaque boxes (on by default; off to compare).</summary>
     public bool Occlusion { get; set; } = true;
+    /// <summary>
+    /// Parts in view (in the frame before) from which the occlusion map is built: below, in a mission's few dozen
+    /// figures, it hides a few percent of them and costs the walk about what it saves.
+    /// </summary>
+    public int OcclusionFromParts { get; set; } = 2000;
+    private int _inView;
+    private bool _occluded;
     /// <summary>Parts left out in the last frame as hidden.</summary>
     public int LastHidden { get; private set; }
     /// <summary>Main-thread wall time of the last frame's phases: the walk over the renderers, the mesh draws, the particles.</summary>
@@ -150,7 +157,7 @@ internal sealed class SceneRenderer : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         DrawBatches(view.Position, cam, width, height);
         var t2 = Stopwatch.GetTimestamp();
-        _particles.Draw(cam, view, Occlusion ? _occlusion : null);
+        _particles.Draw(cam, view, _occluded ? _occlusion : null);
         Raylib.EndMode3D();
         var t3 = Stopwatch.GetTimestamp();
         LastFillMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
@@ -169,7 +176,7 @@ internal sealed class SceneRenderer : IDisposable
         // A box whose bounding sphere is under this share cannot cover a whole cell of the occlusion map.
         var coversAbove = OccluderCellPixels * OccluderAboveCells * 2f / MathF.Max(1, height);
         var volume = new ViewVolume(cam);
-        var occlude = Occlusion;
+        var occlude = _occluded = Occlusion && _inView >= OcclusionFromParts;
         if (occlude)
         {
             var t = cam.Transform;
@@ -193,6 +200,7 @@ internal sealed class SceneRenderer : IDisposable
                 _occlusion.AddBox(d.World);
         }
         _renderers.Clear();
+        _inView = n;
         // The slot after the last kept one may still name a renderer that failed a test.
         if (n < _drawn.Length) _drawn[n].Renderer = null!;
         LastHidden = 0;
