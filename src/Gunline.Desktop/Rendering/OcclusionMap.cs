@@ -57,16 +57,26 @@ internal sealed class OcclusionMap
 
     private Vector3 ToView(Vector3 d) => new(Vector3.Dot(d, _right), Vector3.Dot(d, _up), Vector3.Dot(d, _forward));
 
+    /// <summary>The unit box under <paramref name="m"/> in view space: its centre and its three half axes.</summary>
+    private (Vector3 Center, Vector3 A, Vector3 B, Vector3 C) ViewBox(in Matrix4x4 m) => (
+        ToView(new Vector3(m.M41, m.M42, m.M43) - _eye),
+        ToView(new Vector3(m.M11, m.M12, m.M13) * 0.5f),
+        ToView(new Vector3(m.M21, m.M22, m.M23) * 0.5f),
+        ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f));
+
+    /// <summary>
+    /// The least 1 / depth a cover must have to hide a point at <paramref name="zNear"/>: nearer by more than the depth
+    /// buffer can tell apart, or the renderer might let it through.
+    /// </summary>
+    private static float CoverFor(float zNear) => (1 + DepthShare) / (zNear - DepthSlack);
+
     /// <summary>
     /// Marks the cells that the unit box under <paramref name="m"/> (engine object-to-world, row vectors) covers
     /// whole. A box that reaches in front of the near plane is left out: the renderer clips it.
     /// </summary>
     public void AddBox(in Matrix4x4 m)
     {
-        var c = ToView(new Vector3(m.M41, m.M42, m.M43) - _eye);
-        var a = ToView(new Vector3(m.M11, m.M12, m.M13) * 0.5f);
-        var b = ToView(new Vector3(m.M21, m.M22, m.M23) * 0.5f);
-        var d = ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f);
+        var (c, a, b, d) = ViewBox(m);
         var reachZ = MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z);
         if (c.Z - reachZ <= _near) return;
         var far = c.Z + reachZ;
@@ -225,10 +235,7 @@ internal sealed class OcclusionMap
     /// </summary>
     public bool HidesBox(in Matrix4x4 m)
     {
-        var c = ToView(new Vector3(m.M41, m.M42, m.M43) - _eye);
-        var a = ToView(new Vector3(m.M11, m.M12, m.M13) * 0.5f);
-        var b = ToView(new Vector3(m.M21, m.M22, m.M23) * 0.5f);
-        var d = ToView(new Vector3(m.M31, m.M32, m.M33) * 0.5f);
+        var (c, a, b, d) = ViewBox(m);
         var zNear = c.Z - (MathF.Abs(a.Z) + MathF.Abs(b.Z) + MathF.Abs(d.Z));
         if (zNear <= _near) return false;
         // The centre shows inside the outline: most parts are in sight, and the cell under the centre tells so
@@ -267,7 +274,7 @@ internal sealed class OcclusionMap
         int col = (int)MathF.Floor(x / _cell), row = (int)MathF.Floor(y / _cell);
         // Off the screen: not known here.
         if (col < 0 || row < 0 || col >= _cols || row >= _rows) return true;
-        return _near1[row * _cols + col] > (1 + DepthShare) / (zNear - DepthSlack);
+        return _near1[row * _cols + col] > CoverFor(zNear);
     }
 
     private bool Behind(float left, float top, float right, float bottom, float zNear)
@@ -277,8 +284,7 @@ internal sealed class OcclusionMap
         var r0 = Math.Max(0, (int)MathF.Floor(top / _cell));
         var r1 = Math.Min(_rows - 1, (int)MathF.Floor(bottom / _cell));
         if (c0 > c1 || r0 > r1) return false;
-        // Nearer by more than the depth buffer can tell apart, or the renderer might let the part through.
-        var before = (1 + DepthShare) / (zNear - DepthSlack);
+        var before = CoverFor(zNear);
         for (var r = r0; r <= r1; r++)
         {
             var row = _near1.AsSpan(r * _cols + c0, c1 - c0 + 1);
