@@ -70,11 +70,7 @@ public sealed class HomeLayoutTests : IDisposable
     ];
 
     [SkippableTheory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    [InlineData(1.25f)]
-    [InlineData(1.5f)]
-    [InlineData(2f)]
+    [MemberData(nameof(OfferedScales.All), MemberType = typeof(OfferedScales))]
     public void No_two_pieces_of_the_home_screen_cover_each_other_and_each_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -109,11 +105,7 @@ public sealed class HomeLayoutTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    [InlineData(1.25f)]
-    [InlineData(1.5f)]
-    [InlineData(2f)]
+    [MemberData(nameof(OfferedScales.All), MemberType = typeof(OfferedScales))]
     public void Every_page_of_the_settings_menu_and_the_assist_notice_fit_at_every_size(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);

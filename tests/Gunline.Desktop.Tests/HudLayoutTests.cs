@@ -121,11 +121,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    [InlineData(1.25f)]
-    [InlineData(1.5f)]
-    [InlineData(2f)]
+    [MemberData(nameof(OfferedScales.All), MemberType = typeof(OfferedScales))]
     public void No_two_pieces_of_the_hud_cover_each_other_and_every_piece_stays_on_screen(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
@@ -195,11 +191,7 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(1f)]
-    [InlineData(0.75f)]
-    [InlineData(1.25f)]
-    [InlineData(1.5f)]
-    [InlineData(2f)]
+    [MemberData(nameof(OfferedScales.All), MemberType = typeof(OfferedScales))]
     public void The_panels_leave_the_top_hud_in_view_and_every_text_fits_its_box(float interfaceScale)
     {
         Skip.If(_w.SkipReason != null, _w.SkipReason);
