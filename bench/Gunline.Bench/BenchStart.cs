@@ -66,9 +66,18 @@ internal static class BenchStart
     private static int? RunAsTheGame(string name, string[] args)
     {
         if (Environment.GetEnvironmentVariable(ProfileGuidedTierOff) == "0") return null;
+        return RunAgain(name, args, new Dictionary<string, string> { [ProfileGuidedTierOff] = "0" });
+    }
+
+    /// <summary>
+    /// Runs this benchmark program again with <paramref name="name"/> and <paramref name="args"/> and the runtime
+    /// variables <paramref name="environment"/>, and hands back its exit code; null where it cannot be started.
+    /// </summary>
+    public static int? RunAgain(string name, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    {
         var start = Again(name, args);
         if (start == null) return null;
-        start.Environment[ProfileGuidedTierOff] = "0";
+        foreach (var (key, value) in environment) start.Environment[key] = value;
         using var child = System.Diagnostics.Process.Start(start);
         if (child == null) return null;
         child.WaitForExit();

@@ -87,7 +87,8 @@ public sealed class LeaderboardBench : IBenchmark
             }).ToArray();
             var load = Task.WhenAll(Enumerable.Range(0, players).Select(i => Player(clients[i % clients.Length], devices[i], i, acked, logs, TimeSpan.FromSeconds(seconds), null)));
             // The server's histogram once every player is past its first round (first token lookups, cold caches).
-            await Task.Delay(TimeSpan.FromSeconds(Math.Min(5, seconds / 2.0)));
+            var warmUp = Math.Min(5, seconds / 2.0);
+            await Task.Delay(TimeSpan.FromSeconds(warmUp));
             var warm = await http.GetStringAsync("metrics");
             await load;
             var elapsed = clock.Elapsed.TotalSeconds;
@@ -97,7 +98,7 @@ public sealed class LeaderboardBench : IBenchmark
             var metrics = await http.GetStringAsync("metrics");
             static bool Board(string route) => route.StartsWith("/user", StringComparison.Ordinal);
             foreach (var line in ServerLatency.Lines(metrics, routeWanted: Board)) Console.WriteLine(line);
-            foreach (var line in ServerLatency.Lines(metrics, warm, Board, "after 5 s")) Console.WriteLine(line);
+            foreach (var line in ServerLatency.Lines(metrics, warm, Board, string.Create(CultureInfo.InvariantCulture, $"after {warmUp:0.#} s"))) Console.WriteLine(line);
             var metricsPath = Path.Combine(Path.GetTempPath(), "gunline-bench-metrics.txt");
             await File.WriteAllTextAsync(metricsPath, metrics);
             var errors = logs.Sum(l => l.Errors);
@@ -135,15 +136,9 @@ public sealed class LeaderboardBench : IBenchmark
     /// its pauses stop every player at once and show up as the server's latency. So the load runs in a process
     /// of its own with the server collector (one heap a core, fixed), and this one hands back its exit code.
     /// </summary>
-    private int AsManyClients(string[] args)
-    {
-        var start = BenchStart.Again(Name, args) ?? throw new InvalidOperationException("cannot start the bench again with the server collector");
-        start.Environment["DOTNET_gcServer"] = "1";
-        start.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("cannot start the bench again with the server collector");
-        child.WaitForExit();
-        return child.ExitCode;
-    }
+    private int AsManyClients(string[] args) =>
+        BenchStart.RunAgain(Name, args, new Dictionary<string, string> { ["DOTNET_gcServer"] = "1", ["DOTNET_GCDynamicAdaptationMode"] = "0" })
+        ?? throw new InvalidOperationException("cannot start the bench again with the server collector");
 
     private sealed record Device(string Id, string Token);
 
